@@ -1,0 +1,327 @@
+namespace Tornelle.Engine;
+
+/// <summary>When a world system runs within a frame.</summary>
+public enum FramePhase
+{
+    /// <summary>After scene loads are processed, before any Update (pointer events).</summary>
+    Input,
+    /// <summary>After Update and routines (tweens).</summary>
+    Animate,
+    /// <summary>After LateUpdate (particles, audio hand-off).</summary>
+    Late,
+}
+
+/// <summary>A per-world subsystem (tweens, event system...), created on first use.</summary>
+public interface IWorldSystem
+{
+    void Attach(World world);
+    void Tick(FramePhase phase);
+    /// <summary>An object or component is being destroyed.</summary>
+    void OnDestroyed(EngineObject obj) { }
+}
+
+/// <summary>
+/// One running game: scenes, objects, clock, routines and systems. Every engine call goes to
+/// <see cref="Current"/>, which is per thread so tests can run worlds side by side.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    public static World Current => current ?? throw new InvalidOperationException("no world is running on this thread; create a host first");
+    public static bool HasCurrent => current != null;
+
+    private readonly List<Component> components = new();
+    private readonly List<EngineObject> pendingDestroy = new();
+    private readonly List<IWorldSystem> systems = new();
+    private readonly Dictionary<Type, IWorldSystem> systemsByType = new();
+    private int creationCounter;
+    private int deferDepth;
+    private readonly List<Component> deferred = new();
+    private bool componentsDirty;
+
+    public SceneManager Scenes { get; }
+    public FrameClock Clock { get; } = new();
+    public RoutineRunner Routines { get; } = new();
+    public InputState Input { get; } = new();
+    public AppInfo App { get; } = new();
+    public ILogSink Log { get; set; }
+    public System.Random Rng { get; set; } = new(1);
+    public IAudioBackend Audio { get; set; } = new SilentAudio();
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+
+    public World(ILogSink? log = null)
+    {
+        Log = log ?? new ConsoleLog();
+        current = this;
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>Makes this world the one engine calls on this thread go to.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The world system of type T, created and attached on first use.</summary>
+    public T GetSystem<T>() where T : class, IWorldSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        systemsByType[typeof(T)] = created;
+        systems.Add(created);
+        created.Attach(this);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class, IWorldSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void Tick(float realSeconds)
+    {
+        MakeCurrent();
+        Clock.Advance(realSeconds);
+        Scenes.Process();
+        TickSystems(FramePhase.Input);
+
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (!c.isEnabledNow || c.destroyed || c.started) continue;
+            c.started = true;
+            c.Start();
+        }
+        n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.isEnabledNow && c.started && !c.destroyed) c.Update();
+        }
+        Routines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+        TickSystems(FramePhase.Animate);
+        n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.isEnabledNow && c.started && !c.destroyed) c.LateUpdate();
+        }
+        TickSystems(FramePhase.Late);
+        FlushDestroyed();
+        Input.EndFrame();
+    }
+
+    private void TickSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].Tick(phase);
+    }
+
+    /// <summary>Tells every component of the loaded scenes that the application paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        MakeCurrent();
+        if (App.isPaused == paused) return;
+        App.isPaused = paused;
+        foreach (var c in components.ToArray())
+            if (c.isEnabledNow && !c.destroyed) c.OnApplicationPause(paused);
+    }
+
+    /// <summary>
+    /// Runs a block in which new components wait for Awake/OnEnable until the block ends, so
+    /// builders can wire fields first. Scene builders always run this way.
+    /// </summary>
+    public void RunDeferred(Action build)
+    {
+        deferDepth++;
+        try { build(); }
+        finally
+        {
+            if (--deferDepth == 0)
+            {
+                var list = deferred.ToArray();
+                deferred.Clear();
+                foreach (var c in list) Wake(c);
+            }
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        c.order = creationCounter++;
+        components.Add(c);
+        if (deferDepth > 0) deferred.Add(c);
+        else Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.destroyed || c.gameObjectField == null || !c.gameObject.activeInHierarchy) return;
+        if (!c.awoken) { c.awoken = true; c.Awake(); }
+        if (!c.destroyed && c.enabledState && !c.isEnabledNow && c.gameObject.activeInHierarchy)
+        {
+            c.isEnabledNow = true;
+            c.OnEnable();
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.destroyed || deferred.Contains(c)) return;
+        bool should = c.enabledState && c.gameObject.activeInHierarchy;
+        if (should && !c.isEnabledNow) Wake(c);
+        else if (!should && c.isEnabledNow) { c.isEnabledNow = false; c.OnDisable(); }
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        var list = new List<Component>();
+        CollectAffected(go, list, true);
+        foreach (var c in list)
+        {
+            if (deferred.Contains(c)) continue;
+            if (nowActive) Wake(c);
+            else if (c.isEnabledNow) { c.isEnabledNow = false; c.OnDisable(); }
+        }
+    }
+
+    private static void CollectAffected(GameObject go, List<Component> list, bool isRoot)
+    {
+        if (!isRoot && !go.activeSelf) return;
+        list.AddRange(go.components);
+        foreach (var child in go.transform.childList) CollectAffected(child.gameObject, list, false);
+    }
+
+    internal void ScheduleDestroy(EngineObject o)
+    {
+        if (!pendingDestroy.Contains(o)) pendingDestroy.Add(o);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (pendingDestroy.Count > 0)
+        {
+            var list = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var o in list) DestroyNow(o);
+        }
+        if (componentsDirty)
+        {
+            components.RemoveAll(static c => c.destroyed);
+            componentsDirty = false;
+        }
+    }
+
+    internal void DestroyNow(EngineObject o)
+    {
+        if (o.destroyed) return;
+        switch (o)
+        {
+            case GameObject go:
+                var all = new List<Component>();
+                CollectAll(go, all);
+                foreach (var c in all) if (c.isEnabledNow) { c.isEnabledNow = false; c.OnDisable(); }
+                foreach (var c in all) if (c.awoken) c.OnDestroy();
+                go.transform.DetachForDestroy();
+                MarkDestroyed(go);
+                break;
+            case Transform:
+                DestroyNow(((Component)o).gameObject);
+                break;
+            case Component comp:
+                if (comp.isEnabledNow) { comp.isEnabledNow = false; comp.OnDisable(); }
+                if (comp.awoken) comp.OnDestroy();
+                comp.StopAllCoroutines();
+                comp.destroyed = true;
+                comp.gameObjectField?.components.Remove(comp);
+                componentsDirty = true;
+                NotifyDestroyed(comp);
+                break;
+        }
+    }
+
+    private static void CollectAll(GameObject go, List<Component> list)
+    {
+        list.AddRange(go.components);
+        foreach (var child in go.transform.childList) CollectAll(child.gameObject, list);
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.transform.childList.ToArray()) MarkDestroyed(child.gameObject);
+        foreach (var c in go.components)
+        {
+            c.StopAllCoroutines();
+            c.destroyed = true;
+            NotifyDestroyed(c);
+        }
+        go.destroyed = true;
+        componentsDirty = true;
+        NotifyDestroyed(go);
+    }
+
+    private void NotifyDestroyed(EngineObject o)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].OnDestroyed(o);
+    }
+
+    /// <summary>Scenes in draw order: loaded scenes bottom first, then the persistent one.</summary>
+    public IEnumerable<Scene> ScenesInOrder()
+    {
+        foreach (var s in Scenes.loadedScenes) yield return s;
+        yield return Scenes.persistent;
+    }
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var s in ScenesInOrder())
+            foreach (var root in s.roots)
+            {
+                var found = FindIn<T>(root, includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    private static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeSelf) return null;
+        foreach (var c in go.components)
+            if (!c.destroyed && c is T t && (includeInactive || c.enabledState)) return t;
+        foreach (var child in go.transform.childList)
+        {
+            var f = FindIn<T>(child.gameObject, includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in ScenesInOrder())
+            foreach (var root in s.roots) root.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var s in ScenesInOrder())
+            foreach (var root in s.roots)
+            {
+                var f = FindNamed(root, name);
+                if (f != null) return f;
+            }
+        return null;
+    }
+
+    private static GameObject? FindNamed(GameObject go, string name)
+    {
+        if (!go.activeSelf) return null;
+        if (go.name == name) return go;
+        foreach (var child in go.transform.childList)
+        {
+            var f = FindNamed(child.gameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}

@@ -14,6 +14,10 @@ public sealed class DesktopOptions
     public bool showHelp;
     /// <summary>Draws the icon and text sheet over the game (for looking at the drawing).</summary>
     public bool devSheet;
+    /// <summary>No frame-rate cap (benchmarks).</summary>
+    public bool uncapped;
+    /// <summary>Each frame advances the game by exactly 1/60 s (benchmarks, scripts).</summary>
+    public bool fixedStep;
 
     public const string Usage =
         "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH]\n" +

@@ -7,6 +7,8 @@ namespace Tornelle.Desktop.Rendering;
 public sealed class Painter : IDisposable
 {
     private readonly WorldDrawList worldList = new();
+    /// <summary>The triangles of the last frame's 3D pass.</summary>
+    public WorldDrawList lastWorld => worldList;
 
     public Fonts fonts { get; }
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>

@@ -82,7 +82,8 @@ public sealed class DesktopHost : IAutomationTarget
 
         audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
         world.Audio = audio;
-        painter = new Painter(world);
+        painter = new Painter(world, m => log.Write(LogLevel.Info, m));
+        if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
         world.MakeCurrent();

@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public readonly List<string> checkShots = new();
     public string? checkKind;
     public bool showHelp;
+    /// <summary>Draws the icon and text sheet over the game (for looking at the drawing).</summary>
+    public bool devSheet;
 
     public const string Usage =
         "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH]\n" +
@@ -61,6 +63,9 @@ public sealed class DesktopOptions
                     o.checkShots.Add(f);
                     break;
                 }
+                case "--dev-sheet":
+                    o.devSheet = true;
+                    break;
                 case "-h": case "--help":
                     o.showHelp = true;
                     break;

@@ -36,10 +36,12 @@ public static class RaylibWorldPainter
 
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        // One matrix stack for both modes: pop in the reverse order of the pushes.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     private static void Emit(List<DrawTriangle> tris)

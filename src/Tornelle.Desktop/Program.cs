@@ -1,10 +1,44 @@
+using Tornelle.Desktop.Platform;
+using Tornelle.Engine;
+using Tornelle.Game;
+
 namespace Tornelle.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tornelle desktop: window not built yet");
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Tornelle: " + error);
+            Console.Error.Write(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.showHelp) { Console.Write(DesktopOptions.Usage); return 0; }
+        if (options.checkKind != null) return ShotCheck.Run(options.checkKind, options.checkShots);
+
+        var host = new DesktopHost(options, Compose);
+        return host.Run();
+    }
+
+    /// <summary>Builds the game into a fresh world, with the desktop's services.</summary>
+    public static void Compose(DesktopHost host)
+    {
+        var world = host.world;
+        InstallServices(host);
+        DevScenes.Register(world);
+        world.Scenes.LoadSceneNow(DevScenes.Body);
+    }
+
+    public static void InstallServices(DesktopHost host)
+    {
+        host.world.MakeCurrent();
+        var services = PlatformServices.Current;
+        services.dialogs = new DesktopDialogs(host.cards);
+        services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
+        services.haptics = new DesktopHaptics(host.nudge);
+        services.addresses = new DesktopAddressOpener(host.addresses);
+        DesktopServices.InstallCloudAndGameService(services, host.dataFolder);
     }
 }

@@ -5,7 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("forge: nothing to generate yet");
+        Themes.ThemeForge.Write(args.Length > 0 ? args[0] : "content");
+        Sounds.SoundForge.Write(args.Length > 0 ? args[0] : "content");
         return 0;
     }
 }

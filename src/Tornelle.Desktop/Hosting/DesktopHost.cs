@@ -26,6 +26,7 @@ public sealed class DesktopHost : IAutomationTarget
 
     private RaylibAudio? audio;
     private Painter? painter;
+    public Painter? currentPainter => painter;
     private ScriptRunner? script;
     private readonly List<string> pendingShots = new();
     private Vector2 scriptedPointer;
@@ -77,12 +78,13 @@ public sealed class DesktopHost : IAutomationTarget
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(commands != null ? 0 : 60);
+        Raylib.SetTargetFPS(commands != null || options.uncapped ? 0 : 60);
         Raylib.SetWindowMinSize(270, 360);
 
         audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
         world.Audio = audio;
-        painter = new Painter(world);
+        painter = new Painter(world, m => log.Write(LogLevel.Info, m));
+        if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
         world.MakeCurrent();
@@ -116,7 +118,7 @@ public sealed class DesktopHost : IAutomationTarget
                 wasPaused = paused;
             }
 
-            float dt = script != null ? ScriptFrameSeconds : Raylib.GetFrameTime();
+            float dt = script != null || options.fixedStep ? ScriptFrameSeconds : Raylib.GetFrameTime();
             if (!paused)
             {
                 FeedInput();

@@ -12,6 +12,12 @@ public sealed class DesktopOptions
     public readonly List<string> checkShots = new();
     public string? checkKind;
     public bool showHelp;
+    /// <summary>Draws the icon and text sheet over the game (for looking at the drawing).</summary>
+    public bool devSheet;
+    /// <summary>No frame-rate cap (benchmarks).</summary>
+    public bool uncapped;
+    /// <summary>Each frame advances the game by exactly 1/60 s (benchmarks, scripts).</summary>
+    public bool fixedStep;
 
     public const string Usage =
         "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH]\n" +
@@ -61,6 +67,9 @@ public sealed class DesktopOptions
                     o.checkShots.Add(f);
                     break;
                 }
+                case "--dev-sheet":
+                    o.devSheet = true;
+                    break;
                 case "-h": case "--help":
                     o.showHelp = true;
                     break;

@@ -12,7 +12,7 @@ public static class RaylibWorldPainter
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
-    public static void Paint(WorldDrawList list, int width, int height)
+    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0)
     {
         if (list.opaque.Count == 0 && list.translucent.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -24,6 +24,7 @@ public static class RaylibWorldPainter
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
+        Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 
@@ -36,10 +37,12 @@ public static class RaylibWorldPainter
 
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        // One matrix stack for both modes: pop in the reverse order of the pushes.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     private static void Emit(List<DrawTriangle> tris)

@@ -87,9 +87,9 @@ public class ClassicLevelData : PlayedLevelData
     /// <summary>Level 4 teaches looking around, level 1 the first swipe; the others are plain new levels.</summary>
     public override string GetLoaderName() => CurrentLevelNumber switch
     {
-        4 => "LoadTutGlobalRotation",
-        1 => "LoadFirstLevel",
-        _ => "LoadNew",
+        4 => Constants.FourthLevel,
+        1 => Constants.FirstLevel,
+        _ => Constants.NewLevel,
     };
 }
 
@@ -118,7 +118,7 @@ public class MulticolorLevelData : PlayedLevelData
     protected override bool UsedHintsValue { set => Player.UsedHintsMulticolorLevel = value; }
     protected override bool InProgressValue { set => Player.CurrentMulticolorLevelInProgress = value; }
 
-    public override string GetLoaderName() => "LoadNew";
+    public override string GetLoaderName() => Constants.NewLevel;
 }
 
 /// <summary>The Daily mode exists by its names only; everything else is not implemented.</summary>

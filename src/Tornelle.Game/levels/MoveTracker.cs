@@ -41,5 +41,10 @@ public class MoveTracker : Managers
     /// <summary>Flips every move played since the scramble (from index ScramblingMovesCount of the current level to the top).</summary>
     public void InvertWiseToScramblingMoves() => Data.InvertWiseToScramblingMoves(ScramblingMovesCount());
 
-    private int ScramblingMovesCount() => scramblingMovesCount != null ? scramblingMovesCount() : levelManager.ScramblingMovesCount;
+    private int ScramblingMovesCount()
+    {
+        if (scramblingMovesCount != null) return scramblingMovesCount();
+        Tornelle.Engine.Debug.LogWarning("The move tracker does not know the level's scramble length; every stacked move is flipped.");
+        return 0;
+    }
 }

@@ -12,15 +12,15 @@ public sealed class MemoryCloudStore : ICloudStore
     public event Action<bool>? SynchronisationFinished;
     public event Action<CloudStoreChangeReason, IReadOnlyList<string>>? ValuesChangedExternally;
 
-    public void Initialise() => NativeKit.Current.Post(() => InitialisationFinished?.Invoke(true));
+    public void Initialise() => MainThreadQueue.Current.Post(() => InitialisationFinished?.Invoke(true));
     public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
     public void SetString(string key, string value) => values[key] = value;
-    public void Synchronise() => NativeKit.Current.Post(() => SynchronisationFinished?.Invoke(true));
+    public void Synchronise() => MainThreadQueue.Current.Post(() => SynchronisationFinished?.Invoke(true));
 
     /// <summary>Replaces a value as another device would, and reports it.</summary>
     public void ChangeFromOutside(string key, string value, CloudStoreChangeReason reason = CloudStoreChangeReason.Server)
     {
         values[key] = value;
-        NativeKit.Current.Post(() => ValuesChangedExternally?.Invoke(reason, new[] { key }));
+        MainThreadQueue.Current.Post(() => ValuesChangedExternally?.Invoke(reason, new[] { key }));
     }
 }

@@ -40,18 +40,18 @@ public class CloudDataManager : MonoBehaviour
     /// <summary>The record in memory, created empty on first access.</summary>
     public CloudData cloudData => m_cloudData ??= new CloudData();
 
-    private static ICloudStore Store => NativeKit.Current.cloudStore;
-    private static IGameService GameService => NativeKit.Current.gameService;
+    private static ICloudStore Store => PlatformServices.Current.cloudStore;
+    private static IGameService GameService => PlatformServices.Current.gameService;
 
     private bool IsTheInstance => World.Current.GetSystem<RunInstances>().Get<CloudDataManager>() == this;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!World.Current.GetSystem<RunInstances>().TryClaim(this)) return;
         EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!IsTheInstance) return;
         subscribedStore = Store;
@@ -60,7 +60,7 @@ public class CloudDataManager : MonoBehaviour
         subscribedStore.ValuesChangedExternally += OnStoreChangedExternally;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (subscribedStore == null) return;
         subscribedStore.InitialisationFinished -= OnStoreInitialised;
@@ -69,7 +69,7 @@ public class CloudDataManager : MonoBehaviour
         subscribedStore = null;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (IsTheInstance) Store.Initialise();
     }

@@ -23,18 +23,19 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
     public static PlayerData Instance => RunInstances.GetOrCreate<PlayerData>("PlayerData");
 
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var runs = World.Current.GetSystem<RunInstances>();
         if (!runs.TryClaim(this)) return;
         EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
-        NativeKit.Current.rateMyAppDelegate = this;
+        PlatformServices.Current.rateMyAppDelegate = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (World.Current.GetSystem<RunInstances>().Get<PlayerData>() != this) return;
         Application.targetFrameRate = 60;
+        PlatformServices.Current.haptics.SetActive(VibrationOn);
     }
 
     public bool CanShowRateMyAppDialog() => false;

@@ -25,7 +25,7 @@ public class TimeManager : Managers
     private GameStopwatch Watch => stopwatch ??= new GameStopwatch();
     private static PlayerData Player => PlayerData.Instance;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         stopwatch ??= new GameStopwatch();
         if (string.IsNullOrEmpty(Player.FirstInstallTime))

@@ -161,11 +161,13 @@ public sealed class LevelGenerator
                 var m = new Move(new MoveSettings((DirectionType)rng.Next(3), rng.Next(3)), rng.Next(2) == 0);
                 if (moves.Count > 0 && Undoes(m, moves[^1])) continue;
                 if (moves.Count > 1 && SameTurn(m, moves[^1]) && SameTurn(m, moves[^2])) continue;
-                body.Lay(pieces);
-                foreach (var done in moves) body.Apply(done);
                 body.Apply(m);
                 var after = body.Paint();
-                if (after.SameAs(before)) continue;
+                if (after.SameAs(before))
+                {
+                    body.Apply(new Move(m.Settings, !m.Clockwise));
+                    continue;
+                }
                 moves.Add(m);
                 before = after;
                 placed = true;

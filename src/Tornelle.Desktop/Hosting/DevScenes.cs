@@ -61,8 +61,9 @@ public static class DevScenes
         marker.transform.localScale = new Vector3(3f, 0.45f, 1f);
         var mr = marker.AddComponent<MeshRenderer>();
         mr.mesh = Mesh.Quad();
-        mr.sharedMaterial = new Material("SliceMarker", "arrow") { color = new Color(0.29f, 0.29f, 0.29f, 0.25f) };
-        mr.sharedMaterial.SetColor("_Color1", new Color(0.29f, 0.29f, 0.29f, 1f));
+        mr.sharedMaterial = new Material("SliceMarker", "arrow") { color = new Color(1f, 1f, 1f, 0.85f) };
+        mr.sharedMaterial.SetColor("_Color0", new Color(0.29f, 0.29f, 0.29f, 1f));
+        mr.sharedMaterial.SetColor("_Color1", new Color(0.6f, 0.6f, 0.6f, 1f));
         marker.AddComponent<ScrollOffset>();
         var spark = new GameObject("Particles", root.transform).AddComponent<ParticleSystem>();
         spark.startColor = new Color(0.2f, 0.5f, 0.9f);

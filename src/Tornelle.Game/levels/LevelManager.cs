@@ -51,9 +51,9 @@ public partial class LevelManager : Managers
         new LoadEmptyLevel(),
     };
 
-    private LevelDataCollection Data => levelDataCollection ??= moveTracker.levelData;
+    private LevelDataCollection Data => levelDataCollection ??= moveTracker?.levelData ?? LevelDataCollection.Shared;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         InitGrid();
         levelsByName.Clear();
@@ -62,7 +62,7 @@ public partial class LevelManager : Managers
         foreach (var l in loadingBehaviours) loadersByName[l.name] = l;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Debug.LogFormat("Max Level Unlocked : {0}", MaxLevelCompleted);
     }
@@ -103,14 +103,14 @@ public partial class LevelManager : Managers
             data.MaxLevelCompleted = data.MaxLevelCompleted + 1;
             if (data.MaxLevelCompleted <= available)
             {
-                CloudDataManager.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
+                CloudDataManager.Instance.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
                 analyticsTracker?.LevelComplete();
             }
             if (!data.UsedHints)
             {
                 data.LevelsCompletedWithoutHelp = data.LevelsCompletedWithoutHelp + 1;
                 if (data.LevelsCompletedWithoutHelp <= available)
-                    CloudDataManager.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
+                    CloudDataManager.Instance.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
             }
         }
         if (data.CurrentLevelNumber < available) data.CurrentLevelNumber = data.CurrentLevelNumber + 1;
@@ -284,5 +284,31 @@ public partial class LevelManager : Managers
     {
         blockManager.ResetBlocks();
         pieceManger.ResetPieces();
+    }
+}
+
+public partial class LevelManager
+{
+    // The solved check's links to the current level, the saved arrangement and the game flow.
+
+    partial void FindTargetGrid(ref Grid? target) => target = currentLevel?.grid;
+
+    partial void ClearRecordedPieces() => Data.ResetPieces();
+
+    partial void RecordPiece(PieceSettingsRecord record) =>
+        Data.AddPiece(new PieceSettingsByString(record.type, record.position, record.orientation, record.materialIndex));
+
+    partial void StoreMatchAnswer(bool answer)
+    {
+        var gm = gameManager;
+        if (gm != null) gm.isLevelMatched = answer;
+    }
+
+    partial void OnLevelSolved() => gameManager?.OnLevelComplete();
+
+    partial void HandBackToPlayer()
+    {
+        touchManager.StartTouchDetection();
+        gameplayUIManager?.SetButtonsInteractability(true);
     }
 }

@@ -47,7 +47,7 @@ public class RotationManager : Managers
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         foreach (var behaviour in rotationModes)
         {
@@ -56,8 +56,8 @@ public class RotationManager : Managers
         }
     }
 
-    private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings;
-    private Transform Pivot => pivot ?? blockManager.pivot;
+    private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
+    private Transform Pivot => pivot ?? blockManager.pivot!;
 
     /// <summary>Selects the behaviour registered under name (every mode name is registered).</summary>
     public void SetRotationMode(string name)

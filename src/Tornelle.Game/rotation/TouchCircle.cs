@@ -9,13 +9,13 @@ public sealed class TouchCircle : MonoBehaviour
     private Quaternion parentRotation = Quaternion.Identity;
     private static readonly Quaternion facing = Quat.Euler(35f, -45f, 0f);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var parent = transform.parent;
         if (parent != null) parentRotation = parent.rotation;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var parent = transform.parent;
         if (parent == null) return;

@@ -54,9 +54,9 @@ public class TouchManager : Managers
 
     public bool IsTouchDetecting => isTouchDetecting;
 
-    private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings;
+    private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Input.multiTouchEnabled = false;
     }
@@ -133,7 +133,7 @@ public class TouchManager : Managers
 
     public void DragEndBehaviour()
     {
-        var p = pivot ?? blockManager.pivot;
+        var p = pivot ?? blockManager.pivot!;
         bool clockwise = Settings.IsClockwise(p.eulerAngles);
         var move = new Move(moveSettings!, clockwise);
         blockManager.HideSliceMarker();
@@ -271,7 +271,7 @@ public class TouchManager : Managers
 
     // ---- pause recovery -----------------------------------------------------------------
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
         if (rotationManager.CurrentRotationMode != RotationMode.MANUAL || !Interactable) return;

@@ -13,6 +13,36 @@ public readonly record struct TouchTriggerInfo(string name, float x, float y, fl
 /// </summary>
 public static class TouchSceneBuilder
 {
+    /// <summary>
+    /// Adds the level, touch and rotation managers for a built body and wires them: the level
+    /// and touch managers go on the managers object, the rotation manager on the body root (its
+    /// sways turn the body), the touch circle keeps facing the viewer, and the slice triggers and
+    /// drag areas are built at the body's playing position.
+    /// </summary>
+    public static RotationParts BuildRotation(PuzzleBody body, PuzzleContent content, GameObject managers, Transform? referenceTransform = null)
+    {
+        var level = managers.GetComponent<LevelManager>() ?? managers.AddComponent<LevelManager>();
+        level.gridSubdivision = content.gridSubdivision;
+        level.blockGroupData = content.blockGroupData;
+        level.isLevelSetting = body.isLevelSetting;
+        level.referenceTransform = referenceTransform;
+
+        var rotation = body.root.GetComponent<RotationManager>() ?? body.root.AddComponent<RotationManager>();
+        rotation.rotationSettings = body.rotationSettings;
+        rotation.pivot = body.pivot;
+        rotation.touchCircle = body.touchCircle.gameObject;
+        if (body.touchCircle.GetComponent<TouchCircle>() == null) body.touchCircle.gameObject.AddComponent<TouchCircle>();
+
+        var touch = managers.GetComponent<TouchManager>() ?? managers.AddComponent<TouchManager>();
+        touch.rotationSettings = body.rotationSettings;
+        touch.pivot = body.pivot;
+        touch.cubeTransform = body.root.transform;
+        touch.dragAreaMarker = body.dragAreaMarker;
+
+        var targets = Build(touch, content.blockGroupData, body.blockManager.basePosition, body.root.transform.parent);
+        return new RotationParts { rotationManager = rotation, touchManager = touch, levelManager = level, touchTargets = targets };
+    }
+
     /// <summary>How far a trigger's box stands off its face, and its thickness.</summary>
     public const float FaceGap = 0.06f, Thickness = 0.1f;
     /// <summary>The view the body is seen in.</summary>
@@ -150,3 +180,13 @@ public static class TouchSceneBuilder
         return new Vector2(s.X, s.Y);
     }
 }
+
+/// <summary>The rotation and input objects of the gameplay screen, as built by <see cref="TouchSceneBuilder.BuildRotation"/>.</summary>
+public sealed class RotationParts
+{
+    public RotationManager rotationManager = null!;
+    public TouchManager touchManager = null!;
+    public LevelManager levelManager = null!;
+    public GameObject touchTargets = null!;
+}
+

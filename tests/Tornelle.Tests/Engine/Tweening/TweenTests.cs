@@ -13,8 +13,8 @@ public class TweenTests
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
         tr.position = new Vector3(1, 0, 0);
-        int completions = 0;
-        var t = tr.TweenMove(new Vector3(5, 2, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        int completions = 0, kills = 0;
+        var t = tr.TweenMove(new Vector3(5, 2, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++).OnKill(() => kills++);
 
         Assert.Equal(new Vector3(1, 0, 0), tr.position); // nothing moves on the creating frame
         host.Step(Q);
@@ -29,6 +29,7 @@ public class TweenTests
         Assert.False(t.isActive);
         host.Frames(10);
         Assert.Equal(1, completions);
+        Assert.Equal(1, kills); // a finished tween is over, as if killed
         Assert.Equal(0, Tweens.activeCount);
     }
 
@@ -156,6 +157,24 @@ public class TweenTests
         Assert.True(Quat.Angle(Quaternion.Identity, tr.localRotation) < 0.01f);
         host.Step(Q); host.Step(Q);
         Assert.Equal(new Vector3(0, 10, 0), tr.localEulerAngles);
+    }
+
+    [Theory]
+    [InlineData(-22.5f, 337.5f)]
+    [InlineData(30f, 30f)]
+    public void ThereAndBackRotationReturnsToRestAndCompletesAfterBothLegs(float angle, float readBack)
+    {
+        using var host = new HeadlessHost();
+        var tr = new GameObject("pivot").transform;
+        int steps = 0, completions = 0;
+        tr.TweenLocalRotate(new Vector3(0, angle, 0), 0.5f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => steps++).OnComplete(() => completions++);
+        host.Step(Q); host.Step(Q);
+        Assert.Equal(readBack, tr.localEulerAngles.Y, 2);
+        Assert.Equal((1, 0), (steps, completions));
+        host.Step(Q); host.Step(Q);
+        Assert.Equal(Quaternion.Identity, tr.localRotation);
+        Assert.Equal((2, 1), (steps, completions));
     }
 
     [Fact]

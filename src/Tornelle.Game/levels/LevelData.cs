@@ -205,7 +205,7 @@ public abstract class LevelData
             var pieces = new List<PieceSettingsByString>();
             foreach (var p in pieceSettingsByString ?? new())
             {
-                if (p == null || string.IsNullOrEmpty(p.type) || p.position < 0 || p.position > 26 || p.orientation < 0 || p.orientation > 23 || p.materialIndex < 0)
+                if (p == null || PieceType.ByName(p.type) == null || p.position < 0 || p.position > 26 || p.orientation < 0 || p.orientation > 23 || p.materialIndex < 0)
                 {
                     why = "a piece is out of range";
                     return false;

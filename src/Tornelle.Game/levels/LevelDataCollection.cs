@@ -13,7 +13,7 @@ public class LevelDataCollection
     public DailyLevelData dailyLevel;
     public LevelData? currentLevel;
     /// <summary>The piece-type-by-name table used to turn a saved arrangement back into placements.</summary>
-    public PieceTypeByString? piecesByString;
+    public PieceTypeByString? piecesByString = PieceTypeByString.CreateDefault();
     public readonly Dictionary<string, LevelData> levelDataByName = new();
 
     public readonly ClassicLevelStatisticsCollection classicStatistics = new();
@@ -116,7 +116,9 @@ public class LevelDataCollection
             var list = new List<PieceSettings>();
             foreach (var p in Current.pieceSettingsByString)
             {
-                var type = piecesByString?.GetPiece(p.type);
+                PieceType? type;
+                try { type = piecesByString?.GetPiece(p.type); }
+                catch (KeyNotFoundException) { type = null; }
                 if (type == null)
                 {
                     Debug.LogWarning($"Saved arrangement names an unknown piece type '{p.type}'; it is left out.");

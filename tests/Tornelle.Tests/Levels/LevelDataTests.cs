@@ -158,6 +158,8 @@ public class LevelDataTests
             list.Select(m => (m.Settings.Direction, m.Settings.PivotIndex, m.Clockwise)));
         var p = Assert.Single(d.multicolorLevel.pieceSettingsByString);
         Assert.Equal(("P7", 13, 21, 1), (p.type, p.position, p.orientation, p.materialIndex));
+        var placed = Assert.Single(d.Pieces);
+        Assert.Equal(("P7", 13, 21, 1), (placed.type.name, placed.position, placed.orientation, placed.materialIndex));
     }
 
     [Theory]
@@ -166,6 +168,7 @@ public class LevelDataTests
     [InlineData("{\"movesStack\":[{\"moveSettings\":{\"direction\":")]
     [InlineData("{\"movesStack\":[{\"moveSettings\":{\"direction\":7,\"pivotIndex\":0},\"clockwise\":true}]}")]
     [InlineData("{\"pieceSettingsByString\":[{\"type\":\"P1\",\"position\":99,\"orientation\":0,\"materialIndex\":0}]}")]
+    [InlineData("{\"pieceSettingsByString\":[{\"type\":\"P99\",\"position\":1,\"orientation\":0,\"materialIndex\":0}]}")]
     public void ABrokenLevelFileLeavesAnEmptyStackAndEndsTheLevelInProgress(string? content)
     {
         var dir = TestPaths.NewTempDir();

@@ -78,10 +78,12 @@ public class SequenceTests
         using var host = new HeadlessHost();
         float v = 0f;
         int steps = 0;
-        var s = Tweens.Sequence()
-            .Append(Tweens.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnStepComplete(() => steps++));
+        var inner = Tweens.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear);
+        var s = Tweens.Sequence().Append(inner);
+        inner.SetLoops(2, LoopType.Yoyo).OnStepComplete(() => steps++); // set after placing it
+        host.Step(Q);
         Assert.Equal(1f, s.duration);
-        host.Step(Q); host.Step(Q);
+        host.Step(Q);
         Assert.Equal(1f, v);
         Assert.Equal(1, steps);
         host.Step(Q);

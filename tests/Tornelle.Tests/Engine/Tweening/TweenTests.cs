@@ -13,8 +13,8 @@ public class TweenTests
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
         tr.position = new Vector3(1, 0, 0);
-        int completions = 0;
-        var t = tr.TweenMove(new Vector3(5, 2, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        int completions = 0, kills = 0;
+        var t = tr.TweenMove(new Vector3(5, 2, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++).OnKill(() => kills++);
 
         Assert.Equal(new Vector3(1, 0, 0), tr.position); // nothing moves on the creating frame
         host.Step(Q);
@@ -29,6 +29,7 @@ public class TweenTests
         Assert.False(t.isActive);
         host.Frames(10);
         Assert.Equal(1, completions);
+        Assert.Equal(1, kills); // a finished tween is over, as if killed
         Assert.Equal(0, Tweens.activeCount);
     }
 

@@ -7,6 +7,7 @@ public static class Program
     {
         Themes.ThemeForge.Write(args.Length > 0 ? args[0] : "content");
         Sounds.SoundForge.Write(args.Length > 0 ? args[0] : "content");
+        Levels.LevelForge.Write(args.Length > 0 ? args[0] : "content");
         return 0;
     }
 }

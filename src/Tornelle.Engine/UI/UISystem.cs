@@ -91,6 +91,8 @@ public sealed class UISystem : IWorldSystem
     private readonly List<Entry> entries = new();
     private List<Node>? nodes;
     private int sequence;
+    // Enabled layout groups in this world: the layout pass is skipped while there are none.
+    internal int layoutGroups;
 
     /// <summary>
     /// Real text measurement (width in canvas units of a string at a font size, bold or not),
@@ -199,8 +201,24 @@ public sealed class UISystem : IWorldSystem
         var loaded = w.Scenes.loadedScenes;
         for (int i = 0; i < loaded.Count; i++) CollectCanvases(loaded[i]);
         CollectCanvases(w.Scenes.persistent);
-        canvases.Sort(canvasOrder);
+        SortCanvases();
         for (int i = 0; i < canvases.Count; i++) WalkCanvas(canvases[i].canvas);
+    }
+
+    // Insertion sort: stable, allocation-free, and there are only a handful of canvases.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvasOrder.Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
     }
 
     private void CollectCanvases(Scene scene)
@@ -233,6 +251,7 @@ public sealed class UISystem : IWorldSystem
     private void WalkCanvas(Canvas canvas)
     {
         if (canvas.transform is not RectTransform rt) return;
+        if (layoutGroups > 0) ApplyLayouts(rt);
         rt.ComputeMapping(out var origin, out var scale, out var size);
         var state = new Inherited { alpha = 1f, blocks = true, interactable = true };
         if (!canvas.isRootCanvas) InheritFromAbove(rt, ref state);
@@ -348,6 +367,18 @@ public sealed class UISystem : IWorldSystem
             child.MapUnder(origin, scale, size, rt.pivot, out var co, out var cs, out var csize);
             Walk(child, co, cs, csize, state, canvas, false);
         }
+    }
+
+    /// <summary>Applies the active layout groups of a branch, parents first.</summary>
+    internal static void ApplyLayouts(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.destroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && !g.destroyed && g.enabled) g.Apply();
+        var kids = t.childList;
+        for (int i = 0; i < kids.Count; i++) ApplyLayouts(kids[i]);
     }
 
     /// <summary>Width of the widest line of a text, in canvas units.</summary>

@@ -149,10 +149,13 @@ public class TimeAndRoutineTests
         protected internal override void Update() => updates++;
     }
 
-    [Fact]
-    public void AnIdleWorldAllocatesNothingPerFrame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the desktop's error isolation costs nothing either
+    public void AnIdleWorldAllocatesNothingPerFrame(bool isolateErrors)
     {
         using var host = new HeadlessHost();
+        host.world.isolateErrors = isolateErrors;
         var idle = new GameObject("idle").AddComponent<Idle>();
         new GameObject("child", idle.transform).AddComponent<Idle>();
         host.world.Scenes.Register("S", _ => new GameObject("s").AddComponent<Idle>());
@@ -205,5 +208,24 @@ public class RoutineStartedMidFrameTests
         host.Frames(10);
         Assert.Equal(2, s.log.Count);
         Assert.Equal(s.log[0].frame + framesLater, s.log[1].frame);
+    }
+}
+
+public class HeadlessHostTests
+{
+    [Fact]
+    public void AHostRemovesOnlyTheDataFolderItMadeItself()
+    {
+        var given = TestPaths.NewTempDir();
+        string own;
+        using (var host = new HeadlessHost())
+        {
+            own = host.world.App.persistentDataPath;
+            PlayerPrefs.SetInt("x", 1);
+            Assert.True(Directory.Exists(own));
+        }
+        using (var host = new HeadlessHost(dataDir: given)) PlayerPrefs.SetInt("x", 1);
+        Assert.False(Directory.Exists(own));
+        Assert.True(File.Exists(Path.Combine(given, "prefs.json")));
     }
 }

@@ -174,13 +174,20 @@ public sealed class UiPainter
     {
         var r = ToRay(rect, h);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        // Screen angles: 0 right, 90 down. Origins: 0 bottom, 1 right, 2 top, 3 left.
-        float start = img.fillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
-        float sweep = 360f * img.fillAmount;
-        float a0 = img.fillClockwise ? start - sweep : start;
-        float a1 = img.fillClockwise ? start : start + sweep;
+        var (a0, a1) = RadialSector(img.fillOrigin, img.fillClockwise, img.fillAmount);
         float radius = img.shape == ImageShape.Circle ? MathF.Min(r.Width, r.Height) / 2 : MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2;
         Raylib.DrawCircleSector(centre, radius, a0, a1, 64, c);
+    }
+
+    /// <summary>
+    /// The sector a radial fill shows, in window angles (degrees, 0 to the right, growing
+    /// clockwise on screen since y points down). Origins: 0 bottom, 1 right, 2 top, 3 left.
+    /// </summary>
+    public static (float from, float to) RadialSector(int origin, bool clockwise, float fill)
+    {
+        float start = origin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
+        float sweep = 360f * Math.Clamp(fill, 0f, 1f);
+        return clockwise ? (start, start + sweep) : (start - sweep, start);
     }
 
     private void DrawText(Text t, UIDrawItem it, int h)

@@ -5,6 +5,8 @@ namespace Tornelle.Engine;
 /// (<see cref="Sequence"/>). Created through <see cref="Tweens"/> or the transform, material
 /// and UI extensions; it starts updating on the frame after it was created and removes itself
 /// when it completes or is killed. Settings are chained: <c>t.SetEase(Ease.OutExpo).OnComplete(next)</c>.
+/// A tween of zero duration sets its end value and completes on that first update (the frame
+/// after it was created), so its completion callback always runs later than the creating code.
 /// </summary>
 public abstract class Tween
 {

@@ -157,3 +157,14 @@ public class MarkerDrawingTests
         Assert.NotEqual(a.opaque[0].a.X, b.opaque[0].a.X);
     }
 }
+
+public class UiDrawingTests
+{
+    [Theory]
+    [InlineData(2, true, 0.25f, 270f, 360f)]   // from the top, a quarter clockwise: up to the right
+    [InlineData(2, false, 0.25f, 180f, 270f)]  // from the top, a quarter anticlockwise: up to the left
+    [InlineData(0, true, 0.5f, 90f, 270f)]     // from the bottom, half clockwise: through the left
+    [InlineData(1, true, 1f, 0f, 360f)]
+    public void Radial_fill_sector_starts_at_its_origin_and_turns_its_way(int origin, bool clockwise, float fill, float from, float to) =>
+        Assert.Equal((from, to), Tornelle.Desktop.Rendering.UiPainter.RadialSector(origin, clockwise, fill));
+}

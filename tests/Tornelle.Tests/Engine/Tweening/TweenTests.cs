@@ -159,6 +159,24 @@ public class TweenTests
         Assert.Equal(new Vector3(0, 10, 0), tr.localEulerAngles);
     }
 
+    [Theory]
+    [InlineData(-22.5f, 337.5f)]
+    [InlineData(30f, 30f)]
+    public void ThereAndBackRotationReturnsToRestAndCompletesAfterBothLegs(float angle, float readBack)
+    {
+        using var host = new HeadlessHost();
+        var tr = new GameObject("pivot").transform;
+        int steps = 0, completions = 0;
+        tr.TweenLocalRotate(new Vector3(0, angle, 0), 0.5f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => steps++).OnComplete(() => completions++);
+        host.Step(Q); host.Step(Q);
+        Assert.Equal(readBack, tr.localEulerAngles.Y, 2);
+        Assert.Equal((1, 0), (steps, completions));
+        host.Step(Q); host.Step(Q);
+        Assert.Equal(Quaternion.Identity, tr.localRotation);
+        Assert.Equal((2, 1), (steps, completions));
+    }
+
     [Fact]
     public void FullTurnsCountedRotationMakesTwoWholeTurns()
     {

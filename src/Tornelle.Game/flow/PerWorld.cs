@@ -1,0 +1,51 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// Values that live once per running world (the fader, the loading screen, notification lists),
+/// so several worlds side by side never see each other's.
+/// </summary>
+public sealed class PerWorld : IWorldSystem
+{
+    private readonly Dictionary<string, object> items = new();
+
+    public void Attach(World world) { }
+    public void Tick(FramePhase phase) { }
+
+    private static PerWorld Current => World.Current.GetSystem<PerWorld>();
+
+    public static T? Get<T>(string key) where T : class =>
+        Current.items.TryGetValue(key, out var v) ? v as T : null;
+
+    public static void Set<T>(string key, T? value) where T : class
+    {
+        if (value is null) Current.items.Remove(key);
+        else Current.items[key] = value;
+    }
+
+    /// <summary>The value under the key, created on first use.</summary>
+    public static T GetOrCreate<T>(string key) where T : class, new()
+    {
+        var items = Current.items;
+        if (items.TryGetValue(key, out var v) && v is T t) return t;
+        var created = new T();
+        items[key] = created;
+        return created;
+    }
+}
+
+/// <summary>A notification: a list of no-argument callbacks that components join and leave.</summary>
+public sealed class Notification
+{
+    private readonly List<Action> subscribers = new();
+
+    public void Subscribe(Action a) { if (!subscribers.Contains(a)) subscribers.Add(a); }
+    public void Unsubscribe(Action a) => subscribers.Remove(a);
+    public int count => subscribers.Count;
+
+    public void Raise()
+    {
+        foreach (var a in subscribers.ToArray()) a();
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Tornelle.Desktop.Automation;
+
+public enum ScriptOp { Wait, Click, Drag, Tap, Key, Shot, State, Quit }
+
+/// <summary>One line of an automation script. Positions are window pixels, origin top left, y down.</summary>
+public sealed record ScriptCommand(int line, ScriptOp op, float seconds = 0, Vector2 from = default, Vector2 to = default, string text = "");
+
+/// <summary>A script problem, naming the file line.</summary>
+public sealed class ScriptException : Exception
+{
+    public int line { get; }
+    public ScriptException(int line, string message) : base($"line {line}: {message}") { this.line = line; }
+}
+
+/// <summary>
+/// Parses automation scripts: one command per line, '#' starts a comment.
+/// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | key NAME | shot FILE.png | state FILE.json | quit
+/// </summary>
+public static class Script
+{
+    public static readonly string[] KeyNames = { "escape", "back", "space", "return", "enter", "backspace", "left", "right", "up", "down" };
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int n = i + 1;
+            var raw = lines[i];
+            int hash = raw.IndexOf('#');
+            if (hash >= 0) raw = raw[..hash];
+            var parts = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var word = parts[0].ToLowerInvariant();
+            var args = parts.Skip(1).ToArray();
+
+            float Num(int k, string what)
+            {
+                if (!float.TryParse(args[k], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                    throw new ScriptException(n, $"{word}: {what} must be a number, not '{args[k]}'");
+                return v;
+            }
+            void Count(int expected, string shape)
+            {
+                if (args.Length != expected) throw new ScriptException(n, $"{word} takes {shape}");
+            }
+
+            switch (word)
+            {
+                case "wait":
+                {
+                    Count(1, "SECONDS");
+                    var s = Num(0, "SECONDS");
+                    if (s < 0) throw new ScriptException(n, "wait: SECONDS must not be negative");
+                    list.Add(new ScriptCommand(n, ScriptOp.Wait, seconds: s));
+                    break;
+                }
+                case "click":
+                    Count(2, "X Y");
+                    list.Add(new ScriptCommand(n, ScriptOp.Click, from: new Vector2(Num(0, "X"), Num(1, "Y"))));
+                    break;
+                case "drag":
+                {
+                    Count(5, "X1 Y1 X2 Y2 SECONDS");
+                    var s = Num(4, "SECONDS");
+                    if (s < 0) throw new ScriptException(n, "drag: SECONDS must not be negative");
+                    list.Add(new ScriptCommand(n, ScriptOp.Drag, s, new Vector2(Num(0, "X1"), Num(1, "Y1")), new Vector2(Num(2, "X2"), Num(3, "Y2"))));
+                    break;
+                }
+                case "tap":
+                    Count(1, "NAME");
+                    list.Add(new ScriptCommand(n, ScriptOp.Tap, text: args[0]));
+                    break;
+                case "key":
+                    Count(1, "NAME");
+                    if (!KeyNames.Contains(args[0].ToLowerInvariant()))
+                        throw new ScriptException(n, $"key: unknown key '{args[0]}' (known: {string.Join(", ", KeyNames)})");
+                    list.Add(new ScriptCommand(n, ScriptOp.Key, text: args[0].ToLowerInvariant()));
+                    break;
+                case "shot":
+                    Count(1, "FILE.png");
+                    if (!args[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ScriptException(n, "shot: the file must end in .png");
+                    list.Add(new ScriptCommand(n, ScriptOp.Shot, text: args[0]));
+                    break;
+                case "state":
+                    Count(1, "FILE.json");
+                    list.Add(new ScriptCommand(n, ScriptOp.State, text: args[0]));
+                    break;
+                case "quit":
+                    Count(0, "no arguments");
+                    list.Add(new ScriptCommand(n, ScriptOp.Quit));
+                    break;
+                default:
+                    throw new ScriptException(n, $"unknown command '{parts[0]}'");
+            }
+        }
+        return list;
+    }
+}

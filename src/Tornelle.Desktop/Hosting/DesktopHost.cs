@@ -1,0 +1,279 @@
+using System.Numerics;
+using Raylib_cs;
+using Tornelle.Desktop.Audio;
+using Tornelle.Desktop.Automation;
+using Tornelle.Desktop.Rendering;
+using Tornelle.Engine;
+
+namespace Tornelle.Desktop;
+
+/// <summary>
+/// The game in a native window: owns the world, feeds it the mouse (as the finger) and keys,
+/// ticks it with the real frame time (or a fixed one under a script), pauses it while the window
+/// is minimised or left, draws it and plays its sound.
+/// </summary>
+public sealed class DesktopHost : IAutomationTarget
+{
+    public const string Title = "Tornelle";
+    public const float ScriptFrameSeconds = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly Action<World> compose;
+    public World world { get; }
+    public string contentFolder { get; }
+    public string dataFolder { get; }
+    public DesktopLog log { get; }
+
+    private RaylibAudio? audio;
+    private Painter? painter;
+    public Painter? currentPainter => painter;
+    private ScriptRunner? script;
+    private readonly List<string> pendingShots = new();
+    private Vector2 scriptedPointer;
+    private bool scriptedDown;
+    private int lastWidth, lastHeight;
+    /// <summary>Set when the game has drawn its first frame with a home screen (for the start-up bench).</summary>
+    public Action<DesktopHost, int>? afterFrame;
+    public int frame { get; private set; }
+    public int exitCode { get; private set; }
+
+    public DesktopHost(DesktopOptions options, Action<World> compose)
+    {
+        this.options = options;
+        this.compose = compose;
+        log = new DesktopLog();
+        contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+        dataFolder = options.ResolveDataDir();
+        world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
+        world.App.contentPath = contentFolder;
+        world.App.persistentDataPath = dataFolder;
+        world.App.version = AppVersion.Current;
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"Cannot create the data folder {dataFolder}: {e.Message}");
+        }
+    }
+
+    public float frameSeconds => ScriptFrameSeconds;
+
+    /// <summary>Opens the window and runs until the game quits or the window is closed; returns the exit code.</summary>
+    public int Run()
+    {
+        List<ScriptCommand>? commands = null;
+        if (options.scriptPath != null)
+        {
+            try { commands = Script.Parse(File.ReadAllText(options.scriptPath)); }
+            catch (ScriptException e) { Console.Error.WriteLine($"script {options.scriptPath}: {e.Message}"); return 2; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            { Console.Error.WriteLine($"script {options.scriptPath}: cannot read ({e.Message})"); return 2; }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tornelle: cannot open a window (is a display available?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(commands != null || options.uncapped ? 0 : 60);
+        Raylib.SetWindowMinSize(270, 360);
+
+        audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
+        world.Audio = audio;
+        painter = new Painter(world, m => log.Write(LogLevel.Info, m));
+        if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
+        if (commands != null) script = new ScriptRunner(commands, this);
+
+        world.MakeCurrent();
+        UpdateScreenSize(force: true);
+        compose(world);
+
+        bool wasPaused = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (world.App.quitRequested) break;
+            if (options.maxFrames is int max && frame >= max) break;
+
+            UpdateScreenSize(force: false);
+            if (script != null && !script.NextFrame())
+            {
+                if (script.error != null)
+                {
+                    Console.Error.WriteLine($"script {options.scriptPath}: {script.error}");
+                    exitCode = 3;
+                }
+                break;
+            }
+
+            // Minimising, or leaving the window while playing by hand, pauses the game.
+            bool paused = Raylib.IsWindowMinimized() || (script == null && !Raylib.IsWindowFocused() && frame > 0);
+            if (paused != wasPaused)
+            {
+                world.SetPaused(paused);
+                audio.SetPaused(paused);
+                wasPaused = paused;
+            }
+
+            float dt = script != null || options.fixedStep ? ScriptFrameSeconds : Raylib.GetFrameTime();
+            if (!paused)
+            {
+                FeedInput();
+                world.Tick(dt);
+                ReleaseScriptKeys();
+            }
+            audio.Update();
+
+            Raylib.BeginDrawing();
+            painter.Draw(world);
+            if (pendingShots.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                foreach (var path in pendingShots) SaveScreen(path);
+                pendingShots.Clear();
+            }
+            Raylib.EndDrawing();
+            frame++;
+            afterFrame?.Invoke(this, frame);
+        }
+
+        painter.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private void UpdateScreenSize(bool force)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!force && w == lastWidth && h == lastHeight) return;
+        lastWidth = w; lastHeight = h;
+        world.ScreenWidth = Math.Max(1, w);
+        world.ScreenHeight = Math.Max(1, h);
+        world.MakeCurrent();
+        if (!force)
+        {
+            var cam = Camera.main;
+            if (cam != null) cam.orthographicSize = CameraRule.SizeFor(w, h);
+        }
+    }
+
+    private void FeedInput()
+    {
+        var input = world.Input;
+        int h = world.ScreenHeight;
+        if (script != null)
+        {
+            input.pointerPosition = new Vector2(scriptedPointer.X, h - scriptedPointer.Y);
+            input.pointerDown = scriptedDown;
+        }
+        else
+        {
+            var m = Raylib.GetMousePosition();
+            input.pointerPosition = new Vector2(m.X, h - m.Y);
+            input.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            foreach (var (key, code) in Keys)
+            {
+                if (Raylib.IsKeyPressed(key)) input.PressKey(code);
+                if (Raylib.IsKeyReleased(key)) input.ReleaseKey(code);
+            }
+        }
+    }
+
+    private static readonly (KeyboardKey, KeyCode)[] Keys =
+    {
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+        (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
+    };
+
+    private void SaveScreen(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok) log.Write(LogLevel.Warning, $"Screenshot not written: {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"Screenshot not written: {path} ({e.Message})");
+        }
+    }
+
+    // ---- automation -------------------------------------------------------------------
+
+    public void SetPointer(Vector2 windowPixel, bool down)
+    {
+        scriptedPointer = windowPixel;
+        scriptedDown = down;
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        world.Input.PressKey(key);
+        // Released again after this frame; a key press is one frame long.
+        pendingRelease.Add(key);
+    }
+
+    private readonly List<KeyCode> pendingRelease = new();
+
+    public Vector2? ControlCenter(string name)
+    {
+        world.MakeCurrent();
+        return StateReport.ControlCenter(world, name);
+    }
+
+    public void RequestShot(string path) => pendingShots.Add(path);
+
+    public void WriteState(string path)
+    {
+        world.MakeCurrent();
+        var text = StateReport.Build(world);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, text);
+    }
+
+    /// <summary>Releases keys pressed by the script on the previous frame.</summary>
+    internal void ReleaseScriptKeys()
+    {
+        foreach (var k in pendingRelease) world.Input.ReleaseKey(k);
+        pendingRelease.Clear();
+    }
+}
+
+/// <summary>The desktop's log: plain lines on standard error, warnings marked, and kept for the automation.</summary>
+public sealed class DesktopLog : ILogSink
+{
+    public void Write(LogLevel level, string message) =>
+        Console.Error.WriteLine(level == LogLevel.Warning ? "warning: " + message : message);
+}
+
+public static class AppVersion
+{
+    /// <summary>The version of the executable, from its assembly.</summary>
+    public static string Current
+    {
+        get
+        {
+            var asm = typeof(AppVersion).Assembly;
+            var info = asm.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+            if (!string.IsNullOrEmpty(info))
+            {
+                int plus = info.IndexOf('+');
+                return plus > 0 ? info[..plus] : info;
+            }
+            return asm.GetName().Version?.ToString(3) ?? "1.0.0";
+        }
+    }
+}

@@ -1,0 +1,93 @@
+namespace Tornelle.Desktop;
+
+/// <summary>Command-line options of the desktop game.</summary>
+public sealed class DesktopOptions
+{
+    public string? scriptPath;
+    public int? maxFrames;
+    public string? dataDir;
+    public int width = 540;
+    public int height = 960;
+    /// <summary>Check screenshots instead of playing: the files to check.</summary>
+    public readonly List<string> checkShots = new();
+    public string? checkKind;
+    public bool showHelp;
+    /// <summary>Draws the icon and text sheet over the game (for looking at the drawing).</summary>
+    public bool devSheet;
+    /// <summary>No frame-rate cap (benchmarks).</summary>
+    public bool uncapped;
+    /// <summary>Each frame advances the game by exactly 1/60 s (benchmarks, scripts).</summary>
+    public bool fixedStep;
+
+    public const string Usage =
+        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH]\n" +
+        "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
+
+    /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--script":
+                    o.scriptPath = Next();
+                    if (o.scriptPath == null) { error = "--script needs a file"; return null; }
+                    break;
+                case "--data-dir":
+                    o.dataDir = Next();
+                    if (o.dataDir == null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
+                    { error = "--frames needs a whole number of frames"; return null; }
+                    o.maxFrames = n;
+                    break;
+                case "--size":
+                {
+                    var s = Next()?.Split('x', 'X');
+                    if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 100 || h < 100 || w > 8000 || h > 8000)
+                    { error = "--size needs WIDTHxHEIGHT (100 to 8000 pixels)"; return null; }
+                    o.width = w; o.height = h;
+                    break;
+                }
+                case "--check-shot":
+                {
+                    o.checkKind = Next();
+                    var f = Next();
+                    if (o.checkKind == null || f == null) { error = "--check-shot needs a kind and a file"; return null; }
+                    o.checkShots.Add(f);
+                    break;
+                }
+                case "--dev-sheet":
+                    o.devSheet = true;
+                    break;
+                case "-h": case "--help":
+                    o.showHelp = true;
+                    break;
+                default:
+                    error = $"unknown argument '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The player's data folder: --data-dir, else $XDG_DATA_HOME/tornelle, else ~/.local/share/tornelle.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(dataDir)) return Path.GetFullPath(dataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tornelle");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tornelle");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Desktop;
+
+/// <summary>
+/// A development screen: the 27 glass blocks seen from the corner, with a few flat pieces on
+/// the front faces, to look at the renderer without the rest of the game.
+/// </summary>
+public static class DevScenes
+{
+    public const string Body = "DevBody";
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Body, BuildBody);
+    }
+
+    private static void BuildBody(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.93f, 0.93f, 0.92f);
+        cam.orthographicSize = CameraRule.SizeFor(Screen.width, Screen.height);
+        camGo.transform.localRotation = Quat.Euler(35.264f, -45f, 0f);
+        camGo.transform.position = new Vector3(10f, 10f, -10f) * 0.8f;
+
+        var glass = new Material("Glass", "glass") { color = new Color(0.62f, 0.66f, 0.72f, 0.16f) };
+        var pieceA = new Material("Piece0", "piece");
+        pieceA.SetColor("_Color0", new Color(0.15f, 0.15f, 0.15f));
+        pieceA.SetColor("_Color1", new Color(0.55f, 0.55f, 0.55f));
+        var root = new GameObject("Body");
+        root.transform.position = new Vector3(0, -1.4f, 0);
+        var cube = Mesh.Cube();
+        var piece = TwoSidedSquare();
+        for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+                for (int z = -1; z <= 1; z++)
+                {
+                    var b = new GameObject($"Block {x} {y} {z}", root.transform);
+                    b.transform.localPosition = new Vector3(x, y, z);
+                    b.transform.localScale = Vector3.One * 0.98f;
+                    var r = b.AddComponent<MeshRenderer>();
+                    r.mesh = cube;
+                    r.sharedMaterial = glass;
+                    if ((x + y + z) % 2 == 0 && (x == 1 || y == 1 || z == -1))
+                    {
+                        var p = new GameObject("Piece", b.transform);
+                        var pr = p.AddComponent<MeshRenderer>();
+                        pr.mesh = piece;
+                        pr.sharedMaterial = pieceA;
+                        if (x == 1) { p.transform.localPosition = new Vector3(0.505f, 0, 0); p.transform.localRotation = Quat.Euler(0, -90, 0); }
+                        else if (y == 1) { p.transform.localPosition = new Vector3(0, 0.505f, 0); p.transform.localRotation = Quat.Euler(90, 0, 0); }
+                        else { p.transform.localPosition = new Vector3(0, 0, -0.505f); }
+                        p.transform.localScale = Vector3.One * 0.8f;
+                    }
+                }
+        var spark = new GameObject("Particles", root.transform).AddComponent<ParticleSystem>();
+        spark.startColor = new Color(0.2f, 0.5f, 0.9f);
+    }
+
+    /// <summary>A square with a front side in "_Color0" and a slightly offset back in "_Color1".</summary>
+    private static Mesh TwoSidedSquare()
+    {
+        var m = new Mesh
+        {
+            name = "square",
+            vertices = new[]
+            {
+                new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(-0.5f, 0.5f, 0),
+                new Vector3(-0.5f, -0.5f, 0.002f), new Vector3(0.5f, -0.5f, 0.002f), new Vector3(0.5f, 0.5f, 0.002f), new Vector3(-0.5f, 0.5f, 0.002f),
+            },
+        };
+        m.subMeshes.Add(new Mesh.SubMesh { triangles = new[] { 0, 2, 1, 0, 3, 2 }, colorProperty = "_Color0" });
+        m.subMeshes.Add(new Mesh.SubMesh { triangles = new[] { 4, 5, 6, 4, 6, 7 }, colorProperty = "_Color1" });
+        return m;
+    }
+}

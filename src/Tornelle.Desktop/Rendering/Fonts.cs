@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Tornelle.Desktop.Rendering;
+
+/// <summary>
+/// The game's one font family: a system sans-serif found through fontconfig (regular and bold),
+/// loaded large and mip-mapped so every size stays smooth; raylib's own font when none is found.
+/// </summary>
+public sealed class Fonts : IDisposable
+{
+    public const int BaseSize = 96;
+
+    public Font regular { get; }
+    public Font bold { get; }
+    public bool isSystemFont { get; }
+    private readonly bool ownsBold;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2713, 0x2605, 0x2665, 0x00D7 });
+        return list.ToArray();
+    }
+
+    public Fonts(Action<string> log)
+    {
+        var regularPath = FindFont("sans-serif");
+        var boldPath = FindFont("sans-serif:bold");
+        if (regularPath != null && TryLoad(regularPath, out var r))
+        {
+            regular = r;
+            isSystemFont = true;
+            if (boldPath != null && boldPath != regularPath && TryLoad(boldPath, out var b)) { bold = b; ownsBold = true; }
+            else bold = r;
+        }
+        else
+        {
+            log("Fonts: no system font found through fontconfig, using the built-in font");
+            regular = Raylib.GetFontDefault();
+            bold = regular;
+        }
+    }
+
+    /// <summary>The font file fontconfig picks for a pattern, or null.</summary>
+    public static string? FindFont(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            if (p.ExitCode != 0 || path.Length == 0) return null;
+            var ext = Path.GetExtension(path).ToLowerInvariant();
+            return File.Exists(path) && (ext == ".ttf" || ext == ".otf") ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryLoad(string path, out Font font)
+    {
+        font = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
+        var tex = font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        font.Texture = tex;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    public Font Get(bool isBold) => isBold ? bold : regular;
+
+    public void Dispose()
+    {
+        if (!isSystemFont) return;
+        Raylib.UnloadFont(regular);
+        if (ownsBold) Raylib.UnloadFont(bold);
+    }
+}

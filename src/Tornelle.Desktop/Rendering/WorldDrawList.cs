@@ -1,0 +1,197 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Desktop.Rendering;
+
+/// <summary>A triangle ready to draw: window pixels (origin top left, y down) and view depth in z.</summary>
+public struct DrawTriangle
+{
+    public Vector3 a, b, c;
+    public Color color;
+    /// <summary>Depth used to order translucent triangles (larger is farther).</summary>
+    public float depth;
+}
+
+/// <summary>
+/// Turns the 3D part of the loaded scenes into triangles through the main camera: opaque ones
+/// (drawn with depth) and translucent ones ordered back to front (glass blocks, their edges,
+/// particles). The projection is the camera's own, the same one the pointer rays use, so what
+/// is drawn where is exactly what the game hit-tests and checks.
+/// </summary>
+public sealed class WorldDrawList
+{
+    public readonly List<DrawTriangle> opaque = new();
+    public readonly List<DrawTriangle> translucent = new();
+    public Color background = Color.black;
+    public bool hasCamera;
+
+    /// <summary>Window pixels per world unit of the camera (for line and particle sizes).</summary>
+    public float pixelsPerUnit;
+
+    // Glass faces sit just behind what lies on them, so a piece on a face is never hidden by it.
+    private const float GlassDepthBias = 0.02f;
+
+    private readonly Dictionary<Mesh, (int version, List<(int a, int b)> edges)> edgeCache = new(ReferenceEqualityComparer.Instance);
+    private Vector3[] projected = new Vector3[64];
+
+    public void Build(World world)
+    {
+        opaque.Clear();
+        translucent.Clear();
+        world.MakeCurrent();
+        var cam = Camera.main;
+        hasCamera = cam != null;
+        if (cam == null) return;
+        background = cam.backgroundColor;
+        int h = Math.Max(1, world.ScreenHeight);
+        pixelsPerUnit = h / (2f * Math.Max(1e-4f, cam.orthographicSize));
+        float lineWidth = Math.Max(1.5f, h / 560f);
+
+        foreach (var scene in world.ScenesInOrder())
+            foreach (var root in scene.GetRootGameObjects())
+                Collect(root, cam, h, lineWidth);
+
+        translucent.Sort(static (x, y) => y.depth.CompareTo(x.depth));
+    }
+
+    private void Collect(GameObject go, Camera cam, int h, float lineWidth)
+    {
+        if (!go.activeSelf) return;
+        foreach (var r in go.GetComponents<MeshRenderer>())
+            if (r.isVisible) AddMesh(r, cam, h, lineWidth);
+        foreach (var p in go.GetComponents<ParticleSystem>())
+            if (p.isActiveAndEnabled) AddParticles(p, cam, h);
+        foreach (var child in go.transform.children) Collect(child.gameObject, cam, h, lineWidth);
+    }
+
+    private Vector3 Project(Camera cam, Vector3 world, int h)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector3(s.X, h - s.Y, s.Z);
+    }
+
+    private void AddMesh(MeshRenderer r, Camera cam, int h, float lineWidth)
+    {
+        var mesh = r.mesh!;
+        var mat = r.sharedMaterial;
+        var m = r.transform.localToWorldMatrix;
+        var v = mesh.vertices;
+        if (projected.Length < v.Length) projected = new Vector3[v.Length * 2];
+        for (int i = 0; i < v.Length; i++) projected[i] = Project(cam, Vector3.Transform(v[i], m), h);
+
+        bool glass = mat != null && mat.shader.Contains("glass", StringComparison.OrdinalIgnoreCase);
+        float bias = glass ? GlassDepthBias : 0f;
+        foreach (var sub in mesh.subMeshes)
+        {
+            var color = mat?.GetColor(sub.colorProperty) ?? Color.white;
+            if (color.a <= 0.001f) continue;
+            bool see = glass || color.a < 0.999f;
+            var tris = sub.triangles;
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int ia = tris[i], ib = tris[i + 1], ic = tris[i + 2];
+                if ((uint)ia >= v.Length || (uint)ib >= v.Length || (uint)ic >= v.Length) continue;
+                var t = new DrawTriangle { a = projected[ia], b = projected[ib], c = projected[ic], color = color };
+                t.a.Z += bias; t.b.Z += bias; t.c.Z += bias;
+                t.depth = (t.a.Z + t.b.Z + t.c.Z) / 3f;
+                (see ? translucent : opaque).Add(t);
+            }
+        }
+
+        if (glass && mat != null)
+        {
+            var baseColor = mat.GetColor(Material.MainColor);
+            var edge = mat.HasProperty("_EdgeColor")
+                ? mat.GetColor("_EdgeColor")
+                : new Color(baseColor.r * 0.55f, baseColor.g * 0.55f, baseColor.b * 0.55f, Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f));
+            if (edge.a > 0.001f)
+                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, translucent);
+        }
+    }
+
+    /// <summary>Adds a screen-space line of the given pixel width as two triangles.</summary>
+    public static void AddLine(Vector3 a, Vector3 b, float width, Color color, List<DrawTriangle> into)
+    {
+        var d = new Vector2(b.X - a.X, b.Y - a.Y);
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
+        // Lines draw a hair in front of the faces they bound.
+        const float lift = 0.03f;
+        var a0 = new Vector3(a.X + n.X, a.Y + n.Y, a.Z - lift);
+        var a1 = new Vector3(a.X - n.X, a.Y - n.Y, a.Z - lift);
+        var b0 = new Vector3(b.X + n.X, b.Y + n.Y, b.Z - lift);
+        var b1 = new Vector3(b.X - n.X, b.Y - n.Y, b.Z - lift);
+        float depth = (a.Z + b.Z) * 0.5f - lift;
+        into.Add(new DrawTriangle { a = a0, b = a1, c = b1, color = color, depth = depth });
+        into.Add(new DrawTriangle { a = a0, b = b1, c = b0, color = color, depth = depth });
+    }
+
+    /// <summary>Edges where the surface folds (or ends): the outline a glass block shows.</summary>
+    private List<(int a, int b)> FeatureEdges(Mesh mesh)
+    {
+        if (edgeCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.edges;
+        var v = mesh.vertices;
+        // Weld vertices that share a position so faces with their own vertices still meet.
+        var weld = new Dictionary<(int, int, int), int>();
+        var id = new int[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            var k = ((int)MathF.Round(v[i].X * 1000), (int)MathF.Round(v[i].Y * 1000), (int)MathF.Round(v[i].Z * 1000));
+            if (!weld.TryGetValue(k, out var w)) { w = i; weld[k] = i; }
+            id[i] = w;
+        }
+        var normalsByEdge = new Dictionary<(int, int), List<Vector3>>();
+        foreach (var sub in mesh.subMeshes)
+        {
+            var t = sub.triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                int a = id[t[i]], b = id[t[i + 1]], c = id[t[i + 2]];
+                var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                if (n.LengthSquared() < 1e-12f) continue;
+                n = Vector3.Normalize(n);
+                foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
+                {
+                    var key = p < q ? (p, q) : (q, p);
+                    if (!normalsByEdge.TryGetValue(key, out var list)) normalsByEdge[key] = list = new List<Vector3>();
+                    list.Add(n);
+                }
+            }
+        }
+        var edges = new List<(int, int)>();
+        foreach (var (key, normals) in normalsByEdge)
+        {
+            bool fold = normals.Count == 1;
+            for (int i = 1; i < normals.Count && !fold; i++)
+                if (MathF.Abs(Vector3.Dot(normals[0], normals[i])) < 0.999f) fold = true;
+            if (fold) edges.Add(key);
+        }
+        edgeCache[mesh] = (mesh.version, edges);
+        return edges;
+    }
+
+    private void AddParticles(ParticleSystem ps, Camera cam, int h)
+    {
+        foreach (var p in ps.particles)
+        {
+            var c = Project(cam, p.position, h);
+            var color = ps.ColorOf(p);
+            if (color.a <= 0.001f) continue;
+            float r = Math.Max(1f, p.size * pixelsPerUnit * 0.5f);
+            // A small hexagon per particle.
+            for (int k = 0; k < 6; k++)
+            {
+                float a0 = MathF.PI / 3f * k, a1 = MathF.PI / 3f * (k + 1);
+                translucent.Add(new DrawTriangle
+                {
+                    a = c,
+                    b = new Vector3(c.X + r * MathF.Cos(a0), c.Y + r * MathF.Sin(a0), c.Z),
+                    c = new Vector3(c.X + r * MathF.Cos(a1), c.Y + r * MathF.Sin(a1), c.Z),
+                    color = color,
+                    depth = c.Z,
+                });
+            }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tornelle.Desktop.Rendering;
+using Tornelle.Engine;
+
+namespace Tornelle.Tests.Desktop;
+
+public class WorldDrawListTests
+{
+    private static Camera AddCamera()
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.transform.localRotation = Quat.Euler(35.264f, -45f, 0f);
+        cam.backgroundColor = new Color(0.1f, 0.2f, 0.3f);
+        return cam;
+    }
+
+    [Fact]
+    public void Triangles_land_where_the_camera_projects_them_in_window_pixels()
+    {
+        using var host = new HeadlessHost(540, 960);
+        var cam = AddCamera();
+        var go = new GameObject("quad");
+        go.transform.position = new Vector3(1, -1.4f, 0.5f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Quad();
+        r.sharedMaterial = new Material("m") { color = new Color(1, 0, 0) };
+
+        var list = new WorldDrawList();
+        list.Build(host.world);
+
+        Assert.Equal(cam.backgroundColor, list.background);
+        Assert.Equal(2, list.opaque.Count);
+        var expected = cam.WorldToScreenPoint(go.transform.TransformPoint(Mesh.Quad().vertices[0]));
+        var drawn = list.opaque[0].a;
+        Assert.Equal(expected.X, drawn.X, 3);
+        Assert.Equal(960 - expected.Y, drawn.Y, 3);
+        Assert.Equal(new Color(1, 0, 0), list.opaque[0].color);
+    }
+
+    [Fact]
+    public void Two_sided_pieces_use_their_sub_mesh_colours_and_hidden_or_clear_parts_are_skipped()
+    {
+        using var host = new HeadlessHost(540, 960);
+        AddCamera();
+        var mat = new Material("piece", "piece");
+        mat.SetColor("_Color0", new Color(0, 0, 1));
+        mat.SetColor("_Color1", new Color(0, 1, 0));
+        var mesh = new Mesh { vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY } };
+        mesh.subMeshes.Add(new Mesh.SubMesh { triangles = new[] { 0, 1, 2 }, colorProperty = "_Color0" });
+        mesh.subMeshes.Add(new Mesh.SubMesh { triangles = new[] { 0, 2, 1 }, colorProperty = "_Color1" });
+        mesh.subMeshes.Add(new Mesh.SubMesh { triangles = new[] { 0, 1, 2 }, colorProperty = "_Clear" });
+        mat.SetColor("_Clear", Color.clear);
+        foreach (var name in new[] { "shown", "off", "inactive" })
+        {
+            var go = new GameObject(name);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = mat;
+            if (name == "off") r.enabled = false;
+            if (name == "inactive") go.SetActive(false);
+        }
+
+        var list = new WorldDrawList();
+        list.Build(host.world);
+
+        Assert.Equal(new[] { new Color(0, 0, 1), new Color(0, 1, 0) }, list.opaque.Select(t => t.color));
+        Assert.Empty(list.translucent);
+    }
+
+    [Fact]
+    public void Glass_is_translucent_with_outline_and_drawn_back_to_front_behind_what_lies_on_it()
+    {
+        using var host = new HeadlessHost(540, 960);
+        AddCamera();
+        var glass = new Material("glass", "glass") { color = new Color(0.5f, 0.6f, 0.7f, 0.2f) };
+        for (int i = 0; i < 2; i++)
+        {
+            var b = new GameObject("block" + i);
+            b.transform.position = new Vector3(i * 2, 0, 0);
+            var r = b.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Cube();
+            r.sharedMaterial = glass;
+        }
+        var list = new WorldDrawList();
+        list.Build(host.world);
+
+        Assert.Empty(list.opaque);
+        // 12 faces' triangles per cube plus 12 outline edges of two triangles each.
+        Assert.Equal(2 * (12 + 24), list.translucent.Count);
+        for (int i = 1; i < list.translucent.Count; i++)
+            Assert.True(list.translucent[i - 1].depth >= list.translucent[i].depth);
+        Assert.Equal(2 * 12, list.translucent.Count(t => t.color == glass.color));
+    }
+
+    [Fact]
+    public void Particles_are_drawn_while_alive()
+    {
+        using var host = new HeadlessHost(540, 960);
+        AddCamera();
+        var ps = new GameObject("sparks").AddComponent<ParticleSystem>();
+        ps.burstCount = 5;
+        var list = new WorldDrawList();
+        list.Build(host.world);
+        Assert.Empty(list.translucent);
+        ps.Play();
+        list.Build(host.world);
+        Assert.Equal(5 * 6, list.translucent.Count);
+        host.Advance(ps.startLifetime + 0.1f);
+        list.Build(host.world);
+        Assert.Empty(list.translucent);
+    }
+}

@@ -11,6 +11,8 @@ public sealed class Painter : IDisposable
     public WorldDrawList lastWorld => worldList;
 
     public Fonts fonts { get; }
+    /// <summary>The haptics stand-in: nudges the drawn body.</summary>
+    public readonly Platform.CameraNudge nudge = new();
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>
     public Action<Painter>? overlay;
 
@@ -21,7 +23,8 @@ public sealed class Painter : IDisposable
         world.MakeCurrent();
         worldList.Build(world);
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
-        RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight);
+        var (nx, ny) = nudge.Step(Raylib.GetFrameTime());
+        RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
         overlay?.Invoke(this);
     }
 

@@ -12,7 +12,7 @@ public static class RaylibWorldPainter
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
-    public static void Paint(WorldDrawList list, int width, int height)
+    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0)
     {
         if (list.opaque.Count == 0 && list.translucent.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -24,6 +24,7 @@ public static class RaylibWorldPainter
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
+        Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
 

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Tornelle.Desktop.Platform;
+
+namespace Tornelle.Tests.Desktop;
+
+public class PlatformTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("mailto:hello@example.org?subject=Tornelle", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org", false)]
+    [InlineData("--help", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("https://example.org/\nrm", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_web_and_mail_addresses_are_opened(string? address, bool allowed)
+    {
+        var started = new List<ProcessStartInfo>();
+        var log = new List<string>();
+        var opener = new AddressOpener(log.Add) { start = psi => { started.Add(psi); return true; } };
+
+        Assert.Equal(allowed, opener.Open(address));
+        if (allowed)
+        {
+            var psi = Assert.Single(started);
+            Assert.Equal("xdg-open", psi.FileName);
+            Assert.False(psi.UseShellExecute);
+            Assert.Equal(new[] { address }, psi.ArgumentList);
+        }
+        else
+        {
+            Assert.Empty(started);
+            Assert.Contains(log, l => l.StartsWith("Open address refused", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_missing_opener_is_reported_not_thrown()
+    {
+        var log = new List<string>();
+        var opener = new AddressOpener(log.Add) { start = _ => throw new System.ComponentModel.Win32Exception("not found") };
+        Assert.False(opener.Open("https://example.org"));
+        Assert.Contains(log, l => l.Contains("Could not open"));
+    }
+
+    [Fact]
+    public void Haptics_nudge_fades_out_and_obeys_the_switch()
+    {
+        var nudge = new CameraNudge();
+        nudge.Play(HapticPulse.MediumImpact);
+        var moved = Enumerable.Range(0, 5).Select(_ => nudge.Step(0.02f)).ToList();
+        Assert.Contains(moved, o => MathF.Abs(o.x) > 0.5f);
+        for (int i = 0; i < 20; i++) nudge.Step(0.02f);
+        Assert.Equal((0f, 0f), nudge.Step(0.02f));
+
+        nudge.active = false;
+        nudge.Play(HapticPulse.Success);
+        Assert.Equal((0f, 0f), nudge.Step(0.02f));
+        Assert.Equal(1, nudge.pulseCount);
+    }
+}

@@ -1,4 +1,6 @@
+using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
+using Tornelle.Game;
 
 namespace Tornelle.Desktop;
 
@@ -20,10 +22,22 @@ public static class Program
         return host.Run();
     }
 
-    /// <summary>Builds the game into a fresh world.</summary>
-    public static void Compose(World world)
+    /// <summary>Builds the game into a fresh world, with the desktop's services.</summary>
+    public static void Compose(DesktopHost host)
     {
+        var world = host.world;
+        InstallServices(host);
         DevScenes.Register(world);
         world.Scenes.LoadSceneNow(DevScenes.Body);
+    }
+
+    public static void InstallServices(DesktopHost host)
+    {
+        host.world.MakeCurrent();
+        var services = PlatformServices.Current;
+        services.dialogs = new DesktopDialogs(host.cards);
+        services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
+        services.haptics = new DesktopHaptics(host.nudge);
+        services.addresses = new DesktopAddressOpener(host.addresses);
     }
 }

@@ -18,7 +18,12 @@ public sealed class DesktopHost : IAutomationTarget
     public const float ScriptFrameSeconds = 1f / 60f;
 
     private readonly DesktopOptions options;
-    private readonly Action<World> compose;
+    private readonly Action<DesktopHost> compose;
+    /// <summary>The desktop's own dialog cards and notes.</summary>
+    public readonly Platform.DesktopOverlay cards = new();
+    /// <summary>The haptics stand-in.</summary>
+    public readonly Platform.CameraNudge nudge = new();
+    public readonly Platform.AddressOpener addresses;
     public World world { get; }
     public string contentFolder { get; }
     public string dataFolder { get; }
@@ -37,11 +42,12 @@ public sealed class DesktopHost : IAutomationTarget
     public int frame { get; private set; }
     public int exitCode { get; private set; }
 
-    public DesktopHost(DesktopOptions options, Action<World> compose)
+    public DesktopHost(DesktopOptions options, Action<DesktopHost> compose)
     {
         this.options = options;
         this.compose = compose;
         log = new DesktopLog();
+        addresses = new Platform.AddressOpener(m => log.Write(LogLevel.Info, m));
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
         dataFolder = options.ResolveDataDir();
         world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
@@ -83,13 +89,13 @@ public sealed class DesktopHost : IAutomationTarget
 
         audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
         world.Audio = audio;
-        painter = new Painter(world, m => log.Write(LogLevel.Info, m));
+        painter = new Painter(world, m => log.Write(LogLevel.Info, m), nudge);
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
         world.MakeCurrent();
         UpdateScreenSize(force: true);
-        compose(world);
+        compose(this);
 
         bool wasPaused = false;
         while (true)
@@ -127,8 +133,10 @@ public sealed class DesktopHost : IAutomationTarget
             }
             audio.Update();
 
+            cards.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             painter.Draw(world);
+            painter.DrawCards(cards, world.ScreenWidth, world.ScreenHeight);
             if (pendingShots.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -161,20 +169,28 @@ public sealed class DesktopHost : IAutomationTarget
         }
     }
 
+    private bool pointerWasDown;
+
     private void FeedInput()
     {
         var input = world.Input;
         int h = world.ScreenHeight;
-        if (script != null)
+        Vector2 p;
+        bool down;
+        if (script != null) { p = scriptedPointer; down = scriptedDown; }
+        else { p = Raylib.GetMousePosition(); down = Raylib.IsMouseButtonDown(MouseButton.Left); }
+        bool pressedNow = down && !pointerWasDown, releasedNow = !down && pointerWasDown;
+        pointerWasDown = down;
+        // An open dialog card takes the pointer; the game sees the finger lifted.
+        if (cards.HandlePointer(p, pressedNow, releasedNow, world.ScreenWidth, world.ScreenHeight))
         {
-            input.pointerPosition = new Vector2(scriptedPointer.X, h - scriptedPointer.Y);
-            input.pointerDown = scriptedDown;
+            input.pointerDown = false;
+            return;
         }
-        else
+        input.pointerPosition = new Vector2(p.X, h - p.Y);
+        input.pointerDown = down;
+        if (script == null)
         {
-            var m = Raylib.GetMousePosition();
-            input.pointerPosition = new Vector2(m.X, h - m.Y);
-            input.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             foreach (var (key, code) in Keys)
             {
                 if (Raylib.IsKeyPressed(key)) input.PressKey(code);
@@ -228,7 +244,7 @@ public sealed class DesktopHost : IAutomationTarget
     public Vector2? ControlCenter(string name)
     {
         world.MakeCurrent();
-        return StateReport.ControlCenter(world, name);
+        return cards.ButtonCenter(name, world.ScreenWidth, world.ScreenHeight) ?? StateReport.ControlCenter(world, name);
     }
 
     public void RequestShot(string path) => pendingShots.Add(path);

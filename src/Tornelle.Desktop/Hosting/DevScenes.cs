@@ -55,8 +55,27 @@ public static class DevScenes
                         p.transform.localScale = Vector3.One * 0.8f;
                     }
                 }
+        var marker = new GameObject("SliceMarker");
+        marker.transform.position = new Vector3(1.9f, -2.9f, -1.9f);
+        marker.transform.localRotation = Quat.Euler(35.264f, -45f, 0f);
+        marker.transform.localScale = new Vector3(3f, 0.45f, 1f);
+        var mr = marker.AddComponent<MeshRenderer>();
+        mr.mesh = Mesh.Quad();
+        mr.sharedMaterial = new Material("SliceMarker", "arrow") { color = new Color(0.29f, 0.29f, 0.29f, 0.25f) };
+        mr.sharedMaterial.SetColor("_Color1", new Color(0.29f, 0.29f, 0.29f, 1f));
+        marker.AddComponent<ScrollOffset>();
         var spark = new GameObject("Particles", root.transform).AddComponent<ParticleSystem>();
         spark.startColor = new Color(0.2f, 0.5f, 0.9f);
+    }
+
+    /// <summary>Scrolls its renderer's texture offset, as the slice marker's arrows move.</summary>
+    private sealed class ScrollOffset : MonoBehaviour
+    {
+        protected override void Update()
+        {
+            var r = GetComponent<MeshRenderer>();
+            if (r?.sharedMaterial != null) r.sharedMaterial.mainTextureOffset += new Vector2(Time.deltaTime, 0);
+        }
     }
 
     /// <summary>A square with a front side in "_Color0" and a slightly offset back in "_Color1".</summary>

@@ -12,11 +12,11 @@ public sealed class Painter : IDisposable
 
     public Fonts fonts { get; }
     /// <summary>The haptics stand-in: nudges the drawn body.</summary>
-    public readonly Platform.CameraNudge nudge = new();
+    public readonly Platform.CameraNudge nudge;
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>
     public Action<Painter>? overlay;
 
-    public Painter(World world, Action<string> log) { fonts = new Fonts(log); }
+    public Painter(World world, Action<string> log, Platform.CameraNudge nudge) { fonts = new Fonts(log); this.nudge = nudge; }
 
     public void Draw(World world)
     {
@@ -26,6 +26,55 @@ public sealed class Painter : IDisposable
         var (nx, ny) = nudge.Step(Raylib.GetFrameTime());
         RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
         overlay?.Invoke(this);
+    }
+
+    private static Raylib_cs.Color Ray(byte r, byte g, byte b, byte a = 255) => new(r, g, b, a);
+
+    /// <summary>The desktop's own cards: the open dialog over a dimmed game, and the short note.</summary>
+    public void DrawCards(Platform.DesktopOverlay cards, int width, int height)
+    {
+        float Measure(string t, float size) => Raylib.MeasureTextEx(fonts.regular, t, size, 0).X;
+        if (cards.LayoutOf(width, height, Measure) is Platform.DesktopOverlay.Layout l)
+        {
+            var d = cards.top!;
+            float s = l.scale;
+            Raylib.DrawRectangle(0, 0, width, height, Ray(0, 0, 0, 115));
+            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(l.cardX, l.cardY, l.cardW, l.cardH), 48 * s / MathF.Min(l.cardW, l.cardH) * 2, 12, Ray(250, 250, 247));
+            float pad = 56 * s;
+            var ink = Ray(31, 31, 31);
+            float titleSize = 56 * s;
+            var tw = Raylib.MeasureTextEx(fonts.bold, d.title, titleSize, 0).X;
+            Raylib.DrawTextEx(fonts.bold, d.title, new System.Numerics.Vector2(l.cardX + (l.cardW - tw) / 2, l.cardY + pad), titleSize, 0, ink);
+            float y = l.cardY + pad + 70 * s + 24 * s;
+            foreach (var line in Platform.DesktopOverlay.WrapLines(d.message, l.cardW - 2 * pad, 40 * s, Measure))
+            {
+                var lw = Measure(line, 40 * s);
+                Raylib.DrawTextEx(fonts.regular, line, new System.Numerics.Vector2(l.cardX + (l.cardW - lw) / 2, y), 40 * s, 0, Ray(70, 70, 70));
+                y += 52 * s;
+            }
+            for (int i = 0; i < l.buttons.Length; i++)
+            {
+                var (bx, by, bw, bh) = l.buttons[i];
+                bool down = cards.pressedButton == i;
+                var fill = i == l.buttons.Length - 1 ? (down ? Ray(40, 40, 40) : Ray(74, 74, 74)) : (down ? Ray(200, 200, 196) : Ray(228, 228, 224));
+                var text = i == l.buttons.Length - 1 ? Ray(250, 250, 250) : ink;
+                Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(bx, by, bw, bh), 1f, 16, fill);
+                float fs = 42 * s;
+                var size = Raylib.MeasureTextEx(fonts.bold, d.buttons[i], fs, 0);
+                Raylib.DrawTextEx(fonts.bold, d.buttons[i], new System.Numerics.Vector2(bx + (bw - size.X) / 2, by + (bh - size.Y) / 2), fs, 0, text);
+            }
+        }
+        if (cards.currentNote is string note)
+        {
+            float s = Platform.DesktopOverlay.CanvasScale(width, height);
+            float fs = 40 * s;
+            var size = Raylib.MeasureTextEx(fonts.regular, note, fs, 0);
+            float w = size.X + 80 * s, h = size.Y + 48 * s;
+            float x = (width - w) / 2, y = height - h - 140 * s;
+            byte a = (byte)(230 * cards.noteAlpha);
+            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(x, y, w, h), 1f, 16, Ray(30, 30, 30, a));
+            Raylib.DrawTextEx(fonts.regular, note, new System.Numerics.Vector2(x + 40 * s, y + 24 * s), fs, 0, Ray(245, 245, 245, (byte)(255 * cards.noteAlpha)));
+        }
     }
 
     /// <summary>Every icon and the three text sizes, to judge them at a glance.</summary>

@@ -98,6 +98,9 @@ public sealed class WorldDrawList
             }
         }
 
+        if (mat != null && mat.shader.Contains("arrow", StringComparison.OrdinalIgnoreCase))
+            AddArrows(r, mat, cam, h);
+
         if (glass && mat != null)
         {
             var baseColor = mat.GetColor(Material.MainColor);
@@ -106,6 +109,52 @@ public sealed class WorldDrawList
                 : new Color(baseColor.r * 0.55f, baseColor.g * 0.55f, baseColor.b * 0.55f, Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f));
             if (edge.a > 0.001f)
                 foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, translucent);
+        }
+    }
+
+    /// <summary>
+    /// Arrow markers: chevrons pointing along the mesh's local x, repeated along its length and
+    /// scrolled by the material's texture offset (one unit of offset = one chevron spacing).
+    /// Drawn in "_Color1" when the material has it, else a darker "_Color".
+    /// </summary>
+    private void AddArrows(MeshRenderer r, Material mat, Camera cam, int h)
+    {
+        var v = r.mesh!.vertices;
+        if (v.Length == 0) return;
+        var min = v[0]; var max = v[0];
+        foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        float len = max.X - min.X, wid = max.Y - min.Y;
+        if (len <= 1e-5f || wid <= 1e-5f) return;
+        var color = mat.HasProperty("_Color1") ? mat.GetColor("_Color1") : mat.GetColor(Material.MainColor) * new Color(0.6f, 0.6f, 0.6f, 1f);
+        if (color.a <= 0.001f) return;
+        float z = (min.Z + max.Z) * 0.5f;
+        // Measure along and across in scaled units so the chevrons keep their shape.
+        var scale = r.transform.lossyScale;
+        float sx = MathF.Max(1e-5f, MathF.Abs(scale.X)), sy = MathF.Max(1e-5f, MathF.Abs(scale.Y));
+        float length = len * sx, across = wid * sy;
+        int count = Math.Max(1, (int)MathF.Round(length / across));
+        float spacing = length / count;
+        float phase = mat.mainTextureOffset.X - MathF.Floor(mat.mainTextureOffset.X);
+        var m = r.transform.localToWorldMatrix;
+        float cy = (min.Y + max.Y) * 0.5f;
+        Vector3 P(float u, float w) => Project(cam, Vector3.Transform(new Vector3(min.X + u / sx, cy + w / sy, z), m), h);
+        float half = across * 0.3f, thick = across * 0.22f;
+        const float depthLift = 0.01f;
+        var list = color.a < 0.999f ? translucent : opaque;
+        for (int i = -1; i <= count; i++)
+        {
+            float tip = (i + phase) * spacing + spacing * 0.5f + half * 0.5f;
+            float back = tip - half;
+            if (back - thick < 0 || tip > length) continue;
+            foreach (var sign in new[] { 1f, -1f })
+            {
+                var a = P(back, sign * half); var b = P(tip, 0);
+                var c = P(tip - thick, 0); var d = P(back - thick, sign * half);
+                a.Z -= depthLift; b.Z -= depthLift; c.Z -= depthLift; d.Z -= depthLift;
+                float depth = (a.Z + c.Z) * 0.5f;
+                list.Add(new DrawTriangle { a = a, b = b, c = c, color = color, depth = depth });
+                list.Add(new DrawTriangle { a = a, b = c, c = d, color = color, depth = depth });
+            }
         }
     }
 

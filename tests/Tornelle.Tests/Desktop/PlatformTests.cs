@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tornelle.Desktop.Platform;
+using Tornelle.Game;
 
 namespace Tornelle.Tests.Desktop;
 
@@ -62,5 +63,49 @@ public class PlatformTests
         nudge.Play(HapticPulse.Success);
         Assert.Equal((0f, 0f), nudge.Step(0.02f));
         Assert.Equal(1, nudge.pulseCount);
+    }
+}
+
+public class DialogCardTests
+{
+    [Fact]
+    public void A_button_closes_the_dialog_only_when_pressed_and_released_on_it()
+    {
+        var cards = new DesktopOverlay();
+        string? closed = null;
+        new DesktopDialogs(cards).ShowAlert("Quit?", "Do you want to leave the game?", new[] { "No", "Yes" }, b => closed = b);
+        Assert.True(cards.isModal);
+        var yes = cards.ButtonCenter("Yes", 540, 960)!.Value;
+        var no = cards.ButtonCenter("dialog:No", 540, 960)!.Value;
+        Assert.True(yes.X > no.X);
+
+        // Pressed on "No", released on "Yes": nothing.
+        Assert.True(cards.HandlePointer(no, true, false, 540, 960));
+        Assert.True(cards.HandlePointer(yes, false, true, 540, 960));
+        Assert.Null(closed);
+        // Pressed and released on the backdrop: still open, input still taken.
+        Assert.True(cards.HandlePointer(new System.Numerics.Vector2(5, 5), true, false, 540, 960));
+        Assert.True(cards.HandlePointer(new System.Numerics.Vector2(5, 5), false, true, 540, 960));
+        Assert.True(cards.isModal);
+
+        Assert.True(cards.HandlePointer(yes, true, false, 540, 960));
+        Assert.True(cards.HandlePointer(yes, false, true, 540, 960));
+        Assert.Equal("Yes", closed);
+        Assert.False(cards.isModal);
+        Assert.False(cards.HandlePointer(yes, true, false, 540, 960));
+    }
+
+    [Fact]
+    public void Share_copies_text_and_link_and_reports_shared()
+    {
+        var cards = new DesktopOverlay();
+        string? copied = null;
+        ShareResult? result = null;
+        new DesktopShareSheet(cards, t => copied = t).Share("I solved level 3!", "https://tornelle.example/play", default, r => result = r);
+        Assert.Equal("I solved level 3! https://tornelle.example/play", copied);
+        Assert.Equal(ShareResult.Shared, result);
+        Assert.Equal("Copied to the clipboard", cards.currentNote);
+        cards.Step(5f);
+        Assert.Null(cards.currentNote);
     }
 }

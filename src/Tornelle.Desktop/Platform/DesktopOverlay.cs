@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Tornelle.Desktop.Platform;
+
+/// <summary>
+/// The desktop's own cards over the game: alert dialogs with several buttons (modal: while one
+/// is open the game gets no pointer input) and short notes such as "Copied to the clipboard".
+/// Layout is in window pixels, from the canvas scale of the window.
+/// </summary>
+public sealed class DesktopOverlay
+{
+    public sealed class Dialog
+    {
+        public string title = "", message = "";
+        public List<string> buttons = new();
+        public Action<string>? onClose;
+    }
+
+    public readonly record struct Layout(float cardX, float cardY, float cardW, float cardH, float scale, (float x, float y, float w, float h)[] buttons);
+
+    private readonly List<Dialog> dialogs = new();
+    private string? note;
+    private float noteLeft;
+    private int pressed = -1;
+
+    public Dialog? top => dialogs.Count > 0 ? dialogs[^1] : null;
+    public bool isModal => dialogs.Count > 0;
+    public string? currentNote => noteLeft > 0 ? note : null;
+    public float noteAlpha => Math.Clamp(noteLeft / 0.4f, 0f, 1f);
+    public int pressedButton => pressed;
+
+    public void Show(Dialog d) => dialogs.Add(d);
+
+    public void ShowNote(string text, float seconds = 2.2f)
+    {
+        note = text;
+        noteLeft = seconds;
+    }
+
+    public void Step(float seconds) => noteLeft = MathF.Max(0, noteLeft - seconds);
+
+    public static float CanvasScale(int width, int height) => MathF.Min(width / 1080f, height / 1920f);
+
+    /// <summary>Where the top dialog's card and buttons sit in a window of this size (origin top left).</summary>
+    public Layout? LayoutOf(int width, int height, Func<string, float, float>? measure = null)
+    {
+        var d = top;
+        if (d == null) return null;
+        float s = CanvasScale(width, height);
+        float cardW = MathF.Min(width * 0.86f, 900 * s);
+        float pad = 56 * s, buttonH = 120 * s, titleH = 70 * s;
+        int lines = WrapLines(d.message, cardW - 2 * pad, 40 * s, measure).Count;
+        float messageH = lines * 52 * s;
+        float cardH = pad + titleH + 24 * s + messageH + 40 * s + buttonH + pad;
+        float cardX = (width - cardW) / 2, cardY = (height - cardH) / 2;
+        int n = Math.Max(1, d.buttons.Count);
+        float gap = 24 * s;
+        float bw = (cardW - 2 * pad - gap * (n - 1)) / n;
+        var rects = new (float, float, float, float)[d.buttons.Count];
+        for (int i = 0; i < d.buttons.Count; i++)
+            rects[i] = (cardX + pad + i * (bw + gap), cardY + cardH - pad - buttonH, bw, buttonH);
+        return new Layout(cardX, cardY, cardW, cardH, s, rects);
+    }
+
+    /// <summary>Word-wraps text to a width (measured with the given function, or by an estimate).</summary>
+    public static List<string> WrapLines(string text, float width, float fontSize, Func<string, float, float>? measure)
+    {
+        measure ??= (t, size) => t.Length * size * 0.55f;
+        var lines = new List<string>();
+        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            var line = "";
+            foreach (var word in para.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var tryLine = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(tryLine, fontSize) > width) { lines.Add(line); line = word; }
+                else line = tryLine;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    private static int Hit((float x, float y, float w, float h)[] rects, Vector2 p)
+    {
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            if (p.X >= r.x && p.X <= r.x + r.w && p.Y >= r.y && p.Y <= r.y + r.h) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Gives the pointer (window pixels, origin top left) to the top dialog. Returns true when a
+    /// dialog is open, so the game must not see this input. A button closes its dialog when the
+    /// press and the release are both on it.
+    /// </summary>
+    public bool HandlePointer(Vector2 p, bool pressedNow, bool releasedNow, int width, int height)
+    {
+        var layout = LayoutOf(width, height);
+        if (layout is not Layout l) { pressed = -1; return false; }
+        int over = Hit(l.buttons, p);
+        if (pressedNow) pressed = over;
+        if (releasedNow)
+        {
+            int was = pressed;
+            pressed = -1;
+            if (was >= 0 && was == over)
+            {
+                var d = dialogs[^1];
+                dialogs.RemoveAt(dialogs.Count - 1);
+                d.onClose?.Invoke(d.buttons[was]);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Centre of a dialog button with that title, for scripted taps.</summary>
+    public Vector2? ButtonCenter(string title, int width, int height)
+    {
+        var layout = LayoutOf(width, height);
+        if (layout is not Layout l) return null;
+        var d = top!;
+        for (int i = 0; i < d.buttons.Count; i++)
+            if (d.buttons[i] == title || "dialog:" + d.buttons[i] == title)
+                return new Vector2(l.buttons[i].x + l.buttons[i].w / 2, l.buttons[i].y + l.buttons[i].h / 2);
+        return null;
+    }
+}

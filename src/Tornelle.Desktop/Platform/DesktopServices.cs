@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Desktop.Platform;
+
+/// <summary>Alert dialogs as in-game cards.</summary>
+public sealed class DesktopDialogs : IDialogs
+{
+    private readonly DesktopOverlay overlay;
+    public DesktopDialogs(DesktopOverlay overlay) { this.overlay = overlay; }
+
+    public void ShowAlert(string title, string message, IReadOnlyList<string> buttons, Action<string> onClose)
+    {
+        var list = buttons.Count > 0 ? buttons.ToList() : new List<string> { "OK" };
+        overlay.Show(new DesktopOverlay.Dialog { title = title, message = message, buttons = list, onClose = onClose });
+    }
+}
+
+/// <summary>The share sheet on a desktop: the text and link go to the clipboard, and a note says so.</summary>
+public sealed class DesktopShareSheet : IShareSheet
+{
+    private readonly DesktopOverlay overlay;
+    private readonly Action<string> copy;
+
+    public DesktopShareSheet(DesktopOverlay overlay, Action<string> copy) { this.overlay = overlay; this.copy = copy; }
+
+    public void Share(string text, string url, Vector2 popoverPosition, Action<ShareResult> onFinished)
+    {
+        var all = string.IsNullOrEmpty(url) ? text : (string.IsNullOrEmpty(text) ? url : text + " " + url);
+        copy(all);
+        overlay.ShowNote("Copied to the clipboard");
+        onFinished(ShareResult.Shared);
+    }
+}
+
+/// <summary>Haptics as a short nudge of the drawn body.</summary>
+public sealed class DesktopHaptics : IHaptics
+{
+    private readonly CameraNudge nudge;
+    public DesktopHaptics(CameraNudge nudge) { this.nudge = nudge; }
+
+    public bool active => nudge.active;
+    public void SetActive(bool value) => nudge.active = value;
+
+    public void Play(HapticType type) => nudge.Play(type switch
+    {
+        HapticType.Success => HapticPulse.Success,
+        HapticType.MediumImpact => HapticPulse.MediumImpact,
+        _ => HapticPulse.LightImpact,
+    });
+}
+
+/// <summary>Web pages and mail through the desktop's opener.</summary>
+public sealed class DesktopAddressOpener : IAddressOpener
+{
+    private readonly AddressOpener opener;
+    public DesktopAddressOpener(AddressOpener opener) { this.opener = opener; }
+    public void OpenURL(string address) => opener.Open(address);
+}

@@ -1,0 +1,13 @@
+using Tornelle.Game;
+
+namespace Tornelle.Desktop;
+
+/// <summary>Puts the desktop's cloud store and game service into the world's platform services.</summary>
+public static class DesktopServices
+{
+    public static void InstallCloudAndGameService(PlatformServices services, string dataFolder, string? syncFolder = null)
+    {
+        services.cloudStore = new FileCloudStore(FileCloudStore.ResolveFolder(dataFolder, syncFolder));
+        services.gameService = new LocalGameService(dataFolder);
+    }
+}

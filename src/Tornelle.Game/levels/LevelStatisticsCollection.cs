@@ -1,0 +1,179 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// Per level of one mode: the best solving time and whether the level was last solved with
+/// help. Kept in a JSON file named after the collection in the persistent data folder, loaded
+/// when the collection becomes active and written after every change.
+/// </summary>
+public abstract class LevelStatisticsCollection
+{
+    /// <summary>The collection's object name, which names its file.</summary>
+    public readonly string name;
+
+    public string JSONfileName = "";
+    public List<LevelStatistics> levelStatistics = new();
+    public readonly Dictionary<int, LevelStatistics> levelStatisticsDict = new();
+    public List<SkipStatistics> skipStatisticsList = new();
+    public readonly Dictionary<int, SkipStatistics> skipStatisticsDict = new();
+
+    protected LevelStatisticsCollection(string name) { this.name = name; }
+
+    /// <summary>The collection becomes active: names its file, reads it and indexes it.</summary>
+    public void OnEnable()
+    {
+        JSONfileName = name + ".json";
+        LoadFromJSON();
+        UpdateDictionary();
+        UpdateSkipDictionary();
+    }
+
+    /// <summary>The collection becomes inactive (the game ends): writes its file.</summary>
+    public void OnDisable() => SaveToJSON();
+
+    public bool HasOldTimeRecord(int levelNumber) => levelStatisticsDict.ContainsKey(levelNumber);
+
+    public TimeSpan GetOldTimeRecord(int levelNumber) =>
+        levelStatisticsDict.TryGetValue(levelNumber, out var s) ? TimeSpan.FromTicks(s.bestTime) : TimeSpan.Zero;
+
+    /// <summary>True when the level has no best time or the new time is strictly shorter.</summary>
+    public bool isTimeRecord(int levelNumber, TimeSpan newTime) =>
+        !levelStatisticsDict.TryGetValue(levelNumber, out var s) || Math.Abs(newTime.Ticks) < Math.Abs(s.bestTime);
+
+    public void AddTimeRecord(int levelNumber, TimeSpan newTime)
+    {
+        var record = new LevelStatistics(levelNumber, newTime.Ticks);
+        if (levelStatisticsDict.TryGetValue(levelNumber, out var old))
+        {
+            if (Math.Abs(newTime.Ticks) < Math.Abs(old.bestTime))
+            {
+                levelStatistics.Remove(old);
+                levelStatistics.Add(record);
+                UpdateDictionary();
+            }
+        }
+        else
+        {
+            levelStatistics.Add(record);
+            levelStatisticsDict[levelNumber] = record;
+        }
+        SaveToJSON();
+    }
+
+    public bool IsSkipped(int levelNumber) => skipStatisticsDict.TryGetValue(levelNumber, out var s) && s.skipped;
+
+    public bool HasOldSkip(int levelNumber) => skipStatisticsDict.ContainsKey(levelNumber);
+
+    /// <summary>Records the skip flag; a level once solved without help stays not skipped.</summary>
+    public void SetSkipState(int levelNumber, bool skipped)
+    {
+        if (skipStatisticsDict.TryGetValue(levelNumber, out var old))
+        {
+            if (!old.skipped) return;
+            skipStatisticsList.Remove(old);
+            skipStatisticsList.Add(new SkipStatistics(levelNumber, skipped));
+            UpdateSkipDictionary();
+        }
+        else
+        {
+            var entry = new SkipStatistics(levelNumber, skipped);
+            skipStatisticsList.Add(entry);
+            skipStatisticsDict[levelNumber] = entry;
+        }
+        SaveToJSON();
+    }
+
+    /// <summary>Rebuilds the time index from the list (a repeated level number keeps its later entry).</summary>
+    public void UpdateDictionary()
+    {
+        levelStatisticsDict.Clear();
+        foreach (var s in levelStatistics) levelStatisticsDict[s.levelNumber] = s;
+    }
+
+    /// <summary>Rebuilds the skip index from the list (a repeated level number keeps its later entry).</summary>
+    public void UpdateSkipDictionary()
+    {
+        skipStatisticsDict.Clear();
+        foreach (var s in skipStatisticsList) skipStatisticsDict[s.levelNumber] = s;
+    }
+
+    private string FilePath => Path.Combine(Application.persistentDataPath, JSONfileName);
+
+    /// <summary>The file's JSON: the three stored members in order, one line.</summary>
+    public string ToJson() => JsonUtility.ToJson(new StatisticsFile
+    {
+        JSONfileName = JSONfileName,
+        levelStatistics = levelStatistics,
+        skipStatisticsList = skipStatisticsList,
+    });
+
+    public void SaveToJSON()
+    {
+        if (string.IsNullOrWhiteSpace(JSONfileName)) return;
+        try { AtomicFile.WriteAllText(FilePath, ToJson() + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not write level statistics '{FilePath}': {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the file; a missing or broken file leaves both lists empty (with a log line).</summary>
+    public void LoadFromJSON()
+    {
+        if (string.IsNullOrWhiteSpace(JSONfileName)) return;
+        levelStatistics = new List<LevelStatistics>();
+        skipStatisticsList = new List<SkipStatistics>();
+        string text;
+        try
+        {
+            if (!File.Exists(FilePath)) { Debug.Log($"No level statistics yet in '{FilePath}'."); return; }
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not read level statistics '{FilePath}': {e.Message}; starting empty.");
+            return;
+        }
+        var file = new StatisticsFile();
+        if (string.IsNullOrWhiteSpace(text) || !JsonUtility.FromJsonOverwrite(text, file))
+        {
+            Debug.LogWarning($"Level statistics '{FilePath}' are empty or unreadable; starting empty.");
+            return;
+        }
+        levelStatistics = (file.levelStatistics ?? new()).Where(s => s != null).ToList();
+        skipStatisticsList = (file.skipStatisticsList ?? new()).Where(s => s != null).ToList();
+        if (!string.IsNullOrWhiteSpace(file.JSONfileName) && file.JSONfileName != JSONfileName)
+            Debug.LogWarning($"Level statistics '{FilePath}' name another file ('{file.JSONfileName}'); keeping '{JSONfileName}'.");
+    }
+
+    public bool JSONFileExistsAndIsValid()
+    {
+        try { return !string.IsNullOrWhiteSpace(File.ReadAllText(FilePath)); }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>The stored members of the file, in their order.</summary>
+    [Serializable]
+    private sealed class StatisticsFile
+    {
+        public string JSONfileName = "";
+        public List<LevelStatistics> levelStatistics = new();
+        public List<SkipStatistics> skipStatisticsList = new();
+    }
+}
+
+public sealed class ClassicLevelStatisticsCollection : LevelStatisticsCollection
+{
+    public ClassicLevelStatisticsCollection() : base("ClassicLevelStatistics") { }
+}
+
+public sealed class MulticolorLevelStatisticsCollection : LevelStatisticsCollection
+{
+    public MulticolorLevelStatisticsCollection() : base("MulticolorLevelStatistics") { }
+}
+
+public sealed class DailyLevelStatisticsCollection : LevelStatisticsCollection
+{
+    public DailyLevelStatisticsCollection() : base("DailyLevelStatistics") { }
+}

@@ -1,0 +1,26 @@
+namespace Tornelle.Game;
+
+/// <summary>
+/// A cloud store that lives in memory only: initialisation and synchronisation always
+/// succeed on the next frame. The stand-in when the host gives no store.
+/// </summary>
+public sealed class MemoryCloudStore : ICloudStore
+{
+    private readonly Dictionary<string, string> values = new();
+
+    public event Action<bool>? InitialisationFinished;
+    public event Action<bool>? SynchronisationFinished;
+    public event Action<CloudStoreChangeReason, IReadOnlyList<string>>? ValuesChangedExternally;
+
+    public void Initialise() => MainThreadQueue.Current.Post(() => InitialisationFinished?.Invoke(true));
+    public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
+    public void SetString(string key, string value) => values[key] = value;
+    public void Synchronise() => MainThreadQueue.Current.Post(() => SynchronisationFinished?.Invoke(true));
+
+    /// <summary>Replaces a value as another device would, and reports it.</summary>
+    public void ChangeFromOutside(string key, string value, CloudStoreChangeReason reason = CloudStoreChangeReason.Server)
+    {
+        values[key] = value;
+        MainThreadQueue.Current.Post(() => ValuesChangedExternally?.Invoke(reason, new[] { key }));
+    }
+}

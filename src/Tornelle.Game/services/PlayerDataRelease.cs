@@ -1,0 +1,315 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The player data source of the shipped game. It keeps no values in memory: every get reads
+/// the preference store (or the cloud record) with the value's default, every set writes at
+/// once. Four progress counters have a local and a cloud copy, reconciled by their combined
+/// properties; the first-install time lives in the cloud record only.
+/// </summary>
+public class PlayerDataRelease : PlayerDataSource
+{
+    public readonly string KEY_SOUNDS_ON = "SoundsOn";
+    public readonly string KEY_MUSIC_ON = "MusicOn";
+    public readonly string KEY_VIBRATION_ON = "VibrationOn";
+    public readonly string KEY_CURRENT_CLASSIC_LEVEL_NUMBER = "CurrentClassicLevelNumber";
+    public readonly string KEY_CURRENT_MULTICOLOR_LEVEL_NUMBER = "CurrentMulticolorLevelNumber";
+    public readonly string KEY_CURRENT_LEVEL_MODE = "CurrentLevelMode";
+    public readonly string KEY_MAX_CLASSIC_LEVEL_COMPLETED = "MaxClassicLevelCompleted";
+    public readonly string KEY_MAX_MULTICOLOR_LEVEL_COMPLETED = "MaxMulticolorLevelCompleted";
+    public readonly string KEY_MAX_CLASSIC_LEVEL_AVAILABLE = "MaxClassicLevelAvailable";
+    public readonly string KEY_MAX_MULTICOLOR_LEVEL_AVAILABLE = "MaxMulticolorLevelAvailable";
+    public readonly string KEY_RELOADS_COUNT_CLASSIC_LEVEL = "ReloadsCountClassicLevel";
+    public readonly string KEY_RELOADS_COUNT_MULTICOLOR_LEVEL = "ReloadsCountMulticolorLevel";
+    public readonly string KEY_COLOR_THEME = "ColorTheme";
+    public readonly string KEY_LIGHT_MODE = "LightMode";
+    public readonly string KEY_CURRENT_STANDARD_LEVEL_IN_PROGRESS = "CurrentStandardLevelInProgress";
+    public readonly string KEY_CURRENT_MULTICOLOR_LEVEL_IN_PROGRESS = "CurrentMulticolorLevelInProgress";
+    public readonly string KEY_SOLVING_GAP_STANDARD_LEVEL = "SolvingGapStandardLevel";
+    public readonly string KEY_USED_HINTS_STANDARD_LEVEL = "UsedHintsStandardLevel";
+    public readonly string KEY_SOLVING_GAP_MULTICOLOR_LEVEL = "SolvingGapMulticolorLevel";
+    public readonly string KEY_USED_HINTS_MULTICOLOR_LEVEL = "UsedHintsMulticolorLevel";
+    public readonly string KEY_MANUAL_MOVES_COUNT_STANDARD_LEVEL = "ManualMovesCountStandardLevel";
+    public readonly string KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL = "ManualMovesCountMulticolorLevel";
+    public readonly string KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL = "GrossMovesCountStandardLevel";
+    public readonly string KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL = "GrossMovesCountMulticolorLevel";
+    public readonly string KEY_SIGNED_IN_GPGS = "SignedInGPGS";
+    public readonly string KEY_GDPR_CONSENT_GATHERED = "GdprConsentGathered";
+    public readonly string KEY_LEVEL_PLAY_TIME = "LevelPlayTime";
+    public readonly string KEY_BEST_LEVEL_PLAY_TIME = "BestLevelPlayTime";
+    public readonly string KEY_CLASSIC_COMPLETED_WITHOUT_HELP = "ClassicCompletedWithoutHelp";
+    public readonly string KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP = "MulticolorCompletedWithoutHelp";
+
+    private static CloudDataManager Cloud => CloudDataManager.Instance;
+
+    /// <summary>
+    /// A combined counter set to v: the local copy takes v; the cloud copy takes it too when
+    /// the local copy is not behind the cloud copy and the first synchronisation has happened.
+    /// </summary>
+    private static void SetCombined(int v, Action<int> setLocal, Func<int> getLocal, Func<int> getCloud, Action<int> setCloud)
+    {
+        setLocal(v);
+        int cloud = getCloud();
+        int local = getLocal();
+        if (local >= cloud && Cloud.initialSync) setCloud(v);
+    }
+
+    public override bool SFXOn
+    {
+        get => PlayerPrefs.GetBool(KEY_SOUNDS_ON, true);
+        set => PlayerPrefs.SetBool(KEY_SOUNDS_ON, value);
+    }
+
+    public override bool MusicOn
+    {
+        get => PlayerPrefs.GetBool(KEY_MUSIC_ON, true);
+        set => PlayerPrefs.SetBool(KEY_MUSIC_ON, value);
+    }
+
+    public override bool VibrationOn
+    {
+        get => PlayerPrefs.GetBool(KEY_VIBRATION_ON, false);
+        set => PlayerPrefs.SetBool(KEY_VIBRATION_ON, value);
+    }
+
+    public override int CurrentClassicLevelNumber
+    {
+        get => PlayerPrefs.GetInt(KEY_CURRENT_CLASSIC_LEVEL_NUMBER, 1);
+        set => PlayerPrefs.SetInt(KEY_CURRENT_CLASSIC_LEVEL_NUMBER, value);
+    }
+
+    public override int CurrentMulticolorLevelNumber
+    {
+        get => PlayerPrefs.GetInt(KEY_CURRENT_MULTICOLOR_LEVEL_NUMBER, 1);
+        set => PlayerPrefs.SetInt(KEY_CURRENT_MULTICOLOR_LEVEL_NUMBER, value);
+    }
+
+    public override string CurrentLevelMode
+    {
+        get => PlayerPrefs.GetString(KEY_CURRENT_LEVEL_MODE, "Classic");
+        set => PlayerPrefs.SetString(KEY_CURRENT_LEVEL_MODE, value);
+    }
+
+    public override int MaxClassicLevelCompleted
+    {
+        get => MaxClassicLevelCompletedLocal;
+        set => SetCombined(value, v => MaxClassicLevelCompletedLocal = v, () => MaxClassicLevelCompletedLocal, () => MaxClassicLevelCompletedOnCloud, v => MaxClassicLevelCompletedOnCloud = v);
+    }
+
+    public override int MaxClassicLevelCompletedLocal
+    {
+        get => PlayerPrefs.GetInt(KEY_MAX_CLASSIC_LEVEL_COMPLETED, 0);
+        set => PlayerPrefs.SetInt(KEY_MAX_CLASSIC_LEVEL_COMPLETED, value);
+    }
+
+    public override int MaxClassicLevelCompletedOnCloud
+    {
+        get => Cloud.cloudData.maxClassicLevelCompleted;
+        set
+        {
+            var cloud = Cloud;
+            cloud.cloudData.maxClassicLevelCompleted = value;
+            cloud.Save();
+            cloud.Synchronise();
+        }
+    }
+
+    public override int MaxMulticolorLevelCompleted
+    {
+        get => MaxMulticolorLevelCompletedLocal;
+        set => SetCombined(value, v => MaxMulticolorLevelCompletedLocal = v, () => MaxMulticolorLevelCompletedLocal, () => MaxMulticolorLevelCompletedOnCloud, v => MaxMulticolorLevelCompletedOnCloud = v);
+    }
+
+    public override int MaxMulticolorLevelCompletedLocal
+    {
+        get => PlayerPrefs.GetInt(KEY_MAX_MULTICOLOR_LEVEL_COMPLETED, 0);
+        set => PlayerPrefs.SetInt(KEY_MAX_MULTICOLOR_LEVEL_COMPLETED, value);
+    }
+
+    public override int MaxMulticolorLevelCompletedOnCloud
+    {
+        get => Cloud.cloudData.maxMulticolorLevelCompleted;
+        set
+        {
+            var cloud = Cloud;
+            cloud.cloudData.maxMulticolorLevelCompleted = value;
+            cloud.Save();
+            cloud.Synchronise();
+        }
+    }
+
+    public override int MaxClassicLevelAvailable
+    {
+        get => PlayerPrefs.GetInt(KEY_MAX_CLASSIC_LEVEL_AVAILABLE, 800);
+        set => PlayerPrefs.SetInt(KEY_MAX_CLASSIC_LEVEL_AVAILABLE, value);
+    }
+
+    public override int MaxMulticolorLevelAvailable
+    {
+        get => PlayerPrefs.GetInt(KEY_MAX_MULTICOLOR_LEVEL_AVAILABLE, 100);
+        set => PlayerPrefs.SetInt(KEY_MAX_MULTICOLOR_LEVEL_AVAILABLE, value);
+    }
+
+    public override int ReloadsCountClassicLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_RELOADS_COUNT_CLASSIC_LEVEL, 0);
+        set => PlayerPrefs.SetInt(KEY_RELOADS_COUNT_CLASSIC_LEVEL, value);
+    }
+
+    public override int ReloadsCountMulticolorLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_RELOADS_COUNT_MULTICOLOR_LEVEL, 0);
+        set => PlayerPrefs.SetInt(KEY_RELOADS_COUNT_MULTICOLOR_LEVEL, value);
+    }
+
+    public override string ColorTheme
+    {
+        get => PlayerPrefs.GetString(KEY_COLOR_THEME, "gray_scale");
+        set => PlayerPrefs.SetString(KEY_COLOR_THEME, value);
+    }
+
+    public override bool LightMode
+    {
+        get => PlayerPrefs.GetBool(KEY_LIGHT_MODE, true);
+        set => PlayerPrefs.SetBool(KEY_LIGHT_MODE, value);
+    }
+
+    public override bool CurrentStandardLevelInProgress
+    {
+        get => PlayerPrefs.GetBool(KEY_CURRENT_STANDARD_LEVEL_IN_PROGRESS, false);
+        set => PlayerPrefs.SetBool(KEY_CURRENT_STANDARD_LEVEL_IN_PROGRESS, value);
+    }
+
+    public override bool CurrentMulticolorLevelInProgress
+    {
+        get => PlayerPrefs.GetBool(KEY_CURRENT_MULTICOLOR_LEVEL_IN_PROGRESS, false);
+        set => PlayerPrefs.SetBool(KEY_CURRENT_MULTICOLOR_LEVEL_IN_PROGRESS, value);
+    }
+
+    public override int SolvingGapStandardLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_SOLVING_GAP_STANDARD_LEVEL, 2);
+        set => PlayerPrefs.SetInt(KEY_SOLVING_GAP_STANDARD_LEVEL, value);
+    }
+
+    public override bool UsedHintsStandardLevel
+    {
+        get => PlayerPrefs.GetBool(KEY_USED_HINTS_STANDARD_LEVEL, false);
+        set => PlayerPrefs.SetBool(KEY_USED_HINTS_STANDARD_LEVEL, value);
+    }
+
+    public override int SolvingGapMulticolorLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_SOLVING_GAP_MULTICOLOR_LEVEL, 2);
+        set => PlayerPrefs.SetInt(KEY_SOLVING_GAP_MULTICOLOR_LEVEL, value);
+    }
+
+    public override bool UsedHintsMulticolorLevel
+    {
+        get => PlayerPrefs.GetBool(KEY_USED_HINTS_MULTICOLOR_LEVEL, false);
+        set => PlayerPrefs.SetBool(KEY_USED_HINTS_MULTICOLOR_LEVEL, value);
+    }
+
+    public override int ManualMovesCountStandardLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_MANUAL_MOVES_COUNT_STANDARD_LEVEL, 0);
+        set => PlayerPrefs.SetInt(KEY_MANUAL_MOVES_COUNT_STANDARD_LEVEL, value);
+    }
+
+    public override int ManualMovesCountMulticolorLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL, 0);
+        set => PlayerPrefs.SetInt(KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL, value);
+    }
+
+    public override int GrossMovesCountStandardLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL, 0);
+        set => PlayerPrefs.SetInt(KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL, value);
+    }
+
+    public override int GrossMovesCountMulticolorLevel
+    {
+        get => PlayerPrefs.GetInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, 0);
+        set => PlayerPrefs.SetInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, value);
+    }
+
+    public override string FirstInstallTime
+    {
+        get => Cloud.cloudData.firstInstallTime ?? "";
+        set => Cloud.cloudData.firstInstallTime = value ?? "";
+    }
+
+    public override bool IsAuthenticatedInGPGS
+    {
+        get => PlayerPrefs.GetBool(KEY_SIGNED_IN_GPGS, true);
+        set => PlayerPrefs.SetBool(KEY_SIGNED_IN_GPGS, value);
+    }
+
+    public override bool GdprConsentGathered
+    {
+        get => PlayerPrefs.GetBool(KEY_GDPR_CONSENT_GATHERED, false);
+        set => PlayerPrefs.SetBool(KEY_GDPR_CONSENT_GATHERED, value);
+    }
+
+    public override TimeSpan LevelPlayTime
+    {
+        get => TimeSpan.FromTicks(PlayerPrefs.GetLong(KEY_LEVEL_PLAY_TIME, 0L));
+        set => PlayerPrefs.SetLong(KEY_LEVEL_PLAY_TIME, value.Ticks);
+    }
+
+    public override TimeSpan BestLevelPlayTime
+    {
+        get => TimeSpan.FromTicks(PlayerPrefs.GetLong(KEY_BEST_LEVEL_PLAY_TIME, 0L));
+        set => PlayerPrefs.SetLong(KEY_BEST_LEVEL_PLAY_TIME, value.Ticks);
+    }
+
+    public override int ClassicCompletedWithoutHelp
+    {
+        get => ClassicCompletedWithoutHelpLocal;
+        set => SetCombined(value, v => ClassicCompletedWithoutHelpLocal = v, () => ClassicCompletedWithoutHelpLocal, () => ClassicCompletedWithoutHelpOnCloud, v => ClassicCompletedWithoutHelpOnCloud = v);
+    }
+
+    public override int MulticolorCompletedWithoutHelp
+    {
+        get => MulticolorCompletedWithoutHelpLocal;
+        set => SetCombined(value, v => MulticolorCompletedWithoutHelpLocal = v, () => MulticolorCompletedWithoutHelpLocal, () => MulticolorCompletedWithoutHelpOnCloud, v => MulticolorCompletedWithoutHelpOnCloud = v);
+    }
+
+    public override int ClassicCompletedWithoutHelpLocal
+    {
+        get => PlayerPrefs.GetInt(KEY_CLASSIC_COMPLETED_WITHOUT_HELP, 0);
+        set => PlayerPrefs.SetInt(KEY_CLASSIC_COMPLETED_WITHOUT_HELP, value);
+    }
+
+    public override int MulticolorCompletedWithoutHelpLocal
+    {
+        get => PlayerPrefs.GetInt(KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP, 0);
+        set => PlayerPrefs.SetInt(KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP, value);
+    }
+
+    public override int ClassicCompletedWithoutHelpOnCloud
+    {
+        get => Cloud.cloudData.classicCompletedWithoutHelp;
+        set
+        {
+            var cloud = Cloud;
+            cloud.cloudData.classicCompletedWithoutHelp = value;
+            cloud.Save();
+            cloud.Synchronise();
+        }
+    }
+
+    public override int MulticolorCompletedWithoutHelpOnCloud
+    {
+        get => Cloud.cloudData.multicolorCompletedWithoutHelp;
+        set
+        {
+            var cloud = Cloud;
+            cloud.cloudData.multicolorCompletedWithoutHelp = value;
+            cloud.Save();
+            cloud.Synchronise();
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Services;
+
+public class CloudSyncTests
+{
+    private sealed class World1 : IDisposable
+    {
+        public readonly HeadlessHost host = new();
+        public readonly MemoryCloudStore store = new();
+        public World1()
+        {
+            PlatformServices.Current.cloudStore = store;
+            _ = CloudDataManager.Instance;
+            host.Frames(2);
+        }
+        public CloudDataManager cloud => CloudDataManager.Instance;
+        public PlayerData player => PlayerData.Instance;
+        public void Sync() { cloud.Synchronise(); host.Frames(2); }
+        public void Dispose() => host.Dispose();
+    }
+
+    [Fact]
+    public void LoadOnAnEmptyStoreWritesAZeroRecordAndReadsItBack()
+    {
+        using var w = new World1();
+        w.cloud.Load();
+        Assert.Equal("{\"maxClassicLevelCompleted\":0,\"classicCompletedWithoutHelp\":0,\"maxMulticolorLevelCompleted\":0,\"multicolorCompletedWithoutHelp\":0,\"playedRecently\":false,\"firstInstallTime\":\"\"}",
+            w.store.GetString(CloudDataManager.KEY_CLOUD_DATA));
+    }
+
+    [Theory]
+    // local, cloud, initial sync done, set to -> expected local, expected cloud
+    [InlineData(0, 7, true, 5, 5, 7)]   // behind the cloud: only the local copy moves
+    [InlineData(6, 7, true, 7, 7, 7)]   // equal to the cloud: written again
+    [InlineData(30, 25, true, 31, 31, 31)]
+    [InlineData(30, 25, false, 31, 31, 25)] // before the first sync the cloud copy waits
+    public void CombinedCounterSetterFollowsTheSyncRule(int local, int cloud, bool synced, int value, int expectedLocal, int expectedCloud)
+    {
+        using var w = new World1();
+        w.player.MaxClassicLevelCompletedLocal = local;
+        w.cloud.cloudData.maxClassicLevelCompleted = cloud;
+        if (synced) w.Sync();
+        Assert.Equal(synced, w.cloud.initialSync);
+        w.player.MaxClassicLevelCompleted = value;
+        Assert.Equal(expectedLocal, w.player.MaxClassicLevelCompleted);
+        Assert.Equal(expectedCloud, w.player.MaxClassicLevelCompletedOnCloud);
+    }
+
+    [Fact]
+    public void AWriteThatReachesTheCloudSavesTheRecord()
+    {
+        using var w = new World1();
+        w.Sync();
+        w.player.MulticolorCompletedWithoutHelp = 4;
+        Assert.Contains("\"multicolorCompletedWithoutHelp\":4", w.store.GetString(CloudDataManager.KEY_CLOUD_DATA));
+    }
+
+    [Fact]
+    public void SynchronisationRaisesLocalCountersToTheCloudAndNeverLowersTheCloud()
+    {
+        using var w = new World1();
+        w.player.MaxClassicLevelCompletedLocal = 25;
+        w.player.MaxMulticolorLevelCompletedLocal = 9;
+        w.store.ChangeFromOutside(CloudDataManager.KEY_CLOUD_DATA,
+            "{\"maxClassicLevelCompleted\":40,\"classicCompletedWithoutHelp\":12,\"maxMulticolorLevelCompleted\":3}");
+        int synced = 0;
+        Action onSync = () => synced++;
+        CloudDataManager.OnCloudDataDidSyncronise += onSync;
+        w.host.Frames(1);
+        w.Sync();
+        CloudDataManager.OnCloudDataDidSyncronise -= onSync;
+        Assert.Equal(1, synced);
+        Assert.Equal(40, w.player.MaxClassicLevelCompleted);
+        Assert.Equal(12, w.player.ClassicCompletedWithoutHelp);
+        Assert.Equal(9, w.player.MaxMulticolorLevelCompleted);
+        Assert.Equal(3, w.player.MaxMulticolorLevelCompletedOnCloud);
+    }
+
+    [Fact]
+    public void ExternalChangesOfOtherKeysLeaveTheRecordAndAnInitialSyncChangeClearsTheFlag()
+    {
+        using var w = new World1();
+        w.Sync();
+        w.cloud.cloudData.maxClassicLevelCompleted = 3;
+        w.store.ChangeFromOutside("SomethingElse", "{\"maxClassicLevelCompleted\":99}");
+        w.host.Frames(1);
+        Assert.Equal(3, w.cloud.cloudData.maxClassicLevelCompleted);
+        Assert.True(w.cloud.initialSync);
+        w.store.ChangeFromOutside(CloudDataManager.KEY_CLOUD_DATA, "{\"maxClassicLevelCompleted\":8}", CloudStoreChangeReason.InitialSync);
+        w.host.Frames(1);
+        Assert.False(w.cloud.initialSync);
+        Assert.Equal(8, w.player.MaxClassicLevelCompletedLocal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json at all")]
+    [InlineData("{\"maxClassicLevelCompleted\": ")]
+    public void AnUnreadableRecordIsLoggedAndRepairedByTheNextSave(string text)
+    {
+        using var w = new World1();
+        w.store.SetString(CloudDataManager.KEY_CLOUD_DATA, text);
+        w.cloud.Load();
+        Assert.Equal(0, w.cloud.cloudData.maxClassicLevelCompleted);
+        if (text.Length > 0) Assert.Contains(w.host.log.Warnings, l => l.Contains(CloudDataManager.KEY_CLOUD_DATA));
+        w.cloud.Save();
+        Assert.StartsWith("{\"maxClassicLevelCompleted\":0", w.store.GetString(CloudDataManager.KEY_CLOUD_DATA));
+    }
+
+    private sealed class RecordingGameService : IGameService
+    {
+        public bool available = true, signedIn;
+        public readonly List<(string id, long score)> reports = new();
+        public bool IsAvailable => available;
+        public bool IsLocalPlayerSignedIn => signedIn;
+        public void SignIn(Action<bool, string?> completion) { signedIn = true; completion(true, null); }
+        public void SignOut(Action<bool, string?> completion) { signedIn = false; completion(true, null); }
+        public void ReportScore(string id, long score, Action<bool, string?>? completion) => reports.Add((id, score));
+        public void ShowLeaderboardView(string? id, LeaderboardTimeScope scope, Action? closed) { }
+    }
+
+    [Fact]
+    public void InitialisationSignsInThenNotifiesAndScoresGoOnlyWhileSignedIn()
+    {
+        using var host = new HeadlessHost();
+        var service = new RecordingGameService();
+        PlatformServices.Current.gameService = service;
+        PlayerData.Instance.IsAuthenticatedInGPGS = false;
+        bool notified = false;
+        Action onInit = () => notified = service.signedIn;
+        CloudDataManager.OnCloudDataDidInitialise += onInit;
+        _ = CloudDataManager.Instance;
+        host.Frames(3);
+        CloudDataManager.OnCloudDataDidInitialise -= onInit;
+        Assert.True(notified);
+        Assert.True(PlayerData.Instance.IsAuthenticatedInGPGS);
+
+        CloudDataManager.Instance.ReportScore(" ", 4);
+        CloudDataManager.Instance.SignOutFromGameService();
+        CloudDataManager.Instance.ReportScore("grp_id_classic_levels", 5);
+        Assert.Equal(new[] { (" ", 4L) }, service.reports);
+        Assert.False(PlayerData.Instance.IsAuthenticatedInGPGS);
+    }
+}

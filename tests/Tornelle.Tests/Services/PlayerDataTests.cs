@@ -1,0 +1,118 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Services;
+
+public class PlayerDataTests
+{
+    [Fact]
+    public void FreshInstallReadsTheDefaults()
+    {
+        using var host = new HeadlessHost();
+        var p = PlayerData.Instance;
+        Assert.True(p.SFXOn);
+        Assert.True(p.MusicOn);
+        Assert.False(p.VibrationOn);
+        Assert.Equal("Classic", p.CurrentLevelMode);
+        Assert.Equal(1, p.CurrentClassicLevelNumber);
+        Assert.Equal(1, p.CurrentMulticolorLevelNumber);
+        Assert.Equal(0, p.MaxClassicLevelCompleted);
+        Assert.Equal(0, p.MaxMulticolorLevelCompleted);
+        Assert.Equal(0, p.ClassicCompletedWithoutHelp);
+        Assert.Equal(0, p.MulticolorCompletedWithoutHelp);
+        Assert.Equal(800, p.MaxClassicLevelAvailable);
+        Assert.Equal(100, p.MaxMulticolorLevelAvailable);
+        Assert.Equal("gray_scale", p.ColorTheme);
+        Assert.True(p.LightMode);
+        Assert.True(p.IsAuthenticatedInGPGS);
+        Assert.False(p.GdprConsentGathered);
+        Assert.Equal(TimeSpan.Zero, p.LevelPlayTime);
+        Assert.Equal(TimeSpan.Zero, p.BestLevelPlayTime);
+        Assert.Equal(2, p.SolvingGapStandardLevel);
+        Assert.Equal(2, p.SolvingGapMulticolorLevel);
+        Assert.Equal("", p.FirstInstallTime);
+    }
+
+    public static IEnumerable<object[]> StoredKeys() => new[]
+    {
+        new object[] { "SoundsOn", (Action<PlayerData>)(p => p.SFXOn = false) },
+        new object[] { "SignedInGPGS", (Action<PlayerData>)(p => p.IsAuthenticatedInGPGS = false) },
+        new object[] { "CurrentStandardLevelInProgress", (Action<PlayerData>)(p => p.CurrentStandardLevelInProgress = true) },
+        new object[] { "MaxClassicLevelCompleted", (Action<PlayerData>)(p => p.MaxClassicLevelCompletedLocal = 3) },
+        new object[] { "ClassicCompletedWithoutHelp", (Action<PlayerData>)(p => p.ClassicCompletedWithoutHelp = 3) },
+        new object[] { "ManualMovesCountMulticolorLevel", (Action<PlayerData>)(p => p.ManualMovesCountMulticolorLevel = 4) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredKeys))]
+    public void SettersWriteTheirStorageKey(string key, Action<PlayerData> set)
+    {
+        using var host = new HeadlessHost();
+        Assert.False(PlayerPrefs.HasKey(key));
+        set(PlayerData.Instance);
+        Assert.True(PlayerPrefs.HasKey(key));
+    }
+
+    [Fact]
+    public void TimeSpansAreStoredAsTicks()
+    {
+        using var host = new HeadlessHost();
+        PlayerData.Instance.LevelPlayTime = TimeSpan.FromSeconds(1.5);
+        Assert.Equal(15_000_000L, PlayerPrefs.GetLong("LevelPlayTime"));
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartOnTheSameDataFolder()
+    {
+        var dir = TestPaths.NewTempDir();
+        using (var first = new HeadlessHost(dataDir: dir))
+        {
+            var p = PlayerData.Instance;
+            p.CurrentClassicLevelNumber = 42;
+            p.ColorTheme = "ocean";
+            p.BestLevelPlayTime = TimeSpan.FromSeconds(80);
+        }
+        using var second = new HeadlessHost(dataDir: dir);
+        var q = PlayerData.Instance;
+        Assert.Equal(42, q.CurrentClassicLevelNumber);
+        Assert.Equal("ocean", q.ColorTheme);
+        Assert.Equal(TimeSpan.FromSeconds(80), q.BestLevelPlayTime);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"entries\": [")]
+    [InlineData("\u0000\u0001garbage")]
+    public void ABrokenPreferenceFileReadsAsDefaults(string content)
+    {
+        var dir = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), content);
+        using var host = new HeadlessHost(dataDir: dir);
+        Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
+        PlayerData.Instance.CurrentClassicLevelNumber = 5;
+        using var again = new HeadlessHost(dataDir: dir);
+        Assert.Equal(5, PlayerData.Instance.CurrentClassicLevelNumber);
+    }
+
+    [Fact]
+    public void RatePromptNeverOpensByItselfAndCarriesTheGameTexts()
+    {
+        using var host = new HeadlessHost();
+        var p = PlayerData.Instance;
+        Assert.Same(p, PlatformServices.Current.rateMyAppDelegate);
+        Assert.False(p.CanShowRateMyAppDialog());
+        var s = new RateMyAppDialogSettings();
+        p.OnBeforeShowingRateMyAppDialog(s);
+        Assert.Equal(("Rate & Review", "Are you ready to help Tornelle?", "Rate It Now", "Remind Me Later", "No, Thanks"),
+            (s.title, s.message, s.rateButtonText, s.remindLaterButtonText, s.cancelButtonText));
+    }
+
+    [Fact]
+    public void ALaterCopyDoesNotReplaceTheInstance()
+    {
+        using var host = new HeadlessHost();
+        var first = PlayerData.Instance;
+        new GameObject("Another").AddComponent<PlayerData>();
+        Assert.Same(first, PlayerData.Instance);
+    }
+}

@@ -53,7 +53,7 @@ public class AnalyticsTracker : Managers
 
     public void SharingComplete() => Service.SendCustom("shared");
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) Service.Flush();
     }

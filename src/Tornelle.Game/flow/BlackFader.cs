@@ -21,14 +21,14 @@ public class BlackFader : MonoBehaviour
         private set => PerWorld.Set(nameof(BlackFader), value);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance != null) return;
         Instance = this;
         DontDestroyOnLoad(transform.root.gameObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (PerWorld.Get<BlackFader>(nameof(BlackFader)) == this) Instance = null;
     }

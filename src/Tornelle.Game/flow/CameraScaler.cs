@@ -16,9 +16,9 @@ public class CameraScaler : MonoBehaviour
     public static float SizeFor(int width, int height) =>
         height > 0 && width / (float)height < 0.56f ? 5.5f : 5f;
 
-    protected internal override void Awake() => myCamera ??= GetComponent<Camera>();
+    protected override void Awake() => myCamera ??= GetComponent<Camera>();
 
-    protected internal override void Start() => Rescale();
+    protected override void Start() => Rescale();
 
     public void Rescale()
     {

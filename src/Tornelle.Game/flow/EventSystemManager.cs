@@ -5,5 +5,5 @@ namespace Tornelle.Game;
 /// <summary>Keeps the UI input handler's object alive across scene loads.</summary>
 public class EventSystemManager : MonoBehaviour
 {
-    protected internal override void Awake() => DontDestroyOnLoad(transform.root.gameObject);
+    protected override void Awake() => DontDestroyOnLoad(transform.root.gameObject);
 }

@@ -67,7 +67,7 @@ public sealed class UnavailableScreen : MonoBehaviour
         go.AddComponent<UnavailableScreen>().screenName = name;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Debug.LogWarning($"Screen \"{screenName}\" is not available in this build");
         SceneNames.UnloadIfLoaded(screenName);

@@ -19,11 +19,11 @@ public class GameManager : Managers
 
     public Transform? IntermediatePoint => intermediatePoint;
 
-    protected internal override void Awake() => OnAwake();
+    protected override void Awake() => OnAwake();
 
     protected virtual void OnAwake() { }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         long ticks = PlatformServices.Current.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));

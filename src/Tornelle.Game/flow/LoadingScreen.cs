@@ -16,19 +16,19 @@ public class LoadingScreen : MonoBehaviour
         private set => PerWorld.Set(nameof(LoadingScreen), value);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance != null) return;
         Instance = this;
         DontDestroyOnLoad(transform.root.gameObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (PerWorld.Get<LoadingScreen>(nameof(LoadingScreen)) == this) Instance = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         rotationEuler += new Vector3(0, 0, -360f) * Time.deltaTime;
         if (gradient != null) gradient.rotation = Quat.Euler(rotationEuler.X, rotationEuler.Y, rotationEuler.Z);

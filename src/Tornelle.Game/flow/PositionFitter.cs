@@ -10,11 +10,11 @@ public class PositionFitter : MonoBehaviour
     public RectTransform? myRectTransform;
     public Camera? cam;
 
-    protected internal override void Awake() => myRectTransform = gameObject.rectTransform;
+    protected override void Awake() => myRectTransform = gameObject.rectTransform;
 
-    protected internal override void OnEnable() => CameraScaler.SubscribeOnCameraScaled(Fit);
+    protected override void OnEnable() => CameraScaler.SubscribeOnCameraScaled(Fit);
 
-    protected internal override void OnDisable() => CameraScaler.UnsubscribeOnCameraScaled(Fit);
+    protected override void OnDisable() => CameraScaler.UnsubscribeOnCameraScaled(Fit);
 
     public void Fit()
     {

@@ -18,14 +18,14 @@ public class PreloadGame : MonoBehaviour
         private set => PerWorld.Set(nameof(PreloadGame), value);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance == null) Instance = this;
     }
 
-    protected internal override void OnEnable() => CloudDataManager.OnCloudDataDidInitialise += LoadGameplay;
+    protected override void OnEnable() => CloudDataManager.OnCloudDataDidInitialise += LoadGameplay;
 
-    protected internal override void OnDisable() => CloudDataManager.OnCloudDataDidInitialise -= LoadGameplay;
+    protected override void OnDisable() => CloudDataManager.OnCloudDataDidInitialise -= LoadGameplay;
 
     public void LoadGameplay()
     {

@@ -30,7 +30,7 @@ public class AudioManager : Managers
         new Sound("Unavailable", 0.7f),
     };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (var s in sounds)
         {

@@ -8,9 +8,9 @@ public class BrightEffect : MonoBehaviour
 {
     public Image? brightImage;
 
-    protected internal override void Awake() => brightImage ??= GetComponent<Image>();
+    protected override void Awake() => brightImage ??= GetComponent<Image>();
 
-    protected internal override void Start() => StartCoroutine(Shine());
+    protected override void Start() => StartCoroutine(Shine());
 
     private IEnumerator Shine()
     {

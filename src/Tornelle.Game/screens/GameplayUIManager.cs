@@ -44,7 +44,7 @@ public class GameplayUIManager : Managers
 
     public bool PausePanelVisible => pausePanelVisible;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Bind(pauseBtn, PausePause);
         Bind(reloadBtn, ReloadTweesting);

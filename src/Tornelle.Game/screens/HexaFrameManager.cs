@@ -30,9 +30,9 @@ public class HexaFrameManager : Managers
         }
     }
 
-    protected internal override void OnEnable() => ColorManager.OnUIColorUpdated += OnUIColorUpdated;
+    protected override void OnEnable() => ColorManager.OnUIColorUpdated += OnUIColorUpdated;
 
-    protected internal override void OnDestroy() => ColorManager.OnUIColorUpdated -= OnUIColorUpdated;
+    protected override void OnDestroy() => ColorManager.OnUIColorUpdated -= OnUIColorUpdated;
 
     private void OnUIColorUpdated(Color32 color)
     {

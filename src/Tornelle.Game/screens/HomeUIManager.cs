@@ -32,7 +32,7 @@ public class HomeUIManager : Managers
 
     private bool subscribedToSync;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         CloudDataManager.Instance.CheckCloudDifferences();
         levelManager.CheckLevelRecordDifferences();
@@ -47,14 +47,14 @@ public class HomeUIManager : Managers
         CloudDataManager.Instance.Synchronise();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (CloudDataManager.Instance.initialSync) return;
         CloudDataManager.OnCloudDataDidSyncronise += OnSynchronised;
         subscribedToSync = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!subscribedToSync) return;
         CloudDataManager.OnCloudDataDidSyncronise -= OnSynchronised;
@@ -203,7 +203,7 @@ public class StartBtn : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
     private HomeUIManager? home;
     private RectTransform? rect;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         home = EngineObject.FindObjectOfType<HomeUIManager>();
         rect = gameObject.rectTransform;

@@ -26,7 +26,7 @@ public class InterstitialUIManagerNew : Managers
     public bool moving;
     public float animationSpeed = 0.5f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         currentColor = darkColor;
         if (background != null) background.color = darkColor;
@@ -57,9 +57,9 @@ public class InterstitialUIManagerNew : Managers
         Entrance();
     }
 
-    protected internal override void OnEnable() => ColorManager.OnPauseUIColorsUpdate += UpdateBackgroundColor;
+    protected override void OnEnable() => ColorManager.OnPauseUIColorsUpdate += UpdateBackgroundColor;
 
-    protected internal override void OnDisable() => ColorManager.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
+    protected override void OnDisable() => ColorManager.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
 
     /// <summary>The three layouts of the time labels: skipped, a new record (or first time), or both columns.</summary>
     private void SetTimeLabels(bool usedHints)

@@ -12,7 +12,7 @@ public class LineMessageUIManager : Managers
     public ColorSettings? colorSettings;
     public RectTransform? myRectTransform;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         myTransform = gameManager.IntermediatePoint;
         myRectTransform = gameObject.rectTransform;

@@ -7,7 +7,7 @@ namespace Tornelle.Game;
 public static class UIBuild
 {
     public const float TitleSize = 96f, LabelSize = 56f, SmallSize = 40f;
-    public const float SideButton = 120f;
+    public const float SideButtonSize = 120f;
 
     public static readonly Color Ink = new(0.12f, 0.12f, 0.14f, 1f);
     public static readonly Color Paper = new(0.97f, 0.97f, 0.95f, 1f);
@@ -103,7 +103,7 @@ public static class UIBuild
     public static T SideButton<T>(string name, Transform parent, bool leftEdge, float y, string icon, Color color, Color ink) where T : GameplayUIItem, new()
     {
         var button = NewButton(name, parent, new Vector2(leftEdge ? 0f : 1f, 1f), new Vector2(leftEdge ? -140f : 140f, y),
-            new Vector2(SideButton, SideButton), color, icon, null, ink, ImageShape.Circle);
+            new Vector2(SideButtonSize, SideButtonSize), color, icon, null, ink, ImageShape.Circle);
         return button.gameObject.AddComponent<T>();
     }
 

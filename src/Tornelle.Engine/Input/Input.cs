@@ -16,6 +16,8 @@ public sealed class InputState
     private readonly HashSet<KeyCode> keysDown = new();
     private readonly HashSet<KeyCode> pressedThisFrame = new();
     public bool multiTouchEnabled = true;
+    /// <summary>Mouse wheel movement this frame (y positive away from the player); cleared after each frame.</summary>
+    public Vector2 scrollDelta;
 
     public void PressKey(KeyCode key) { pressedThisFrame.Add(key); keysDown.Add(key); }
     public void ReleaseKey(KeyCode key) => keysDown.Remove(key);
@@ -27,6 +29,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         pressedThisFrame.Clear();
+        scrollDelta = Vector2.Zero;
         pointerDownLastFrame = pointerDown;
     }
 }
@@ -39,5 +42,9 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button == 0 && World.Current.Input.pointerPressedThisFrame;
     public static bool GetMouseButtonUp(int button) => button == 0 && World.Current.Input.pointerReleasedThisFrame;
     public static bool GetKeyDown(KeyCode key) => World.Current.Input.GetKeyDown(key);
+    public static bool GetKey(KeyCode key) => World.Current.Input.GetKey(key);
+    public static Vector2 mouseScrollDelta => World.Current.Input.scrollDelta;
+    /// <summary>One pointer: 1 while it is held down, else 0.</summary>
+    public static int touchCount => World.Current.Input.pointerDown ? 1 : 0;
     public static bool multiTouchEnabled { get => World.Current.Input.multiTouchEnabled; set => World.Current.Input.multiTouchEnabled = value; }
 }

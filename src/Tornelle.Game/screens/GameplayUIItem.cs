@@ -73,12 +73,12 @@ public class StepsIndicator : Managers
 
     public void ShowSteps()
     {
-        var settings = colorSettings ?? ColorSettings.Current;
+        var settings = colorSettings ?? colorManager?.colorSettings;
         if (settings != null)
         {
             int gap = moveTracker.GetSolvingGap();
-            var front = settings.GridMainEdgeFront.ToColor();
-            var back = settings.GridMainEdgeBack.ToColor();
+            var front = settings.GridMainEdgeFront;
+            var back = settings.GridMainEdgeBack;
             if (twoSteps != null) twoSteps.color = gap == 2 ? front : back;
             if (oneStep != null) oneStep.color = gap == 1 ? front : back;
             if (finalStep != null) finalStep.color = back;

@@ -30,9 +30,9 @@ public class HexaFrameManager : Managers
         }
     }
 
-    protected override void OnEnable() => ColorManager.OnUIColorUpdated += OnUIColorUpdated;
+    protected override void OnEnable() => ColorManager.OnUIColorsUpdated += OnUIColorUpdated;
 
-    protected override void OnDestroy() => ColorManager.OnUIColorUpdated -= OnUIColorUpdated;
+    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnUIColorUpdated;
 
     private void OnUIColorUpdated(Color32 color)
     {

@@ -102,7 +102,7 @@ public class InterstitialUIManagerNew : Managers
         t.transform.localPosition = new Vector3(0f, p.Y, p.Z);
     }
 
-    private float ModeOpacity => ColorManager.Instance.IsLightMode ? lightOpacity : darkOpacity;
+    private float ModeOpacity => ColorManager.Instance.LightMode ? lightOpacity : darkOpacity;
 
     private void Entrance()
     {

@@ -32,9 +32,9 @@ public class LineMessageUIManager : Managers
     /// <summary>Paints the text in the theme's text colour, keeping its alpha.</summary>
     public void SetTextColor()
     {
-        var settings = colorSettings ?? ColorSettings.Current;
+        var settings = colorSettings ?? colorManager?.colorSettings;
         if (message == null || settings == null) return;
-        var c = settings.Text.ToColor();
+        var c = settings.Text;
         message.color = new Color(c.r, c.g, c.b, message.color.a);
     }
 }

@@ -11,8 +11,8 @@ public class ParticleManager : Managers
     public void SpawnParticles()
     {
         if (particles == null) return;
-        var settings = colorSettings ?? ColorSettings.Current;
-        if (settings != null) particles.startColor = settings.GridMainEdgeFront.ToColor();
+        var settings = colorSettings ?? colorManager?.colorSettings;
+        if (settings != null) particles.startColor = settings.GridMainEdgeFront;
         particles.Play();
     }
 }

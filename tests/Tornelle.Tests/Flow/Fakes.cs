@@ -39,10 +39,11 @@ internal sealed class RecordingShare : IShareSheet
 
 internal sealed class RecordingHaptics : IHaptics
 {
+    public readonly List<HapticType> requests = new();
     public readonly List<HapticType> played = new();
     public bool active { get; private set; }
     public void SetActive(bool value) => active = value;
-    public void Play(HapticType type) { if (active) played.Add(type); }
+    public void Play(HapticType type) { requests.Add(type); if (active) played.Add(type); }
 }
 
 internal sealed class RecordingAddresses : IAddressOpener

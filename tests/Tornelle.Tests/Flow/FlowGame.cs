@@ -72,4 +72,62 @@ internal sealed class FlowGame
         Until(() => Playable, 30f, "the level to become playable");
         return this;
     }
+
+    /// <summary>Sector-centre swipe angles (screen degrees, counter-clockwise from rightwards) for a move on a trigger kind.</summary>
+    private static (float a, float b)? SwipeAngles(string kind, DirectionType direction) => (kind, direction) switch
+    {
+        ("Left", DirectionType.VERTICAL_LEFT) => (75f, 255f),
+        ("Left", DirectionType.HORIZONTAL) => (165f, 345f),
+        ("Right", DirectionType.VERTICAL_RIGHT) => (105f, 285f),
+        ("Right", DirectionType.HORIZONTAL) => (195f, 15f),
+        ("Top", DirectionType.VERTICAL_LEFT) => (45f, 225f),
+        ("Top", DirectionType.VERTICAL_RIGHT) => (135f, 315f),
+        _ => null,
+    };
+
+    /// <summary>A trigger that turns the slice (direction, pivot), with the two opposite swipe angles on it.</summary>
+    public (GameObject trigger, float a, float b) TriggerFor(DirectionType direction, int pivot)
+    {
+        var touch = Find<TouchManager>();
+        foreach (var go in touch.sliceTriggers)
+        {
+            var data = go.GetComponent<TouchTrigger>()?._touchData;
+            if (data == null) continue;
+            var angles = SwipeAngles(data.Kind, direction);
+            if (angles == null) continue;
+            bool usesH = direction == DirectionType.HORIZONTAL || (data.Kind == "Top" && direction == DirectionType.VERTICAL_LEFT);
+            if ((usesH ? data.h : data.v) == pivot) return (go, angles.Value.a, angles.Value.b);
+        }
+        throw new InvalidOperationException($"no trigger turns {direction} slice {pivot}");
+    }
+
+    /// <summary>A real pointer swipe from the trigger's centre at the given screen angle.</summary>
+    public void Swipe(GameObject trigger, float angleDegrees, float pixels = 220f)
+    {
+        var from = TouchSceneBuilder.ScreenCentre(trigger, Camera.main!);
+        float r = angleDegrees * MathF.PI / 180f;
+        var to = from + new System.Numerics.Vector2(MathF.Cos(r), MathF.Sin(r)) * pixels;
+        host.Drag(from, to, 0.25f);
+    }
+
+    /// <summary>Waits until the turn the player released has finished (play again, or the level solved).</summary>
+    public void SettleTurn() => Until(() => gameManager.isLevelMatched || Playable, 5f, "the turn to finish");
+
+    /// <summary>
+    /// Undoes one scramble move by drags: a swipe one way on a trigger of its slice; if that was
+    /// the same sense as the scramble, two swipes the other way.
+    /// </summary>
+    public void UndoByDrags(Move scrambleMove)
+    {
+        var settings = scrambleMove.moveSettings;
+        var (trigger, a, b) = TriggerFor(settings.direction, settings.pivotIndex);
+        Swipe(trigger, a);
+        SettleTurn();
+        if (gameManager.isLevelMatched) return;
+        for (int i = 0; i < 2 && !gameManager.isLevelMatched; i++)
+        {
+            Swipe(trigger, b);
+            SettleTurn();
+        }
+    }
 }

@@ -39,5 +39,6 @@ public static class Program
         services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
         services.haptics = new DesktopHaptics(host.nudge);
         services.addresses = new DesktopAddressOpener(host.addresses);
+        DesktopServices.InstallCloudAndGameService(services, host.dataFolder);
     }
 }

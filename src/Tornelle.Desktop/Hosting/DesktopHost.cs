@@ -24,6 +24,7 @@ public sealed class DesktopHost : IAutomationTarget
     /// <summary>The haptics stand-in.</summary>
     public readonly Platform.CameraNudge nudge = new();
     public readonly Platform.AddressOpener addresses;
+    private readonly Platform.DesktopRatePrompt ratePrompt;
     public World world { get; }
     public string contentFolder { get; }
     public string dataFolder { get; }
@@ -48,6 +49,7 @@ public sealed class DesktopHost : IAutomationTarget
         this.compose = compose;
         log = new DesktopLog();
         addresses = new Platform.AddressOpener(m => log.Write(LogLevel.Info, m));
+        ratePrompt = new Platform.DesktopRatePrompt(cards, url => addresses.Open(url));
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
         dataFolder = options.ResolveDataDir();
         world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
@@ -145,6 +147,12 @@ public sealed class DesktopHost : IAutomationTarget
             }
             Raylib.EndDrawing();
             frame++;
+            if (frame == 180 && script == null)
+            {
+                world.MakeCurrent();
+                var services = Tornelle.Game.PlatformServices.Current;
+                ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
+            }
             afterFrame?.Invoke(this, frame);
         }
 

@@ -109,3 +109,36 @@ public class DialogCardTests
         Assert.Null(cards.currentNote);
     }
 }
+
+public class RatePromptTests
+{
+    private sealed class Delegate : IRateMyAppDelegate
+    {
+        public bool allow;
+        public bool CanShowRateMyAppDialog() => allow;
+        public void OnBeforeShowingRateMyAppDialog(RateMyAppDialogSettings s)
+        {
+            s.title = "Rate & Review"; s.message = "Are you ready to help Tornelle?";
+            s.rateButtonText = "Rate It Now"; s.remindLaterButtonText = "Remind Me Later"; s.cancelButtonText = "No, Thanks";
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_card_shows_only_when_the_game_allows_and_rate_opens_the_store(bool allow, bool shown)
+    {
+        var cards = new DesktopOverlay();
+        var opened = new List<string>();
+        var prompt = new DesktopRatePrompt(cards, opened.Add);
+        Assert.Equal(shown, prompt.MaybeShow(new Delegate { allow = allow }, "https://tornelle.example/play"));
+        Assert.Equal(shown, cards.isModal);
+        Assert.False(prompt.MaybeShow(new Delegate { allow = true }, "https://tornelle.example/play"));
+        if (!shown) return;
+        Assert.Equal(new[] { "No, Thanks", "Remind Me Later", "Rate It Now" }, cards.top!.buttons);
+        var rate = cards.ButtonCenter("Rate It Now", 540, 960)!.Value;
+        cards.HandlePointer(rate, true, false, 540, 960);
+        cards.HandlePointer(rate, false, true, 540, 960);
+        Assert.Equal(new[] { "https://tornelle.example/play" }, opened);
+    }
+}

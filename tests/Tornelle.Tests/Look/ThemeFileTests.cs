@@ -9,7 +9,7 @@ public class ThemeFileTests
     private static ColorThemeCollection Shipped()
     {
         var warnings = new List<string>();
-        var c = ColorThemeCollection.FromJson(File.ReadAllText(Path.Combine(LookPaths.Content, ColorThemeCollection.FileName)), warnings.Add);
+        var c = ColorThemeCollection.FromJson(File.ReadAllText(Path.Combine(TestPaths.Content, ColorThemeCollection.FileName)), warnings.Add);
         Assert.Empty(warnings);
         return c;
     }
@@ -17,7 +17,7 @@ public class ThemeFileTests
     [Fact]
     public void Shipped_file_is_what_the_generator_writes()
     {
-        var committed = File.ReadAllText(Path.Combine(LookPaths.Content, ColorThemeCollection.FileName));
+        var committed = File.ReadAllText(Path.Combine(TestPaths.Content, ColorThemeCollection.FileName));
         Assert.Equal(ThemeForge.Generate(), committed);
     }
 

@@ -39,7 +39,6 @@ public class GameManager : Managers
     /// <summary>Waits the given seconds of game time, then calls back.</summary>
     public void Pause(float time, PauseCallback callback) => StartCoroutine(Wait(time, callback));
 
-    public void Pause(float time, Action callback) => StartCoroutine(Wait(time, () => callback()));
 
     private static IEnumerator Wait(float time, PauseCallback callback)
     {

@@ -8,11 +8,7 @@ public static class BootScene
 {
     public static void Build(Scene scene)
     {
-        var faderCanvas = UIBuild.NewCanvas("BlackFader", 1000);
-        var fader = faderCanvas.gameObject.AddComponent<BlackFader>();
-        var black = UIBuild.FullScreen("blackScreen", faderCanvas.transform, new Color(0f, 0f, 0f, 0f), blocksTaps: true);
-        black.gameObject.SetActive(false);
-        fader.blackScreen = black;
+        BuildFader();
 
         var loadingCanvas = UIBuild.NewCanvas("LoadingScreen", 900);
         var loading = loadingCanvas.gameObject.AddComponent<LoadingScreen>();
@@ -27,5 +23,16 @@ public static class BootScene
         new GameObject("PreloadGame").AddComponent<PreloadGame>();
         new GameObject("EventSystem").AddComponent<EventSystemManager>();
         World.Current.GetSystem<EventSystem>();
+    }
+
+    /// <summary>The full-screen black fader (it survives every later scene load).</summary>
+    public static BlackFader BuildFader()
+    {
+        var faderCanvas = UIBuild.NewCanvas("BlackFader", 1000);
+        var fader = faderCanvas.gameObject.AddComponent<BlackFader>();
+        var black = UIBuild.FullScreen("blackScreen", faderCanvas.transform, new Color(0f, 0f, 0f, 0f), blocksTaps: true);
+        black.gameObject.SetActive(false);
+        fader.blackScreen = black;
+        return fader;
     }
 }

@@ -57,7 +57,8 @@ public abstract class Component : EngineObject
     {
         var r = new Routine(this, body);
         (routines ??= new()).Add(r);
-        World.Current.Routines.Start(r);
+        var world = World.Current;
+        world.Routines.Start(r, world.Clock.frameCount);
         return r;
     }
 

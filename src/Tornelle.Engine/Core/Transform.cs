@@ -123,7 +123,7 @@ public class Transform : Component
     /// <summary>Re-parents; with keepWorld the world position, rotation and scale stay as they were.</summary>
     public void SetParent(Transform? newParent, bool keepWorld)
     {
-        if (newParent == parentField && newParent is not null) return;
+        if (ReferenceEquals(newParent, parentField)) return; // already there: keep the sibling order
         for (var t = newParent; t != null; t = t.parentField)
             if (t == this) throw new InvalidOperationException("cannot parent a transform to its own descendant");
 

@@ -97,7 +97,7 @@ public sealed class World
             var c = components[i];
             if (c.isEnabledNow && c.started && !c.destroyed) c.Update();
         }
-        Routines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime);
+        Routines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime, Clock.frameCount);
         TickSystems(FramePhase.Animate);
         n = components.Count;
         for (int i = 0; i < n; i++)

@@ -35,6 +35,8 @@ public sealed class Routine
 
     public Component owner { get; }
     public bool isRunning { get; private set; } = true;
+    /// <summary>The frame in which the routine was started; it first resumes in a later frame.</summary>
+    internal int startFrame;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -82,7 +84,11 @@ public sealed class Routine
     }
 }
 
-/// <summary>Advances every running routine once a frame, after Update, in start order.</summary>
+/// <summary>
+/// Advances every running routine once a frame, after Update, in start order. A routine started
+/// during a frame (in Update, Start, a scene load...) first resumes in the next frame, so
+/// "yield null" always means one whole frame and a wait counts from the next frame on.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly List<Routine> running = new();
@@ -91,20 +97,21 @@ public sealed class RoutineRunner
 
     public int count => running.Count + started.Count;
 
-    internal void Start(Routine r)
+    internal void Start(Routine r, int frame)
     {
+        r.startFrame = frame;
         // A routine runs to its first wait at once, like a normal call.
         if (!r.Step(0f, 0f, true)) { r.owner.routines?.Remove(r); return; }
         if (stepping) started.Add(r); else running.Add(r);
     }
 
-    internal void Tick(float dt, float unscaledDt)
+    internal void Tick(float dt, float unscaledDt, int frame)
     {
         stepping = true;
         try
         {
             for (int i = 0; i < running.Count; i++)
-                if (!running[i].Step(dt, unscaledDt, false)) { running[i].owner.routines?.Remove(running[i]); running[i] = null!; }
+                if (running[i].startFrame != frame && !running[i].Step(dt, unscaledDt, false)) { running[i].owner.routines?.Remove(running[i]); running[i] = null!; }
         }
         finally { stepping = false; }
         running.RemoveAll(static r => r is null);

@@ -165,3 +165,45 @@ public class TimeAndRoutineTests
         Assert.Equal(130, idle.updates);
     }
 }
+
+public class RoutineStartedMidFrameTests
+{
+    private sealed class Starter : MonoBehaviour
+    {
+        public readonly List<(string step, int frame)> log = new();
+        public float wait;
+        public bool inStart;
+        private bool startedOne;
+
+        protected internal override void Start() { if (inStart) Begin(); }
+        protected internal override void Update() { if (!inStart && !startedOne) Begin(); }
+
+        private void Begin()
+        {
+            startedOne = true;
+            StartCoroutine(Body());
+        }
+
+        private System.Collections.IEnumerator Body()
+        {
+            log.Add(("begin", Time.frameCount));
+            if (wait > 0) yield return new WaitForSeconds(wait); else yield return null;
+            log.Add(("resumed", Time.frameCount));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 1)]   // yield null from Update: the next frame
+    [InlineData(true, 0f, 1)]    // the same from Start
+    [InlineData(false, 0.05f, 3)] // three frames of 1/60 s make 0.05 s
+    public void ARoutineStartedDuringAFrameWaitsFromTheNextOne(bool inStart, float wait, int framesLater)
+    {
+        using var host = new HeadlessHost();
+        var s = new GameObject("s").AddComponent<Starter>();
+        s.inStart = inStart;
+        s.wait = wait;
+        host.Frames(10);
+        Assert.Equal(2, s.log.Count);
+        Assert.Equal(s.log[0].frame + framesLater, s.log[1].frame);
+    }
+}

@@ -74,6 +74,20 @@ public class TransformTests
     }
 
     [Fact]
+    public void ReparentingToTheSameParentKeepsTheSiblingOrder()
+    {
+        using var host = new HeadlessHost();
+        var names = new[] { "a", "b", "c" };
+        var parent = new GameObject("p").transform;
+        var roots = names.Select(n => new GameObject(n).transform).ToArray();
+        var kids = names.Select(n => new GameObject("k" + n, parent).transform).ToArray();
+        roots[0].SetParent(null);
+        kids[0].SetParent(parent, false);
+        Assert.Equal(new[] { "p", "a", "b", "c" }, roots[0].gameObject.scene.GetRootGameObjects().Select(g => g.name));
+        Assert.Equal(new[] { "ka", "kb", "kc" }, parent.children.Select(t => t.gameObject.name));
+    }
+
+    [Fact]
     public void ParentingUnderADescendantIsRefused()
     {
         using var host = new HeadlessHost();

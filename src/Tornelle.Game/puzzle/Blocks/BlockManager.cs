@@ -1,0 +1,167 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// Owns the 27 blocks and the body root (the object it sits on). Keeps the blocks by number and
+/// by the position each occupies, hangs a slice under the pivot for a turn and puts it back,
+/// permutes the position list, re-orients the pieces, and runs the whole-body animations.
+/// </summary>
+public partial class BlockManager : Managers
+{
+    public const int BlocksCount = 27;
+
+    public BlockGroupData? blocksData;
+    public Transform? pivot;
+    public Transform? touchCircle;
+    public List<Block> blocksByNumber = new();
+    public List<Block> blocksByPosition = new();
+    public List<Block> slice = new();
+    public List<Block> unselectedBlocks = new();
+    public List<int> unselectedIndexes = new();
+    public RotationSettings? rotationSettings;
+    public GameObject? sliceMarker;
+    public GameObject? dragAreaMarker;
+    /// <summary>The body's rest rotation used when sliding in.</summary>
+    public Vector3 minScale = Vector3.Zero;
+    public Vector3 centerPosition = new(-1.5f, 0.5f, 1.5f);
+    /// <summary>The parking place below the view.</summary>
+    public Vector3 outPosition = new(-1.5f, -10f, 1.5f);
+    /// <summary>The playing place.</summary>
+    public Vector3 basePosition = new(-1.5f, -1.4f, 1.5f);
+    /// <summary>While false, touch input ignores the body.</summary>
+    public bool isCubeInteractable;
+
+    public int blocksCount => BlocksCount;
+    public List<Block> BlocksByPosition => blocksByPosition;
+
+    private BlockGroupData Data => blocksData ?? throw new InvalidOperationException("the block manager has no geometry");
+    private RotationSettings Settings => rotationSettings ?? throw new InvalidOperationException("the block manager has no rotation settings");
+    private Transform Pivot => pivot ?? throw new InvalidOperationException("the block manager has no pivot");
+
+    /// <summary>The body root: the transform the blocks hang under.</summary>
+    public Transform Body => transform;
+
+    private List<Block> BlocksByNumber
+    {
+        get
+        {
+            if (blocksByNumber.Count == 0)
+            {
+                blocksByNumber.AddRange(Body.gameObject.GetComponentsInChildren<Block>(true));
+                blocksByNumber.Sort((a, b) => a.Number.CompareTo(b.Number));
+            }
+            return blocksByNumber;
+        }
+    }
+
+    protected override void Awake() => ResetBlocks();
+
+    public void ResetBlocks()
+    {
+        blocksByPosition.Clear();
+        var blocks = BlocksByNumber;
+        var positions = Data.blocksPosition;
+        for (int k = 0; k < blocks.Count; k++)
+        {
+            var t = blocks[k].transform;
+            if (t.parent != Body) t.SetParent(Body, false);
+            t.localPosition = positions[k];
+            t.localRotation = Quaternion.Identity;
+            blocksByPosition.Add(blocks[k]);
+        }
+    }
+
+    public void SetSlice()
+    {
+        SelectBlocksSlice();
+        AddToPivot();
+    }
+
+    public void SelectBlocksSlice()
+    {
+        unselectedIndexes.Clear();
+        for (int i = 0; i < BlocksCount; i++) unselectedIndexes.Add(i);
+        foreach (var p in Settings.Slice)
+        {
+            unselectedIndexes.Remove(p);
+            slice.Add(blocksByPosition[p]);
+        }
+        foreach (var q in unselectedIndexes) unselectedBlocks.Add(blocksByPosition[q]);
+    }
+
+    public void AddToPivot()
+    {
+        Pivot.localPosition = Settings.Pivot;
+        foreach (var b in slice) b.transform.SetParent(Pivot, true);
+    }
+
+    public void ResetSlice()
+    {
+        foreach (var b in slice) b.transform.SetParent(Body, true);
+        Pivot.rotation = Quaternion.Identity;
+        slice.Clear();
+        unselectedBlocks.Clear();
+        unselectedIndexes.Clear();
+    }
+
+    public void SwapBlocks() => blocksByPosition = Settings.SwapBlocks(blocksByPosition, Settings.Clockwise);
+
+    public void UpdateOrientation()
+    {
+        foreach (var b in slice)
+            foreach (var piece in b.GetComponentsInChildren<Piece>())
+                piece.UpdateOrientation(Settings.Direction, Settings.Clockwise);
+    }
+
+    public void SetBlockAt(int index, Block block) => blocksByPosition[index] = block;
+    public Block GetBlockAt(int index) => blocksByPosition[index];
+    public Vector3 GetVectorAt(int index) => Data.blocksPosition[index];
+
+    public void ShowCubes() { foreach (var b in blocksByPosition) b.Show(); }
+    public void HideCubes() { foreach (var b in blocksByPosition) b.Hide(); }
+
+    public void ShowSliceMarker()
+    {
+        if (sliceMarker == null) return;
+        var t = sliceMarker.transform;
+        t.SetParent(Pivot, false);
+        t.localPosition = Vector3.Zero;
+        t.localRotation = Settings.GetSliceMarkerLocalRotation();
+        sliceMarker.SetActive(true);
+    }
+
+    public void HideSliceMarker()
+    {
+        if (sliceMarker == null) return;
+        sliceMarker.transform.SetParent(Body, true);
+        sliceMarker.SetActive(false);
+    }
+
+    public void ShowDragAreaMarker() => dragAreaMarker?.SetActive(true);
+    public void HideDragAreaMarker() => dragAreaMarker?.SetActive(false);
+
+    public void SetTouchCircle()
+    {
+        if (touchCircle == null) return;
+        touchCircle.SetParent(Pivot, true);
+        touchCircle.gameObject.SetActive(true);
+    }
+
+    public void DeactivateTouchCircle() => touchCircle?.gameObject.SetActive(false);
+
+    public void ResetMainBlock()
+    {
+        Body.position = outPosition;
+        Body.localScale = Vector3.One;
+    }
+
+    public void ShirinkBlock()
+    {
+        Body.position = basePosition;
+        Body.localScale = Vector3.Zero;
+    }
+
+    public void ResetRotation() => Body.rotation = Quaternion.Identity;
+}

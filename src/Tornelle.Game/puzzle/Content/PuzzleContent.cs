@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>A piece look as authored: picture codes and default colours of both sides.</summary>
+public sealed class PieceLook
+{
+    public string name = "";
+    public byte frontID;
+    public byte backID;
+    public Color front = Color.white;
+    public Color back = Color.white;
+}
+
+/// <summary>
+/// The puzzle's authored data read from the read-only data folder: the body geometry, the grid
+/// maps, the picture layout, the piece rows of every type and the piece looks.
+/// </summary>
+public sealed class PuzzleContent
+{
+    public const string GeometryFile = "geometry.json";
+    public const string PiecesFile = "pieces.json";
+
+    public BlockGroupData blockGroupData = new();
+    public GridSubdivision gridSubdivision = new();
+    /// <summary>Per tile its corners (apex, lower, upper) on the view plane; see <see cref="PictureLayout"/>.</summary>
+    public List<Vector2[]> tileCorners = new();
+    public Dictionary<string, PieceDataSet> pieceDataSets = new(StringComparer.Ordinal);
+    public List<PieceLook> looks = new();
+
+    /// <summary>True when both files were read and hold a whole body and every piece type.</summary>
+    public bool IsComplete =>
+        blockGroupData.blocksPosition.Length == 27 && blockGroupData.directions.Length == 3
+        && gridSubdivision.blockToGrid.Length == 27 && pieceDataSets.Count > 0 && looks.Count > 0;
+
+    public PieceDataSet? GetDataSet(PieceType type) => pieceDataSets.TryGetValue(type.name, out var s) ? s : null;
+
+    /// <summary>Reads both files from the folder; a missing or broken file is logged and read as empty.</summary>
+    public static PuzzleContent Load(string contentDir)
+    {
+        var c = new PuzzleContent();
+        var geometry = ReadJson(Path.Combine(contentDir, GeometryFile));
+        if (geometry != null) c.TryRead("geometry", () => ReadGeometry(c, geometry));
+        var pieces = ReadJson(Path.Combine(contentDir, PiecesFile));
+        if (pieces != null) c.TryRead("pieces", () => ReadPieces(c, pieces));
+        return c;
+    }
+
+    /// <summary>The content of the running application's data folder.</summary>
+    public static PuzzleContent LoadFromApplication() => Load(Application.streamingAssetsPath);
+
+    public static PuzzleContent Parse(string geometryJson, string piecesJson)
+    {
+        var c = new PuzzleContent();
+        c.TryRead("geometry", () => ReadGeometry(c, JsonNode.Parse(geometryJson)!));
+        c.TryRead("pieces", () => ReadPieces(c, JsonNode.Parse(piecesJson)!));
+        return c;
+    }
+
+    private void TryRead(string what, Action read)
+    {
+        try { read(); }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or System.Text.Json.JsonException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
+        {
+            Debug.LogWarning($"Puzzle {what} data unreadable, read as empty: {e.Message}");
+            if (what == "geometry") { blockGroupData = new(); gridSubdivision = new(); tileCorners = new(); }
+            else { pieceDataSets.Clear(); looks.Clear(); }
+        }
+    }
+
+    private static JsonNode? ReadJson(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) { Debug.LogWarning($"Puzzle data missing: {path}"); return null; }
+            return JsonNode.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Debug.LogWarning($"Puzzle data unreadable: {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void ReadGeometry(PuzzleContent c, JsonNode root)
+    {
+        var bg = root["blockGroupData"]!;
+        var data = new BlockGroupData
+        {
+            _blocksPosition = bg["_blocksPosition"]!.AsArray().Select(n => Vec3(n!)).ToArray(),
+            _checkSequence = Ints(bg["_checkSequence"]!),
+        };
+        var dirs = bg["directions"]!.AsArray();
+        data.directions = new DirectionData[dirs.Count];
+        for (int d = 0; d < dirs.Count; d++)
+        {
+            var n = dirs[d]!;
+            var dir = DirectionData.Create((DirectionType)d);
+            dir.slices = n["slices"]!.AsArray().Select(s => new Slice
+            {
+                _slice = Ints(s!["_slice"]!),
+                _clockwiseSlice = Ints(s["_clockwiseSlice"]!),
+                _anticlockwiseSlice = Ints(s["_anticlockwiseSlice"]!),
+                _pivot = Vec3(s["_pivot"]!),
+            }).ToArray();
+            dir.sliceMarkerLocalRotation = Vec3(n["sliceMarkerLocalRotation"]!);
+            dir.shiftingSpeed = Float(n["shiftingSpeed"], dir.shiftingSpeed);
+            dir.minAngle = Float(n["minAngle"], dir.minAngle);
+            dir.maxAngle = Float(n["maxAngle"], dir.maxAngle);
+            dir.minPartialAngle = Float(n["minPartialAngle"], dir.minPartialAngle);
+            dir.maxPartialAngle = Float(n["maxPartialAngle"], dir.maxPartialAngle);
+            data.directions[d] = dir;
+        }
+        var gs = root["gridSubdivision"]!;
+        var grid = new GridSubdivision { blockToGrid = Ints(gs["blockToGrid"]!) };
+        foreach (var f in gs["facesToGrid"]!.AsArray())
+        {
+            var ftg = new FaceToGrid();
+            foreach (var h in f!["halfFaceToTiles"]!.AsArray())
+                ftg.halfFaceToTiles.Add(new HalfFaceToTile((int)h!["halfLeft"]!, (int)h["halfRight"]!));
+            grid.facesToGrid.Add(ftg);
+        }
+        var corners = new List<Vector2[]>();
+        if (root["tiles"] is JsonArray tiles)
+            foreach (var t in tiles)
+                corners.Add(t!["corners"]!.AsArray().Select(p => new Vector2(Float(p!["x"], 0), Float(p["y"], 0))).ToArray());
+        c.blockGroupData = data;
+        c.gridSubdivision = grid;
+        c.tileCorners = corners;
+    }
+
+    private static void ReadPieces(PuzzleContent c, JsonNode root)
+    {
+        var sets = new Dictionary<string, PieceDataSet>(StringComparer.Ordinal);
+        foreach (var s in root["pieceDataSets"]!.AsArray())
+        {
+            string name = (string)s!["pieceType"]!;
+            var type = PieceType.ByName(name);
+            if (type == null) { Debug.LogWarning($"Puzzle pieces: unknown piece type '{name}' skipped"); continue; }
+            var set = new PieceDataSet(type);
+            if (s["cells"] is JsonArray cells) set.cells = cells.Select(x => (string)x!).ToArray();
+            foreach (var r in s["list"]!.AsArray())
+            {
+                var adj = r!["adjacentOrientations"]!;
+                set.list.Add(new PieceData
+                {
+                    isFront = (bool)r["isFront"]!,
+                    halfLeft = Bools(r["halfLeft"]!),
+                    halfRight = Bools(r["halfRight"]!),
+                    faceIndex = (int)r["faceIndex"]!,
+                    orientationIndex = (int)r["orientationIndex"]!,
+                    adjacentOrientations = new AdjacentOrientationSet
+                    {
+                        horizontal = Adj(adj["horizontal"]!),
+                        verticalLeft = Adj(adj["verticalLeft"]!),
+                        verticalRight = Adj(adj["verticalRight"]!),
+                    },
+                });
+            }
+            if (set.list.Count != Orientations.Count)
+            {
+                Debug.LogWarning($"Puzzle pieces: '{name}' has {set.list.Count} rows instead of {Orientations.Count}, skipped");
+                continue;
+            }
+            sets[name] = set;
+        }
+        var looks = new List<PieceLook>();
+        foreach (var m in root["materials"]!.AsArray())
+        {
+            looks.Add(new PieceLook
+            {
+                name = (string?)m!["name"] ?? "",
+                frontID = (byte)(int)m["frontID"]!,
+                backID = (byte)(int)m["backID"]!,
+                front = Colour(m["front"], Color.white),
+                back = Colour(m["back"], Color.white),
+            });
+        }
+        c.pieceDataSets = sets;
+        c.looks = looks;
+    }
+
+    private static AdjacentOrientation Adj(JsonNode n) => new((int)n["clockwise"]!, (int)n["counterClockwise"]!);
+    private static int[] Ints(JsonNode n) => n.AsArray().Select(x => (int)x!).ToArray();
+    private static bool[] Bools(JsonNode n) => n.AsArray().Select(x => (bool)x!).ToArray();
+    private static Vector3 Vec3(JsonNode n) => new(Float(n["x"], 0), Float(n["y"], 0), Float(n["z"], 0));
+    private static float Float(JsonNode? n, float fallback) => n == null ? fallback : (float)(double)n;
+
+    private static Color Colour(JsonNode? n, Color fallback)
+    {
+        if (n == null) return fallback;
+        return Color.TryParseHex((string)n!, out var col) ? col : fallback;
+    }
+}

@@ -1,0 +1,174 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The solved check: paints a live picture from the pieces as they now lie (front-most blocks
+/// first, and on one block the pieces on front faces first), records the arrangement, and compares
+/// the picture with the level's target tile by tile.
+/// </summary>
+public partial class LevelManager
+{
+    public GridSubdivision? gridSubdivision;
+    public BlockGroupData? blockGroupData;
+    public Grid grid = NewGrid();
+    public bool[] matchingTiles = new bool[54];
+    public int halfLeftIndex;
+    public int halfRightIndex;
+    public byte zeroByte = 0;
+    public byte[] halfLeftBytes = new byte[25];
+    public byte[] halfRightBytes = new byte[25];
+
+    private static Grid NewGrid()
+    {
+        var g = new Grid();
+        g.InitGrid();
+        return g;
+    }
+
+    // Hooks into the rest of the level manager and the game flow.
+    partial void FindTargetGrid(ref Grid? target);
+    partial void ClearRecordedPieces();
+    partial void RecordPiece(PieceSettingsRecord record);
+    partial void StoreMatchAnswer(bool answer);
+    partial void OnLevelSolved();
+    partial void HandBackToPlayer();
+
+    /// <summary>The live picture of the last paint.</summary>
+    public Grid LiveGrid => grid;
+
+    public void InitGrid() => grid.InitGrid();
+
+    public void ResetGrid() => grid.Reset();
+
+    /// <summary>Paints the live picture from the blocks in check order and records where every piece lies.</summary>
+    public void SetPieces()
+    {
+        ClearRecordedPieces();
+        var blocks = blockManager;
+        var sequence = Geometry.checkSequence;
+        for (int i = 0; i < sequence.Length; i++)
+        {
+            int p = sequence[i];
+            var block = blocks.GetBlockAt(p);
+            if (block.transform.childCount == 0) continue;
+            var pieces = GetPieces(block.transform);
+            SetPieceToGrid(Subdivision.GetGridIndex(p), pieces);
+            SetPieceSettings(p, pieces);
+        }
+    }
+
+    public void CheckLevel()
+    {
+        bool answer = CheckTiles();
+        StoreMatchAnswer(answer);
+        OnLevelMatched(answer);
+    }
+
+    /// <summary>The active pieces among a block's descendants, in hierarchy order.</summary>
+    public List<Piece> GetPieces(Transform blockTransform) => blockTransform.gameObject.GetComponentsInChildren<Piece>();
+
+    /// <summary>Faces 0, 3 and 4 are in front wherever two faces of one block share a tile.</summary>
+    public bool isApriorty(int faceIndex) => faceIndex == 0 || faceIndex == 3 || faceIndex == 4;
+
+    /// <summary>Priority pieces go to the front (a later one ahead of an earlier one); the others keep their order.</summary>
+    public List<Piece> SortPiecesByPriority(List<Piece> pieces)
+    {
+        var sorted = new List<Piece>(pieces.Count);
+        foreach (var piece in pieces)
+        {
+            if (isApriorty(piece.Data.faceIndex)) sorted.Insert(0, piece);
+            else sorted.Add(piece);
+        }
+        return sorted;
+    }
+
+    public void ConvertToByte(Piece piece, byte[] left, byte[] right)
+    {
+        var d = piece.Data;
+        byte code = piece.GetByte(d.isFront);
+        int n = d.halfLeft.Length;
+        for (int i = 0; i < n; i++) left[i] = d.halfLeft[i] ? code : zeroByte;
+        for (int i = 0; i < n; i++) right[i] = d.halfRight[i] ? code : zeroByte;
+    }
+
+    public void SetPieceToGrid(int gridIndex, List<Piece> pieces)
+    {
+        var ordered = pieces.Count > 1 ? SortPiecesByPriority(pieces) : pieces;
+        foreach (var piece in ordered)
+        {
+            Subdivision.GetTileIndexes(gridIndex, piece.Data.faceIndex, out halfLeftIndex, out halfRightIndex);
+            ConvertToByte(piece, halfLeftBytes, halfRightBytes);
+            grid.SetTile(halfLeftIndex, halfLeftBytes);
+            grid.SetTile(halfRightIndex, halfRightBytes);
+        }
+    }
+
+    public void SetPieceSettings(int position, List<Piece> pieces)
+    {
+        foreach (var piece in pieces)
+            RecordPiece(new PieceSettingsRecord(piece.Type.name, position, piece.Orientation, piece.MaterialIndex));
+    }
+
+    /// <summary>Compares every tile with the target; true when all 54 match.</summary>
+    public bool CheckTiles()
+    {
+        if (matchingTiles.Length != grid.TotalTiles) matchingTiles = new bool[grid.TotalTiles];
+        for (int i = 0; i < grid.TotalTiles; i++) matchingTiles[i] = CheckTile(i);
+        return CheckMatchingPercent() == grid.TotalTiles;
+    }
+
+    public bool CheckTile(int index)
+    {
+        var target = Target;
+        bool l = target != null && target.IsFilled(index);
+        bool g = grid.IsFilled(index);
+        if (l && g) return CheckSubtile(index);
+        return !l && !g;
+    }
+
+    public bool CheckSubtile(int index)
+    {
+        var target = Target;
+        if (target == null) return false;
+        return target.GetTile(index).AsSpan().SequenceEqual(grid.GetTile(index));
+    }
+
+    /// <summary>How many tiles matched in the last comparison (a count).</summary>
+    public int CheckMatchingPercent()
+    {
+        int count = 0;
+        foreach (var m in matchingTiles) if (m) count++;
+        return count;
+    }
+
+    public void OnLevelMatched(bool state)
+    {
+        if (state)
+        {
+            OnLevelSolved();
+            return;
+        }
+        HandBackToPlayer();
+        blockManager.isCubeInteractable = true;
+    }
+
+    private Grid? Target
+    {
+        get
+        {
+            Grid? target = null;
+            FindTargetGrid(ref target);
+            return target;
+        }
+    }
+
+    private BlockGroupData Geometry => blockGroupData ?? blockManager.blocksData
+        ?? throw new InvalidOperationException("the level manager has no geometry");
+
+    private GridSubdivision Subdivision => gridSubdivision
+        ?? throw new InvalidOperationException("the level manager has no grid subdivision");
+}
+
+/// <summary>A piece as the check found it: type name, block position, orientation row, material.</summary>
+public readonly record struct PieceSettingsRecord(string type, int position, int orientation, int materialIndex);

@@ -1,0 +1,39 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>What a new piece object of one type is made from: its rows, its mesh and its looks.</summary>
+public class PieceTemplate
+{
+    public PieceDataSet dataSet;
+    public Mesh mesh;
+    public PieceMaterials materials;
+    /// <summary>The level-setting flag every piece made from this template shares.</summary>
+    public BoolReference isLevelSetting;
+
+    public PieceTemplate(PieceDataSet dataSet, Mesh mesh, PieceMaterials materials, BoolReference isLevelSetting)
+    {
+        this.dataSet = dataSet;
+        this.mesh = mesh;
+        this.materials = materials;
+        this.isLevelSetting = isLevelSetting;
+    }
+
+    public PieceType Type => dataSet.Type;
+
+    /// <summary>A new piece object at the root of the current scene, in row 0 and material 0.</summary>
+    public Piece Instantiate()
+    {
+        var go = new GameObject(dataSet.Type.name);
+        var render = go.AddComponent<MeshRenderer>();
+        render.mesh = mesh;
+        var piece = go.AddComponent<Piece>();
+        piece.render = render;
+        piece.materials = materials;
+        piece.pieceDataSet = dataSet;
+        piece.isLevelSetting = isLevelSetting;
+        piece.currentData = dataSet.GetData(0);
+        piece.MaterialIndex = 0;
+        return piece;
+    }
+}

@@ -40,6 +40,16 @@ public class SolveJourneyTests
         Assert.False(summary.levelPlayTimeTxt!.gameObject.activeSelf);
         Assert.Contains(summary.greathingsLabele!.text, summary.greathings);
         Assert.Equal(0, game.moveTracker.MovesCount);
+
+        // Behind the summary the body is parked, the reference picture is above the view and the
+        // animated hexagon frame is back at rest for the next solve.
+        var blocks = FlowGame.Find<BlockManager>();
+        Assert.Equal(blocks.outPosition, blocks.transform.position);
+        var reference = FlowGame.Find<ImageRefManager>();
+        Assert.Equal(reference.patternPosOut, reference.transform.localPosition);
+        var frames = FlowGame.Find<HexaFrameManager>();
+        Assert.Equal(frames.baseScale, frames.hexaFrames[0].transform.localScale);
+        Assert.Equal(1f, frames.hexaFrames[0].GetComponent<MeshRenderer>()!.material.color.a);
     }
 
     [Fact]

@@ -50,6 +50,13 @@ public sealed class World
     public IAudioBackend Audio { get; set; } = new SilentAudio();
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
+    /// <summary>
+    /// When true (the desktop game), an exception thrown by game code in a lifecycle method, a
+    /// routine, a world system or a scene builder is logged as a warning and the frame goes on:
+    /// the player never sees a crash. Test hosts turn it off so faults fail the test.
+    /// </summary>
+    public bool isolateErrors = true;
+    private readonly HashSet<(object, string)> reportedFaults = new();
 
     public World(ILogSink? log = null)
     {
@@ -80,7 +87,12 @@ public sealed class World
     {
         MakeCurrent();
         Clock.Advance(realSeconds);
-        Scenes.Process();
+        if (isolateErrors)
+        {
+            try { Scenes.Process(); }
+            catch (Exception ex) { ReportError(ex, "loading or unloading a scene"); }
+        }
+        else Scenes.Process();
         TickSystems(FramePhase.Input);
 
         int n = components.Count;
@@ -89,21 +101,21 @@ public sealed class World
             var c = components[i];
             if (!c.isEnabledNow || c.destroyed || c.started) continue;
             c.started = true;
-            c.Start();
+            Call(c, Callback.Start);
         }
         n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) c.Update();
+            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, Callback.Update);
         }
-        Routines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime, Clock.frameCount);
+        Routines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime, Clock.frameCount, isolateErrors ? this : null);
         TickSystems(FramePhase.Animate);
         n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) c.LateUpdate();
+            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, Callback.LateUpdate);
         }
         TickSystems(FramePhase.Late);
         FlushDestroyed();
@@ -112,8 +124,52 @@ public sealed class World
 
     private void TickSystems(FramePhase phase)
     {
-        for (int i = 0; i < systems.Count; i++) systems[i].Tick(phase);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (!isolateErrors) { systems[i].Tick(phase); continue; }
+            try { systems[i].Tick(phase); }
+            catch (Exception ex)
+            {
+                if (reportedFaults.Add((systems[i], phase.ToString())))
+                    ReportError(ex, systems[i].GetType().Name + " (" + phase + ", reported once)");
+            }
+        }
     }
+
+    private enum Callback { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy, Pause, Resume }
+
+    /// <summary>Calls one lifecycle method of a component; with error isolation a fault is logged and the rest of the frame goes on.</summary>
+    private void Call(Component c, Callback which)
+    {
+        if (!isolateErrors) { Dispatch(c, which); return; }
+        try { Dispatch(c, which); }
+        catch (Exception ex)
+        {
+            // A method that fails every frame is reported once, not sixty times a second.
+            if (reportedFaults.Add((c, which.ToString())))
+                ReportError(ex, c.GetType().Name + "." + which + " on '" + (c.gameObjectField?.name ?? "?") + "' (reported once)");
+        }
+    }
+
+    private static void Dispatch(Component c, Callback which)
+    {
+        switch (which)
+        {
+            case Callback.Awake: c.Awake(); break;
+            case Callback.OnEnable: c.OnEnable(); break;
+            case Callback.Start: c.Start(); break;
+            case Callback.Update: c.Update(); break;
+            case Callback.LateUpdate: c.LateUpdate(); break;
+            case Callback.OnDisable: c.OnDisable(); break;
+            case Callback.OnDestroy: c.OnDestroy(); break;
+            case Callback.Pause: c.OnApplicationPause(true); break;
+            case Callback.Resume: c.OnApplicationPause(false); break;
+        }
+    }
+
+    /// <summary>Logs a fault of game code that error isolation caught.</summary>
+    internal void ReportError(Exception ex, string where) =>
+        Log.Write(LogLevel.Warning, "error in " + where + ": " + ex);
 
     /// <summary>Tells every component of the loaded scenes that the application paused or resumed.</summary>
     public void SetPaused(bool paused)
@@ -122,7 +178,7 @@ public sealed class World
         if (App.isPaused == paused) return;
         App.isPaused = paused;
         foreach (var c in components.ToArray())
-            if (c.isEnabledNow && !c.destroyed) c.OnApplicationPause(paused);
+            if (c.isEnabledNow && !c.destroyed) Call(c, paused ? Callback.Pause : Callback.Resume);
     }
 
     /// <summary>
@@ -155,11 +211,11 @@ public sealed class World
     private void Wake(Component c)
     {
         if (c.destroyed || c.gameObjectField == null || !c.gameObject.activeInHierarchy) return;
-        if (!c.awoken) { c.awoken = true; c.Awake(); }
+        if (!c.awoken) { c.awoken = true; Call(c, Callback.Awake); }
         if (!c.destroyed && c.enabledState && !c.isEnabledNow && c.gameObject.activeInHierarchy)
         {
             c.isEnabledNow = true;
-            c.OnEnable();
+            Call(c, Callback.OnEnable);
         }
     }
 
@@ -168,7 +224,7 @@ public sealed class World
         if (c.destroyed || deferred.Contains(c)) return;
         bool should = c.enabledState && c.gameObject.activeInHierarchy;
         if (should && !c.isEnabledNow) Wake(c);
-        else if (!should && c.isEnabledNow) { c.isEnabledNow = false; c.OnDisable(); }
+        else if (!should && c.isEnabledNow) { c.isEnabledNow = false; Call(c, Callback.OnDisable); }
     }
 
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
@@ -179,7 +235,7 @@ public sealed class World
         {
             if (deferred.Contains(c)) continue;
             if (nowActive) Wake(c);
-            else if (c.isEnabledNow) { c.isEnabledNow = false; c.OnDisable(); }
+            else if (c.isEnabledNow) { c.isEnabledNow = false; Call(c, Callback.OnDisable); }
         }
     }
 
@@ -218,8 +274,8 @@ public sealed class World
             case GameObject go:
                 var all = new List<Component>();
                 CollectAll(go, all);
-                foreach (var c in all) if (c.isEnabledNow) { c.isEnabledNow = false; c.OnDisable(); }
-                foreach (var c in all) if (c.awoken) c.OnDestroy();
+                foreach (var c in all) if (c.isEnabledNow) { c.isEnabledNow = false; Call(c, Callback.OnDisable); }
+                foreach (var c in all) if (c.awoken) Call(c, Callback.OnDestroy);
                 go.transform.DetachForDestroy();
                 MarkDestroyed(go);
                 break;
@@ -227,8 +283,8 @@ public sealed class World
                 DestroyNow(((Component)o).gameObject);
                 break;
             case Component comp:
-                if (comp.isEnabledNow) { comp.isEnabledNow = false; comp.OnDisable(); }
-                if (comp.awoken) comp.OnDestroy();
+                if (comp.isEnabledNow) { comp.isEnabledNow = false; Call(comp, Callback.OnDisable); }
+                if (comp.awoken) Call(comp, Callback.OnDestroy);
                 comp.StopAllCoroutines();
                 comp.destroyed = true;
                 comp.gameObjectField?.components.Remove(comp);

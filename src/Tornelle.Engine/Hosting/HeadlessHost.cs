@@ -17,7 +17,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(int width = 1080, int height = 1920, string? dataDir = null, string? contentDir = null)
     {
         log = new RecordingLog();
-        world = new World(log) { ScreenWidth = width, ScreenHeight = height };
+        // Faults of game code fail the test instead of being logged and skipped.
+        world = new World(log) { ScreenWidth = width, ScreenHeight = height, isolateErrors = false };
         world.Audio = audio;
         world.App.persistentDataPath = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(world.App.persistentDataPath);

@@ -105,13 +105,30 @@ public sealed class RoutineRunner
         if (stepping) started.Add(r); else running.Add(r);
     }
 
-    internal void Tick(float dt, float unscaledDt, int frame)
+    internal void Tick(float dt, float unscaledDt, int frame, World? isolateIn = null)
     {
         stepping = true;
         try
         {
             for (int i = 0; i < running.Count; i++)
-                if (running[i].startFrame != frame && !running[i].Step(dt, unscaledDt, false)) { running[i].owner.routines?.Remove(running[i]); running[i] = null!; }
+            {
+                var r = running[i];
+                if (r.startFrame == frame) continue;
+                bool goesOn;
+                if (isolateIn == null) goesOn = r.Step(dt, unscaledDt, false);
+                else
+                {
+                    try { goesOn = r.Step(dt, unscaledDt, false); }
+                    catch (Exception ex)
+                    {
+                        // A faulty routine ends; the others carry on.
+                        r.Stop();
+                        goesOn = false;
+                        isolateIn.ReportError(ex, "a routine of " + r.owner.GetType().Name);
+                    }
+                }
+                if (!goesOn) { r.owner.routines?.Remove(r); running[i] = null!; }
+            }
         }
         finally { stepping = false; }
         running.RemoveAll(static r => r is null);

@@ -123,3 +123,49 @@ public class LifecycleTests
         Assert.Null(GameObject.Find("child"));
     }
 }
+
+public class ErrorIsolationTests
+{
+    private sealed class Faulty : MonoBehaviour
+    {
+        public string where = "";
+        public int updates;
+        protected internal override void Awake() { if (where == "Awake") throw new InvalidOperationException("boom in Awake"); }
+        protected internal override void Update()
+        {
+            updates++;
+            if (where == "Update") throw new InvalidOperationException("boom in Update");
+        }
+        public System.Collections.IEnumerator Broken() { yield return null; throw new InvalidOperationException("boom in a routine"); }
+        public System.Collections.IEnumerator Counting(List<int> ticks) { while (true) { ticks.Add(Time.frameCount); yield return null; } }
+    }
+
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("Awake")]
+    [InlineData("routine")]
+    public void WithIsolationAFaultIsLoggedAndTheFrameGoesOn(string where)
+    {
+        using var host = new HeadlessHost();
+        host.world.isolateErrors = true;
+        Faulty? bad = null;
+        host.world.RunDeferred(() => { bad = new GameObject("bad").AddComponent<Faulty>(); bad.where = where; });
+        var good = new GameObject("good").AddComponent<Faulty>();
+        var ticks = new List<int>();
+        if (where == "routine") bad!.StartCoroutine(bad.Broken());
+        good.StartCoroutine(good.Counting(ticks));
+        host.Frames(3);
+        Assert.Equal(3, good.updates);
+        Assert.Equal(4, ticks.Count);
+        Assert.Contains(host.log.Warnings, w => w.Contains("boom in " + (where == "routine" ? "a routine" : where)));
+        Assert.Single(host.log.Warnings, w => w.Contains("boom"));
+    }
+
+    [Fact]
+    public void TestHostsLetFaultsThrough()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("bad").AddComponent<Faulty>().where = "Update";
+        Assert.Throws<InvalidOperationException>(() => host.Step(0.1f));
+    }
+}

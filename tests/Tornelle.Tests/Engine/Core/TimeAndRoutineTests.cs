@@ -149,10 +149,13 @@ public class TimeAndRoutineTests
         protected internal override void Update() => updates++;
     }
 
-    [Fact]
-    public void AnIdleWorldAllocatesNothingPerFrame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the desktop's error isolation costs nothing either
+    public void AnIdleWorldAllocatesNothingPerFrame(bool isolateErrors)
     {
         using var host = new HeadlessHost();
+        host.world.isolateErrors = isolateErrors;
         var idle = new GameObject("idle").AddComponent<Idle>();
         new GameObject("child", idle.transform).AddComponent<Idle>();
         host.world.Scenes.Register("S", _ => new GameObject("s").AddComponent<Idle>());

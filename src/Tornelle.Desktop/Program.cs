@@ -29,6 +29,7 @@ public static class Program
         InstallServices(host);
         DevScenes.Register(world);
         world.Scenes.LoadSceneNow(DevScenes.Body);
+        world.Scenes.LoadSceneNow(DevScenes.Hud, LoadSceneMode.Additive);
     }
 
     public static void InstallServices(DesktopHost host)

@@ -21,11 +21,49 @@ public static class StateReport
             w.WriteNumber("frame", Time.frameCount);
             w.WriteNumber("width", world.ScreenWidth);
             w.WriteNumber("height", world.ScreenHeight);
+            GameState.Write(w);
+            w.WriteStartArray("controls");
+            int h = world.ScreenHeight;
+            controls.Clear();
+            world.GetSystem<UISystem>().CollectControls(controls);
+            foreach (var c in controls)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", c.name);
+                w.WriteString("scene", c.scene.name);
+                w.WriteNumber("x", Round(c.rect.x));
+                w.WriteNumber("y", Round(h - c.rect.yMax));
+                w.WriteNumber("w", Round(c.rect.width));
+                w.WriteNumber("h", Round(c.rect.height));
+                w.WriteBoolean("visible", c.visible);
+                w.WriteBoolean("interactable", c.interactable);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            GameState.WriteTriggers(w, world);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
+    [ThreadStatic] private static List<UIControlInfo>? controlsField;
+    private static List<UIControlInfo> controls => controlsField ??= new();
+
+    private static double Round(float v) => Math.Round(v, 1);
+
     /// <summary>Centre of the top-most visible control of that name in window pixels (origin top left), or null.</summary>
-    public static Vector2? ControlCenter(World world, string name) => null;
+    public static Vector2? ControlCenter(World world, string name)
+    {
+        world.MakeCurrent();
+        controls.Clear();
+        world.GetSystem<UISystem>().CollectControls(controls);
+        for (int i = controls.Count - 1; i >= 0; i--)
+        {
+            var c = controls[i];
+            if (c.name != name || !c.visible) continue;
+            var centre = c.rect.center;
+            return new Vector2(centre.X, world.ScreenHeight - centre.Y);
+        }
+        return null;
+    }
 }

@@ -199,6 +199,8 @@ public sealed class DesktopHost : IAutomationTarget
         input.pointerDown = down;
         if (script == null)
         {
+            var wheel = Raylib.GetMouseWheelMoveV();
+            input.scrollDelta = new Vector2(wheel.X, wheel.Y);
             foreach (var (key, code) in Keys)
             {
                 if (Raylib.IsKeyPressed(key)) input.PressKey(code);

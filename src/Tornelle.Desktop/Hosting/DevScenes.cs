@@ -10,10 +10,78 @@ namespace Tornelle.Desktop;
 public static class DevScenes
 {
     public const string Body = "DevBody";
+    public const string Hud = "DevHud";
 
     public static void Register(World world)
     {
         world.Scenes.Register(Body, BuildBody);
+        world.Scenes.Register(Hud, BuildHud);
+    }
+
+    private static RectTransform Ui(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A HUD-like layer: round side buttons with icons, the level number, a small card with a fill bar.</summary>
+    private static void BuildHud(Scene scene)
+    {
+        var canvasGo = GameObject.CreateUI("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var root = canvasGo.transform;
+        var ink = new Color(0.29f, 0.29f, 0.29f);
+        void SideButton(string name, string icon, float x, float y, float anchorX)
+        {
+            var b = Ui(name, root, new Vector2(anchorX, 1), new Vector2(x, y), new Vector2(120, 120));
+            var img = b.gameObject.AddComponent<Image>();
+            img.shape = ImageShape.Circle;
+            img.color = ink;
+            b.gameObject.AddComponent<Button>().onClick.AddListener(() => Debug.Log("Pressed " + name));
+            var i = Ui("icon", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+            var ii = i.gameObject.AddComponent<Image>();
+            ii.icon = icon;
+            ii.color = new Color(0.96f, 0.96f, 0.95f);
+            ii.raycastTarget = false;
+        }
+        SideButton("pauseBtn", "pause", 140, -160, 0);
+        SideButton("lightBulbBtn", "bulb", 140, -320, 0);
+        SideButton("autoMovesBtn", "undo", -140, -160, 1);
+        SideButton("colorsBtn", "colors", -140, -320, 1);
+
+        var level = Ui("levelNumber", root, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(600, 160));
+        var t = level.gameObject.AddComponent<Text>();
+        t.text = "12";
+        t.fontSize = 140;
+        t.bold = true;
+        t.color = new Color(0.12f, 0.12f, 0.12f);
+        t.raycastTarget = false;
+
+        var card = Ui("card", root, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(760, 260));
+        var ci = card.gameObject.AddComponent<Image>();
+        ci.shape = ImageShape.RoundedRect;
+        ci.cornerRadius = 40;
+        ci.color = new Color(1f, 1f, 1f, 0.9f);
+        var label = Ui("label", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(680, 80));
+        var lt = label.gameObject.AddComponent<Text>();
+        lt.text = "Moves 3 · Best 01:23";
+        lt.fontSize = 48;
+        lt.color = new Color(0.2f, 0.2f, 0.2f);
+        var bar = Ui("bar", card, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(640, 40));
+        var bg = bar.gameObject.AddComponent<Image>();
+        bg.shape = ImageShape.RoundedRect; bg.cornerRadius = 20; bg.color = new Color(0.85f, 0.85f, 0.85f);
+        var fill = Ui("fill", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 40));
+        var fi = fill.gameObject.AddComponent<Image>();
+        fi.shape = ImageShape.RoundedRect; fi.cornerRadius = 20; fi.color = ink; fi.fillAmount = 0.6f;
+        var dial = Ui("dial", root, new Vector2(1, 0), new Vector2(-140, 160), new Vector2(120, 120));
+        var di = dial.gameObject.AddComponent<Image>();
+        di.shape = ImageShape.Circle; di.color = ink; di.fillMethod = FillMethod.Radial360; di.fillOrigin = 2; di.fillAmount = 0.7f;
+        var theme = Ui("themePreview", root, new Vector2(0, 0), new Vector2(140, 160), new Vector2(140, 140));
+        theme.gameObject.AddComponent<Image>().sprite = "ocean_light";
     }
 
     private static void BuildBody(Scene scene)
@@ -61,8 +129,9 @@ public static class DevScenes
         marker.transform.localScale = new Vector3(3f, 0.45f, 1f);
         var mr = marker.AddComponent<MeshRenderer>();
         mr.mesh = Mesh.Quad();
-        mr.sharedMaterial = new Material("SliceMarker", "arrow") { color = new Color(0.29f, 0.29f, 0.29f, 0.25f) };
-        mr.sharedMaterial.SetColor("_Color1", new Color(0.29f, 0.29f, 0.29f, 1f));
+        mr.sharedMaterial = new Material("SliceMarker", "arrow") { color = new Color(1f, 1f, 1f, 0.85f) };
+        mr.sharedMaterial.SetColor("_Color0", new Color(0.29f, 0.29f, 0.29f, 1f));
+        mr.sharedMaterial.SetColor("_Color1", new Color(0.6f, 0.6f, 0.6f, 1f));
         marker.AddComponent<ScrollOffset>();
         var spark = new GameObject("Particles", root.transform).AddComponent<ParticleSystem>();
         spark.startColor = new Color(0.2f, 0.5f, 0.9f);

@@ -16,7 +16,20 @@ public sealed class Painter : IDisposable
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>
     public Action<Painter>? overlay;
 
-    public Painter(World world, Action<string> log, Platform.CameraNudge nudge) { fonts = new Fonts(log); this.nudge = nudge; }
+    private readonly Pictures pictures;
+    private readonly UiPainter ui;
+
+    public Painter(World world, Action<string> log, Platform.CameraNudge nudge)
+    {
+        fonts = new Fonts(log);
+        this.nudge = nudge;
+        pictures = new Pictures(world.App.contentPath, () =>
+        {
+            world.MakeCurrent();
+            return Tornelle.Game.ColorSettings.Shared.themeCollection;
+        });
+        ui = new UiPainter(fonts, pictures);
+    }
 
     public void Draw(World world)
     {
@@ -25,6 +38,7 @@ public sealed class Painter : IDisposable
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
         var (nx, ny) = nudge.Step(Raylib.GetFrameTime());
         RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
+        ui.Draw(world);
         overlay?.Invoke(this);
     }
 
@@ -95,5 +109,9 @@ public sealed class Painter : IDisposable
         Raylib.DrawTextEx(fonts.regular, "Best time 01:23 — small print", new System.Numerics.Vector2(20, ty + 100), 18, 0.3f, ink);
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        pictures.Dispose();
+        fonts.Dispose();
+    }
 }

@@ -79,11 +79,20 @@ public sealed class WorldDrawList
         if (projected.Length < v.Length) projected = new Vector3[v.Length * 2];
         for (int i = 0; i < v.Length; i++) projected[i] = Project(cam, Vector3.Transform(v[i], m), h);
 
+        if (mat != null && mat.shader.Contains("circle", StringComparison.OrdinalIgnoreCase))
+        {
+            AddDisc(r, mat, cam, h);
+            return;
+        }
         bool glass = mat != null && mat.shader.Contains("glass", StringComparison.OrdinalIgnoreCase);
+        bool arrow = mat != null && mat.shader.Contains("arrow", StringComparison.OrdinalIgnoreCase);
         float bias = glass ? GlassDepthBias : 0f;
         foreach (var sub in mesh.subMeshes)
         {
             var color = mat?.GetColor(sub.colorProperty) ?? Color.white;
+            // An arrow marker's strip wears the theme's back marker colour at the material's opacity.
+            if (arrow && sub.colorProperty == Material.MainColor && mat!.HasProperty("_Color1"))
+                color = mat.GetColor("_Color1").WithAlpha(mat.GetColor("_Color1").a * color.a);
             if (color.a <= 0.001f) continue;
             bool see = glass || color.a < 0.999f;
             var tris = sub.triangles;
@@ -115,7 +124,7 @@ public sealed class WorldDrawList
     /// <summary>
     /// Arrow markers: chevrons pointing along the mesh's local x, repeated along its length and
     /// scrolled by the material's texture offset (one unit of offset = one chevron spacing).
-    /// Drawn in "_Color1" when the material has it, else a darker "_Color".
+    /// Drawn in "_Color0" (the theme's front marker colour) when the material has it, else a darker "_Color".
     /// </summary>
     private void AddArrows(MeshRenderer r, Material mat, Camera cam, int h)
     {
@@ -125,7 +134,7 @@ public sealed class WorldDrawList
         foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         float len = max.X - min.X, wid = max.Y - min.Y;
         if (len <= 1e-5f || wid <= 1e-5f) return;
-        var color = mat.HasProperty("_Color1") ? mat.GetColor("_Color1") : mat.GetColor(Material.MainColor) * new Color(0.6f, 0.6f, 0.6f, 1f);
+        var color = mat.HasProperty("_Color0") ? mat.GetColor("_Color0") : mat.GetColor(Material.MainColor) * new Color(0.6f, 0.6f, 0.6f, 1f);
         if (color.a <= 0.001f) return;
         float z = (min.Z + max.Z) * 0.5f;
         // Measure along and across in scaled units so the chevrons keep their shape.
@@ -155,6 +164,31 @@ public sealed class WorldDrawList
                 list.Add(new DrawTriangle { a = a, b = b, c = c, color = color, depth = depth });
                 list.Add(new DrawTriangle { a = a, b = c, c = d, color = color, depth = depth });
             }
+        }
+    }
+
+    /// <summary>A "circle" material draws its mesh's rectangle as the disc inscribed in it (the touch circle).</summary>
+    private void AddDisc(MeshRenderer r, Material mat, Camera cam, int h)
+    {
+        var v = r.mesh!.vertices;
+        if (v.Length == 0) return;
+        var color = mat.GetColor(Material.MainColor);
+        if (color.a <= 0.001f) return;
+        var min = v[0]; var max = v[0];
+        foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var c = (min + max) * 0.5f;
+        float rx = (max.X - min.X) * 0.5f, ry = (max.Y - min.Y) * 0.5f;
+        var m = r.transform.localToWorldMatrix;
+        var centre = Project(cam, Vector3.Transform(c, m), h);
+        const int segments = 40;
+        var list = color.a < 0.999f ? translucent : opaque;
+        var prev = Project(cam, Vector3.Transform(c + new Vector3(rx, 0, 0), m), h);
+        for (int k = 1; k <= segments; k++)
+        {
+            float a = k * MathF.PI * 2f / segments;
+            var next = Project(cam, Vector3.Transform(c + new Vector3(rx * MathF.Cos(a), ry * MathF.Sin(a), 0), m), h);
+            list.Add(new DrawTriangle { a = centre, b = prev, c = next, color = color, depth = centre.Z });
+            prev = next;
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     public RecordingLog log { get; }
     /// <summary>Frame length used by the helpers that step several frames.</summary>
     public float frameSeconds = 1f / 60f;
+    private readonly string? ownedDataDir;
 
     public HeadlessHost(int width = 1080, int height = 1920, string? dataDir = null, string? contentDir = null)
     {
@@ -20,7 +21,8 @@ public sealed class HeadlessHost : IDisposable
         // Faults of game code fail the test instead of being logged and skipped.
         world = new World(log) { ScreenWidth = width, ScreenHeight = height, isolateErrors = false };
         world.Audio = audio;
-        world.App.persistentDataPath = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-tests", Guid.NewGuid().ToString("N"));
+        ownedDataDir = dataDir == null ? Path.Combine(Path.GetTempPath(), "tornelle-tests", Guid.NewGuid().ToString("N")) : null;
+        world.App.persistentDataPath = dataDir ?? ownedDataDir!;
         Directory.CreateDirectory(world.App.persistentDataPath);
         if (contentDir != null) world.App.contentPath = contentDir;
     }
@@ -88,5 +90,12 @@ public sealed class HeadlessHost : IDisposable
     public void Pause() => world.SetPaused(true);
     public void Resume() => world.SetPaused(false);
 
-    public void Dispose() { }
+    /// <summary>Removes the data folder the host made for itself (a folder given to it stays).</summary>
+    public void Dispose()
+    {
+        if (ownedDataDir == null || !Directory.Exists(ownedDataDir)) return;
+        try { Directory.Delete(ownedDataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 }

@@ -18,7 +18,8 @@ public sealed class SerializeFieldAttribute : Attribute { }
 /// in declaration order, base class first. Reading overwrites only the members present in
 /// the text; nested objects are filled member by member. Unreadable text leaves the object
 /// exactly as it was: the text is parsed whole before anything is applied.
-/// Supported field types: bool, the integer types, float, double, decimal, string, enums
+/// Strings, lists, arrays and nested records are never null after reading, and a null one is
+/// written empty ("", [], {...}). Supported field types: bool, the integer types, float, double, decimal, string, enums
 /// (written as integers), Vector2/3/4, Quaternion, Color, arrays, List&lt;T&gt;, nested classes
 /// and structs. Fields holding engine objects are written as a reference {"instanceID": n}
 /// and kept as they are on reading. Other field types (dictionaries, interfaces, delegates)
@@ -77,7 +78,20 @@ public static class JsonUtility
     private static void WriteValue(Utf8JsonWriter w, object? value, Type type, HashSet<object> path, int depth)
     {
         var shape = Shape(type);
-        if (value is null && shape.kind is not Kind.Reference) { w.WriteNullValue(); return; }
+        if (value is null)
+        {
+            // Records never hold nulls: a missing text, list or nested record is written empty,
+            // so every reader finds the member in its usual form.
+            switch (shape.kind)
+            {
+                case Kind.String: w.WriteStringValue(""); return;
+                case Kind.Array or Kind.List: w.WriteStartArray(); w.WriteEndArray(); return;
+                // (not for a record type that holds itself: that would never end)
+                case Kind.Record when !path.Contains(type) && CreateInstance(type) is { } fresh: value = fresh; break;
+                case Kind.Reference: break;
+                default: w.WriteNullValue(); return;
+            }
+        }
         switch (shape.kind)
         {
             case Kind.Bool: w.WriteBooleanValue((bool)value!); break;
@@ -113,6 +127,7 @@ public static class JsonUtility
             case Kind.Record:
                 bool isClass = !type.IsValueType;
                 if (depth >= MaxDepth || (isClass && !path.Add(value!))) { w.WriteNullValue(); break; }
+                bool typeAdded = path.Add(type);
                 w.WriteStartObject();
                 foreach (var f in shape.fields)
                 {
@@ -121,6 +136,7 @@ public static class JsonUtility
                 }
                 w.WriteEndObject();
                 if (isClass) path.Remove(value!);
+                if (typeAdded) path.Remove(type);
                 break;
             default:
                 w.WriteNullValue();
@@ -285,7 +301,7 @@ public static class JsonUtility
                 switch (el.ValueKind)
                 {
                     case JsonValueKind.String: value = el.GetString(); return true;
-                    case JsonValueKind.Null: value = null; return true;
+                    case JsonValueKind.Null: value = ""; return true;
                     case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False: value = el.GetRawText(); return true;
                     default: return false;
                 }
@@ -326,10 +342,9 @@ public static class JsonUtility
             case Kind.Array:
             case Kind.List:
                 {
-                    if (el.ValueKind == JsonValueKind.Null) { value = null; return true; }
-                    if (el.ValueKind != JsonValueKind.Array) return false;
+                    if (el.ValueKind != JsonValueKind.Array && el.ValueKind != JsonValueKind.Null) return false;
                     var items = new List<object?>();
-                    foreach (var item in el.EnumerateArray())
+                    if (el.ValueKind == JsonValueKind.Array) foreach (var item in el.EnumerateArray())
                     {
                         var local = new List<Assignment>();
                         if (!ReadValue(item, shape.element!, null, local, out var iv)) return false;
@@ -352,17 +367,11 @@ public static class JsonUtility
                 }
             case Kind.Record:
                 {
-                    if (el.ValueKind == JsonValueKind.Null)
-                    {
-                        if (type.IsValueType) return false;
-                        value = null; return true;
-                    }
-                    if (el.ValueKind != JsonValueKind.Object) return false;
-                    object? target;
-                    if (type.IsValueType) target = existing ?? CreateInstance(type); // existing is already a private box copy
-                    else target = existing ?? CreateInstance(type);
+                    if (el.ValueKind != JsonValueKind.Object && el.ValueKind != JsonValueKind.Null) return false;
+                    // A boxed struct read from a field is already a private copy; a class is filled in place.
+                    var target = existing ?? CreateInstance(type);
                     if (target is null) return false;
-                    Populate(el, target, shape, assignments);
+                    if (el.ValueKind == JsonValueKind.Object) Populate(el, target, shape, assignments);
                     value = target;
                     return true;
                 }

@@ -22,6 +22,7 @@ public sealed class PreferenceStore : IWorldSystem
     private World? world;
     private string? path;
     private bool loaded;
+    private bool writeFailing;
 
     /// <summary>The file this store reads and writes.</summary>
     public string filePath => path ??= Path.Combine(world?.App.persistentDataPath ?? Path.GetTempPath(), FileName);
@@ -182,10 +183,17 @@ public sealed class PreferenceStore : IWorldSystem
         var bytes = new byte[buffer.WrittenCount + 1];
         buffer.WrittenSpan.CopyTo(bytes);
         bytes[^1] = (byte)'\n';
-        try { AtomicFile.WriteAllBytes(filePath, bytes); }
+        try
+        {
+            AtomicFile.WriteAllBytes(filePath, bytes);
+            writeFailing = false;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Warn($"preferences file {filePath} could not be written ({ex.Message}); the change is kept for this run");
+            // Said once per run of failures, not at every change.
+            if (!writeFailing)
+                Warn($"preferences file {filePath} could not be written ({ex.Message}); changes are kept for this run and written once it works again");
+            writeFailing = true;
         }
     }
 

@@ -114,7 +114,13 @@ public sealed class Sequence : Tween
         items.Add(item);
     }
 
-    protected override void Begin() => SortItems();
+    protected override void Begin()
+    {
+        SortItems();
+        // Rounds or delays may have been set on a tween after it was placed: make room for them.
+        foreach (var it in items)
+            if (it.tween != null) oneLoopDuration = Math.Max(oneLoopDuration, it.start + it.tween.fullDuration);
+    }
 
     private void SortItems()
     {

@@ -5,6 +5,8 @@ namespace Tornelle.Engine;
 /// (<see cref="Sequence"/>). Created through <see cref="Tweens"/> or the transform, material
 /// and UI extensions; it starts updating on the frame after it was created and removes itself
 /// when it completes or is killed. Settings are chained: <c>t.SetEase(Ease.OutExpo).OnComplete(next)</c>.
+/// A tween of zero duration sets its end value and completes on that first update (the frame
+/// after it was created), so its completion callback always runs later than the creating code.
 /// </summary>
 public abstract class Tween
 {
@@ -58,7 +60,7 @@ public abstract class Tween
     /// <summary>Active and not paused.</summary>
     public bool isPlaying => isActive && !paused && (parent == null || parent.isPlaying);
 
-    /// <summary>Reached its end (every round played, or completed on request).</summary>
+    /// <summary>Reached its end (every round played, or completed on request). A completed tween is also killed.</summary>
     public bool isComplete => completed;
 
     /// <summary>The object this tween animates, if any (what <see cref="Tweens.Kill"/> matches).</summary>
@@ -138,6 +140,8 @@ public abstract class Tween
         Begin();
     }
 
+    private const int MaxRoundsPerFrame = 1000;
+
     internal int FiniteLoops => loops < 0 ? 1 : Math.Max(1, loops);
 
     /// <summary>Plays dt more seconds as a stand-alone tween.</summary>
@@ -168,6 +172,12 @@ public abstract class Tween
             return;
         }
         loopTime += dt;
+        if (endless && loopTime > d * MaxRoundsPerFrame)
+        {
+            // Very short endless rounds in a long frame: drop whole round pairs, keeping the phase.
+            int skip = ((int)(loopTime / d) - MaxRoundsPerFrame) & ~1;
+            if (skip > 0) { completedLoops += skip; loopTime -= skip * d; }
+        }
         while (loopTime >= d && !killed)
         {
             Render(completedLoops, d, true);
@@ -194,6 +204,8 @@ public abstract class Tween
         loopTime = 0f;
         Fire(onUpdate);
         FireComplete();
+        // A finished tween is over: it is killed right away (firing OnKill) and leaves its system.
+        if (parent == null) KillInternal();
     }
 
     internal void FireComplete()

@@ -128,7 +128,7 @@ public static class TweenSettings
     /// <summary>Called after every update of the value.</summary>
     public static T OnUpdate<T>(this T t, Action? callback) where T : Tween { t.onUpdate = callback; return t; }
 
-    /// <summary>Called once when the tween is killed (completing first or not).</summary>
+    /// <summary>Called once when the tween is over: killed (completing first or not) or finished.</summary>
     public static T OnKill<T>(this T t, Action? callback) where T : Tween { t.onKill = callback; return t; }
 }
 

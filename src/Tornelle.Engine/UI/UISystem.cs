@@ -91,6 +91,8 @@ public sealed class UISystem : IWorldSystem
     private readonly List<Entry> entries = new();
     private List<Node>? nodes;
     private int sequence;
+    // Enabled layout groups in this world: the layout pass is skipped while there are none.
+    internal int layoutGroups;
 
     /// <summary>
     /// Real text measurement (width in canvas units of a string at a font size, bold or not),
@@ -233,6 +235,7 @@ public sealed class UISystem : IWorldSystem
     private void WalkCanvas(Canvas canvas)
     {
         if (canvas.transform is not RectTransform rt) return;
+        if (layoutGroups > 0) ApplyLayouts(rt);
         rt.ComputeMapping(out var origin, out var scale, out var size);
         var state = new Inherited { alpha = 1f, blocks = true, interactable = true };
         if (!canvas.isRootCanvas) InheritFromAbove(rt, ref state);
@@ -348,6 +351,18 @@ public sealed class UISystem : IWorldSystem
             child.MapUnder(origin, scale, size, rt.pivot, out var co, out var cs, out var csize);
             Walk(child, co, cs, csize, state, canvas, false);
         }
+    }
+
+    /// <summary>Applies the active layout groups of a branch, parents first.</summary>
+    internal static void ApplyLayouts(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.destroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && !g.destroyed && g.enabled) g.Apply();
+        var kids = t.childList;
+        for (int i = 0; i < kids.Count; i++) ApplyLayouts(kids[i]);
     }
 
     /// <summary>Width of the widest line of a text, in canvas units.</summary>

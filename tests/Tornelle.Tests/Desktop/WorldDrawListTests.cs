@@ -110,3 +110,61 @@ public class WorldDrawListTests
         Assert.Empty(list.translucent);
     }
 }
+
+public class MarkerDrawingTests
+{
+    private static WorldDrawList Draw(string shader, Action<Material> setup)
+    {
+        using var host = new HeadlessHost(540, 960);
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        var go = new GameObject("marker");
+        go.transform.localScale = new Vector3(3f, 0.5f, 1f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Quad();
+        r.sharedMaterial = new Material("m", shader);
+        setup(r.sharedMaterial);
+        var list = new WorldDrawList();
+        list.Build(host.world);
+        return list;
+    }
+
+    [Fact]
+    public void Touch_circle_is_a_disc_inside_its_square()
+    {
+        var list = Draw("circle", m => m.color = new Color(1, 1, 1, 0.5f));
+        Assert.Equal(40, list.translucent.Count);
+        var xs = list.translucent.SelectMany(t => new[] { t.a.X, t.b.X, t.c.X }).ToList();
+        Assert.Equal(270f - 1.5f * list.pixelsPerUnit, xs.Min(), 1);
+    }
+
+    [Fact]
+    public void Arrow_strip_wears_the_back_colour_and_its_chevrons_move_with_the_offset()
+    {
+        var front = new Color(0.2f, 0.2f, 0.2f);
+        var back = new Color(0.6f, 0.6f, 0.6f);
+        void Setup(Material m, float offset)
+        {
+            m.color = new Color(1, 1, 1, 0.85f);
+            m.SetColor("_Color0", front);
+            m.SetColor("_Color1", back);
+            m.mainTextureOffset = new Vector2(offset, 0);
+        }
+        var a = Draw("arrow", m => Setup(m, 0f));
+        var b = Draw("arrow", m => Setup(m, 0.25f));
+        Assert.Equal(new[] { back.WithAlpha(0.85f) }, a.translucent.Select(t => t.color).Distinct());
+        Assert.NotEmpty(a.opaque);
+        Assert.All(a.opaque, t => Assert.Equal(front, t.color));
+        Assert.NotEqual(a.opaque[0].a.X, b.opaque[0].a.X);
+    }
+}
+
+public class UiDrawingTests
+{
+    [Theory]
+    [InlineData(2, true, 0.25f, 270f, 360f)]   // from the top, a quarter clockwise: up to the right
+    [InlineData(2, false, 0.25f, 180f, 270f)]  // from the top, a quarter anticlockwise: up to the left
+    [InlineData(0, true, 0.5f, 90f, 270f)]     // from the bottom, half clockwise: through the left
+    [InlineData(1, true, 1f, 0f, 360f)]
+    public void Radial_fill_sector_starts_at_its_origin_and_turns_its_way(int origin, bool clockwise, float fill, float from, float to) =>
+        Assert.Equal((from, to), Tornelle.Desktop.Rendering.UiPainter.RadialSector(origin, clockwise, fill));
+}

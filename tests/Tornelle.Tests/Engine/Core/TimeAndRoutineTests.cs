@@ -210,3 +210,22 @@ public class RoutineStartedMidFrameTests
         Assert.Equal(s.log[0].frame + framesLater, s.log[1].frame);
     }
 }
+
+public class HeadlessHostTests
+{
+    [Fact]
+    public void AHostRemovesOnlyTheDataFolderItMadeItself()
+    {
+        var given = TestPaths.NewTempDir();
+        string own;
+        using (var host = new HeadlessHost())
+        {
+            own = host.world.App.persistentDataPath;
+            PlayerPrefs.SetInt("x", 1);
+            Assert.True(Directory.Exists(own));
+        }
+        using (var host = new HeadlessHost(dataDir: given)) PlayerPrefs.SetInt("x", 1);
+        Assert.False(Directory.Exists(own));
+        Assert.True(File.Exists(Path.Combine(given, "prefs.json")));
+    }
+}

@@ -207,6 +207,8 @@ public class JsonUtilityTests
         var a = new Node { value = 1 };
         a.next = new Node { value = 2, next = a };
         Assert.Equal("{\"value\":1,\"next\":{\"value\":2,\"next\":null}}", JsonUtility.ToJson(a));
+        a.next.next = null; // a list's end stays null instead of growing fresh nodes
+        Assert.Equal("{\"value\":1,\"next\":{\"value\":2,\"next\":null}}", JsonUtility.ToJson(a));
     }
 
     [Fact]
@@ -214,5 +216,27 @@ public class JsonUtilityTests
     {
         Assert.Equal("", JsonUtility.ToJson(null));
         Assert.False(JsonUtility.FromJsonOverwrite("{}", null));
+    }
+}
+
+public class JsonNullTests
+{
+    public class Inner { public int n = 1; }
+    public class Holder { public string? s = "x"; public List<int>? list = new() { 1 }; public int[]? arr = { 2 }; public Inner? inner = new() { n = 5 }; }
+
+    [Fact]
+    public void NullMembersAreWrittenEmptyAndReadAsEmpty()
+    {
+        var h = new Holder { s = null, list = null, arr = null, inner = null };
+        Assert.Equal("{\"s\":\"\",\"list\":[],\"arr\":[],\"inner\":{\"n\":1}}", JsonUtility.ToJson(h));
+
+        var target = new Holder();
+        var innerBefore = target.inner;
+        Assert.True(JsonUtility.FromJsonOverwrite("{\"s\":null,\"list\":null,\"arr\":null,\"inner\":null}", target));
+        Assert.Equal("", target.s);
+        Assert.Empty(target.list!);
+        Assert.Empty(target.arr!);
+        Assert.Same(innerBefore, target.inner);
+        Assert.Equal(5, target.inner!.n);
     }
 }

@@ -135,6 +135,30 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AnUnwritableFolderWarnsOnceAndTheNextGoodWriteSavesEverything()
+    {
+        var dir = TestPaths.NewTempDir();
+        using (var host = new HeadlessHost(dataDir: dir))
+        {
+            AtomicFile.faultHook = (_, _) => throw new UnauthorizedAccessException("read-only");
+            try
+            {
+                PlayerPrefs.SetInt("a", 1);
+                PlayerPrefs.SetInt("b", 2);
+                PlayerPrefs.SetString("c", "3");
+            }
+            finally { AtomicFile.faultHook = null; }
+            Assert.Single(host.log.Warnings);
+            Assert.False(File.Exists(PrefsFile(host)));
+            PlayerPrefs.SetBool("d", true);
+        }
+        using var again = new HeadlessHost(dataDir: dir);
+        Assert.Equal(2, PlayerPrefs.GetInt("b"));
+        Assert.Equal("3", PlayerPrefs.GetString("c"));
+        Assert.True(PlayerPrefs.GetBool("d"));
+    }
+
+    [Fact]
     public void EveryWriteLeavesACompleteFileOnDisk()
     {
         using var host = new HeadlessHost();

@@ -113,4 +113,40 @@ public class LayoutTests
         marker.anchoredPosition = local;
         Assert.Equal(new Vector2(370, 480), marker.GetScreenRect().center);
     }
+
+    [Fact]
+    public void Grid_places_cells_in_rows_from_the_top_and_fits_its_height()
+    {
+        using var host = new HeadlessHost(1080, 1920);
+        var canvas = MakeCanvas();
+        var grid = Box("grid", canvas.transform, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), Vector2.Zero, new(600, 10));
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = new(100, 100);
+        layout.spacing = new(10, 20);
+        layout.constraintCount = 3;
+        layout.padding = new RectOffset(0, 0, 30, 30);
+        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.fitContentHeight = true;
+        var cells = Enumerable.Range(0, 7).Select(i => Box($"cell{i}", grid, default, default, new(0.5f, 0.5f), default, default)).ToList();
+        var marker = Box("marker", grid, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(5, -5), new(30, 30));
+        marker.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(grid);
+        // Three rows: 30 + 3*100 + 2*20 + 30.
+        Assert.Equal(400f, grid.rect.height, 3);
+        // Block of three columns is 320 wide, centred in 600: first column starts at 140.
+        Assert.Equal(new Vector2(190, -80), cells[0].anchoredPosition);
+        Assert.Equal(new Vector2(410, -80), cells[2].anchoredPosition);
+        Assert.Equal(new Vector2(300, -200), cells[4].anchoredPosition);
+        Assert.Equal(new Vector2(190, -320), cells[6].anchoredPosition);
+        Assert.Equal(new Vector2(5, -5), marker.anchoredPosition);
+        // On screen: the grid hangs from the top edge, centred.
+        AssertRect(new Rect(240 + 140, 1920 - 130, 100, 100), host.ScreenRectOf(cells[0]));
+
+        // A cell switched off is left out and the rest move up on the next walk.
+        cells[0].gameObject.SetActive(false);
+        host.Frames(1);
+        Assert.Equal(new Vector2(190, -80), cells[1].anchoredPosition);
+        Assert.Equal(280f, grid.rect.height, 3);
+    }
 }

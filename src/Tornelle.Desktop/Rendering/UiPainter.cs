@@ -1,0 +1,222 @@
+using System.Numerics;
+using Raylib_cs;
+using Tornelle.Engine;
+using EColor = Tornelle.Engine.Color;
+using Rect = Tornelle.Engine.Rect;
+using Image = Tornelle.Engine.Image;
+
+namespace Tornelle.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI draw list of a world: shapes (rectangles, rounded rectangles, circles), vector
+/// icons, pictures by name, fill amounts, texts in the system font, pressed buttons a little
+/// darker and smaller, clipping for scroll views and masks, and turned elements.
+/// </summary>
+public sealed class UiPainter
+{
+    private readonly Fonts fonts;
+    private readonly Pictures pictures;
+    private readonly List<UIDrawItem> items = new();
+    private bool scissorOn;
+    private Rect scissor;
+
+    public UiPainter(Fonts fonts, Pictures pictures) { this.fonts = fonts; this.pictures = pictures; }
+
+    /// <summary>Real text widths in canvas units, for the UI layout.</summary>
+    public float Measure(string text, float fontSize, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
+        float widest = 0;
+        foreach (var line in text.Split('\n'))
+            widest = MathF.Max(widest, Raylib.MeasureTextEx(fonts.Get(bold), line, fontSize, 0).X);
+        return widest;
+    }
+
+    public void Draw(World world)
+    {
+        world.MakeCurrent();
+        var ui = world.GetSystem<UISystem>();
+        ui.textMeasurer ??= Measure;
+        ui.CollectDrawables(items);
+        int h = world.ScreenHeight;
+        foreach (var it in items)
+        {
+            SetClip(it.clipped ? it.clip : (Rect?)null, h);
+            bool turned = MathF.Abs(it.rotation) > 0.01f;
+            if (turned)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(it.pivotPoint.X, h - it.pivotPoint.Y, 0);
+                Rlgl.Rotatef(-it.rotation, 0, 0, 1);
+                Rlgl.Translatef(-it.pivotPoint.X, -(h - it.pivotPoint.Y), 0);
+            }
+            if (it.image is Image img) DrawImage(img, it, h);
+            else if (it.text is Text txt) DrawText(txt, it, h);
+            if (turned)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+            }
+        }
+        SetClip(null, h);
+    }
+
+    private void SetClip(Rect? clip, int h)
+    {
+        if (clip is Rect c)
+        {
+            if (scissorOn && c == scissor) return;
+            if (scissorOn) Raylib.EndScissorMode();
+            Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+            scissorOn = true;
+            scissor = c;
+        }
+        else if (scissorOn)
+        {
+            Raylib.EndScissorMode();
+            scissorOn = false;
+        }
+    }
+
+    private static Rectangle ToRay(Rect r, int h) => new(r.x, h - r.yMax, r.width, r.height);
+
+    private static bool IsPressed(Graphic g)
+    {
+        var b = g.GetComponent<Button>() ?? g.GetComponentInParent<Button>();
+        return b != null && b.pressed && (b.targetGraphic == null || b.targetGraphic == g || b.gameObject == g.gameObject);
+    }
+
+    private static Rect Shrink(Rect r, float f)
+    {
+        float dw = r.width * (1 - f), dh = r.height * (1 - f);
+        return new Rect(r.x + dw / 2, r.y + dh / 2, r.width - dw, r.height - dh);
+    }
+
+    private void DrawImage(Image img, UIDrawItem it, int h)
+    {
+        var color = it.color;
+        var rect = it.rect;
+        if (IsPressed(img))
+        {
+            color = new EColor(color.r * 0.82f, color.g * 0.82f, color.b * 0.82f, color.a);
+            rect = Shrink(rect, 0.95f);
+        }
+        var c = RaylibWorldPainter.ToRay(color);
+
+        if (!string.IsNullOrEmpty(img.sprite) && pictures.TryDraw(img.sprite!, ToRay(rect, h), c, img.preserveAspect))
+            return;
+
+        if (img.shape == ImageShape.Icon && !string.IsNullOrEmpty(img.icon))
+        {
+            var r = ToRay(rect, h);
+            if (img.fillAmount < 0.999f) DrawPartial(img, rect, h, () => Icons.Draw(img.icon!, r, c));
+            else Icons.Draw(img.icon!, r, c);
+            return;
+        }
+
+        if (img.fillAmount <= 0.0005f) return;
+        if (img.fillMethod == FillMethod.Radial360 && img.fillAmount < 0.999f)
+        {
+            DrawRadial(img, rect, h, c);
+            return;
+        }
+        var shown = img.fillAmount < 0.999f ? img.FilledRect(rect) : rect;
+        if (img.fillAmount < 0.999f && img.shape != ImageShape.Rect)
+        {
+            // Cut the full shape down to the filled part.
+            DrawPartial(img, rect, h, () => DrawShape(img, rect, it.pixelsPerUnit, h, c));
+            return;
+        }
+        DrawShape(img, shown, it.pixelsPerUnit, h, c);
+    }
+
+    private void DrawPartial(Image img, Rect full, int h, Action draw)
+    {
+        var part = img.FilledRect(full);
+        bool had = scissorOn;
+        var previous = scissor;
+        var cut = had ? Rect.Intersect(previous, part) : part;
+        if (cut.width <= 0 || cut.height <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        if (scissorOn) Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)MathF.Floor(cut.x), (int)MathF.Floor(h - cut.yMax), (int)MathF.Ceiling(cut.width), (int)MathF.Ceiling(cut.height));
+        draw();
+        Raylib.EndScissorMode();
+        scissorOn = false;
+        if (had) { scissorOn = false; SetClip(previous, h); }
+    }
+
+    private static void DrawShape(Image img, Rect rect, float ppu, int h, Raylib_cs.Color c)
+    {
+        var r = ToRay(rect, h);
+        switch (img.shape)
+        {
+            case ImageShape.Circle:
+                Raylib.DrawEllipse((int)MathF.Round(r.X + r.Width / 2), (int)MathF.Round(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
+                if (MathF.Abs(r.Width - r.Height) < 0.5f)
+                    Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), r.Width / 2, c);
+                break;
+            case ImageShape.RoundedRect:
+            {
+                float radius = MathF.Min(img.cornerRadius * ppu, MathF.Min(r.Width, r.Height) / 2);
+                float roundness = MathF.Min(r.Width, r.Height) <= 0 ? 0 : 2 * radius / MathF.Min(r.Width, r.Height);
+                Raylib.DrawRectangleRounded(r, roundness, 12, c);
+                break;
+            }
+            default:
+                Raylib.DrawRectangleRec(r, c);
+                break;
+        }
+    }
+
+    private static void DrawRadial(Image img, Rect rect, int h, Raylib_cs.Color c)
+    {
+        var r = ToRay(rect, h);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var (a0, a1) = RadialSector(img.fillOrigin, img.fillClockwise, img.fillAmount);
+        float radius = img.shape == ImageShape.Circle ? MathF.Min(r.Width, r.Height) / 2 : MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2;
+        Raylib.DrawCircleSector(centre, radius, a0, a1, 64, c);
+    }
+
+    /// <summary>
+    /// The sector a radial fill shows, in window angles (degrees, 0 to the right, growing
+    /// clockwise on screen since y points down). Origins: 0 bottom, 1 right, 2 top, 3 left.
+    /// </summary>
+    public static (float from, float to) RadialSector(int origin, bool clockwise, float fill)
+    {
+        float start = origin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
+        float sweep = 360f * Math.Clamp(fill, 0f, 1f);
+        return clockwise ? (start, start + sweep) : (start - sweep, start);
+    }
+
+    private void DrawText(Text t, UIDrawItem it, int h)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        var font = fonts.Get(t.bold);
+        float size = t.fontSize * it.pixelsPerUnit;
+        if (size < 1) return;
+        var r = ToRay(it.rect, h);
+        var lines = new List<string>();
+        foreach (var para in t.text.Replace("\r\n", "\n").Split('\n'))
+            lines.AddRange(Platform.DesktopOverlay.WrapLines(para, r.Width, size, (s, fs) => Raylib.MeasureTextEx(font, s, fs, 0).X));
+        float lineH = size * t.lineSpacing;
+        float blockH = lineH * (lines.Count - 1) + size;
+        int a = (int)t.alignment;
+        int col = a % 3, row = a / 3;
+        float y = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockH) / 2,
+            _ => r.Y + r.Height - blockH,
+        };
+        var color = RaylibWorldPainter.ToRay(it.color);
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(font, line, size, 0).X;
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+            y += lineH;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The three mode objects and which of them is current. Every progress question goes to the
+/// current mode; the arrangement and move stack operations work on it too.
+/// </summary>
+public class LevelDataCollection
+{
+    public ClassicLevelData classicLevel;
+    public MulticolorLevelData multicolorLevel;
+    public DailyLevelData dailyLevel;
+    public LevelData? currentLevel;
+    /// <summary>The piece-type-by-name table used to turn a saved arrangement back into placements.</summary>
+    public PieceTypeByString? piecesByString = PieceTypeByString.CreateDefault();
+    public readonly Dictionary<string, LevelData> levelDataByName = new();
+
+    public readonly ClassicLevelStatisticsCollection classicStatistics = new();
+    public readonly MulticolorLevelStatisticsCollection multicolorStatistics = new();
+    public readonly DailyLevelStatisticsCollection dailyStatistics = new();
+
+    public LevelDataCollection()
+    {
+        classicLevel = new ClassicLevelData(classicStatistics);
+        multicolorLevel = new MulticolorLevelData(multicolorStatistics);
+        dailyLevel = new DailyLevelData(dailyStatistics);
+    }
+
+    /// <summary>The collection of the running world, made active on first use.</summary>
+    public static LevelDataCollection Shared => World.Current.GetSystem<SharedLevelData>().collection;
+
+    /// <summary>The collection becomes active: the modes and their statistics come up and the name index is rebuilt.</summary>
+    public void OnEnable()
+    {
+        classicStatistics.OnEnable();
+        multicolorStatistics.OnEnable();
+        dailyStatistics.OnEnable();
+        classicLevel.OnEnable();
+        multicolorLevel.OnEnable();
+        dailyLevel.OnEnable();
+        levelDataByName.Clear();
+        levelDataByName[classicLevel.KeyModeName] = classicLevel;
+        levelDataByName[multicolorLevel.KeyModeName] = multicolorLevel;
+        levelDataByName[dailyLevel.KeyModeName] = dailyLevel;
+    }
+
+    /// <summary>The current mode; the Classic mode when none was chosen yet.</summary>
+    private LevelData Current => currentLevel ??= classicLevel;
+
+    // ---- choosing the mode --------------------------------------------------------------------
+
+    /// <summary>Makes the named mode current and remembers it; an unknown name means Classic.</summary>
+    public void SetLevelData(string name)
+    {
+        if (name != null && levelDataByName.TryGetValue(name, out var mode))
+        {
+            currentLevel = mode;
+            PlayerData.Instance.CurrentLevelMode = name;
+        }
+        else
+        {
+            currentLevel = classicLevel;
+            PlayerData.Instance.CurrentLevelMode = "Classic";
+        }
+    }
+
+    public void SetCurrentLevel() => currentLevel = classicLevel;
+    public bool IsLevelDataSet() => currentLevel != null;
+    public string CurrentLevelDataName() => Current.name;
+
+    // ---- forwarded to the current mode --------------------------------------------------------
+
+    public string LevelModeName => Current.LevelModeName;
+    public string Prefix => Current.Prefix;
+    public string LevelCompletedGrpID => Current.LevelCompletedGrpID;
+    public string LevelCompletedWithoutHelpGrpID => Current.LevelCompletedWithoutHelpGrpID;
+    public int CurrentLevelNumber { get => Current.CurrentLevelNumber; set => Current.CurrentLevelNumber = value; }
+    public int CurrentLevelSelected { get => Current.CurrentLevelSelected; set => Current.CurrentLevelSelected = value; }
+    public int MaxLevelCompleted { get => Current.MaxLevelCompleted; set => Current.MaxLevelCompleted = value; }
+    public int LevelsCompletedWithoutHelp { get => Current.LevelsCompletedWithoutHelp; set => Current.LevelsCompletedWithoutHelp = value; }
+    public int MaxLevelAvailable { get => Current.MaxLevelAvailable; set => Current.MaxLevelAvailable = value; }
+    public int ManualMovesCount { get => Current.ManualMovesCount; set => Current.ManualMovesCount = value; }
+    public int GrossMovesCount { get => Current.GrossMovesCount; set => Current.GrossMovesCount = value; }
+    public int ReloadsCount { get => Current.Reloads; set => Current.Reloads = value; }
+    public int SolvingGap => Current.SolvingGap;
+    public bool UsedHints => Current.UsedHints;
+    public bool IsLevelInProgress => Current.IsLevelInProgress;
+    public void IncrementManualMoves() => Current.IncrementManualMoves();
+    public void SetSolvingGap() => Current.SetSolvingGap();
+    public void ResetLevelData() => Current.ResetLevelData();
+    public void ResetLevelDataOnReload() => Current.ResetLevelDataOnReload();
+    public void SetLevelInProgress() => Current.SetLevelInProgress();
+    public T GetLoader<T>(IReadOnlyDictionary<string, T> loaderByName) => Current.GetLoader(loaderByName);
+    public string GetLoaderName() => Current.GetLoaderName();
+
+    public void AddTimeRecord(int levelNumber, TimeSpan newTime) => Current.AddTimeRecord(levelNumber, newTime);
+    public bool isTimeRecord(int levelNumber, TimeSpan newTime) => Current.isTimeRecord(levelNumber, newTime);
+    public bool HasOldTimeRecord(int levelNumber) => Current.HasOldTimeRecord(levelNumber);
+    public TimeSpan GetOldTimeRecord(int levelNumber) => Current.GetOldTimeRecord(levelNumber);
+    public bool IsSkipped(int levelNumber) => Current.IsSkipped(levelNumber);
+    public void SetSkipState(int levelNumber, bool skipped) => Current.SetSkipState(levelNumber, skipped);
+
+    public void InvertWiseToSolvingGap() => Current.InvertWiseToSolvingGap();
+    public void InvertWiseToScramblingMoves(int limitIndex) => Current.InvertWiseToScramblingMoves(limitIndex);
+    public void InvertWiseOfLastMove() => Current.InvertWiseOfLastMove();
+    public void GetTrackedMovesList(List<Move> movesList) => Current.GetTrackedMovesList(movesList);
+
+    // ---- arrangement and stack ------------------------------------------------------------------
+
+    /// <summary>A new list of placements from the saved arrangement, in order (unknown piece names are left out, with a log line).</summary>
+    public List<PieceSettings> Pieces
+    {
+        get
+        {
+            var list = new List<PieceSettings>();
+            foreach (var p in Current.pieceSettingsByString)
+            {
+                PieceType? type;
+                try { type = piecesByString?.GetPiece(p.type); }
+                catch (KeyNotFoundException) { type = null; }
+                if (type == null)
+                {
+                    Debug.LogWarning($"Saved arrangement names an unknown piece type '{p.type}'; it is left out.");
+                    continue;
+                }
+                list.Add(new PieceSettings(type, p.position, p.orientation, p.materialIndex));
+            }
+            return list;
+        }
+    }
+
+    public void AddPiece(PieceSettingsByString settings) => Current.pieceSettingsByString.Add(settings);
+    public void ResetPieces() => Current.pieceSettingsByString.Clear();
+
+    public void AddMove(Move move) => Current.movesStack.Add(move);
+    public Move GetLastMove() => Current.movesStack[^1];
+    public void RemoveLastMove() => Current.movesStack.RemoveAt(Current.movesStack.Count - 1);
+    public void ResetMoves() => Current.movesStack.Clear();
+    public int LastMoveIndex => Current.movesStack.Count - 1;
+    public bool IsCloseToSolve() => Current.movesStack.Count == SolvingGap;
+    public bool HasMoves() => Current.movesStack.Count > 0;
+    public bool HasTooMoves() => Current.movesStack.Count >= 20;
+    public int MovesCount => Current.movesStack.Count;
+
+    public void SaveData() => Current.SaveToJSON();
+    public bool JSONFileExist() => Current.JSONFileExistsAndIsValid();
+    public void LoadData() => Current.LoadFromJSON();
+}
+
+/// <summary>Holds the level data collection of one world.</summary>
+public sealed class SharedLevelData : IWorldSystem
+{
+    private LevelDataCollection? made;
+
+    public LevelDataCollection collection
+    {
+        get
+        {
+            if (made == null)
+            {
+                made = new LevelDataCollection();
+                made.OnEnable();
+            }
+            return made;
+        }
+    }
+
+    public void Attach(World world) { }
+    public void Tick(FramePhase phase) { }
+}

@@ -1,0 +1,110 @@
+using System.IO.Compression;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The level package "mybundle" of the read-only data folder: a zip archive with one JSON
+/// definition per entry, named like the definitions ("level_12", "level_bc_7"). It is opened
+/// on first use and kept open; each lookup reads one entry. A missing or broken package, or
+/// a missing definition, is written to the log once and reported through <see cref="problem"/>
+/// (a text for the player) instead of stopping the game.
+/// </summary>
+public sealed class LevelPackage : IDisposable
+{
+    public const string FileName = "mybundle";
+
+    private readonly string path;
+    private ZipArchive? archive;
+    private bool opened;
+    private readonly HashSet<string> reported = new();
+
+    public LevelPackage(string path) { this.path = path; }
+
+    /// <summary>The package of the read-only data folder of the running world.</summary>
+    public static LevelPackage Shared => World.Current.GetSystem<SharedLevelPackage>().Package;
+
+    /// <summary>The last problem met, as a message for the player; null while all is well.</summary>
+    public string? problem { get; private set; }
+
+    /// <summary>Whether the archive is open (after the first lookup).</summary>
+    public bool IsOpen => archive != null;
+
+    private bool EnsureOpen()
+    {
+        if (opened) return archive != null;
+        opened = true;
+        try
+        {
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            try { archive = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false); }
+            catch { stream.Dispose(); throw; }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or ArgumentException)
+        {
+            Report("package", $"The level package '{path}' cannot be opened: {e.Message}", "The levels could not be loaded. Please reinstall the game.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The definition of that name, or null (reported once per name) when the package or the entry is missing or broken.</summary>
+    public Level? LoadLevel(string name)
+    {
+        if (!EnsureOpen()) return null;
+        var entry = archive!.GetEntry(name);
+        if (entry == null)
+        {
+            Report(name, $"The level package has no definition '{name}'.", "This level is missing from the game's data.");
+            return null;
+        }
+        string text;
+        try
+        {
+            using var reader = new StreamReader(entry.Open());
+            text = reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Report(name, $"The definition '{name}' in the level package cannot be read: {e.Message}", "This level's data is damaged.");
+            return null;
+        }
+        var level = LevelRecord.Parse(text, out var why);
+        if (level == null)
+        {
+            Report(name, $"The definition '{name}' in the level package is broken: {why}", "This level's data is damaged.");
+            return null;
+        }
+        level.name = name;
+        problem = null;
+        return level;
+    }
+
+    /// <summary>Every entry name of the package (empty when it cannot be opened).</summary>
+    public IReadOnlyList<string> EntryNames() =>
+        EnsureOpen() ? archive!.Entries.Select(e => e.FullName).ToList() : new List<string>();
+
+    private void Report(string what, string logLine, string playerMessage)
+    {
+        problem = playerMessage;
+        if (reported.Add(what)) Debug.LogWarning(logLine);
+    }
+
+    public void Dispose()
+    {
+        archive?.Dispose();
+        archive = null;
+    }
+}
+
+/// <summary>Holds the level package of one world, opened from the read-only data folder on first use.</summary>
+public sealed class SharedLevelPackage : IWorldSystem
+{
+    private LevelPackage? package;
+
+    public LevelPackage Package => package ??= new LevelPackage(Path.Combine(Application.streamingAssetsPath, LevelPackage.FileName));
+
+    public void Attach(World world) { }
+    public void Tick(FramePhase phase) { }
+    public void OnDestroyed(EngineObject obj) { }
+}

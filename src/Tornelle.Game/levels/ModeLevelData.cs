@@ -1,0 +1,155 @@
+namespace Tornelle.Game;
+
+/// <summary>
+/// A playable mode whose progress lives in the player data: the Classic and Multicolor modes
+/// differ only in their names and in which player-data values they use.
+/// </summary>
+public abstract class PlayedLevelData : LevelData
+{
+    private int currentLevelSelected;
+
+    protected PlayedLevelData(string name, LevelStatisticsCollection statistics) : base(name, statistics) { }
+
+    public override void OnEnable() => JSONfileName = KeyModeName + ".json";
+
+    public override int CurrentLevelSelected { get => currentLevelSelected; set => currentLevelSelected = value; }
+
+    protected abstract int SolvingGapValue { set; }
+    protected abstract bool UsedHintsValue { set; }
+    protected abstract bool InProgressValue { set; }
+
+    public override void IncrementManualMoves()
+    {
+        ManualMovesCount = ManualMovesCount + 1;
+        SetLevelInProgress();
+    }
+
+    public override void SetLevelInProgress()
+    {
+        if (!IsLevelInProgress) InProgressValue = true;
+    }
+
+    public override void SetSolvingGap()
+    {
+        SolvingGapValue = 0;
+        UsedHintsValue = true;
+    }
+
+    public override void ResetLevelData()
+    {
+        pieceSettingsByString.Clear();
+        movesStack.Clear();
+        UsedHintsValue = false;
+        SolvingGapValue = 2;
+        ManualMovesCount = 0;
+        GrossMovesCount = 0;
+        InProgressValue = false;
+        SaveToJSON();
+    }
+
+    public override void ResetLevelDataOnReload()
+    {
+        pieceSettingsByString.Clear();
+        movesStack.Clear();
+        InProgressValue = UsedHints;
+        GrossMovesCount = 0;
+        SaveToJSON();
+    }
+
+    protected override void ClearInProgressAfterFailedRead() => InProgressValue = false;
+}
+
+/// <summary>The Classic mode.</summary>
+public class ClassicLevelData : PlayedLevelData
+{
+    public ClassicLevelData(LevelStatisticsCollection statistics) : base("ClassicLevelData", statistics) { }
+
+    public override string LevelModeName => "Classic";
+    public override string KeyModeName => "Classic";
+    public override string Prefix => "level_";
+    public override string LevelCompletedGrpID => "grp_id_classic_levels";
+    public override string LevelCompletedWithoutHelpGrpID => "grp_id_classic_without_help";
+    public override int SolvingGap => Player.SolvingGapStandardLevel;
+    public override int CurrentLevelNumber { get => Player.CurrentClassicLevelNumber; set => Player.CurrentClassicLevelNumber = value; }
+    public override int MaxLevelCompleted { get => Player.MaxClassicLevelCompleted; set => Player.MaxClassicLevelCompleted = value; }
+    public override int LevelsCompletedWithoutHelp { get => Player.ClassicCompletedWithoutHelp; set => Player.ClassicCompletedWithoutHelp = value; }
+    public override int MaxLevelAvailable { get => Player.MaxClassicLevelAvailable; set => Player.MaxClassicLevelAvailable = value; }
+    public override int ManualMovesCount { get => Player.ManualMovesCountStandardLevel; set => Player.ManualMovesCountStandardLevel = value; }
+    public override int GrossMovesCount { get => Player.GrossMovesCountStandardLevel; set => Player.GrossMovesCountStandardLevel = value; }
+    public override bool IsLevelInProgress => Player.CurrentStandardLevelInProgress;
+    public override bool UsedHints => Player.UsedHintsStandardLevel;
+    public override int Reloads { get => Player.ReloadsCountClassicLevel; set => Player.ReloadsCountClassicLevel = value; }
+
+    protected override int SolvingGapValue { set => Player.SolvingGapStandardLevel = value; }
+    protected override bool UsedHintsValue { set => Player.UsedHintsStandardLevel = value; }
+    protected override bool InProgressValue { set => Player.CurrentStandardLevelInProgress = value; }
+
+    /// <summary>Level 4 teaches looking around, level 1 the first swipe; the others are plain new levels.</summary>
+    public override string GetLoaderName() => CurrentLevelNumber switch
+    {
+        4 => Constants.FourthLevel,
+        1 => Constants.FirstLevel,
+        _ => Constants.NewLevel,
+    };
+}
+
+/// <summary>The Multicolor mode.</summary>
+public class MulticolorLevelData : PlayedLevelData
+{
+    public MulticolorLevelData(LevelStatisticsCollection statistics) : base("MulticolorLevelData", statistics) { }
+
+    public override string LevelModeName => "Multicolor";
+    public override string KeyModeName => "Multicolor";
+    public override string Prefix => "level_bc_";
+    public override string LevelCompletedGrpID => "grp_id_multicolor_levels";
+    public override string LevelCompletedWithoutHelpGrpID => "grp_id_multicolor_without_help";
+    public override int SolvingGap => Player.SolvingGapMulticolorLevel;
+    public override int CurrentLevelNumber { get => Player.CurrentMulticolorLevelNumber; set => Player.CurrentMulticolorLevelNumber = value; }
+    public override int MaxLevelCompleted { get => Player.MaxMulticolorLevelCompleted; set => Player.MaxMulticolorLevelCompleted = value; }
+    public override int LevelsCompletedWithoutHelp { get => Player.MulticolorCompletedWithoutHelp; set => Player.MulticolorCompletedWithoutHelp = value; }
+    public override int MaxLevelAvailable { get => Player.MaxMulticolorLevelAvailable; set => Player.MaxMulticolorLevelAvailable = value; }
+    public override int ManualMovesCount { get => Player.ManualMovesCountMulticolorLevel; set => Player.ManualMovesCountMulticolorLevel = value; }
+    public override int GrossMovesCount { get => Player.GrossMovesCountMulticolorLevel; set => Player.GrossMovesCountMulticolorLevel = value; }
+    public override bool IsLevelInProgress => Player.CurrentMulticolorLevelInProgress;
+    public override bool UsedHints => Player.UsedHintsMulticolorLevel;
+    public override int Reloads { get => Player.ReloadsCountMulticolorLevel; set => Player.ReloadsCountMulticolorLevel = value; }
+
+    protected override int SolvingGapValue { set => Player.SolvingGapMulticolorLevel = value; }
+    protected override bool UsedHintsValue { set => Player.UsedHintsMulticolorLevel = value; }
+    protected override bool InProgressValue { set => Player.CurrentMulticolorLevelInProgress = value; }
+
+    public override string GetLoaderName() => Constants.NewLevel;
+}
+
+/// <summary>The Daily mode exists by its names only; everything else is not implemented.</summary>
+public class DailyLevelData : LevelData
+{
+    private int currentLevelSelected;
+
+    public DailyLevelData(LevelStatisticsCollection statistics) : base("DailyLevelData", statistics) { }
+
+    private static NotImplementedException NotImplemented() => new("not implemented");
+
+    public override string LevelModeName => "Daily";
+    public override string KeyModeName => "Daily";
+    public override string Prefix => "level_d_";
+    public override string LevelCompletedGrpID => " ";
+    public override string LevelCompletedWithoutHelpGrpID => " ";
+    public override int SolvingGap => 0;
+    public override int CurrentLevelSelected { get => currentLevelSelected; set => currentLevelSelected = value; }
+    public override int CurrentLevelNumber { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override int MaxLevelCompleted { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override int LevelsCompletedWithoutHelp { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override int MaxLevelAvailable { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override int ManualMovesCount { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override int GrossMovesCount { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override bool IsLevelInProgress => throw NotImplemented();
+    public override bool UsedHints => throw NotImplemented();
+    public override int Reloads { get => throw NotImplemented(); set => throw NotImplemented(); }
+    public override void IncrementManualMoves() => throw NotImplemented();
+    public override void SetSolvingGap() => throw NotImplemented();
+    public override void ResetLevelData() => throw NotImplemented();
+    public override void ResetLevelDataOnReload() => throw NotImplemented();
+    public override void SetLevelInProgress() => throw NotImplemented();
+    public override string GetLoaderName() => throw NotImplemented();
+}

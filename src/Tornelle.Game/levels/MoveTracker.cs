@@ -1,0 +1,50 @@
+namespace Tornelle.Game;
+
+/// <summary>
+/// The gameplay screen's face of the move stack: the rotation behaviours, the HUD and the
+/// loaders push, pop and invert moves through it. <see cref="manualMove"/> is the move the
+/// player has just completed by dragging.
+/// </summary>
+public class MoveTracker : Managers
+{
+    /// <summary>The level data collection; the shared one unless set.</summary>
+    public LevelDataCollection? levelData;
+    public Move? manualMove;
+
+    /// <summary>How many scramble moves the current level has (from the level manager unless set).</summary>
+    public Func<int>? scramblingMovesCount;
+
+    private LevelDataCollection Data => levelData ??= LevelDataCollection.Shared;
+
+    public void AddMove(Move move) => Data.AddMove(move);
+    public Move GetLastMove() => Data.GetLastMove();
+    public void RemoveLastMove() => Data.RemoveLastMove();
+    public bool IsCloseToSolve() => Data.IsCloseToSolve();
+    public bool HasMoves() => Data.HasMoves();
+    public bool HasTooMoves() => Data.HasTooMoves();
+    public int MovesCount => Data.MovesCount;
+    public int ManualMovesCount { get => Data.ManualMovesCount; set => Data.ManualMovesCount = value; }
+    public int GrossMovesCount { get => Data.GrossMovesCount; set => Data.GrossMovesCount = value; }
+    public bool UsedHints => Data.UsedHints;
+    public int GetSolvingGap() => Data.SolvingGap;
+    public void SetSolvingGap() => Data.SetSolvingGap();
+    public void SetLevelInProgress() => Data.SetLevelInProgress();
+    public void IncrementManualMoves() => Data.IncrementManualMoves();
+    public void InvertWiseToSolvingGap() => Data.InvertWiseToSolvingGap();
+    public void InvertWiseOfLastMove() => Data.InvertWiseOfLastMove();
+    public void GetTrackedMovesList(List<Move> list) => Data.GetTrackedMovesList(list);
+    public void SaveData() => Data.SaveData();
+    public void LoadData() => Data.LoadData();
+    public void Reset() => Data.ResetLevelData();
+    public void ResetLevelOnReload() => Data.ResetLevelDataOnReload();
+
+    /// <summary>Flips every move played since the scramble (from index ScramblingMovesCount of the current level to the top).</summary>
+    public void InvertWiseToScramblingMoves() => Data.InvertWiseToScramblingMoves(ScramblingMovesCount());
+
+    private int ScramblingMovesCount()
+    {
+        if (scramblingMovesCount != null) return scramblingMovesCount();
+        Tornelle.Engine.Debug.LogWarning("The move tracker does not know the level's scramble length; every stacked move is flipped.");
+        return 0;
+    }
+}

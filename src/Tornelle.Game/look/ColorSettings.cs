@@ -1,0 +1,92 @@
+using System.Runtime.CompilerServices;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The shared source of the current theme's colours: the theme collection, the theme in use,
+/// the piece materials and the buttons that wear the theme's UI colour. One object per running
+/// game (see <see cref="Shared"/>); the colour manager and the screens that draw in theme
+/// colours all read this same object.
+/// </summary>
+public sealed class ColorSettings
+{
+    private static readonly ConditionalWeakTable<World, ColorSettings> perWorld = new();
+
+    public ColorThemeCollection themeCollection;
+    public ColorTheme currentTheme;
+    /// <summary>The piece materials, by material index (at least two).</summary>
+    public List<Material> pieceMaterials = new();
+    /// <summary>Buttons whose images take the theme's UI colour.</summary>
+    public List<Button> buttons = new();
+
+    public ColorSettings(ColorThemeCollection collection)
+    {
+        themeCollection = collection;
+        currentTheme = collection.GetColorTheme(ColorManager.DefaultTheme)
+            ?? (collection.themes.Count > 0 ? collection.themes[0] : ColorThemeCollection.FallbackTheme());
+        for (int i = 0; i < 2; i++) pieceMaterials.Add(new Material("PieceMaterial" + i, "piece"));
+    }
+
+    /// <summary>
+    /// The running game's colour settings, loaded from the content folder's themes.json on
+    /// first use (leniently: problems are logged and a grey theme stands in).
+    /// </summary>
+    public static ColorSettings Shared
+    {
+        get
+        {
+            var world = World.Current;
+            if (!perWorld.TryGetValue(world, out var s))
+            {
+                s = new ColorSettings(ColorThemeCollection.Load(Application.streamingAssetsPath, Debug.LogWarning));
+                perWorld.AddOrUpdate(world, s);
+            }
+            return s;
+        }
+        set => perWorld.AddOrUpdate(World.Current, value);
+    }
+
+    /// <summary>Selects the collection's theme of that name; an unknown name keeps the theme in use (logged).</summary>
+    public void SetTheme(string name)
+    {
+        var theme = themeCollection.GetColorTheme(name);
+        if (theme == null)
+        {
+            Debug.LogWarning($"Colour theme \"{name}\" not found; keeping \"{currentTheme.name}\"");
+            return;
+        }
+        currentTheme = theme;
+    }
+
+    public bool LightMode
+    {
+        get => currentTheme.LightMode;
+        set => currentTheme.LightMode = value;
+    }
+
+    public Color Background => currentTheme.Background;
+    public Color UI => currentTheme.UI;
+    public Color Text => currentTheme.Text;
+    public Color GridMainEdgeFront => currentTheme.GridMainEdgeFront;
+    public Color GridMainEdgeBack => currentTheme.GridMainEdgeBack;
+    public Color GridMiddleEdgeFront => currentTheme.GridMiddleEdgeFront;
+    public Color GridMiddleEdgeBack => currentTheme.GridMiddleEdgeBack;
+    public Color SliceMarkerFront => currentTheme.SliceMarkerFront;
+    public Color SliceMarkerBack => currentTheme.SliceMarkerBack;
+    public Color GetFrontColor(int index) => currentTheme.GetFrontColor(index);
+    public Color GetBackColor(int index) => currentTheme.GetBackColor(index);
+
+    public Material GetPieceMaterial(int index) => pieceMaterials[index];
+
+    /// <summary>Sets the image colour of every listed button to the theme's UI colour.</summary>
+    public void SwapButtonColors()
+    {
+        foreach (var b in buttons)
+        {
+            if (b == null) continue;
+            var image = b.GetComponent<Image>();
+            if (image != null) image.color = UI;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tornelle.Game;
+
+public partial class Managers
+{
+    private ColorManager? m_colorManager;
+    public ColorManager colorManager => Locate(ref m_colorManager);
+}

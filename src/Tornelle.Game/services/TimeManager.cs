@@ -1,0 +1,109 @@
+using System.Globalization;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// Times each level: the stopwatch starts when a level becomes playable, stops while the
+/// pause screen is open and when the level is solved. Keeps the level's best time and skip
+/// flag in the level statistics, formats times for display and writes the first-start time.
+/// </summary>
+public class TimeManager : Managers
+{
+    public GameStopwatch? stopwatch;
+    /// <summary>The mode data, which also holds the level statistics; the shared one unless set.</summary>
+    public LevelDataCollection? levelDataCollection;
+    /// <summary>The level just solved had a best time before.</summary>
+    public bool hasOldTimeRecord;
+    /// <summary>The level just solved set a new best time (or its first one).</summary>
+    public bool newTimeRecord;
+    public DateTime firstInstallTime;
+    /// <summary>The local date and time (replaceable for tests).</summary>
+    public Func<DateTime> localNow = () => DateTime.Now;
+
+    private LevelDataCollection Levels => levelDataCollection ??= LevelDataCollection.Shared;
+    private GameStopwatch Watch => stopwatch ??= new GameStopwatch();
+    private static PlayerData Player => PlayerData.Instance;
+
+    protected override void Start()
+    {
+        stopwatch ??= new GameStopwatch();
+        if (string.IsNullOrEmpty(Player.FirstInstallTime))
+        {
+            firstInstallTime = localNow();
+            Player.FirstInstallTime = FirstInstallText(firstInstallTime);
+        }
+    }
+
+    /// <summary>The stored form of a first-start moment: the signed decimal text of its 64-bit binary date.</summary>
+    public static string FirstInstallText(DateTime local) =>
+        DateTime.SpecifyKind(local, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    public void StartGameSessionTracking()
+    {
+        Player.LevelPlayTime = TimeSpan.Zero;
+        Watch.Start();
+    }
+
+    public void StartStopwatch() => Watch.Start();
+
+    public void StopStopwatch()
+    {
+        Watch.Stop();
+        Player.LevelPlayTime = Levels.UsedHints ? TimeSpan.Zero : Watch.Elapsed;
+    }
+
+    public void ResetStopwatch() => Watch.Reset();
+
+    /// <summary>Records the level just solved: its skip flag, and its best time when no help was used.</summary>
+    public void SetRecords()
+    {
+        int n = Levels.CurrentLevelNumber;
+        bool hints = Levels.UsedHints;
+        Levels.SetSkipState(n, hints);
+        if (hints)
+        {
+            Player.BestLevelPlayTime = TimeSpan.Zero;
+            return;
+        }
+        var played = Player.LevelPlayTime;
+        hasOldTimeRecord = Levels.HasOldTimeRecord(n);
+        if (hasOldTimeRecord)
+        {
+            newTimeRecord = Levels.isTimeRecord(n, played);
+            var old = Levels.GetOldTimeRecord(n);
+            if (newTimeRecord)
+            {
+                Player.BestLevelPlayTime = played;
+                Levels.AddTimeRecord(n, played);
+            }
+            else Player.BestLevelPlayTime = old;
+        }
+        else
+        {
+            newTimeRecord = true;
+            Levels.AddTimeRecord(n, played);
+            Player.BestLevelPlayTime = played;
+        }
+    }
+
+    public void GetBestTime(int levelNumber) => Player.BestLevelPlayTime = Levels.GetOldTimeRecord(levelNumber);
+
+    public bool HasOldTimeRecord(int levelNumber) => Levels.HasOldTimeRecord(levelNumber);
+
+    public bool IsSkipped(int levelNumber) => Levels.IsSkipped(levelNumber);
+
+    /// <summary>The display text of a time; see <see cref="FormatTimeSpan"/>.</summary>
+    public string GetFormattedTimeSpan(TimeSpan time) => FormatTimeSpan(time);
+
+    /// <summary>"7.045", "3:07.045" or "1:00:07.045" (whole days are not shown).</summary>
+    public static string FormatTimeSpan(TimeSpan time)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (time.Minutes == 0 && time.Hours == 0)
+            return string.Format(c, "{0}.{1:000}", time.Seconds, time.Milliseconds);
+        if (time.Hours == 0)
+            return string.Format(c, "{0}:{1:00}.{2:000}", time.Minutes, time.Seconds, time.Milliseconds);
+        return string.Format(c, "{0}:{1:00}:{2:00}.{3:000}", time.Hours, time.Minutes, time.Seconds, time.Milliseconds);
+    }
+}

@@ -1,0 +1,229 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Levels;
+
+public class LevelDataTests
+{
+    private static Move M(DirectionType d, int pivot, bool clockwise) => new(new MoveSettings(d, pivot), clockwise);
+
+    private static LevelDataCollection Fresh(string mode = "Classic")
+    {
+        var c = new LevelDataCollection();
+        c.OnEnable();
+        c.SetLevelData(mode);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void AfterLayoutTheLevelIsCloseToSolveWithTwoMovesLeft(int stacked, bool close)
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh();
+        c.ResetLevelData();
+        for (int i = 0; i < stacked; i++) c.AddMove(M(DirectionType.HORIZONTAL, i % 3, true));
+        Assert.Equal(close, c.IsCloseToSolve());
+    }
+
+    [Fact]
+    public void AHintFlipsTheWholeStackAndIsCloseToSolveOnlyWhenEmpty()
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh();
+        c.ResetLevelData();
+        var moves = new[] { M(DirectionType.HORIZONTAL, 0, true), M(DirectionType.VERTICAL_LEFT, 1, false), M(DirectionType.VERTICAL_RIGHT, 2, true) };
+        foreach (var m in moves) c.AddMove(m);
+        c.SetSolvingGap();
+        c.InvertWiseToSolvingGap();
+        Assert.Equal(new[] { false, true, false }, moves.Select(m => m.Clockwise));
+        Assert.True(c.UsedHints);
+        Assert.False(c.IsCloseToSolve());
+        while (c.HasMoves()) c.RemoveLastMove();
+        Assert.True(c.IsCloseToSolve());
+    }
+
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    public void TooManyMovesFromTwenty(int count, bool tooMany)
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh();
+        for (int i = 0; i < count; i++) c.AddMove(M(DirectionType.HORIZONTAL, 0, true));
+        Assert.Equal(tooMany, c.HasTooMoves());
+        Assert.Equal(count - 1, c.LastMoveIndex);
+    }
+
+    [Theory]
+    [InlineData("Multicolor", "Multicolor", "level_bc_")]
+    [InlineData("Classic", "Classic", "level_")]
+    [InlineData("Daily", "Daily", "level_d_")]
+    [InlineData("Arcade", "Classic", "level_")]
+    [InlineData("classic", "Classic", "level_")]
+    public void SetLevelDataChoosesAndRemembersTheMode(string asked, string stored, string prefix)
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh("Multicolor");
+        c.SetLevelData(asked);
+        Assert.Equal(stored, PlayerData.Instance.CurrentLevelMode);
+        Assert.Equal(prefix, c.Prefix);
+    }
+
+    [Theory]
+    [InlineData("Classic", 4, Constants.FourthLevel)]
+    [InlineData("Classic", 1, Constants.FirstLevel)]
+    [InlineData("Classic", 2, Constants.NewLevel)]
+    [InlineData("Multicolor", 1, Constants.NewLevel)]
+    [InlineData("Multicolor", 4, Constants.NewLevel)]
+    public void TheLoaderFollowsModeAndLevel(string mode, int level, string loader)
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh(mode);
+        c.CurrentLevelNumber = level;
+        var registry = new Dictionary<string, string>
+        {
+            [Constants.NewLevel] = "new", [Constants.FirstLevel] = "first", [Constants.FourthLevel] = "fourth",
+        };
+        Assert.Equal(loader, c.GetLoaderName());
+        Assert.Equal(registry[loader], c.GetLoader<string>(registry));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AReloadKeepsTheLevelInProgressOnlyWhenAHintWasUsed(bool hint, bool inProgress)
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh();
+        c.ResetLevelData();
+        c.AddMove(M(DirectionType.HORIZONTAL, 0, true));
+        c.IncrementManualMoves();
+        c.GrossMovesCount = 3;
+        if (hint) c.SetSolvingGap();
+        c.ResetLevelDataOnReload();
+        Assert.Equal(inProgress, c.IsLevelInProgress);
+        Assert.Equal(0, c.MovesCount);
+        Assert.Equal(0, c.GrossMovesCount);
+        Assert.Equal(1, c.ManualMovesCount);
+        Assert.Equal(hint ? 0 : 2, c.SolvingGap);
+    }
+
+    [Fact]
+    public void EachModeCountsOnItsOwnPlayerData()
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh("Multicolor");
+        c.IncrementManualMoves();
+        Assert.Equal(1, PlayerData.Instance.ManualMovesCountMulticolorLevel);
+        Assert.Equal(0, PlayerData.Instance.ManualMovesCountStandardLevel);
+        Assert.True(PlayerData.Instance.CurrentMulticolorLevelInProgress);
+        Assert.False(PlayerData.Instance.CurrentStandardLevelInProgress);
+    }
+
+    [Fact]
+    public void AnEmptyLevelIsWrittenWithEmptyArrays()
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh();
+        c.ResetLevelData();
+        var text = File.ReadAllText(Path.Combine(Application.persistentDataPath, "Classic.json"));
+        Assert.Equal("{\"pieceSettingsByString\":[],\"movesStack\":[],\"JSONfileName\":\"Classic.json\",\"levelStatisticsCollection\":{\"instanceID\":1}}\n", text);
+    }
+
+    [Fact]
+    public void TheLevelInProgressSurvivesARestart()
+    {
+        var dir = TestPaths.NewTempDir();
+        using (new HeadlessHost(dataDir: dir))
+        {
+            var c = Fresh("Multicolor");
+            c.ResetLevelData();
+            c.AddMove(M(DirectionType.VERTICAL_RIGHT, 2, false));
+            c.AddMove(M(DirectionType.HORIZONTAL, 1, true));
+            c.AddPiece(new PieceSettingsByString("P7", 13, 21, 1));
+            c.IncrementManualMoves();
+            c.SaveData();
+        }
+        using var again = new HeadlessHost(dataDir: dir);
+        var d = Fresh("Multicolor");
+        Assert.True(d.IsLevelInProgress);
+        Assert.True(d.JSONFileExist());
+        d.LoadData();
+        var list = new List<Move>();
+        d.GetTrackedMovesList(list);
+        Assert.Equal(new[] { (DirectionType.VERTICAL_RIGHT, 2, false), (DirectionType.HORIZONTAL, 1, true) },
+            list.Select(m => (m.Settings.Direction, m.Settings.PivotIndex, m.Clockwise)));
+        var p = Assert.Single(d.multicolorLevel.pieceSettingsByString);
+        Assert.Equal(("P7", 13, 21, 1), (p.type, p.position, p.orientation, p.materialIndex));
+        var placed = Assert.Single(d.Pieces);
+        Assert.Equal(("P7", 13, 21, 1), (placed.type.name, placed.position, placed.orientation, placed.materialIndex));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"movesStack\":[{\"moveSettings\":{\"direction\":")]
+    [InlineData("{\"movesStack\":[{\"moveSettings\":{\"direction\":7,\"pivotIndex\":0},\"clockwise\":true}]}")]
+    [InlineData("{\"pieceSettingsByString\":[{\"type\":\"P1\",\"position\":99,\"orientation\":0,\"materialIndex\":0}]}")]
+    [InlineData("{\"pieceSettingsByString\":[{\"type\":\"P99\",\"position\":1,\"orientation\":0,\"materialIndex\":0}]}")]
+    public void ABrokenLevelFileLeavesAnEmptyStackAndEndsTheLevelInProgress(string? content)
+    {
+        var dir = TestPaths.NewTempDir();
+        if (content != null) File.WriteAllText(Path.Combine(dir, "Multicolor.json"), content);
+        using var host = new HeadlessHost(dataDir: dir);
+        PlayerData.Instance.CurrentMulticolorLevelInProgress = true;
+        PlayerData.Instance.CurrentStandardLevelInProgress = true;
+        var c = Fresh("Multicolor");
+        c.AddMove(M(DirectionType.HORIZONTAL, 0, true));
+        c.LoadData();
+        Assert.Equal(0, c.MovesCount);
+        Assert.Empty(c.multicolorLevel.pieceSettingsByString);
+        Assert.False(PlayerData.Instance.CurrentMulticolorLevelInProgress);
+        Assert.True(PlayerData.Instance.CurrentStandardLevelInProgress);
+        Assert.Contains(host.log.Warnings, l => l.Contains("Multicolor.json"));
+        c.ResetLevelData();
+        Assert.True(c.JSONFileExist());
+    }
+
+    [Fact]
+    public void InvertingAStackedMoveIsSeenByEveryHolderOfIt()
+    {
+        using var host = new HeadlessHost();
+        var c = Fresh();
+        var scramble = new List<Move> { M(DirectionType.HORIZONTAL, 0, true), M(DirectionType.VERTICAL_LEFT, 0, true) };
+        foreach (var m in scramble) c.AddMove(m);
+        c.AddMove(M(DirectionType.VERTICAL_RIGHT, 1, true));
+        c.InvertWiseToScramblingMoves(2);
+        Assert.Equal(new[] { true, true }, scramble.Select(m => m.Clockwise));
+        Assert.False(c.GetLastMove().Clockwise);
+        c.InvertWiseOfLastMove();
+        Assert.True(c.GetLastMove().Clockwise);
+        c.InvertWiseToScramblingMoves(0);
+        Assert.Equal(new[] { false, false }, scramble.Select(m => m.Clockwise));
+    }
+
+    [Fact]
+    public void TheDailyModeHasOnlyItsNames()
+    {
+        using var host = new HeadlessHost();
+        var d = Fresh().dailyLevel;
+        Assert.Equal(("Daily", "level_d_", " ", " ", 0), (d.LevelModeName, d.Prefix, d.LevelCompletedGrpID, d.LevelCompletedWithoutHelpGrpID, d.SolvingGap));
+        d.CurrentLevelSelected = 3;
+        Assert.Equal(3, d.CurrentLevelSelected);
+        var e = Assert.Throws<NotImplementedException>(() => d.CurrentLevelNumber);
+        Assert.Equal("not implemented", e.Message);
+        Assert.Throws<NotImplementedException>(() => d.ResetLevelData());
+    }
+
+    [Theory]
+    [InlineData("Classic", "ClassicLevelData")]
+    [InlineData("Multicolor", "MulticolorLevelData")]
+    public void TheCurrentModeIsNamedForAnalytics(string mode, string name)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(name, Fresh(mode).CurrentLevelDataName());
+    }
+}

@@ -1,0 +1,164 @@
+using Tornelle.Desktop;
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Services;
+
+public class DesktopServicesTests
+{
+    private sealed class Events
+    {
+        public readonly List<string> seen = new();
+        public Events(ICloudStore s)
+        {
+            s.InitialisationFinished += ok => seen.Add("init " + ok);
+            s.SynchronisationFinished += ok => seen.Add("sync " + ok);
+            s.ValuesChangedExternally += (reason, keys) => seen.Add($"{reason} {string.Join(",", keys)}");
+        }
+    }
+
+    [Fact]
+    public void ValuesReachTheRecordFileAtSynchronisationAndReportsArriveOnLaterFrames()
+    {
+        var sync = TestPaths.NewTempDir();
+        using var host = new HeadlessHost();
+        var store = new FileCloudStore(sync);
+        var events = new Events(store);
+        store.Initialise();
+        Assert.Empty(events.seen);
+        host.Frames(1);
+        store.SetString("k", "v1");
+        Assert.False(File.Exists(store.FilePath));
+        store.Synchronise();
+        Assert.Equal(new[] { "init True" }, events.seen);
+        host.Frames(1);
+        Assert.Equal(new[] { "init True", "sync True" }, events.seen);
+        Assert.Contains("\"v1\"", File.ReadAllText(store.FilePath));
+    }
+
+    [Fact]
+    public void AFileReplacedByAnotherMachineIsAServerChange()
+    {
+        var sync = TestPaths.NewTempDir();
+        using var host = new HeadlessHost();
+        var store = new FileCloudStore(sync);
+        store.Initialise();
+        store.SetString("mine", "1");
+        store.SetString("shared", "a");
+        store.Synchronise();
+        host.Frames(2);
+        var events = new Events(store);
+
+        var other = Path.Combine(sync, "incoming.tmp");
+        File.WriteAllText(other, "{\"mine\":\"1\",\"shared\":\"b\",\"added\":\"c\"}");
+        File.Move(other, store.FilePath, overwrite: true);
+        host.Advance(1.5f);
+
+        Assert.Equal(new[] { "Server shared,added" }, events.seen);
+        Assert.Equal("b", store.GetString("shared"));
+        host.Advance(1.5f);
+        Assert.Single(events.seen);
+    }
+
+    [Fact]
+    public void ALocalChangeWinsOverTheFileAtTheNextSynchronisation()
+    {
+        var sync = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(sync, FileCloudStore.RecordFileName), "{\"k\":\"old\",\"o\":\"x\"}");
+        using var host = new HeadlessHost();
+        var store = new FileCloudStore(sync);
+        store.Initialise();
+        Assert.Equal("old", store.GetString("k"));
+        store.SetString("k", "new");
+        File.WriteAllText(store.FilePath, "{\"k\":\"theirs\",\"o\":\"y\"}");
+        store.Synchronise();
+        host.Frames(1);
+        Assert.Equal("new", store.GetString("k"));
+        Assert.Equal("y", store.GetString("o"));
+        var text = File.ReadAllText(store.FilePath);
+        Assert.Contains("\"new\"", text);
+        Assert.Contains("\"y\"", text);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"k\":")]
+    [InlineData("[\"a\"]")]
+    public void ABrokenRecordFileStartsEmptyAndIsRewritten(string content)
+    {
+        var sync = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(sync, FileCloudStore.RecordFileName), content);
+        using var host = new HeadlessHost();
+        var store = new FileCloudStore(sync);
+        var events = new Events(store);
+        store.Initialise();
+        host.Frames(1);
+        Assert.Equal(new[] { "init True" }, events.seen);
+        Assert.Null(store.GetString("k"));
+        Assert.Contains(host.log.Warnings, l => l.Contains(FileCloudStore.RecordFileName));
+        store.SetString("k", "v");
+        store.Synchronise();
+        host.Frames(1);
+        Assert.Contains("\"v\"", File.ReadAllText(store.FilePath));
+    }
+
+    [Fact]
+    public void TheGameStartsThroughTheFileStoreAndProgressFollowsToAnotherMachine()
+    {
+        var sync = TestPaths.NewTempDir();
+        using (var first = new HeadlessHost())
+        {
+            DesktopServices.InstallCloudAndGameService(PlatformServices.Current, Application.persistentDataPath, sync);
+            _ = CloudDataManager.Instance;
+            first.Frames(2);
+            CloudDataManager.Instance.Load();
+            CloudDataManager.Instance.Synchronise();
+            first.Frames(2);
+            PlayerData.Instance.MaxClassicLevelCompleted = 40;
+            first.Frames(2);
+        }
+        using var second = new HeadlessHost();
+        DesktopServices.InstallCloudAndGameService(PlatformServices.Current, Application.persistentDataPath, sync);
+        _ = CloudDataManager.Instance;
+        second.Frames(2);
+        CloudDataManager.Instance.Load();
+        PlayerData.Instance.MaxClassicLevelCompletedLocal = 25;
+        CloudDataManager.Instance.Synchronise();
+        second.Frames(2);
+        Assert.Equal(40, PlayerData.Instance.MaxClassicLevelCompleted);
+    }
+
+    [Fact]
+    public void TheGameServiceKeepsSignInAndBestScoresAcrossRuns()
+    {
+        var data = TestPaths.NewTempDir();
+        using (var host = new HeadlessHost(dataDir: data))
+        {
+            var service = new LocalGameService(data);
+            bool? reported = null;
+            service.ReportScore("grp_id_classic_levels", 3, (ok, _) => reported = ok);
+            host.Frames(1);
+            Assert.False(reported);
+            service.SignIn((_, _) => { });
+            service.ReportScore("grp_id_classic_levels", 7, null);
+            service.ReportScore("grp_id_classic_levels", 5, null);
+            host.Frames(1);
+        }
+        using var again = new HeadlessHost(dataDir: data);
+        var restored = new LocalGameService(data);
+        Assert.True(restored.IsLocalPlayerSignedIn);
+        Assert.Equal(7, restored.ScoreOf("grp_id_classic_levels"));
+        Assert.Equal(0, restored.ScoreOf("grp_id_multicolor_levels"));
+    }
+
+    [Fact]
+    public void AnUnreadableGameServiceFileStartsSignedOut()
+    {
+        var data = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(data, LocalGameService.FileName), "{\"signedIn\": tr");
+        using var host = new HeadlessHost(dataDir: data);
+        var service = new LocalGameService(data);
+        Assert.False(service.IsLocalPlayerSignedIn);
+        Assert.Contains(host.log.Warnings, l => l.Contains(LocalGameService.FileName));
+    }
+}

@@ -30,7 +30,19 @@ public static class GamePlayScene
         gm.intermediatePoint = intermediate.transform;
 
         BuildPresentation(managers, cam, gm);
-        HudBuilder.Build(cam);
+        var hud = HudBuilder.Build(cam);
+
+        // The colour manager lives for the whole run on its own object.
+        var colors = new GameObject("ColorManager").AddComponent<ColorManager>();
+        colors.levelNumber = hud.levelNumber;
+        colors.message = hud.messageLable;
+        colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
+        colors.rotationSlider = hud.slider;
+        colors.rotationSliderBg = hud.rotationBar;
+        colors.touchCircle = hud.touchCircleDown;
+        var themed = ColorSettings.Shared.buttons;
+        foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
+            if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
     }
 
     /// <summary>The body, its managers and the slice triggers, from the puzzle and touch builders.</summary>

@@ -73,7 +73,7 @@ public class StepsIndicator : Managers
 
     public void ShowSteps()
     {
-        var settings = colorSettings ?? colorManager?.colorSettings;
+        var settings = colorSettings ?? ColorSettings.Shared;
         if (settings != null)
         {
             int gap = moveTracker.GetSolvingGap();

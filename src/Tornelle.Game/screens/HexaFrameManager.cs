@@ -36,7 +36,7 @@ public class HexaFrameManager : Managers
 
     private void OnUIColorUpdated(Color32 color)
     {
-        var c = new Color(color.r / 255f, color.g / 255f, color.b / 255f, color.a / 255f);
+        Color c = color;
         foreach (var r in hexaRenders) r.material.SetColor("_Color", c);
     }
 

@@ -102,7 +102,7 @@ public class InterstitialUIManagerNew : Managers
         t.transform.localPosition = new Vector3(0f, p.Y, p.Z);
     }
 
-    private float ModeOpacity => ColorManager.Instance.LightMode ? lightOpacity : darkOpacity;
+    private float ModeOpacity => PlayerData.Instance.LightMode ? lightOpacity : darkOpacity;
 
     private void Entrance()
     {
@@ -191,6 +191,7 @@ public class InterstitialUIManagerNew : Managers
         var fader = BlackFader.Instance;
         fader?.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), () => { });
         audioManager.PlaySFX("SimpleTap");
-        ColorManager.Instance.colorThemeContext = "Interstitial";
+        var colors = ColorManager.Instance;
+        if (colors != null) colors.colorThemeContext = "Interstitial";
     }
 }

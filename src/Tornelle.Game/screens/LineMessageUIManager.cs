@@ -32,7 +32,7 @@ public class LineMessageUIManager : Managers
     /// <summary>Paints the text in the theme's text colour, keeping its alpha.</summary>
     public void SetTextColor()
     {
-        var settings = colorSettings ?? colorManager?.colorSettings;
+        var settings = colorSettings ?? ColorSettings.Shared;
         if (message == null || settings == null) return;
         var c = settings.Text;
         message.color = new Color(c.r, c.g, c.b, message.color.a);

@@ -11,7 +11,7 @@ public class ParticleManager : Managers
     public void SpawnParticles()
     {
         if (particles == null) return;
-        var settings = colorSettings ?? colorManager?.colorSettings;
+        var settings = colorSettings ?? ColorSettings.Shared;
         if (settings != null) particles.startColor = settings.GridMainEdgeFront;
         particles.Play();
     }

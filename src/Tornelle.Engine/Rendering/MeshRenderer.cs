@@ -11,12 +11,15 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw order among 3D renderers: higher draws later (on top among transparent ones).</summary>
     public int sortingOrder;
 
-    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    /// <summary>
+    /// This renderer's own material, copied from the shared one on first use (and copied again
+    /// when another shared material has been set since, so changes always show).
+    /// </summary>
     public Material material
     {
         get
         {
-            if (own == null)
+            if (own == null || !ReferenceEquals(own, sharedMaterial))
             {
                 own = sharedMaterial != null ? new Material(sharedMaterial) : new Material("default");
                 sharedMaterial = own;

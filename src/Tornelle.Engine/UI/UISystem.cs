@@ -201,8 +201,24 @@ public sealed class UISystem : IWorldSystem
         var loaded = w.Scenes.loadedScenes;
         for (int i = 0; i < loaded.Count; i++) CollectCanvases(loaded[i]);
         CollectCanvases(w.Scenes.persistent);
-        canvases.Sort(canvasOrder);
+        SortCanvases();
         for (int i = 0; i < canvases.Count; i++) WalkCanvas(canvases[i].canvas);
+    }
+
+    // Insertion sort: stable, allocation-free, and there are only a handful of canvases.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvasOrder.Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
     }
 
     private void CollectCanvases(Scene scene)

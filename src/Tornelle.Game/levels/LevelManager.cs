@@ -1,6 +1,314 @@
+using System.Collections;
+using Tornelle.Engine;
+
 namespace Tornelle.Game;
 
-/// <summary>The gameplay screen's manager of the current level.</summary>
+/// <summary>
+/// The gameplay screen's manager of the current level: fronts the current mode's progress,
+/// advances it when a level is solved, holds the level loaders and the active one, takes the
+/// level definition from its source and lays the pieces out on the reference picture and on
+/// the blocks. The solved check lives in the other part of this class.
+/// </summary>
 public partial class LevelManager : Managers
 {
+    public Level? currentLevel;
+    /// <summary>The in-scene level list.</summary>
+    public List<Level> levels = new();
+    public readonly Dictionary<string, Level> levelsByName = new();
+    /// <summary>Parent of the reference picture's pieces.</summary>
+    public Transform? referenceTransform;
+    public LevelDataCollection? levelDataCollection;
+    /// <summary>True while pieces are being laid out.</summary>
+    public BoolReference isLevelSetting = new();
+    /// <summary>The configured loaders.</summary>
+    public List<LoadLevelBehaviour> loadingBehaviours = DefaultLoaders();
+    public readonly Dictionary<string, LoadLevelBehaviour> loadersByName = new();
+    public LoadLevelBehaviour? loader;
+
+    public string newLevel = Constants.NewLevel;
+    public string lastLevel = Constants.LastLevel;
+    public string firstLevel = Constants.FirstLevel;
+    public string fourthLevel = Constants.FourthLevel;
+    public string tutorialLevel = Constants.TutorialLevel;
+
+    /// <summary>The open level package, opened on first use.</summary>
+    public LevelPackage? myLoadedAssetBundle;
+    /// <summary>The level last solved, recorded before the current number moves on.</summary>
+    public int lastLevelPlayed;
+    /// <summary>The player took the automatic solution offered by the skip screen.</summary>
+    public bool usedHints;
+
+    /// <summary>The eight loaders of the game, each under its name.</summary>
+    public static List<LoadLevelBehaviour> DefaultLoaders() => new()
+    {
+        new LoadNewLevel(),
+        new LoadFirstLevel(),
+        new LoadTutGlobalRotation(),
+        new LoadLastLevel(),
+        new LoadNewLevelFromList(),
+        new ReloadLevel(),
+        new LoadTutorialLevel(),
+        new LoadEmptyLevel(),
+    };
+
+    private LevelDataCollection Data => levelDataCollection ??= moveTracker?.levelData ?? LevelDataCollection.Shared;
+
+    protected override void OnEnable()
+    {
+        InitGrid();
+        levelsByName.Clear();
+        foreach (var level in levels) levelsByName[level.name] = level;
+        loadersByName.Clear();
+        foreach (var l in loadingBehaviours) loadersByName[l.name] = l;
+    }
+
+    protected override void Start()
+    {
+        Debug.LogFormat("Max Level Unlocked : {0}", MaxLevelCompleted);
+    }
+
+    // ---- progress (the current mode's) --------------------------------------------------
+
+    public string LevelModeName => Data.LevelModeName;
+    public string CurrentGrpID => Data.LevelCompletedGrpID;
+    public int CurrentLevelNumber { get => Data.CurrentLevelNumber; set => Data.CurrentLevelNumber = value; }
+    public int CurrentLevelSelected { get => Data.CurrentLevelSelected; set => Data.CurrentLevelSelected = value; }
+    public bool IsLevelInProgress => Data.IsLevelInProgress;
+    public int MaxLevelCompleted { get => Data.MaxLevelCompleted; set => Data.MaxLevelCompleted = value; }
+    public int MaxLevelAvailable { get => Data.MaxLevelAvailable; set => Data.MaxLevelAvailable = value; }
+    public int ReloadsCount { get => Data.ReloadsCount; set => Data.ReloadsCount = value; }
+
+    // ---- level and moves ----------------------------------------------------------------
+
+    public Level? CurrentLevel => currentLevel;
+    public int ScramblingMovesCount => currentLevel!.ScramblingMovesCount;
+    public void GetMovesList(int index, List<Move> movesList) => currentLevel!.GetMovesList(index, movesList);
+    public void GetTrackedMovesList(List<Move> movesList) => moveTracker.GetTrackedMovesList(movesList);
+
+    /// <summary>Kept for the level editor; choosing a level goes through the mode's current number.</summary>
+    public void SetLevel(int levelNumber) { }
+
+    // ---- mode and progress --------------------------------------------------------------
+
+    public void SetLevelMode(string levelMode) => Data.SetLevelData(levelMode);
+
+    /// <summary>Advances the progress once a level is solved (reports first completions).</summary>
+    public void IncrementLevel()
+    {
+        var data = Data;
+        lastLevelPlayed = data.CurrentLevelNumber;
+        int available = data.MaxLevelAvailable;
+        if (data.CurrentLevelNumber == data.MaxLevelCompleted + 1 && data.MaxLevelCompleted < available)
+        {
+            data.MaxLevelCompleted = data.MaxLevelCompleted + 1;
+            if (data.MaxLevelCompleted <= available)
+            {
+                CloudDataManager.Instance.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
+                analyticsTracker?.LevelComplete();
+            }
+            if (!data.UsedHints)
+            {
+                data.LevelsCompletedWithoutHelp = data.LevelsCompletedWithoutHelp + 1;
+                if (data.LevelsCompletedWithoutHelp <= available)
+                    CloudDataManager.Instance.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
+            }
+        }
+        if (data.CurrentLevelNumber < available) data.CurrentLevelNumber = data.CurrentLevelNumber + 1;
+        Debug.LogFormat("MaxLevelCompleted: {0}", data.MaxLevelCompleted);
+    }
+
+    public void DecrementLevel() => CurrentLevelNumber = CurrentLevelNumber - 1;
+
+    /// <summary>True once the last available level has been solved.</summary>
+    public bool LevelsFinished() => CurrentLevelNumber == MaxLevelAvailable && MaxLevelCompleted >= MaxLevelAvailable;
+
+    /// <summary>Repairs a completed record that lags behind the current level.</summary>
+    public void CheckLevelRecordDifferences()
+    {
+        int current = CurrentLevelNumber;
+        if (MaxLevelCompleted < current - 1) MaxLevelCompleted = current - 1;
+    }
+
+    // ---- loader selection ---------------------------------------------------------------
+
+    private LoadLevelBehaviour LoaderNamed(string name) =>
+        loadersByName.TryGetValue(name, out var l) ? l : throw new KeyNotFoundException($"level loader \"{name}\" is not registered");
+
+    public void SetLoader()
+    {
+        loader = Data.GetLoader(loadersByName);
+        Debug.Log("SetLoader");
+    }
+
+    public void SetReloadLoader() => loader = LoaderNamed(Constants.ReloadLevel);
+    public void ToLastLevel() => loader = LoaderNamed(lastLevel);
+    public void ToNewLevel() => loader = LoaderNamed(CurrentLevelNumber == 4 ? fourthLevel : newLevel);
+    public void ToNewLevelFromList() => loader = LoaderNamed(Constants.NewLevelFromList);
+
+    /// <summary>Picks the loader for the current mode and level and starts it.</summary>
+    public void LoadCurrenLevel()
+    {
+        if (loader == null || loader.name != "LoadEdit") loader = Data.GetLoader(loadersByName);
+        loader.LoadLevel(this);
+    }
+
+    /// <summary>Starts the active loader again, unchanged.</summary>
+    public void LoadLevel() => loader!.LoadLevel(this);
+
+    public void OnLevelArranged() => loader!.OnLevelArranged(this);
+
+    public void OnShiftInComplete() => loader!.OnShiftInComplete(this);
+
+    // ---- level sources ------------------------------------------------------------------
+
+    private string CurrentLevelName => Data.Prefix + CurrentLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Takes the current level's definition from the level package.</summary>
+    public void SetLevelFromAssetBundle()
+    {
+        myLoadedAssetBundle ??= LevelPackage.Shared;
+        currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName);
+        if (currentLevel == null) Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
+    }
+
+    /// <summary>Takes the current level's definition from the in-scene list.</summary>
+    public void SetLevelFromList()
+    {
+        currentLevel = null;
+        if (levelsByName.TryGetValue(CurrentLevelName, out var level)) currentLevel = level;
+    }
+
+    // ---- laying out ---------------------------------------------------------------------
+
+    public void ArrangeNewLevel()
+    {
+        if (HasLevel()) StartCoroutine(SpawnPiecesToReference(currentLevel!.Pieces));
+    }
+
+    public void ArrangeLateLevel()
+    {
+        if (HasLevel()) StartCoroutine(SpawnPiecesToReference(Data.Pieces));
+    }
+
+    public void ArrangeTutorialLevel()
+    {
+        if (HasLevel()) StartCoroutine(SpawnPieces(currentLevel!.Pieces));
+    }
+
+    /// <summary>A level that could not be read is not laid out (its loader stops there).</summary>
+    private bool HasLevel()
+    {
+        if (currentLevel != null) return true;
+        Debug.LogWarning("No level definition to lay out.");
+        return false;
+    }
+
+    /// <summary>The reference picture in one frame, then the block pieces one per frame.</summary>
+    public IEnumerator SpawnPiecesToReference(List<PieceSettings> list)
+    {
+        isLevelSetting.value = true;
+        var pieces = pieceManger;
+        var blocks = blockManager;
+        foreach (var settings in currentLevel!.Pieces)
+        {
+            var piece = pieces.SpawnPiece(settings.type);
+            piece.transform.SetParent(referenceTransform, false);
+            piece.transform.localPosition = blocks.GetVectorAt(settings.position);
+            piece.transform.localScale = System.Numerics.Vector3.One;
+            piece.Orientation = settings.orientation;
+            piece.MaterialIndex = settings.materialIndex;
+        }
+        StartCoroutine(SpawnPieces(list));
+        yield return null;
+    }
+
+    /// <summary>Places the listed pieces on their blocks, one per frame, then hands to the loader.</summary>
+    public IEnumerator SpawnPieces(List<PieceSettings> list)
+    {
+        var pieces = pieceManger;
+        var blocks = blockManager;
+        foreach (var settings in list)
+        {
+            var block = blocks.GetBlockAt(settings.position);
+            var piece = pieces.SpawnPiece(settings.type);
+            piece.transform.SetParent(block.transform, false);
+            piece.transform.localPosition = System.Numerics.Vector3.Zero;
+            piece.Orientation = settings.orientation;
+            piece.MaterialIndex = settings.materialIndex;
+            block.AddPiece(piece);
+            yield return null;
+        }
+        isLevelSetting.value = false;
+        OnLevelArranged();
+    }
+
+    // ---- resets -------------------------------------------------------------------------
+
+    public void ResetLevel()
+    {
+        Debug.Log("Reset level!");
+        var hud = gameplayUIManager;
+        hud?.ResetSlider();
+        hud?.ResetButtonsPosition();
+        var blocks = blockManager;
+        blocks.ResetMainBlock();
+        blocks.ResetBlocks();
+        imageRefManager?.ResetPattern();
+        pieceManger.ResetPieces();
+        moveTracker.Reset();
+    }
+
+    public void ResetLevelToGoHome()
+    {
+        var hud = gameplayUIManager;
+        hud?.ResetSlider();
+        hud?.ResetButtonsPosition();
+        var blocks = blockManager;
+        blocks.ResetMainBlock();
+        blocks.ResetBlocks();
+        imageRefManager?.ResetPattern();
+        pieceManger.ResetPieces();
+        moveTracker.ResetLevelOnReload();
+    }
+
+    public void ResetLevelOnReload()
+    {
+        var blocks = blockManager;
+        blocks.ResetBlocks();
+        blocks.ResetMainBlock();
+        pieceManger.ResetPieces();
+        moveTracker.ResetLevelOnReload();
+    }
+
+    public void ResetLevelOnReloadTwisting()
+    {
+        blockManager.ResetBlocks();
+        pieceManger.ResetPieces();
+    }
+}
+
+public partial class LevelManager
+{
+    // The solved check's links to the current level, the saved arrangement and the game flow.
+
+    partial void FindTargetGrid(ref Grid? target) => target = currentLevel?.grid;
+
+    partial void ClearRecordedPieces() => Data.ResetPieces();
+
+    partial void RecordPiece(PieceSettingsRecord record) =>
+        Data.AddPiece(new PieceSettingsByString(record.type, record.position, record.orientation, record.materialIndex));
+
+    partial void StoreMatchAnswer(bool answer)
+    {
+        var gm = gameManager;
+        if (gm != null) gm.isLevelMatched = answer;
+    }
+
+    partial void OnLevelSolved() => gameManager?.OnLevelComplete();
+
+    partial void HandBackToPlayer()
+    {
+        touchManager.StartTouchDetection();
+        gameplayUIManager?.SetButtonsInteractability(true);
+    }
 }

@@ -153,15 +153,22 @@ public partial class LevelManager
         blockManager.isCubeInteractable = true;
     }
 
-    private Grid? Target
+    private Grid? targetOverride;
+
+    /// <summary>The picture the check compares against: the current level's own, unless one was set here (level tools).</summary>
+    public Grid? TargetGrid
     {
         get
         {
+            if (targetOverride != null) return targetOverride;
             Grid? target = null;
             FindTargetGrid(ref target);
             return target;
         }
+        set => targetOverride = value;
     }
+
+    private Grid? Target => TargetGrid;
 
     private BlockGroupData Geometry => blockGroupData ?? blockManager.blocksData
         ?? throw new InvalidOperationException("the level manager has no geometry");

@@ -1,6 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Tornelle.Engine;
+
 namespace Tornelle.Game;
 
-/// <summary>Turns slices and delegates what happens around a turn to the selected behaviour.</summary>
+/// <summary>
+/// Turns slices: the pivot animation of a quarter turn (full, partial there-and-back, or
+/// aborted back to rest), finger drags within the allowed angles, and the decision whether a
+/// released drag counts as a move. What happens before and after a turn belongs to the
+/// selected rotation behaviour. Also plays the whole-body sways of the tutorial level, on the
+/// transform of its own object (which holds the body).
+/// </summary>
 public class RotationManager : Managers
 {
+    public RotationSettings? rotationSettings;
+    public Transform? pivot;
+    public GameObject? touchCircle;
+    /// <summary>The behaviours of the scene, one per mode name.</summary>
+    public List<RotationBehaviour> rotationModes = RotationBehaviour.CreateAll();
+    public RotationBehaviour? currentRotation;
+    public readonly Dictionary<string, RotationBehaviour> rotationByName = new();
+    public Vector3 vectorZero = Vector3.Zero;
+    private string currentRotationMode = "";
+
+    [ThreadStatic] private static Action<Move>? onManualRotationComplete;
+
+    /// <summary>Raised each time a move of the player starts turning.</summary>
+    public static event Action<Move> OnManualRotationComplete
+    {
+        add => onManualRotationComplete += value;
+        remove => onManualRotationComplete -= value;
+    }
+
+    internal static void RaiseManualRotationComplete(Move move) => onManualRotationComplete?.Invoke(move);
+
+    /// <summary>True from the start of a pivot animation until its completion call.</summary>
+    public bool isTurning { get; private set; }
+
+    public string CurrentRotationMode
+    {
+        get => currentRotationMode;
+        set
+        {
+            currentRotationMode = value;
+            SetRotationMode(value);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var behaviour in rotationModes)
+        {
+            behaviour.managers = this;
+            rotationByName[behaviour.name] = behaviour;
+        }
+    }
+
+    private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
+    private Transform Pivot => pivot ?? blockManager.pivot!;
+
+    /// <summary>Selects the behaviour registered under name (every mode name is registered).</summary>
+    public void SetRotationMode(string name)
+    {
+        if (!rotationByName.TryGetValue(name, out var behaviour))
+            throw new KeyNotFoundException($"rotation mode \"{name}\" is not registered");
+        currentRotation = behaviour;
+    }
+
+    public void SetWise(bool clockwise) => Settings.Clockwise = clockwise;
+    public void SetMoveConfig(MoveSettings settings) => Settings.SetMoveConfig(settings);
+    public void SetAutoMoveConfig(Move move) => Settings.SetAutoMoveConfig(move);
+
+    public void RotateSlice() => currentRotation!.RotateSlice();
+
+    private float Speed => currentRotation?.rotationSpeed ?? 0.25f;
+
+    /// <summary>Turns the pivot from where it stands to the full quarter turn, then completes the behaviour's move.</summary>
+    public void StartRotation()
+    {
+        isTurning = true;
+        var behaviour = currentRotation!;
+        Pivot.TweenRotate(Settings.GetRotationVector(), Speed)
+            .SetEase(Ease.OutExpo)
+            .OnComplete(() => { isTurning = false; behaviour.OnRotationComplete(); });
+    }
+
+    /// <summary>Turns the pivot to the partial angle and back to rest, then completes the behaviour's step.</summary>
+    public void StartPartialRotation()
+    {
+        isTurning = true;
+        var behaviour = currentRotation!;
+        Pivot.TweenRotate(Settings.GetPartialRotationVector(), Speed)
+            .SetEase(Ease.InOutExpo)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() =>
+            {
+                Pivot.rotation = Quaternion.Identity;
+                isTurning = false;
+                behaviour.OnRotationComplete();
+            });
+    }
+
+    /// <summary>Turns the pivot by a finger movement, held to the direction's axis and limits.</summary>
+    public void OnDrag(Vector2 delta)
+    {
+        var settings = Settings;
+        var axis = settings.GetDragAxis();
+        float angle = settings.GetRotationShifting(delta);
+        var p = Pivot;
+        p.rotation = Quaternion.Normalize(p.rotation * Quat.AngleAxis(angle, axis));
+        p.rotation = settings.ClampRotation(p.eulerAngles);
+    }
+
+    /// <summary>True once the slice is turned far enough from rest to count as a move.</summary>
+    public bool CanCompleteRotation() => Settings.CanRotate(Pivot.eulerAngles);
+
+    /// <summary>Springs the slice back to rest; no move is recorded.</summary>
+    public void AbortRotation()
+    {
+        isTurning = true;
+        Pivot.TweenRotate(vectorZero, Speed)
+            .SetEase(Ease.OutExpo)
+            .OnComplete(() =>
+            {
+                isTurning = false;
+                blockManager.ResetSlice();
+                touchManager.StartTouchDetection();
+            });
+    }
+
+    /// <summary>The tutorial sway of the whole body, then the player takes over.</summary>
+    public void CubeRotation()
+    {
+        transform.TweenRotate(new Vector3(0, 30, 0), 1f)
+            .SetEase(Ease.InOutExpo)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => transform.TweenRotate(new Vector3(0, -30, 0), 1f)
+                .SetEase(Ease.InOutExpo)
+                .SetLoops(2, LoopType.Yoyo)
+                .OnComplete(HandBackAfterSway));
+    }
+
+    /// <summary>An alternative sway ending in the same hand-back.</summary>
+    public void RotateCubeSpecial()
+    {
+        transform.TweenRotate(new Vector3(0, -15, 0), 0.5f)
+            .SetEase(Ease.OutExpo)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => transform.TweenRotate(new Vector3(0, 15, 0), 0.5f)
+                .SetEase(Ease.OutExpo)
+                .OnComplete(() => transform.TweenRotate(Vector3.Zero, 0.35f)
+                    .SetEase(Ease.InOutExpo)
+                    .OnComplete(HandBackAfterSway)));
+    }
+
+    private void HandBackAfterSway()
+    {
+        blockManager.HideDragAreaMarker();
+        CurrentRotationMode = RotationMode.MANUAL;
+        var hud = gameplayUIManager;
+        hud?.SetButtonsInteractability(true);
+        hud?.MoveButtonsIn();
+        touchManager.StartTouchDetection();
+        blockManager.isCubeInteractable = true;
+        var time = timeManager;
+        time?.ResetStopwatch();
+        time?.StartGameSessionTracking();
+    }
+
+    public void HideTouchCirlce() => touchCircle?.SetActive(false);
+
+    /// <summary>Runs a routine handed over by another component on this manager.</summary>
+    public Routine RunRoutine(IEnumerator routine) => StartCoroutine(routine);
 }

@@ -1,6 +1,290 @@
+using System.Numerics;
+using Tornelle.Engine;
+
 namespace Tornelle.Game;
 
-/// <summary>Turns the player's single-finger gestures on the puzzle into moves.</summary>
+/// <summary>
+/// Turns the player's single-finger gestures on the puzzle into moves. A swipe that starts on
+/// a slice trigger picks a direction and slice from the swipe angle, drags that slice with the
+/// finger and, on release, completes the quarter turn or springs back. A sideways swipe on a
+/// drag area turns the whole body a little to look at it, springing back on release.
+/// </summary>
 public class TouchManager : Managers
 {
+    public RotationSettings? rotationSettings;
+    public List<GameObject> sliceTriggers = new();
+    public List<GameObject> dragArea = new();
+    public GameObject? dragAreaMarker;
+    public GameObject? cubeBackgroundPlanes;
+    public GameObject? rotationArrow;
+    /// <summary>Screen element whose horizontal position mirrors the look-around angle.</summary>
+    public Transform? rotationSlider;
+    public Transform? rotationHandle;
+    /// <summary>The transform the look-around turns.</summary>
+    public Transform? cubeTransform;
+    public Transform? pivot;
+    public GameObject? triggerMarker;
+
+    public Vector2 startingPos;
+    public Vector2 swipeVector;
+    private float swipeAngle;
+    public float startingX, movedX, yAngle, sliderX;
+    public Vector2 pressPosition;
+
+    public GameObject? currentTrigger;
+    public GameObject? currentArea;
+    public TouchData? touchData;
+    public MoveSettings? moveSettings;
+
+    public bool sliceTouched, dragAreaTouched, cubeDragged, sliceDragged, sliceRotating, cubeRotating;
+    private bool isTouchDetecting;
+    public int touchCount;
+
+    /// <summary>The reactions to a pause, in the order they are tried.</summary>
+    public OnAppPauseBehaviour sliceDraggedPause = new SliceDraggedPause();
+    public OnAppPauseBehaviour cubeDraggedPause = new CubeDraggedPause();
+    public OnAppPauseBehaviour sliceTouchedPause = new SliceTouchedPause();
+    public OnAppPauseBehaviour dragTouchedPause = new DragTouchedPause();
+
+    public float SwipeAngle
+    {
+        get => swipeAngle;
+        set => swipeAngle = value < 0f ? value + 360f : value;
+    }
+
+    public bool IsTouchDetecting => isTouchDetecting;
+
+    private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
+
+    protected override void Awake()
+    {
+        Input.multiTouchEnabled = false;
+    }
+
+    private bool Interactable => blockManager.isCubeInteractable;
+
+    // ---- slice triggers -----------------------------------------------------------------
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (!Interactable) return;
+        if (touchCount != 0 || sliceTouched || dragAreaTouched) return;
+        touchCount = 1;
+        currentTrigger = data.pointerCurrentRaycast.gameObject;
+        foreach (var t in sliceTriggers) if (t != currentTrigger) t.SetActive(false);
+        foreach (var a in dragArea) a.SetActive(false);
+        startingPos = data.position;
+        if (triggerMarker != null && currentTrigger != null)
+        {
+            triggerMarker.transform.SetParent(currentTrigger.transform, false);
+            triggerMarker.transform.localPosition = Vector3.Zero;
+            triggerMarker.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
+            triggerMarker.SetActive(true);
+        }
+        sliceTouched = true;
+    }
+
+    public void OnPointerUp(PointerEventData data)
+    {
+        if (!Interactable) return;
+        if (touchCount != 1 || !sliceTouched || dragAreaTouched || sliceDragged) return;
+        PointerUpBehaviour();
+    }
+
+    public void PointerUpBehaviour()
+    {
+        if (triggerMarker != null && triggerMarker.activeSelf) triggerMarker.SetActive(false);
+        StartTouchDetection();
+        sliceTouched = false;
+        touchCount = 0;
+    }
+
+    private bool SliceGestureLive => touchCount == 1 && sliceTouched && !dragAreaTouched && !sliceRotating;
+
+    public void OnInitDrag(PointerEventData data)
+    {
+        if (!Interactable || !SliceGestureLive) return;
+        swipeVector = data.position - startingPos;
+        SwipeAngle = MathF.Atan2(swipeVector.Y, swipeVector.X) * 57.29578f;
+        touchData = currentTrigger?.GetComponent<TouchTrigger>()?._touchData;
+        moveSettings = touchData?.GetMoveSettings(swipeAngle);
+        // A swipe with no direction (the finger back on its press point) picks no slice.
+        if (moveSettings == null) return;
+        rotationManager.SetMoveConfig(moveSettings);
+        blockManager.SetSlice();
+        if (triggerMarker != null) triggerMarker.SetActive(false);
+        blockManager.ShowSliceMarker();
+        sliceDragged = true;
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        if (!Interactable || !SliceGestureLive || moveSettings == null || !sliceDragged) return;
+        rotationManager.OnDrag(data.delta);
+        sliceDragged = true;
+    }
+
+    public void OnDragEnd(PointerEventData data)
+    {
+        if (!Interactable || !SliceGestureLive) return;
+        if (!sliceDragged) { PointerUpBehaviour(); return; }
+        DragEndBehaviour();
+    }
+
+    public void DragEndBehaviour()
+    {
+        var p = pivot ?? blockManager.pivot!;
+        bool clockwise = Settings.IsClockwise(p.eulerAngles);
+        var move = new Move(moveSettings!, clockwise);
+        blockManager.HideSliceMarker();
+        sliceRotating = true;
+        if (rotationManager.CanCompleteRotation())
+        {
+            moveTracker.manualMove = move;
+            rotationManager.currentRotation!.RotateSlice();
+        }
+        else
+        {
+            rotationManager.AbortRotation();
+            audioManager?.PlaySFX("RotCancelled");
+            Haptics.Play(HapticType.LightImpact);
+        }
+        currentTrigger?.SetActive(false);
+    }
+
+    // ---- drag areas (look-around) -------------------------------------------------------
+
+    public void OnPointerDownDA(PointerEventData data)
+    {
+        if (!Interactable) return;
+        if (touchCount != 0 || dragAreaTouched || sliceTouched) return;
+        touchCount = 1;
+        startingX = data.delta.X;
+        currentArea = data.pointerCurrentRaycast.gameObject;
+        foreach (var a in dragArea) if (a != currentArea) a.SetActive(false);
+        foreach (var t in sliceTriggers) t.SetActive(false);
+        dragAreaTouched = true;
+        SetDragMarkerVisibility(true);
+    }
+
+    public void OnPoniterUpDA(PointerEventData data)
+    {
+        if (!Interactable) return;
+        if (touchCount != 1 || !dragAreaTouched || sliceTouched) return;
+        SetDragMarkerVisibility(false);
+        if (!cubeDragged) StartTouchDetection();
+    }
+
+    private bool AreaGestureLive => touchCount == 1 && dragAreaTouched && !sliceTouched && !cubeRotating;
+
+    public void OnInitDragDA(PointerEventData data)
+    {
+        if (!Interactable || !AreaGestureLive) return;
+        startingX = data.delta.X;
+        pressPosition = data.pressPosition;
+    }
+
+    public void OnDragDA(PointerEventData data)
+    {
+        if (!Interactable || !AreaGestureLive) return;
+        var d = data.position - pressPosition;
+        if (d != Vector2.Zero) d = Vector2.Normalize(d);
+        if (MathF.Abs(d.X) < MathF.Abs(d.Y)) return;
+        movedX = startingX - data.delta.X;
+        yAngle += 12f * movedX;
+        if (cubeTransform != null)
+            cubeTransform.rotation = Quat.Euler(0f, Mathf.Clamp(yAngle * Time.deltaTime, -45f, 45f), 0f);
+        sliderX = 2.5f * yAngle;
+        if (rotationSlider != null)
+        {
+            var lp = rotationSlider.localPosition;
+            rotationSlider.localPosition = new Vector3(Mathf.Clamp(-2.5f * yAngle, -100f, 100f), lp.Y, lp.Z);
+        }
+        cubeDragged = true;
+    }
+
+    public void OnDragEndDA(PointerEventData data)
+    {
+        if (!Interactable || !AreaGestureLive) return;
+        DragEndDABehaviour();
+    }
+
+    public void DragEndDABehaviour()
+    {
+        foreach (var a in dragArea) a.SetActive(false);
+        cubeRotating = true;
+        if (rotationSlider != null) rotationSlider.TweenLocalMoveX(0f, 0.25f).SetEase(Ease.OutExpo);
+        if (cubeTransform == null) { OnLookAroundReturned(); return; }
+        cubeTransform.TweenRotate(Vector3.Zero, 0.25f).SetEase(Ease.OutExpo).OnComplete(OnLookAroundReturned);
+    }
+
+    private void OnLookAroundReturned()
+    {
+        startingX = 0f;
+        movedX = 0f;
+        yAngle = 0f;
+        cubeRotating = false;
+        StartTouchDetection();
+        touchCount = 0;
+    }
+
+    // ---- detection on and off -----------------------------------------------------------
+
+    public void StartTouchDetection()
+    {
+        foreach (var t in sliceTriggers) t.SetActive(true);
+        sliceDragged = false;
+        sliceTouched = false;
+        foreach (var a in dragArea) a.SetActive(true);
+        dragAreaTouched = false;
+        cubeDragged = false;
+        isTouchDetecting = true;
+        sliceRotating = false;
+        touchCount = 0;
+        gameplayUIManager?.ShowTransparentPanel(false);
+    }
+
+    public void StopTouchDetection()
+    {
+        gameplayUIManager?.ShowTransparentPanel(true);
+        foreach (var t in sliceTriggers) t.SetActive(false);
+        foreach (var a in dragArea) a.SetActive(false);
+        isTouchDetecting = false;
+    }
+
+    public void SetDragMarkerVisibility(bool visible)
+    {
+        dragAreaMarker?.SetActive(visible);
+        cubeBackgroundPlanes?.SetActive(visible);
+        rotationArrow?.SetActive(visible);
+    }
+
+    public void RotationHandleIn()
+    {
+        rotationHandle?.TweenMove(new Vector3(-1.5f, -3.2f, 1.5f), 0.5f).SetEase(Ease.OutExpo);
+    }
+
+    public void RotationHandleOut()
+    {
+        rotationHandle?.TweenMove(new Vector3(0f, -3.2f, 0f), 0.5f).SetEase(Ease.InExpo);
+    }
+
+    // ---- pause recovery -----------------------------------------------------------------
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        if (rotationManager.CurrentRotationMode != RotationMode.MANUAL || !Interactable) return;
+        PauseRecovery()?.OnAppPause(this);
+    }
+
+    /// <summary>The reaction that fits the interrupted gesture, or null when there is none.</summary>
+    public OnAppPauseBehaviour? PauseRecovery()
+    {
+        if (sliceDragged && !sliceRotating) return sliceDraggedPause;
+        if (cubeDragged && !cubeRotating) return cubeDraggedPause;
+        if (sliceTouched && !sliceDragged && !sliceRotating) return sliceTouchedPause;
+        if (dragAreaTouched && !cubeDragged && !cubeRotating) return dragTouchedPause;
+        return null;
+    }
 }

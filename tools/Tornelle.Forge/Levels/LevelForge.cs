@@ -27,6 +27,19 @@ public static class LevelForge
         return buffer.ToArray();
     }
 
+    /// <summary>Generates the levels on the body of the content folder (its geometry and pieces) and writes the package there.</summary>
+    public static void Write(string contentFolder)
+    {
+        using var host = new Tornelle.Engine.HeadlessHost(contentDir: contentFolder);
+        var content = PuzzleContent.Load(contentFolder);
+        if (!content.IsComplete)
+        {
+            Console.Error.WriteLine($"forge: levels not written: the body ({PuzzleContent.GeometryFile}, {PuzzleContent.PiecesFile}) is missing in {contentFolder}");
+            return;
+        }
+        Write(contentFolder, new GameBodyModel(content));
+    }
+
     public static void Write(string contentFolder, IBodyModel body)
     {
         Directory.CreateDirectory(contentFolder);

@@ -35,6 +35,14 @@ public static class PuzzleSceneBuilder
 
     public static PuzzleBody Build(Transform? parent, PuzzleContent content, BoolReference? isLevelSetting = null)
     {
+        PuzzleBody? built = null;
+        // Fields are wired before any component wakes, also when called outside a scene builder.
+        World.Current.RunDeferred(() => built = BuildNow(parent, content, isLevelSetting));
+        return built!;
+    }
+
+    private static PuzzleBody BuildNow(Transform? parent, PuzzleContent content, BoolReference? isLevelSetting)
+    {
         var body = new PuzzleBody { isLevelSetting = isLevelSetting ?? new BoolReference() };
         var geometry = content.blockGroupData;
 
@@ -61,6 +69,7 @@ public static class PuzzleSceneBuilder
 
         body.arrow = new Material("SliceArrow", "arrow") { color = new Color(1f, 1f, 1f, 0.85f) };
         var marker = new GameObject("SliceMarker", root.transform);
+        marker.transform.localScale = new Vector3(3.3f, 3.3f, 1f);
         var mr = marker.AddComponent<MeshRenderer>();
         mr.mesh = Mesh.Quad();
         mr.sharedMaterial = body.arrow;

@@ -180,16 +180,21 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Idle_pointer_allocates_nothing_in_the_event_system()
+    public void Idle_pointer_allocates_nothing_in_the_event_system_or_the_frame_layout()
     {
         using var host = new HeadlessHost();
+        MakeCanvas("back", sortingOrder: 2);
         var canvas = MakeCanvas();
-        MakeButton("a", canvas.transform, 0, 0);
+        MakeButton("a", canvas.transform, 0, 0).transform.localEulerAngles = new Vector3(0, 0, 30);
+        var grid = Panel("grid", canvas.transform, 0, 0, 500, 500).gameObject.AddComponent<GridLayoutGroup>();
+        Panel("cell", grid.transform, 0, 0, 10, 10);
         var es = EventSystem.current;
+        var ui = UIRoot.system;
         host.Frames(2);
         es.Tick(FramePhase.Input);
+        ui.Tick(FramePhase.Late);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) es.Tick(FramePhase.Input);
+        for (int i = 0; i < 1000; i++) { es.Tick(FramePhase.Input); ui.Tick(FramePhase.Late); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // Held still on a button: still nothing per frame.

@@ -1,0 +1,224 @@
+using System.Collections;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Shared steps of the loaders.</summary>
+internal static class LoaderSteps
+{
+    public static LevelManager Level(Managers managers) => managers as LevelManager ?? managers.levelManager;
+
+    /// <summary>A fresh level from the package, laid out from a cleared move stack, scramble pending.</summary>
+    public static void LoadFresh(Managers managers, bool showBlocks)
+    {
+        managers.rotationManager.CurrentRotationMode = RotationMode.MIXING;
+        var level = Level(managers);
+        level.SetLevelFromAssetBundle();
+        managers.moveTracker.Reset();
+        level.ArrangeNewLevel();
+        if (showBlocks) managers.blockManager.ShowCubes();
+    }
+
+    /// <summary>The level is in place: the player may play and its stopwatch runs.</summary>
+    public static void HandToPlayer(Managers managers, bool rotationHandle, bool startTouch)
+    {
+        var hud = managers.gameplayUIManager;
+        hud?.ShowRotationBar(true);
+        if (rotationHandle) managers.touchManager.RotationHandleIn();
+        managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
+        hud?.SetButtonsInteractability(true);
+        hud?.MoveButtonsIn();
+        if (startTouch) managers.touchManager.StartTouchDetection();
+        managers.blockManager.isCubeInteractable = true;
+        managers.timeManager?.StartGameSessionTracking();
+    }
+}
+
+/// <summary>"LoadNew": a fresh level, scrambled, slid in, reported as started.</summary>
+public sealed class LoadNewLevel : LoadLevelBehaviour
+{
+    public LoadNewLevel() : base(Constants.NewLevel) { }
+
+    public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
+
+    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+
+    public override void OnShiftInComplete(Managers managers)
+    {
+        LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
+        managers.analyticsTracker?.LevelStarted();
+    }
+}
+
+/// <summary>"LoadFirstLevel": as a fresh level, then the first-swipe lesson; no start report.</summary>
+public sealed class LoadFirstLevel : LoadLevelBehaviour
+{
+    public Managers? thisManagers;
+
+    public LoadFirstLevel() : base(Constants.FirstLevel) { }
+
+    public override void LoadLevel(Managers managers)
+    {
+        thisManagers = managers;
+        LoaderSteps.LoadFresh(managers, showBlocks: true);
+    }
+
+    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+
+    public override void OnShiftInComplete(Managers managers)
+    {
+        LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
+        managers.gameplayUIManager?.AnimateFirstSwipeTutorial();
+    }
+}
+
+/// <summary>"LoadTutGlobalRotation": as a fresh level, then the look-around lesson; touch starts when it ends.</summary>
+public sealed class LoadTutGlobalRotation : LoadLevelBehaviour
+{
+    public LoadTutGlobalRotation() : base(Constants.FourthLevel) { }
+
+    public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
+
+    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+
+    public override void OnShiftInComplete(Managers managers)
+    {
+        var touch = managers.touchManager;
+        touch.RotationHandleIn();
+        var hud = managers.gameplayUIManager;
+        hud?.ShowRotationBar(true);
+        managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
+        hud?.SetButtonsInteractability(true);
+        hud?.MoveButtonsIn();
+        managers.blockManager.isCubeInteractable = true;
+        managers.timeManager?.StartGameSessionTracking();
+        touch.SetDragMarkerVisibility(true);
+        if (hud != null) hud.AnimateDragTutorial();
+        else touch.StartTouchDetection();
+    }
+}
+
+/// <summary>"LoadLast": resumes the level in progress from its saved arrangement; no scramble.</summary>
+public sealed class LoadLastLevel : LoadLevelBehaviour
+{
+    public LoadLastLevel() : base(Constants.LastLevel) { }
+
+    public override void LoadLevel(Managers managers)
+    {
+        managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
+        var level = LoaderSteps.Level(managers);
+        level.SetLevelFromAssetBundle();
+        managers.moveTracker.LoadData();
+        level.ArrangeLateLevel();
+    }
+
+    public override void OnLevelArranged(Managers managers)
+    {
+        managers.gameManager?.frame?.SetActive(false);
+        managers.imageRefManager?.PatternIn();
+        var level = LoaderSteps.Level(managers);
+        managers.blockManager.ShiftIn(level.OnShiftInComplete);
+    }
+
+    public override void OnShiftInComplete(Managers managers)
+    {
+        managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
+        var hud = managers.gameplayUIManager;
+        hud?.ShowRotationBar(true);
+        hud?.SetButtonsInteractability(true);
+        hud?.MoveButtonsIn();
+        managers.touchManager.StartTouchDetection();
+        managers.blockManager.isCubeInteractable = true;
+        managers.timeManager?.StartGameSessionTracking();
+    }
+}
+
+/// <summary>"LoadNewFromList": a level from the in-scene list, scrambled onto the current stack.</summary>
+public sealed class LoadNewLevelFromList : LoadLevelBehaviour
+{
+    public LoadNewLevelFromList() : base(Constants.NewLevelFromList) { }
+
+    public override void LoadLevel(Managers managers)
+    {
+        managers.rotationManager.CurrentRotationMode = RotationMode.MIXING;
+        var level = LoaderSteps.Level(managers);
+        level.SetLevelFromList();
+        level.ArrangeNewLevel();
+    }
+
+    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+
+    public override void OnShiftInComplete(Managers managers)
+    {
+        managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
+        var hud = managers.gameplayUIManager;
+        hud?.ShowRotationBar(true);
+        managers.touchManager.StartTouchDetection();
+        hud?.SetButtonsInteractability(true);
+        LoaderSteps.Level(managers).ToLastLevel();
+    }
+}
+
+/// <summary>"ReloadLevel": lays the level out again and replays its scramble out of sight.</summary>
+public sealed class ReloadLevel : LoadLevelBehaviour
+{
+    public ReloadLevel() : base(Constants.ReloadLevel) { }
+
+    public override void LoadLevel(Managers managers)
+    {
+        managers.rotationManager.CurrentRotationMode = RotationMode.MIXING_ON_RELOAD;
+        var level = LoaderSteps.Level(managers);
+        level.SetLevelFromAssetBundle();
+        managers.moveTracker.ResetLevelOnReload();
+        level.ArrangeNewLevel();
+        managers.blockManager.ShowCubes();
+    }
+
+    public override void OnLevelArranged(Managers managers) => managers.rotationManager.currentRotation!.RotateSlice();
+
+    public override void OnShiftInComplete(Managers managers) => throw new NotImplementedException("not implemented");
+}
+
+/// <summary>"LoadTutorial": the tutorial level, ending in the sway lesson.</summary>
+public sealed class LoadTutorialLevel : LoadLevelBehaviour
+{
+    public Managers? thisManagers;
+
+    public LoadTutorialLevel() : base(Constants.TutorialLevel) { }
+
+    public override void LoadLevel(Managers managers)
+    {
+        thisManagers = managers;
+        LoaderSteps.LoadFresh(managers, showBlocks: false);
+    }
+
+    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+
+    public override void OnShiftInComplete(Managers managers)
+    {
+        managers.touchManager.RotationHandleIn();
+        managers.gameplayUIManager?.ShowRotationBar(true);
+        var rotation = managers.rotationManager;
+        rotation.CurrentRotationMode = RotationMode.PARTIAL;
+        rotation.RunRoutine(SwayAfterPause(managers));
+    }
+
+    private static IEnumerator SwayAfterPause(Managers managers)
+    {
+        yield return new WaitForSeconds(0.5f);
+        managers.rotationManager.CubeRotation();
+        managers.gameplayUIManager?.AnimateSlider();
+    }
+}
+
+/// <summary>"LoadEmpty": loads nothing.</summary>
+public sealed class LoadEmptyLevel : LoadLevelBehaviour
+{
+    public LoadEmptyLevel() : base(Constants.EmptyLevel) { }
+
+    public override void LoadLevel(Managers managers) => Debug.Log("Empty Level.");
+
+    public override void OnLevelArranged(Managers managers) => Debug.Log("No Level to Arrange.");
+
+    public override void OnShiftInComplete(Managers managers) => throw new NotImplementedException("not implemented");
+}

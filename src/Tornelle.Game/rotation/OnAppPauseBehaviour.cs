@@ -1,0 +1,31 @@
+namespace Tornelle.Game;
+
+/// <summary>How touch input recovers a gesture that an application pause interrupted.</summary>
+public abstract class OnAppPauseBehaviour
+{
+    public abstract void OnAppPause(Managers managers);
+}
+
+/// <summary>A slice was being dragged: complete or spring back as if released.</summary>
+public sealed class SliceDraggedPause : OnAppPauseBehaviour
+{
+    public override void OnAppPause(Managers managers) => managers.touchManager.DragEndBehaviour();
+}
+
+/// <summary>The body was being looked around: spring it back.</summary>
+public sealed class CubeDraggedPause : OnAppPauseBehaviour
+{
+    public override void OnAppPause(Managers managers) => managers.touchManager.DragEndDABehaviour();
+}
+
+/// <summary>A slice trigger was pressed without a drag: release it.</summary>
+public sealed class SliceTouchedPause : OnAppPauseBehaviour
+{
+    public override void OnAppPause(Managers managers) => managers.touchManager.PointerUpBehaviour();
+}
+
+/// <summary>A drag area was pressed without a drag: back to idle.</summary>
+public sealed class DragTouchedPause : OnAppPauseBehaviour
+{
+    public override void OnAppPause(Managers managers) => managers.touchManager.StartTouchDetection();
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Puzzle;
+
+/// <summary>A headless world holding one puzzle body built from the shipped content.</summary>
+public sealed class PuzzleKit : IDisposable
+{
+    private static readonly Lazy<(string geometry, string pieces)> texts = new(() => (
+        File.ReadAllText(Path.Combine(TestPaths.Content, PuzzleContent.GeometryFile)),
+        File.ReadAllText(Path.Combine(TestPaths.Content, PuzzleContent.PiecesFile))));
+
+    public readonly HeadlessHost host;
+    public readonly PuzzleContent content;
+    public readonly PuzzleBody body;
+
+    public PuzzleKit()
+    {
+        host = new HeadlessHost(contentDir: TestPaths.Content);
+        host.world.MakeCurrent();
+        content = LoadContent();
+        body = PuzzleSceneBuilder.Build(null, content);
+        body.root.transform.position = Vector3.Zero;
+        host.Step(host.frameSeconds);
+    }
+
+    /// <summary>A fresh copy of the shipped content (each test gets its own objects).</summary>
+    public static PuzzleContent LoadContent() => PuzzleContent.Parse(texts.Value.geometry, texts.Value.pieces);
+
+    public BlockManager blocks => body.blockManager;
+    public RotationSettings settings => body.rotationSettings;
+
+    /// <summary>Lays a piece onto the block at its position the way a level does.</summary>
+    public Piece Spawn(PieceSettings s)
+    {
+        body.isLevelSetting.value = true;
+        var piece = body.pieceManager.SpawnPiece(s.type);
+        var block = blocks.GetBlockAt(s.position);
+        piece.transform.SetParent(block.transform, false);
+        piece.transform.localPosition = Vector3.Zero;
+        piece.Orientation = s.orientation;
+        piece.MaterialIndex = s.materialIndex;
+        block.AddPiece(piece);
+        body.isLevelSetting.value = false;
+        return piece;
+    }
+
+    /// <summary>One whole quarter turn through the scene: select, turn the pivot, then re-orient, put back, permute.</summary>
+    public void Turn(Move move)
+    {
+        settings.SetAutoMoveConfig(move);
+        blocks.SetSlice();
+        body.pivot.rotation = Quat.Euler(settings.GetRotationVector());
+        blocks.UpdateOrientation();
+        blocks.ResetSlice();
+        blocks.SwapBlocks();
+    }
+
+    public static IEnumerable<Move> AllMoves()
+    {
+        foreach (var d in Enum.GetValues<DirectionType>())
+            for (int i = 0; i < 3; i++)
+                foreach (var w in new[] { true, false })
+                    yield return new Move(new MoveSettings(d, i), w);
+    }
+
+    public static List<Move> RandomMoves(System.Random rng, int count) =>
+        Enumerable.Range(0, count).Select(_ => new Move(new MoveSettings((DirectionType)rng.Next(3), rng.Next(3)), rng.Next(2) == 0)).ToList();
+
+    public void Dispose() => host.Dispose();
+}

@@ -2,15 +2,18 @@ using Tornelle.Engine;
 
 namespace Tornelle.Game;
 
-/// <summary>The gameplay screen's puzzle body, level and rotation managers, built by their own builders.</summary>
+/// <summary>The gameplay screen's puzzle body with its level, move, time, touch and rotation managers.</summary>
 public static class GamePlayParts
 {
-    public static void BuildPuzzle(Scene scene, GameObject managers, Camera cam)
+    public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference)
     {
-        managers.AddComponent<LevelManager>();
-        managers.AddComponent<MoveTracker>();
+        var content = PuzzleContent.LoadFromApplication();
+        var body = PuzzleSceneBuilder.Build(null, content);
+        var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference);
+        var moves = managers.AddComponent<MoveTracker>();
+        var levels = parts.levelManager;
+        moves.scramblingMovesCount = () => levels.ScramblingMovesCount;
         managers.AddComponent<TimeManager>();
-        managers.AddComponent<TouchManager>();
-        managers.AddComponent<RotationManager>();
+        return body;
     }
 }

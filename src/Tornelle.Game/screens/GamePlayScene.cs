@@ -23,13 +23,14 @@ public static class GamePlayScene
         managers.AddComponent<AudioManager>().sounds = AudioManager.DefaultSounds();
         managers.AddComponent<AnalyticsTracker>();
 
-        BuildPuzzle(scene, managers, cam);
+        var reference = new GameObject("ImageRef");
+        GamePlayParts.BuildPuzzle(managers, reference.transform);
 
         var intermediate = new GameObject("IntermediatePoint");
         intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
         gm.intermediatePoint = intermediate.transform;
 
-        BuildPresentation(managers, cam, gm);
+        BuildPresentation(reference, gm);
         var hud = HudBuilder.Build(cam);
 
         // The colour manager lives for the whole run on its own object.
@@ -43,12 +44,6 @@ public static class GamePlayScene
         var themed = ColorSettings.Shared.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
-    }
-
-    /// <summary>The body, its managers and the slice triggers, from the puzzle and touch builders.</summary>
-    private static void BuildPuzzle(Scene scene, GameObject managers, Camera cam)
-    {
-        GamePlayParts.BuildPuzzle(scene, managers, cam);
     }
 
     private static Material Unlit(string name, Color color)
@@ -108,7 +103,7 @@ public static class GamePlayScene
         return go;
     }
 
-    private static void BuildPresentation(GameObject managers, Camera cam, GameManager gm)
+    private static void BuildPresentation(GameObject reference, GameManager gm)
     {
         var background = new Color(0.97f, 0.97f, 0.95f, 1f);
         var ink = new Color(0.12f, 0.12f, 0.14f, 1f);
@@ -129,7 +124,6 @@ public static class GamePlayScene
         maskManager.centerMask = centreMask.transform;
 
         // The reference picture's anchor, parked above the view until a level brings it in.
-        var reference = new GameObject("ImageRef");
         var imageRef = reference.AddComponent<ImageRefManager>();
         reference.transform.localPosition = imageRef.patternPosOut;
         reference.transform.localScale = new Vector3(imageRef.patternScaleOut);

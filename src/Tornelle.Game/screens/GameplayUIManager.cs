@@ -171,7 +171,7 @@ public class GameplayUIManager : Managers
     public void ReloadTweesting()
     {
         if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD) return;
-        if (Mode == RotationMode.MANUAL && !(moveTracker.levelData?.IsLevelInProgress ?? false) && moveTracker.GrossMovesCount <= 0)
+        if (Mode == RotationMode.MANUAL && !(moveTracker.levelData ?? LevelDataCollection.Shared).IsLevelInProgress && moveTracker.GrossMovesCount <= 0)
         {
             audioManager.PlaySFX("Unavailable");
             return;

@@ -97,7 +97,7 @@ public sealed class DesktopHost : IAutomationTarget
 
         world.MakeCurrent();
         UpdateScreenSize(force: true);
-        compose(this);
+        Guard("start-up", () => compose(this));
 
         bool wasPaused = false;
         while (true)
@@ -137,8 +137,11 @@ public sealed class DesktopHost : IAutomationTarget
 
             cards.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            painter.Draw(world);
-            painter.DrawCards(cards, world.ScreenWidth, world.ScreenHeight);
+            Guard("drawing", () =>
+            {
+                painter.Draw(world);
+                painter.DrawCards(cards, world.ScreenWidth, world.ScreenHeight);
+            });
             if (pendingShots.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -160,6 +163,19 @@ public sealed class DesktopHost : IAutomationTarget
         audio.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    private readonly HashSet<string> reportedFaults = new();
+
+    /// <summary>Runs a step of the host; a fault is logged once (with where it happened) and the game goes on.</summary>
+    private void Guard(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (reportedFaults.Add(what + ":" + e.GetType().Name + ":" + e.Message))
+                log.Write(LogLevel.Warning, $"Problem during {what}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
     }
 
     private void UpdateScreenSize(bool force)

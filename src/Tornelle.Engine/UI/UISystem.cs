@@ -8,7 +8,7 @@ public readonly struct UIDrawItem
     public readonly Graphic graphic;
     /// <summary>The element's rectangle on screen, pixels, origin bottom left, y up (scales included).</summary>
     public readonly Rect rect;
-    /// <summary>The graphic's colour with the alpha of every canvas group above it multiplied in.</summary>
+    /// <summary>The graphic's colour, clamped to 0..1, with the alpha of every canvas group above it multiplied in.</summary>
     public readonly Color color;
     /// <summary>Pixels per canvas unit at this element (font sizes and corner radii are in canvas units).</summary>
     public readonly float pixelsPerUnit;
@@ -344,8 +344,10 @@ public sealed class UISystem : IWorldSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || g.destroyed || !g.enabled) continue;
-            var col = g.color;
-            col.a *= state.alpha;
+            // Colours are drawn clamped to 0..1 (a fade tweened to 255 shows as fully opaque).
+            var src = g.color;
+            var col = new Color(Mathf.Clamp01(src.r), Mathf.Clamp01(src.g), Mathf.Clamp01(src.b),
+                Mathf.Clamp01(src.a) * Mathf.Clamp01(state.alpha));
             hasGraphic = true;
             if (col.a > 0f) visibleGraphic = true;
             entries.Add(new Entry

@@ -151,6 +151,9 @@ public class TransformTests
     [InlineData(-35.264f, -45, 0)]
     [InlineData(89, 270, 359)]
     [InlineData(0, 720, -90)]
+    [InlineData(90, 30, 10)]     // looking straight down: only y and z together are defined
+    [InlineData(-90, 45, 20)]
+    [InlineData(180, 0, 0)]
     public void EulerReadBackIsInRangeAndRebuildsTheRotation(float x, float y, float z)
     {
         using var host = new HeadlessHost();

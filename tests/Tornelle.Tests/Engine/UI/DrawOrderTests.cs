@@ -68,10 +68,14 @@ public class DrawOrderTests
         label.fontSize = 60;
         var hidden = Panel("hidden", canvas.transform, 0, 0, 10, 10);
         hidden.color = Color.clear;
+        // Alpha faded far beyond 1 draws fully opaque, never wrapped.
+        var bar = Panel("bar", canvas.transform, 0, 0, 10, 10);
+        bar.color = new Color(1, 1, 1, 255);
 
         var items = new List<UIDrawItem>();
         UIRoot.CollectDrawables(items);
-        Assert.Equal(new[] { "card", "label" }, items.Select(i => i.graphic.name));
+        Assert.Equal(new[] { "card", "label", "bar" }, items.Select(i => i.graphic.name));
+        Assert.Equal(1f, items[2].color.a);
         Assert.Equal(0.5f, items[0].color.a, 4);
         Assert.Equal(0.25f, items[1].color.a, 4);
         Assert.Equal(0.5f, items[1].pixelsPerUnit, 4);

@@ -53,6 +53,8 @@ public class GameplayUIManager : Managers
         Bind(othersRect, OpenColorSettings);
         Bind(restartBtn, Reload);
         if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(OnAutoMoveStarting);
+        // Until a level is ready the side buttons are out of view and refuse presses.
+        SetButtonsInteractability(buttonsInteractable);
     }
 
     private static void Bind(GameplayUIItem? item, Action handler)
@@ -78,9 +80,19 @@ public class GameplayUIManager : Managers
     private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>
         item.UITransform.TweenAnchorPos(new Vector2(x, item.UITransform.anchoredPosition.Y), seconds).SetEase(Ease.InOutExpo);
 
+    private Sequence? buttonsMove;
+
+    /// <summary>Stops a side-button move still running, so its end cannot undo a later state.</summary>
+    private void StopButtonsMove()
+    {
+        if (buttonsMove != null && buttonsMove.isActive) buttonsMove.Kill();
+        buttonsMove = null;
+    }
+
     public void MoveButtonsIn()
     {
-        var seq = Tweens.Sequence();
+        StopButtonsMove();
+        var seq = buttonsMove = Tweens.Sequence();
         if (pauseBtn != null) seq.Insert(0f, MoveX(pauseBtn, ButtonIn, buttonSpeed));
         if (lightBulbBtn != null) seq.Insert(0f, MoveX(lightBulbBtn, -ButtonIn, buttonSpeed));
         if (reloadBtn != null) seq.Insert(buttonDelay, MoveX(reloadBtn, ButtonIn, buttonSpeed));
@@ -91,7 +103,9 @@ public class GameplayUIManager : Managers
     public void MoveButtonsOut()
     {
         SetButtonsInteractability(false);
-        var seq = Tweens.Sequence();
+        // A solve right after the level came in must not have the move-in hand the buttons back.
+        StopButtonsMove();
+        var seq = buttonsMove = Tweens.Sequence();
         if (reloadBtn != null) seq.Insert(0f, MoveX(reloadBtn, -ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(0f, MoveX(oneStepBackBtn, ButtonIn, buttonSpeed));
         if (pauseBtn != null) seq.Insert(buttonDelay, MoveX(pauseBtn, -ButtonIn, buttonSpeed));
@@ -100,6 +114,7 @@ public class GameplayUIManager : Managers
 
     public void ResetButtonsPosition()
     {
+        StopButtonsMove();
         SetX(pauseBtn, -ButtonIn);
         SetX(reloadBtn, -ButtonIn);
         SetX(lightBulbBtn, ButtonIn);

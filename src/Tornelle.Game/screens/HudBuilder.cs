@@ -91,6 +91,7 @@ public static class HudBuilder
         line.cam = cam;
 
         hud.ResetButtonsPosition();
+        hud.buttonsInteractable = false;
         return hud;
     }
 

@@ -233,6 +233,7 @@ public static class JsonUtility
     {
         doc = null;
         if (string.IsNullOrWhiteSpace(json)) return false;
+        if (json[0] == '\uFEFF') json = json[1..];
         try { doc = JsonDocument.Parse(json, ReadOptions); return true; }
         catch (JsonException) { return false; }
         catch (ArgumentException) { return false; }

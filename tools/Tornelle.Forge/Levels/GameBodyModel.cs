@@ -44,6 +44,12 @@ public sealed class GameBodyModel : IBodyModel
     public int FaceIndex(PieceType type, int orientation) =>
         (content.GetDataSet(type) ?? throw new InvalidOperationException($"no rows for piece {type.name}")).GetData(orientation).faceIndex;
 
+    public int Coverage(PieceType type)
+    {
+        var row = (content.GetDataSet(type) ?? throw new InvalidOperationException($"no rows for piece {type.name}")).GetData(0);
+        return row.halfLeft.Count(b => b) + row.halfRight.Count(b => b);
+    }
+
     public void Lay(IReadOnlyList<PieceSettings> pieces)
     {
         body.pieceManager.ResetPieces();

@@ -13,6 +13,8 @@ public interface IBodyModel
     IReadOnlyList<Vector3> BlockPositions { get; }
     /// <summary>The face a piece of the type lies on in the orientation row.</summary>
     int FaceIndex(PieceType type, int orientation);
+    /// <summary>How many subtiles a piece of the type covers (its size on the picture).</summary>
+    int Coverage(PieceType type);
     /// <summary>Clears the body and puts the pieces on their blocks, in order.</summary>
     void Lay(IReadOnlyList<PieceSettings> pieces);
     /// <summary>Turns one slice by a quarter turn.</summary>

@@ -97,7 +97,8 @@ public sealed class LevelGenerator
         if (n == 1)
         {
             // The first level: one piece, on the front corner block, so any turn that takes it away shows.
-            var corner = frontCandidates.Where(c => body.BlockPositions[c.position] == new Vector3(1, 1, -1)).ToList();
+            var boldest = PieceType.All.OrderByDescending(body.Coverage).ThenBy(t => t.name, StringComparer.Ordinal).First();
+            var corner = frontCandidates.Where(c => c.type == boldest && body.BlockPositions[c.position] == new Vector3(1, 1, -1)).ToList();
             return new List<PieceSettings> { corner[rng.Next(corner.Count)] };
         }
         var pieces = new List<PieceSettings>();
@@ -107,7 +108,7 @@ public sealed class LevelGenerator
             // The look-around lesson: part of the picture sits on the back, seen by turning the whole body.
             AddGroups(rng, pieces, used, backCandidates, 1, _ => 0);
         }
-        AddGroups(rng, pieces, used, frontCandidates, ClassicGroups(n), _ => 0);
+        AddGroups(rng, pieces, used, frontCandidates, ClassicGroups(n), _ => 0, bold: n <= 60);
         return pieces;
     }
 
@@ -123,10 +124,12 @@ public sealed class LevelGenerator
     }
 
     private void AddGroups(System.Random rng, List<PieceSettings> pieces, HashSet<(int, Vector3)> used,
-        List<PieceSettings> candidates, int groups, Func<int, int> materialOfGroup)
+        List<PieceSettings> candidates, int groups, Func<int, int> materialOfGroup, bool bold = false)
     {
-        // One piece type per level reads as a pattern; later levels mix two.
-        var types = PieceType.All.OrderBy(_ => rng.Next()).Take(pieces.Count == 0 && groups <= 2 ? 1 : 2).ToList();
+        // One piece type per level reads as a pattern; later levels mix two. The first levels
+        // use the larger pieces so the picture is easy to see.
+        var pool = bold ? PieceType.All.OrderByDescending(body.Coverage).ThenBy(t => t.name, StringComparer.Ordinal).Take(10).ToList() : PieceType.All.ToList();
+        var types = pool.OrderBy(_ => rng.Next()).Take(pieces.Count == 0 && groups <= 2 ? 1 : 2).ToList();
         for (int g = 0; g < groups; g++)
         {
             var type = types[g % types.Count];

@@ -240,3 +240,23 @@ public class JsonNullTests
         Assert.Equal(5, target.inner!.n);
     }
 }
+
+public class JsonStructTests
+{
+    public struct MoveSettings { public int direction; public int pivotIndex; }
+    public class BaseWithPrivate { [SerializeField] private int secret = 1; public int Secret => secret; }
+    public class Holder : BaseWithPrivate { public MoveSettings settings; public List<MoveSettings> list = new(); }
+
+    [Fact]
+    public void NestedStructsAreFilledMemberByMemberAndPrivateMarkedBaseFieldsTravel()
+    {
+        var h = new Holder { settings = new MoveSettings { direction = 2, pivotIndex = 1 } };
+        Assert.Equal("{\"secret\":1,\"settings\":{\"direction\":2,\"pivotIndex\":1},\"list\":[]}", JsonUtility.ToJson(h));
+        Assert.True(JsonUtility.FromJsonOverwrite("{\"secret\":4,\"settings\":{\"pivotIndex\":0},\"list\":[{\"pivotIndex\":2}]}", h));
+        Assert.Equal(4, h.Secret);
+        Assert.Equal(new MoveSettings { direction = 2, pivotIndex = 0 }, h.settings);
+        Assert.Equal(new MoveSettings { direction = 0, pivotIndex = 2 }, Assert.Single(h.list));
+        var fresh = JsonUtility.FromJson<MoveSettings>("{\"direction\":1}");
+        Assert.Equal(1, fresh.direction);
+    }
+}

@@ -90,6 +90,19 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void AFileSavedByAnEditorWithAByteOrderMarkIsRead()
+    {
+        var dir = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"level\": {\"type\": \"int\", \"value\": 12}}", new System.Text.UTF8Encoding(true));
+        using var host = new HeadlessHost(dataDir: dir);
+        Assert.Equal(12, PlayerPrefs.GetInt("level"));
+        Assert.Empty(host.log.Warnings);
+        Assert.Equal(5, JsonUtility.FromJson<LevelOnly>("\uFEFF{\"level\": 5}")!.level);
+    }
+
+    public class LevelOnly { public int level; }
+
+    [Fact]
     public void UnreadableEntriesAreDroppedAndTheRestKept()
     {
         var dir = TestPaths.NewTempDir();

@@ -149,4 +149,20 @@ public class LayoutTests
         Assert.Equal(new Vector2(190, -80), cells[1].anchoredPosition);
         Assert.Equal(280f, grid.rect.height, 3);
     }
+
+    [Fact]
+    public void Text_size_is_estimated_until_a_host_measures_it()
+    {
+        using var host = new HeadlessHost();
+        var label = GameObject.CreateUI("label", MakeCanvas().transform).AddComponent<Text>();
+        label.fontSize = 50;
+        label.text = "Level 12";
+        float one = label.preferredWidth;
+        label.text = "Level 12\nBest time 00:42";
+        Assert.True(label.preferredWidth > one);
+        Assert.Equal(2 * 50 * label.lineSpacing, label.preferredHeight, 3);
+        label.bold = true;
+        Tornelle.Engine.UI.system.textMeasurer = (t, size, bold) => t.Length * size * (bold ? 2 : 1);
+        Assert.Equal(label.text.Length * 100f, label.preferredWidth);
+    }
 }

@@ -150,6 +150,19 @@ public class PointerEventTests
         EventSystem.current.enabled = false;
         host.Click(Screen(0, 0));
         Assert.Equal(1, boxDowns);
+
+        // Switching events off in the middle of a press drops it: the button lets go and never clicks.
+        EventSystem.current.enabled = true;
+        var button = MakeButton("held", canvas.transform, 300, 0);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        host.PointerDown(Screen(300, 0)); host.Frames(1);
+        Assert.True(button.pressed);
+        EventSystem.current.enabled = false;
+        Assert.False(button.pressed);
+        EventSystem.current.enabled = true;
+        host.PointerUp(Screen(300, 0)); host.Frames(1);
+        Assert.Equal(0, clicks);
     }
 
     public static TheoryData<string> Blockers => new() { "inactive", "noRaycast", "groupBlocks", "graphicOff", "canvasOff" };

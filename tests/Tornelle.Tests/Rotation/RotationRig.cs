@@ -84,6 +84,45 @@ internal sealed class RotationRig : IDisposable
 
     public GameObject Trigger(string name) => touch.sliceTriggers.Single(t => t.name == name);
 
+    /// <summary>The trigger of a face ("Left", "Right", "Top") over the block at a body-frame place.</summary>
+    public GameObject TriggerOver(string kind, Vector3 block)
+    {
+        var positions = content.blockGroupData.blocksPosition;
+        int p = Array.FindIndex(positions, v => Vector3.Distance(v, block) < 1e-3f);
+        return Trigger($"{kind}Trigger{p}");
+    }
+
+    /// <summary>The centre of the left face: a swipe up turns a vertical-left slice, sideways a horizontal one.</summary>
+    public GameObject LeftCentre => TriggerOver("Left", new Vector3(0, 0, -1));
+
+    /// <summary>A move of the player without the finger: configured, hung on the pivot and handed to the manual turn.</summary>
+    public void PlayManualMove(Move move)
+    {
+        rotation.CurrentRotationMode = RotationMode.MANUAL;
+        rotation.SetAutoMoveConfig(move);
+        blocks.SetSlice();
+        tracker.manualMove = move;
+        rotation.currentRotation!.RotateSlice();
+        Settle();
+    }
+
+    /// <summary>Runs one automatic behaviour from the rotation manager until the turns stop.</summary>
+    public void RunAutomatic(string mode)
+    {
+        rotation.CurrentRotationMode = mode;
+        rotation.RotateSlice();
+        Assert.True(host.RunUntil(() => rotation.CurrentRotationMode == RotationMode.MANUAL && !rotation.isTurning && !Tweens.IsTweening(blocks.transform), 6000),
+            $"{mode} never handed back");
+        host.Frames(2);
+    }
+
+    /// <summary>Block order and each piece's orientation, to compare arrangements.</summary>
+    public (List<Block> order, List<int> orientations) Snapshot() =>
+        (blocks.blocksByPosition.ToList(), blocks.blocksByPosition.SelectMany(b => b.ActivePieces()).Select(p => p.Orientation).ToList());
+
+    public static Move RandomMove(System.Random rng) =>
+        new(new MoveSettings((DirectionType)rng.Next(3), rng.Next(3)), rng.Next(2) == 0);
+
     public Vector2 ScreenOf(GameObject trigger) => TouchSceneBuilder.ScreenCentre(trigger, cam);
 
     /// <summary>The pivot's signed angle about the axis of the configured direction.</summary>

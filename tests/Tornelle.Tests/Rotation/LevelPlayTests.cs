@@ -1,0 +1,169 @@
+using System.Numerics;
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Rotation;
+
+/// <summary>Levels loaded through the loaders, scrambled, played and helped by the automatic behaviours.</summary>
+public class LevelPlayTests
+{
+    /// <summary>The first Classic level (from 2) whose scramble has the given number of moves.</summary>
+    private static int ClassicLevelWithScramble(int moves)
+    {
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        for (int n = 2; n <= 800; n++)
+        {
+            var level = LevelPackage.Shared.LoadLevel("level_" + n);
+            if (level != null && level.ScramblingMovesCount == moves) return n;
+        }
+        throw new InvalidOperationException($"no Classic level with {moves} scramble moves");
+    }
+
+    [Fact]
+    public void ScramblingASevenMoveLevelLeavesSevenMovesAndSlidesTheBodyIn()
+    {
+        int number = ClassicLevelWithScramble(7);
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(number);
+
+        Assert.Equal(7, rig.tracker.MovesCount);
+        var scramble = new List<Move>();
+        rig.level.GetMovesList(0, scramble);
+        var stacked = new List<Move>();
+        rig.tracker.GetTrackedMovesList(stacked);
+        Assert.Equal(scramble, stacked);
+        Assert.Equal(RotationMode.MANUAL, rig.rotation.CurrentRotationMode);
+        Assert.True(Vector3.Distance(rig.blocks.basePosition, rig.blocks.transform.position) < 1e-3f);
+        Assert.Equal(0, rig.tracker.GrossMovesCount);
+        Assert.Equal(2, rig.tracker.GetSolvingGap());
+        rig.AssertBodyConsistent();
+    }
+
+    private static void PlayRandomMoves(RotationRig rig, int count, int seed)
+    {
+        var rng = new System.Random(seed);
+        for (int i = 0; i < count; i++) rig.PlayManualMove(RotationRig.RandomMove(rng));
+    }
+
+    [Fact]
+    public void OneStepBackUndoesTheTopMoveOnly()
+    {
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(2);
+        int scramble = rig.tracker.MovesCount;
+        PlayRandomMoves(rig, 2, seed: 3);
+        var before = rig.Snapshot();
+        PlayRandomMoves(rig, 1, seed: 4);
+        Assert.Equal(3, rig.tracker.GrossMovesCount);
+
+        rig.RunAutomatic(RotationMode.SINGLE_AUTO);
+
+        Assert.Equal(2, rig.tracker.GrossMovesCount);
+        Assert.Equal(scramble + 2, rig.tracker.MovesCount);
+        Assert.Equal(3, rig.tracker.ManualMovesCount);
+        var after = rig.Snapshot();
+        Assert.Equal(before.order, after.order);
+        Assert.Equal(before.orientations, after.orientations);
+        Assert.True(rig.touch.IsTouchDetecting);
+        Assert.True(rig.blocks.isCubeInteractable);
+        rig.AssertBodyConsistent();
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void AutomaticSolvingStopsAtTheSolvingGap(bool askedForHelp, int left)
+    {
+        int number = ClassicLevelWithScramble(5);
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(number);
+        var scramble = new List<Move>();
+        rig.level.GetMovesList(0, scramble);
+        PlayRandomMoves(rig, 1, seed: 9);
+        rig.RunAutomatic(RotationMode.SINGLE_AUTO);
+        Assert.Equal(5, rig.tracker.MovesCount);
+
+        if (askedForHelp) rig.tracker.SetSolvingGap();
+        rig.tracker.InvertWiseToSolvingGap();
+        rig.RunAutomatic(RotationMode.AUTO);
+
+        Assert.Equal(left, rig.tracker.MovesCount);
+        Assert.Equal(0, rig.tracker.GrossMovesCount);
+        var stacked = new List<Move>();
+        rig.tracker.GetTrackedMovesList(stacked);
+        Assert.Equal(scramble.Take(left), stacked);
+        rig.AssertBodyConsistent();
+        // Solving to the end shows the target picture again.
+        Assert.Equal(left == 0, rig.level.CheckMatchingPercent() == 54);
+        Assert.Equal(askedForHelp, rig.tracker.UsedHints);
+    }
+
+    [Fact]
+    public void HiddenAutomaticSolvingEmptiesALongStackAndGrowsTheBodyBack()
+    {
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(2);
+        PlayRandomMoves(rig, 20 - rig.tracker.MovesCount, seed: 5);
+        Assert.True(rig.tracker.HasTooMoves());
+        int gross = rig.tracker.GrossMovesCount;
+
+        rig.tracker.SetSolvingGap();
+        rig.tracker.InvertWiseToSolvingGap();
+        rig.RunAutomatic(RotationMode.HIDDEN_AUTO);
+
+        Assert.Equal(0, rig.tracker.MovesCount);
+        Assert.Equal(gross, rig.tracker.GrossMovesCount);
+        Assert.Equal(54, rig.level.CheckMatchingPercent());
+        Assert.True(Vector3.Distance(Vector3.One, rig.blocks.transform.localScale) < 1e-3f);
+        rig.AssertBodyConsistent();
+    }
+
+    [Fact]
+    public void APartialHintTurnLeavesTheStackAsItWas()
+    {
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(2);
+        PlayRandomMoves(rig, 2, seed: 11);
+        var stacked = new List<Move>();
+        rig.tracker.GetTrackedMovesList(stacked);
+        var senses = stacked.Select(m => m.Clockwise).ToList();
+        var before = rig.Snapshot();
+
+        rig.RunAutomatic(RotationMode.PARTIAL);
+
+        var after = new List<Move>();
+        rig.tracker.GetTrackedMovesList(after);
+        Assert.Equal(stacked, after);
+        Assert.Equal(senses, after.Select(m => m.Clockwise));
+        Assert.Equal(before.order, rig.Snapshot().order);
+        Assert.Equal(before.orientations, rig.Snapshot().orientations);
+        Assert.False(rig.blocks.sliceMarker!.activeSelf);
+        rig.AssertBodyConsistent();
+    }
+
+    [Theory]
+    [InlineData(false, 0, -1)]
+    [InlineData(true, 4, 4)]
+    public void AReloadReplaysTheScrambleOrOnlyDownToTheGapOnceHelped(bool usedHints, int gap, int expected)
+    {
+        int number = ClassicLevelWithScramble(7);
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(number);
+        PlayRandomMoves(rig, 2, seed: 13);
+        var player = PlayerData.Instance;
+        player.UsedHintsStandardLevel = usedHints;
+        if (usedHints) player.SolvingGapStandardLevel = gap;
+
+        rig.level.SetReloadLoader();
+        rig.level.ResetLevelOnReload();
+        rig.level.LoadLevel();
+        Assert.True(rig.host.RunUntil(() => rig.rotation.CurrentRotationMode == RotationMode.MANUAL && !Tweens.IsTweening(rig.blocks.transform), 4000));
+        rig.host.Frames(2);
+
+        Assert.Equal(expected < 0 ? 7 : expected, rig.tracker.MovesCount);
+        Assert.Equal(0, rig.tracker.GrossMovesCount);
+        Assert.Equal(2, rig.tracker.ManualMovesCount);
+        Assert.Equal(usedHints, rig.tracker.levelData!.IsLevelInProgress);
+        rig.AssertBodyConsistent();
+    }
+}

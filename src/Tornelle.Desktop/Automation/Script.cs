@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Tornelle.Desktop.Automation;
 
-public enum ScriptOp { Wait, Click, Drag, Tap, Key, Shot, State, Quit }
+public enum ScriptOp { Wait, Click, Drag, Tap, TapIf, Key, Shot, State, Quit }
 
 /// <summary>One line of an automation script. Positions are window pixels, origin top left, y down.</summary>
 public sealed record ScriptCommand(int line, ScriptOp op, float seconds = 0, Vector2 from = default, Vector2 to = default, string text = "");
@@ -17,7 +17,8 @@ public sealed class ScriptException : Exception
 
 /// <summary>
 /// Parses automation scripts: one command per line, '#' starts a comment.
-/// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | key NAME | shot FILE.png | state FILE.json | quit
+/// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | tapif NAME (only when shown) | key NAME |
+/// shot FILE.png | state FILE.json | quit
 /// </summary>
 public static class Script
 {
@@ -72,8 +73,9 @@ public static class Script
                     break;
                 }
                 case "tap":
+                case "tapif":
                     Count(1, "NAME");
-                    list.Add(new ScriptCommand(n, ScriptOp.Tap, text: args[0]));
+                    list.Add(new ScriptCommand(n, word == "tap" ? ScriptOp.Tap : ScriptOp.TapIf, text: args[0]));
                     break;
                 case "key":
                     Count(1, "NAME");

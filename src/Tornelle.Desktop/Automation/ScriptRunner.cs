@@ -88,6 +88,12 @@ public sealed class ScriptRunner
                     foreach (var s in Click(t, centre)) yield return s;
                     break;
                 }
+                case ScriptOp.TapIf:
+                {
+                    if (t.ControlCenter(c.text) is Vector2 shown)
+                        foreach (var s in Click(t, shown)) yield return s;
+                    break;
+                }
                 case ScriptOp.Drag:
                 {
                     t.SetPointer(c.from, true);

@@ -23,6 +23,9 @@ public sealed class DesktopOverlay
     private float noteLeft;
     private int pressed = -1;
 
+    /// <summary>Text width in pixels at a font size (set by the painter so drawing and hit-testing agree).</summary>
+    public Func<string, float, float>? measure;
+
     public Dialog? top => dialogs.Count > 0 ? dialogs[^1] : null;
     public bool isModal => dialogs.Count > 0;
     public string? currentNote => noteLeft > 0 ? note : null;
@@ -42,25 +45,34 @@ public sealed class DesktopOverlay
     public static float CanvasScale(int width, int height) => MathF.Min(width / 1080f, height / 1920f);
 
     /// <summary>Where the top dialog's card and buttons sit in a window of this size (origin top left).</summary>
-    public Layout? LayoutOf(int width, int height, Func<string, float, float>? measure = null)
+    public Layout? LayoutOf(int width, int height, Func<string, float, float>? measureText = null)
     {
         var d = top;
         if (d == null) return null;
+        var m = measureText ?? measure ?? ((t, size) => t.Length * size * 0.55f);
         float s = CanvasScale(width, height);
         float cardW = MathF.Min(width * 0.86f, 900 * s);
-        float pad = 56 * s, buttonH = 120 * s, titleH = 70 * s;
-        int lines = WrapLines(d.message, cardW - 2 * pad, 40 * s, measure).Count;
+        float pad = 56 * s, buttonH = 120 * s, titleH = 70 * s, gap = 24 * s;
+        int lines = WrapLines(d.message, cardW - 2 * pad, 40 * s, m).Count;
         float messageH = lines * 52 * s;
-        float cardH = pad + titleH + 24 * s + messageH + 40 * s + buttonH + pad;
-        float cardX = (width - cardW) / 2, cardY = (height - cardH) / 2;
         int n = Math.Max(1, d.buttons.Count);
-        float gap = 24 * s;
-        float bw = (cardW - 2 * pad - gap * (n - 1)) / n;
+        float rowW = (cardW - 2 * pad - gap * (n - 1)) / n;
+        // Buttons sit in one row when every label fits, else one above the other.
+        bool row = d.buttons.All(b => m(b, ButtonFontSize * s) <= rowW - 40 * s);
+        float buttonsH = row ? buttonH : n * buttonH + (n - 1) * gap;
+        float cardH = pad + titleH + 24 * s + messageH + 40 * s + buttonsH + pad;
+        float cardX = (width - cardW) / 2, cardY = (height - cardH) / 2;
         var rects = new (float, float, float, float)[d.buttons.Count];
+        float top0 = cardY + cardH - pad - buttonsH;
         for (int i = 0; i < d.buttons.Count; i++)
-            rects[i] = (cardX + pad + i * (bw + gap), cardY + cardH - pad - buttonH, bw, buttonH);
+            rects[i] = row
+                ? (cardX + pad + i * (rowW + gap), top0, rowW, buttonH)
+                : (cardX + pad, top0 + i * (buttonH + gap), cardW - 2 * pad, buttonH);
         return new Layout(cardX, cardY, cardW, cardH, s, rects);
     }
+
+    /// <summary>Button label size in canvas units.</summary>
+    public const float ButtonFontSize = 42f;
 
     /// <summary>Word-wraps text to a width (measured with the given function, or by an estimate).</summary>
     public static List<string> WrapLines(string text, float width, float fontSize, Func<string, float, float>? measure)

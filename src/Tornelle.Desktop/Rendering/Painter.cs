@@ -48,7 +48,8 @@ public sealed class Painter : IDisposable
     public void DrawCards(Platform.DesktopOverlay cards, int width, int height)
     {
         float Measure(string t, float size) => Raylib.MeasureTextEx(fonts.regular, t, size, 0).X;
-        if (cards.LayoutOf(width, height, Measure) is Platform.DesktopOverlay.Layout l)
+        cards.measure ??= (t, size) => Raylib.MeasureTextEx(fonts.bold, t, size, 0).X;
+        if (cards.LayoutOf(width, height) is Platform.DesktopOverlay.Layout l)
         {
             var d = cards.top!;
             float s = l.scale;
@@ -73,7 +74,7 @@ public sealed class Painter : IDisposable
                 var fill = i == l.buttons.Length - 1 ? (down ? Ray(40, 40, 40) : Ray(74, 74, 74)) : (down ? Ray(200, 200, 196) : Ray(228, 228, 224));
                 var text = i == l.buttons.Length - 1 ? Ray(250, 250, 250) : ink;
                 Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(bx, by, bw, bh), 1f, 16, fill);
-                float fs = 42 * s;
+                float fs = Platform.DesktopOverlay.ButtonFontSize * s;
                 var size = Raylib.MeasureTextEx(fonts.bold, d.buttons[i], fs, 0);
                 Raylib.DrawTextEx(fonts.bold, d.buttons[i], new System.Numerics.Vector2(bx + (bw - size.X) / 2, by + (bh - size.Y) / 2), fs, 0, text);
             }

@@ -7,8 +7,8 @@ namespace Tornelle.Game;
 /// The level package "mybundle" of the read-only data folder: a zip archive with one JSON
 /// definition per entry, named like the definitions ("level_12", "level_bc_7"). It is opened
 /// on first use and kept open; each lookup reads one entry. A missing or broken package, or
-/// a missing definition, is written to the log once and reported through <see cref="problem"/>
-/// (a text for the player) instead of stopping the game.
+/// a missing definition, is written to the log and shown to the player in a dialog, once
+/// each, and kept in <see cref="problem"/>; the lookup answers null instead of stopping the game.
 /// </summary>
 public sealed class LevelPackage : IDisposable
 {
@@ -84,10 +84,15 @@ public sealed class LevelPackage : IDisposable
     public IReadOnlyList<string> EntryNames() =>
         EnsureOpen() ? archive!.Entries.Select(e => e.FullName).ToList() : new List<string>();
 
+    public const string ProblemTitle = "Level not available";
+
+    /// <summary>Logs the problem and tells the player once per package or definition.</summary>
     private void Report(string what, string logLine, string playerMessage)
     {
         problem = playerMessage;
-        if (reported.Add(what)) Debug.LogWarning(logLine);
+        if (!reported.Add(what)) return;
+        Debug.LogWarning(logLine);
+        PlatformServices.Current.dialogs.ShowAlert(ProblemTitle, playerMessage, new[] { "OK" }, _ => { });
     }
 
     public void Dispose()

@@ -142,3 +142,19 @@ public class RatePromptTests
         Assert.Equal(new[] { "https://tornelle.example/play" }, opened);
     }
 }
+
+public class DialogLayoutTests
+{
+    [Theory]
+    [InlineData(new[] { "No", "Yes" }, true)]
+    [InlineData(new[] { "Privacy Policy", "Manage Data", "OK" }, false)]
+    public void Buttons_share_a_row_only_when_every_label_fits(string[] buttons, bool oneRow)
+    {
+        var cards = new DesktopOverlay { measure = (t, size) => t.Length * size * 0.6f };
+        cards.Show(new DesktopOverlay.Dialog { title = "Important", message = "Text", buttons = buttons.ToList() });
+        var l = cards.LayoutOf(540, 960)!.Value;
+        var rows = l.buttons.Select(b => b.y).Distinct().Count();
+        Assert.Equal(oneRow ? 1 : buttons.Length, rows);
+        Assert.All(l.buttons, b => Assert.True(b.y + b.h <= l.cardY + l.cardH && b.x >= l.cardX && b.x + b.w <= l.cardX + l.cardW));
+    }
+}

@@ -63,9 +63,9 @@ public class ScriptTests
     public void Runner_spends_frames_as_each_command_needs_and_stops_at_quit()
     {
         var t = new FakeTarget { controls = { ["startBtn"] = new Vector2(50, 60) } };
-        var (r, frames) = RunAll("wait 0.3\ntap startBtn\nkey back\nstate s.json\nshot a.png\nquit\nwait 5", t);
+        var (r, frames) = RunAll("wait 0.3\ntapif OK\ntap startBtn\nkey back\nstate s.json\nshot a.png\nquit\nwait 5", t);
         Assert.Null(r.error);
-        // 3 waiting frames, press + release, one key frame, one shot frame; nothing after quit.
+        // 3 waiting frames, no dialog to tap, press + release, one key frame, one shot frame; nothing after quit.
         Assert.Equal(3 + 2 + 1 + 1, frames);
         Assert.Equal(new[] { "frame", "frame", "frame", "down 50 60", "frame", "up 50 60", "frame", "key Escape", "frame", "state s.json", "shot a.png", "frame" }, t.log);
     }

@@ -89,16 +89,26 @@ public class LevelPackageTests
         new object[] { "truncated", (Action<string>)(p => File.WriteAllBytes(p, LevelForge.Package(new[] { ("level_1", Sample(1)) })[..40])) },
     };
 
+    private sealed class RecordingDialogs : IDialogs
+    {
+        public readonly List<string> shown = new();
+        public void ShowAlert(string title, string message, IReadOnlyList<string> buttons, Action<string> onClose) => shown.Add(title + ": " + message);
+    }
+
     [Theory]
     [MemberData(nameof(BrokenPackages))]
-    public void AnUnusablePackageIsReportedOnce(string _, Action<string> spoil)
+    public void AnUnusablePackageIsReportedOnceToTheLogAndThePlayer(string _, Action<string> spoil)
     {
         var dir = TestPaths.NewTempDir();
         spoil(Path.Combine(dir, LevelPackage.FileName));
         using var host = new HeadlessHost(contentDir: dir);
+        var dialogs = new RecordingDialogs();
+        PlatformServices.Current.dialogs = dialogs;
         Assert.Null(LevelPackage.Shared.LoadLevel("level_1"));
         Assert.Null(LevelPackage.Shared.LoadLevel("level_2"));
         Assert.Single(host.log.Warnings, l => l.Contains(LevelPackage.FileName));
+        var shown = Assert.Single(dialogs.shown);
+        Assert.StartsWith(LevelPackage.ProblemTitle, shown);
         Assert.NotNull(LevelPackage.Shared.problem);
     }
 

@@ -160,6 +160,15 @@ public class TimeAndRoutineTests
         new GameObject("child", idle.transform).AddComponent<Idle>();
         host.world.Scenes.Register("S", _ => new GameObject("s").AddComponent<Idle>());
         host.world.Scenes.LoadSceneNow("S", LoadSceneMode.Additive);
+        // every engine system (tweens, pointer events, UI...), a camera and a button, all idle
+        var getSystem = typeof(World).GetMethod(nameof(World.GetSystem))!;
+        foreach (var t in typeof(World).Assembly.GetTypes().Where(t => typeof(IWorldSystem).IsAssignableFrom(t) && t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null))
+            getSystem.MakeGenericMethod(t).Invoke(host.world, null);
+        new GameObject("cam").AddComponent<Camera>();
+        var canvas = GameObject.CreateUI("canvas").AddComponent<Canvas>();
+        var button = GameObject.CreateUI("btn", canvas.transform);
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
         host.Frames(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) host.world.Tick(1 / 60f);

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>The first screen: the fader, the spinning loading screen, the cloud manager and the boot.</summary>
+public static class BootScene
+{
+    public static void Build(Scene scene)
+    {
+        BuildFader();
+
+        var loadingCanvas = UIBuild.NewCanvas("LoadingScreen", 900);
+        var loading = loadingCanvas.gameObject.AddComponent<LoadingScreen>();
+        UIBuild.FullScreen("background", loadingCanvas.transform, UIBuild.Paper, blocksTaps: true);
+        var spinner = UIBuild.Rect("gradient", loadingCanvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
+        UIBuild.AddImage(spinner, UIBuild.Accent, ImageShape.Icon).icon = "reload";
+        loading.gradient = spinner;
+        UIBuild.Label("title", loadingCanvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(900, 140),
+            "Tornelle", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+
+        new GameObject("CloudDataManager").AddComponent<CloudDataManager>();
+        new GameObject("PreloadGame").AddComponent<PreloadGame>();
+        new GameObject("EventSystem").AddComponent<EventSystemManager>();
+        World.Current.GetSystem<EventSystem>();
+    }
+
+    /// <summary>The full-screen black fader (it survives every later scene load).</summary>
+    public static BlackFader BuildFader()
+    {
+        var faderCanvas = UIBuild.NewCanvas("BlackFader", 1000);
+        var fader = faderCanvas.gameObject.AddComponent<BlackFader>();
+        var black = UIBuild.FullScreen("blackScreen", faderCanvas.transform, new Color(0f, 0f, 0f, 0f), blocksTaps: true);
+        black.gameObject.SetActive(false);
+        fader.blackScreen = black;
+        return fader;
+    }
+}

@@ -1,0 +1,28 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Fits the orthographic camera to the screen's shape: 5.5 on tall screens (below 0.56), else 5.</summary>
+public class CameraScaler : MonoBehaviour
+{
+    public Camera? myCamera;
+
+    private static Notification Scaled => PerWorld.GetOrCreate<Notification>(nameof(CameraScaler) + ".OnCameraScaled");
+
+    public static void SubscribeOnCameraScaled(Action a) => Scaled.Subscribe(a);
+    public static void UnsubscribeOnCameraScaled(Action a) => Scaled.Unsubscribe(a);
+
+    /// <summary>The orthographic size for a screen of that width and height.</summary>
+    public static float SizeFor(int width, int height) =>
+        height > 0 && width / (float)height < 0.56f ? 5.5f : 5f;
+
+    protected override void Awake() => myCamera ??= GetComponent<Camera>();
+
+    protected override void Start() => Rescale();
+
+    public void Rescale()
+    {
+        if (myCamera != null) myCamera.orthographicSize = SizeFor(Screen.width, Screen.height);
+        Scaled.Raise();
+    }
+}

@@ -1,0 +1,52 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>How the game opens and how a level's play begins.</summary>
+public abstract class GameStartBehaviour
+{
+    public abstract void OnGameOpened(Managers managers);
+    public abstract void StartGameplay(Managers managers);
+}
+
+/// <summary>The game's normal start: cloud record, start report, stored mode, home screen, music.</summary>
+public sealed class RegularStart : GameStartBehaviour
+{
+    public override void OnGameOpened(Managers managers)
+    {
+        CloudDataManager.Instance.Load();
+        managers.analyticsTracker.GameStart();
+        managers.blockManager.isCubeInteractable = false;
+        managers.touchManager.StopTouchDetection();
+        managers.levelManager.SetLevelMode(PlayerData.Instance.CurrentLevelMode);
+        SceneNames.LoadOnTop(SceneNames.Home);
+        managers.audioManager.FadeMusicIn(AudioManager.BasicMusic, 30);
+    }
+
+    public override void StartGameplay(Managers managers)
+    {
+        var levelManager = managers.levelManager;
+        managers.gameplayUIManager.ShowLevelNumber(levelManager.LoadCurrenLevel);
+    }
+}
+
+/// <summary>A start straight into play, without the home screen.</summary>
+public sealed class FirstTimeStart : GameStartBehaviour
+{
+    private Managers? managers;
+
+    public override void OnGameOpened(Managers managers) => managers.touchManager.StopTouchDetection();
+
+    public override void StartGameplay(Managers managers)
+    {
+        this.managers = managers;
+        managers.gameManager.Pause(1f, LoadNewLevel);
+    }
+
+    public void LoadNewLevel()
+    {
+        if (managers == null) return;
+        var levelManager = managers.levelManager;
+        managers.gameplayUIManager.ShowLevelNumber(levelManager.LoadCurrenLevel);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Pins a UI element over a world object, refitted whenever the camera is rescaled.</summary>
+public class PositionFitter : MonoBehaviour
+{
+    public Transform? myTransform;
+    public RectTransform? myRectTransform;
+    public Camera? cam;
+
+    protected override void Awake() => myRectTransform = gameObject.rectTransform;
+
+    protected override void OnEnable() => CameraScaler.SubscribeOnCameraScaled(Fit);
+
+    protected override void OnDisable() => CameraScaler.UnsubscribeOnCameraScaled(Fit);
+
+    public void Fit()
+    {
+        var camera = cam ?? Camera.main;
+        if (myTransform == null || myRectTransform == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(myTransform.position);
+        if (UIPoints.ScreenToLocalPointInRectangle(myRectTransform, new Vector2(screen.X, screen.Y), out var local))
+            myRectTransform.anchoredPosition = local;
+    }
+}

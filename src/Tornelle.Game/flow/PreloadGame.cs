@@ -1,0 +1,57 @@
+using System.Collections;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The boot: once the cloud store reports that it has initialised (whatever the outcome), loads
+/// "GamePlay" as the only screen with activation held until 90 %, then fades over and removes
+/// the loading screen at full black.
+/// </summary>
+public class PreloadGame : MonoBehaviour
+{
+    private bool started;
+
+    public static PreloadGame? Instance
+    {
+        get { var p = PerWorld.Get<PreloadGame>(nameof(PreloadGame)); return p != null && p.IsAlive ? p : null; }
+        private set => PerWorld.Set(nameof(PreloadGame), value);
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null) Instance = this;
+    }
+
+    protected override void OnEnable() => CloudDataManager.OnCloudDataDidInitialise += LoadGameplay;
+
+    protected override void OnDisable() => CloudDataManager.OnCloudDataDidInitialise -= LoadGameplay;
+
+    public void LoadGameplay()
+    {
+        if (started) return;
+        started = true;
+        StartCoroutine(LoadRoutine());
+    }
+
+    private IEnumerator LoadRoutine()
+    {
+        yield return null;
+        var op = World.Current.Scenes.LoadSceneAsync(SceneNames.GamePlay, LoadSceneMode.Single);
+        op.allowSceneActivation = false;
+        while (!op.isDone)
+        {
+            if (op.progress >= 0.9f)
+            {
+                op.allowSceneActivation = true;
+                var fader = BlackFader.Instance;
+                fader?.FadeToNewScene(() =>
+                {
+                    var loadingScreen = LoadingScreen.Instance;
+                    if (loadingScreen != null) fader.DestroyObj(loadingScreen.transform.root.gameObject);
+                });
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>The gameplay screen's puzzle body with its level, move, time, touch and rotation managers.</summary>
+public static class GamePlayParts
+{
+    public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference)
+    {
+        var content = PuzzleContent.LoadFromApplication();
+        var body = PuzzleSceneBuilder.Build(null, content);
+        var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference);
+        var moves = managers.AddComponent<MoveTracker>();
+        var levels = parts.levelManager;
+        moves.scramblingMovesCount = () => levels.ScramblingMovesCount;
+        managers.AddComponent<TimeManager>();
+        return body;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The gameplay screen: camera, managers, the puzzle body with its touch triggers, reference
+/// picture, masks, hexagon frames, particles and the HUD.
+/// </summary>
+public static class GamePlayScene
+{
+    public static readonly Quaternion ViewRotation = Quat.Euler(35.264f, -45f, 0f);
+
+    public static void Build(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera");
+        var cam = camGo.AddComponent<Camera>();
+        camGo.transform.rotation = ViewRotation;
+        camGo.AddComponent<CameraScaler>().myCamera = cam;
+
+        var managers = new GameObject("GameManagers");
+        var gm = managers.AddComponent<GameManager>();
+        managers.AddComponent<AudioManager>().sounds = AudioManager.DefaultSounds();
+        managers.AddComponent<AnalyticsTracker>();
+
+        var reference = new GameObject("ImageRef");
+        GamePlayParts.BuildPuzzle(managers, reference.transform);
+
+        var intermediate = new GameObject("IntermediatePoint");
+        intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
+        gm.intermediatePoint = intermediate.transform;
+
+        BuildPresentation(reference, gm);
+        var hud = HudBuilder.Build(cam);
+
+        // The colour manager lives for the whole run on its own object.
+        var colors = new GameObject("ColorManager").AddComponent<ColorManager>();
+        colors.levelNumber = hud.levelNumber;
+        colors.message = hud.messageLable;
+        colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
+        colors.rotationSlider = hud.slider;
+        colors.rotationSliderBg = hud.rotationBar;
+        colors.touchCircle = hud.touchCircleDown;
+        var themed = ColorSettings.Shared.buttons;
+        foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
+            if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
+    }
+
+    private static Material Unlit(string name, Color color)
+    {
+        var m = new Material(name);
+        m.color = color;
+        return m;
+    }
+
+    /// <summary>A flat ring shaped as a hexagon, facing the camera (edge points on the view's vertical line).</summary>
+    public static Mesh HexagonRing(float outer, float inner)
+    {
+        var v = new Vector3[12];
+        for (int i = 0; i < 6; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / 3f;
+            v[i] = new Vector3(MathF.Cos(a) * outer, MathF.Sin(a) * outer, 0);
+            v[6 + i] = new Vector3(MathF.Cos(a) * inner, MathF.Sin(a) * inner, 0);
+        }
+        var t = new List<int>();
+        for (int i = 0; i < 6; i++)
+        {
+            int j = (i + 1) % 6;
+            t.AddRange(new[] { i, j, 6 + j, i, 6 + j, 6 + i });
+        }
+        var mesh = new Mesh { name = "hexagonRing", vertices = v };
+        mesh.subMeshes.Add(new Mesh.SubMesh { triangles = t.ToArray() });
+        return mesh;
+    }
+
+    public static Mesh Hexagon(float radius)
+    {
+        var v = new Vector3[7];
+        v[0] = Vector3.Zero;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / 3f;
+            v[1 + i] = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
+        }
+        var t = new List<int>();
+        for (int i = 0; i < 6; i++) t.AddRange(new[] { 0, 1 + i, 1 + (i + 1) % 6 });
+        var mesh = new Mesh { name = "hexagon", vertices = v };
+        mesh.subMeshes.Add(new Mesh.SubMesh { triangles = t.ToArray() });
+        return mesh;
+    }
+
+    private static GameObject Flat(string name, Transform? parent, Mesh mesh, Material material, Vector3 position, float scale, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = position;
+        go.transform.rotation = ViewRotation;
+        go.transform.localScale = new Vector3(scale);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        r.sortingOrder = order;
+        return go;
+    }
+
+    private static void BuildPresentation(GameObject reference, GameManager gm)
+    {
+        var background = new Color(0.97f, 0.97f, 0.95f, 1f);
+        var ink = new Color(0.12f, 0.12f, 0.14f, 1f);
+        var centre = new Vector3(-0.1f, 1.85f, 0.1f);
+
+        // Masks: flat hexagons in the background colour that cover the picture.
+        var masks = new GameObject("Masks");
+        var maskManager = masks.AddComponent<MaskManger>();
+        var maskMaterial = Unlit("mask", background);
+        var pattern = Flat("patternMask", masks.transform, Hexagon(1f), maskMaterial, new Vector3(-1.5f, 4.2f, 1.5f), 0f, 40);
+        pattern.SetActive(false);
+        var middle = Flat("middleMask", masks.transform, Hexagon(4f), maskMaterial, Vector3.Zero, 0f, 45);
+        middle.SetActive(false);
+        var centreMask = Flat("centerMask", null, Hexagon(1.2f), maskMaterial, centre, 0f, 40);
+        centreMask.SetActive(false);
+        maskManager.patternMask = pattern.transform;
+        maskManager.middleMask = middle.transform;
+        maskManager.centerMask = centreMask.transform;
+
+        // The reference picture's anchor, parked above the view until a level brings it in.
+        var imageRef = reference.AddComponent<ImageRefManager>();
+        reference.transform.localPosition = imageRef.patternPosOut;
+        reference.transform.localScale = new Vector3(imageRef.patternScaleOut);
+        maskManager.referenceTransform = reference.transform;
+        maskManager.referenceMask = reference.transform;
+
+        // The frame around the picture and the hexagon frames of the win animation.
+        var frame = Flat("frame", null, HexagonRing(3.3f, 3.15f), Unlit("frame", ink), Vector3.Zero, 1f, 5);
+        frame.SetActive(false);
+        gm.frame = frame;
+        var frames = new GameObject("HexaFrames");
+        var hexa = frames.AddComponent<HexaFrameManager>();
+        hexa.hexaFrame = frames;
+        for (int i = 0; i < 4; i++)
+        {
+            var f = Flat("hexaFrame" + i, frames.transform, HexagonRing(2.2f + 0.1f * i, 2.12f + 0.1f * i), Unlit("hexaFrame" + i, ink), Vector3.Zero, 1.2f, 6);
+            if (i > 0) f.SetActive(false);
+            hexa.hexaFrames.Add(f);
+        }
+
+        var particlesGo = new GameObject("Particles");
+        particlesGo.transform.position = Vector3.Zero;
+        var particles = particlesGo.AddComponent<ParticleSystem>();
+        var particleManager = particlesGo.AddComponent<ParticleManager>();
+        particleManager.particles = particles;
+    }
+}

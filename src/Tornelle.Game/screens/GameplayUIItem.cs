@@ -1,0 +1,97 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>A HUD control: its button, rectangle and image, taken from its own object on first use.</summary>
+public class GameplayUIItem : MonoBehaviour
+{
+    private Button? buttonField;
+    private RectTransform? rectField;
+    private Image? imageField;
+
+    public Button button => buttonField ??= GetComponent<Button>()!;
+    public RectTransform UITransform => rectField ??= gameObject.rectTransform;
+    public Image image => imageField ??= GetComponent<Image>()!;
+}
+
+/// <summary>The one-step-back control, with an "on" and an "off" picture.</summary>
+public class SingleAutomoveUIItem : GameplayUIItem
+{
+    public string onestepOn = "undo";
+    public string onestepOff = "undo_off";
+
+    public void UpdateButton(bool isOn) => image.icon = isOn ? onestepOn : onestepOff;
+}
+
+/// <summary>Sets the rotation mode for an automatic solution (it does not start a rotation).</summary>
+public class AutoMovesButton : MonoBehaviour
+{
+    public GameManager? gpm;
+
+    public void OnAutoMoves()
+    {
+        var gm = gpm ?? EngineObject.FindObjectOfType<GameManager>();
+        if (gm != null) gm.rotationManager.CurrentRotationMode = RotationMode.AUTO;
+    }
+}
+
+/// <summary>The two-section countdown shown after a hidden solve: 1 fills the second section, 2 empties it.</summary>
+public class MovesCountdownGUI : MonoBehaviour
+{
+    public GameObject? numberOne, numberTwo;
+    public Image? sectionTwo;
+    public Color filledColor = new(1f, 1f, 1f, 1f);
+    public Color emptyColor = new(1f, 1f, 1f, 0.25f);
+
+    public void SetCountdownGUI(int count)
+    {
+        if (count == 1)
+        {
+            numberTwo?.SetActive(false);
+            numberOne?.SetActive(true);
+            if (sectionTwo != null) sectionTwo.color = filledColor;
+        }
+        else if (count == 2)
+        {
+            numberOne?.SetActive(false);
+            numberTwo?.SetActive(true);
+            if (sectionTwo != null) sectionTwo.color = emptyColor;
+        }
+    }
+}
+
+/// <summary>The solution-steps indicator: two steps, one step, the final step and two arrows.</summary>
+public class StepsIndicator : Managers
+{
+    public Image? twoSteps, oneStep, finalStep, leftArrow, rightArrow;
+    public ColorSettings? colorSettings;
+    public bool visible;
+
+    public bool Visible => visible;
+
+    private IEnumerable<Image?> All => new[] { twoSteps, oneStep, finalStep, leftArrow, rightArrow };
+
+    public void ShowSteps()
+    {
+        var settings = colorSettings ?? ColorSettings.Shared;
+        if (settings != null)
+        {
+            int gap = moveTracker.GetSolvingGap();
+            var front = settings.GridMainEdgeFront;
+            var back = settings.GridMainEdgeBack;
+            if (twoSteps != null) twoSteps.color = gap == 2 ? front : back;
+            if (oneStep != null) oneStep.color = gap == 1 ? front : back;
+            if (finalStep != null) finalStep.color = back;
+            if (leftArrow != null) leftArrow.color = back;
+            if (rightArrow != null) rightArrow.color = back;
+        }
+        foreach (var i in All) i?.gameObject.SetActive(true);
+        visible = true;
+    }
+
+    public void HideSteps()
+    {
+        foreach (var i in All) i?.gameObject.SetActive(false);
+        visible = false;
+    }
+}

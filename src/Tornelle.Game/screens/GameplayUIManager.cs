@@ -1,0 +1,465 @@
+using System.Collections;
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The gameplay HUD: level number, the four side buttons with their refusal rules, rotation bar
+/// and slider, black layer and restart, tap blocker, solution steps, moves countdown, messages,
+/// end message and the tutorial hand animations.
+/// </summary>
+public class GameplayUIManager : Managers
+{
+    public const float ButtonIn = 140f;
+
+    // Texts
+    public Text? levelNumber, messageLable;
+    // Objects
+    public GameObject? endMessage, transparentPanel;
+    // Layers
+    public Image? blackScreen, pauseUnfocused;
+    // Buttons
+    public GameplayUIItem? pauseBtn, reloadBtn, lightBulbBtn, othersRect;
+    public SingleAutomoveUIItem? oneStepBackBtn;
+    public GameplayUIItem? restartBtn;
+    // Hint area
+    public RectTransform? hintsRect, autoMovesBtn, movesCountdown;
+    // Rotation bar
+    public Image? rotationBar, slider;
+    // Tutorial
+    public Image? touchCircleDown;
+    public Transform? firstSwipeStarting, firstSwipeEnding, globalDragStarting, glabalDragEnding;
+    public Camera? cam;
+    public Vector2 firstSwipeStartingOnCanvas, firstSwipeEndingOnCanvas, globalDragStartingOnCanvas, glabalDragEndingOnCanvas;
+    // Parts
+    public StepsIndicator? stepsIndicator;
+    public MovesCountdownGUI? movesCountdownGUI;
+    // State
+    public Action? onLevelNumberShown;
+    public float buttonSpeed = 1f;
+    public float buttonDelay = 0.25f;
+    public bool pausePanelVisible;
+    public bool buttonsInteractable = true;
+
+    public bool PausePanelVisible => pausePanelVisible;
+
+    protected override void Awake()
+    {
+        Bind(pauseBtn, PausePause);
+        Bind(reloadBtn, ReloadTweesting);
+        Bind(lightBulbBtn, OpenSkipLevelPopup);
+        Bind(oneStepBackBtn, OnOneStepBack);
+        Bind(othersRect, OpenColorSettings);
+        Bind(restartBtn, Reload);
+        if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(OnAutoMoveStarting);
+        // Until a level is ready the side buttons are out of view and refuse presses.
+        SetButtonsInteractability(buttonsInteractable);
+    }
+
+    private static void Bind(GameplayUIItem? item, Action handler)
+    {
+        if (item == null) return;
+        item.button.onClick.RemoveAllListeners();
+        item.button.onClick.AddListener(() => handler());
+    }
+
+    private string Mode => rotationManager.CurrentRotationMode;
+    private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
+
+    // ---- Button state ----
+
+    public void SetButtonsInteractability(bool state)
+    {
+        buttonsInteractable = state;
+        foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
+    }
+
+    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn };
+
+    private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>
+        item.UITransform.TweenAnchorPos(new Vector2(x, item.UITransform.anchoredPosition.Y), seconds).SetEase(Ease.InOutExpo);
+
+    private Sequence? buttonsMove;
+
+    /// <summary>Stops a side-button move still running, so its end cannot undo a later state.</summary>
+    private void StopButtonsMove()
+    {
+        if (buttonsMove != null && buttonsMove.isActive) buttonsMove.Kill();
+        buttonsMove = null;
+    }
+
+    public void MoveButtonsIn()
+    {
+        StopButtonsMove();
+        var seq = buttonsMove = Tweens.Sequence();
+        if (pauseBtn != null) seq.Insert(0f, MoveX(pauseBtn, ButtonIn, buttonSpeed));
+        if (lightBulbBtn != null) seq.Insert(0f, MoveX(lightBulbBtn, -ButtonIn, buttonSpeed));
+        if (reloadBtn != null) seq.Insert(buttonDelay, MoveX(reloadBtn, ButtonIn, buttonSpeed));
+        if (oneStepBackBtn != null) seq.Insert(buttonDelay, MoveX(oneStepBackBtn, -ButtonIn, buttonSpeed));
+        seq.OnComplete(() => SetButtonsInteractability(true));
+    }
+
+    public void MoveButtonsOut()
+    {
+        SetButtonsInteractability(false);
+        // A solve right after the level came in must not have the move-in hand the buttons back.
+        StopButtonsMove();
+        var seq = buttonsMove = Tweens.Sequence();
+        if (reloadBtn != null) seq.Insert(0f, MoveX(reloadBtn, -ButtonIn, buttonSpeed));
+        if (oneStepBackBtn != null) seq.Insert(0f, MoveX(oneStepBackBtn, ButtonIn, buttonSpeed));
+        if (pauseBtn != null) seq.Insert(buttonDelay, MoveX(pauseBtn, -ButtonIn, buttonSpeed));
+        if (lightBulbBtn != null) seq.Insert(buttonDelay, MoveX(lightBulbBtn, ButtonIn, buttonSpeed));
+    }
+
+    public void ResetButtonsPosition()
+    {
+        StopButtonsMove();
+        SetX(pauseBtn, -ButtonIn);
+        SetX(reloadBtn, -ButtonIn);
+        SetX(lightBulbBtn, ButtonIn);
+        SetX(oneStepBackBtn, ButtonIn);
+    }
+
+    private static void SetX(GameplayUIItem? item, float x)
+    {
+        if (item == null) return;
+        Tweens.Kill(item.UITransform);
+        item.UITransform.anchoredPosition = new Vector2(x, item.UITransform.anchoredPosition.Y);
+    }
+
+    // ---- Rotation bar ----
+
+    /// <summary>Fades bar and slider towards 255 (shown) or 0 (hidden) over a second; alpha stops at 1.</summary>
+    public void ShowRotationBar(bool visible)
+    {
+        FadeBarPart(rotationBar, visible);
+        FadeBarPart(slider, visible);
+    }
+
+    private static void FadeBarPart(Image? image, bool visible)
+    {
+        if (image == null) return;
+        float from = image.color.a;
+        Tweens.Float(from, visible ? 255f : 0f, 1f, v =>
+        {
+            var c = image.color;
+            image.color = new Color(c.r, c.g, c.b, Math.Clamp(v, 0f, 1f));
+        }).SetTarget(image);
+    }
+
+    public void ResetSlider()
+    {
+        foreach (var image in new[] { rotationBar, slider })
+        {
+            if (image == null) continue;
+            Tweens.Kill(image);
+            var c = image.color;
+            image.color = new Color(c.r, c.g, c.b, 0f);
+        }
+    }
+
+    // ---- Level number ----
+
+    public void ShowLevelNumber(Action? callBack)
+    {
+        onLevelNumberShown = callBack;
+        if (levelNumber == null) { callBack?.Invoke(); return; }
+        levelNumber.text = levelManager.CurrentLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var seq = Tweens.Sequence();
+        seq.Append(levelNumber.TweenAlpha(1f, 0.5f));
+        seq.AppendInterval(1f);
+        seq.Append(levelNumber.TweenAlpha(0f, 0.5f));
+        seq.OnComplete(() => onLevelNumberShown?.Invoke());
+    }
+
+    // ---- Button handlers ----
+
+    public void PausePause()
+    {
+        if (!buttonsInteractable || IsAutoMode) return;
+        timeManager.StopStopwatch();
+        audioManager.PlaySFX("SimpleTap");
+        SceneNames.LoadOnTop(SceneNames.Pause);
+    }
+
+    public void ReloadTweesting()
+    {
+        if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD) return;
+        if (Mode == RotationMode.MANUAL && !(moveTracker.levelData ?? LevelDataCollection.Shared).IsLevelInProgress && moveTracker.GrossMovesCount <= 0)
+        {
+            audioManager.PlaySFX("Unavailable");
+            return;
+        }
+        levelManager.SetReloadLoader();
+        blockManager.isCubeInteractable = false;
+        SetButtonsInteractability(false);
+        touchManager.StopTouchDetection();
+        blockManager.TwistAndShrink(() =>
+        {
+            blockManager.ResetMainBlockOnReload();
+            levelManager.ResetLevelOnReload();
+            levelManager.LoadLevel();
+        });
+    }
+
+    public void OnOneStepBack()
+    {
+        if (!buttonsInteractable || Mode == RotationMode.SINGLE_AUTO) return;
+        if (Mode == RotationMode.MANUAL && moveTracker.GrossMovesCount <= 0)
+        {
+            audioManager.PlaySFX("Unavailable");
+            return;
+        }
+        rotationManager.CurrentRotationMode = RotationMode.SINGLE_AUTO;
+        blockManager.isCubeInteractable = false;
+        SetButtonsInteractability(false);
+        touchManager.StopTouchDetection();
+        rotationManager.RotateSlice();
+    }
+
+    public void OnAutoMoveStarting()
+    {
+        if (!buttonsInteractable || IsAutoMode) return;
+        bool hidden = moveTracker.HasTooMoves();
+        rotationManager.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
+        blockManager.isCubeInteractable = false;
+        SetButtonsInteractability(false);
+        touchManager.StopTouchDetection();
+        moveTracker.SetSolvingGap();
+        moveTracker.InvertWiseToSolvingGap();
+        if (!hidden) { rotationManager.RotateSlice(); return; }
+        blockManager.TwistAndShrink(() =>
+        {
+            blockManager.ResetRotation();
+            rotationManager.RotateSlice();
+        });
+    }
+
+    public void OpenSkipLevelPopup()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        SceneNames.LoadOnTop(SceneNames.Skip);
+    }
+
+    public void OpenColorSettings()
+    {
+        if (IsAutoMode) return;
+        SceneNames.LoadOnTop(SceneNames.ColorThemes);
+    }
+
+    /// <summary>Restart: to black, reset the level, hold a second, back to clear, then the level starts anew.</summary>
+    public void Reload()
+    {
+        SetButtonsInteractability(false);
+        if (blackScreen == null) return;
+        if (!blackScreen.gameObject.activeSelf)
+        {
+            SetAlpha(blackScreen, 0f);
+            blackScreen.gameObject.SetActive(true);
+        }
+        touchManager.StopTouchDetection();
+        levelManager.SetLoader();
+        var seq = Tweens.Sequence();
+        seq.Append(blackScreen.TweenAlpha(1f, 1f).SetEase(Ease.InOutExpo).OnComplete(() => levelManager.ResetLevel()));
+        seq.AppendInterval(1f);
+        seq.Append(blackScreen.TweenAlpha(0f, 1f).SetEase(Ease.InOutExpo));
+        seq.OnComplete(() =>
+        {
+            blackScreen.gameObject.SetActive(false);
+            gameManager.start.StartGameplay(gameManager);
+        });
+    }
+
+    private static void SetAlpha(Graphic g, float a)
+    {
+        var c = g.color;
+        g.color = new Color(c.r, c.g, c.b, a);
+    }
+
+    // ---- Hint area ----
+
+    public void ShowMovesCoundown()
+    {
+        if (moveTracker.GetSolvingGap() <= 0 || autoMovesBtn == null || movesCountdown == null) return;
+        autoMovesBtn.TweenScale(new Vector3(0f, 0f, autoMovesBtn.localScale.Z), 0.2f).SetEase(Ease.OutExpo).OnComplete(() =>
+        {
+            autoMovesBtn.gameObject.SetActive(false);
+            movesCountdown.localScale = Vector3.Zero;
+            movesCountdown.gameObject.SetActive(true);
+            movesCountdown.TweenScale(1f, 0.2f).SetEase(Ease.OutExpo).OnComplete(() => StartCoroutine(RestoreAutoMoves()));
+        });
+    }
+
+    private IEnumerator RestoreAutoMoves()
+    {
+        yield return new WaitForSeconds(3f);
+        if (autoMovesBtn != null)
+        {
+            autoMovesBtn.localScale = Vector3.One;
+            autoMovesBtn.gameObject.SetActive(true);
+        }
+        movesCountdown?.gameObject.SetActive(false);
+    }
+
+    public void SetCountdownGUI() => movesCountdownGUI?.SetCountdownGUI(moveTracker.GetSolvingGap());
+
+    public string GetMessageOnHintComplete() => MessageForGap(moveTracker.GetSolvingGap());
+
+    public static string MessageForGap(int gap) => gap == 2 ? "Two steps to the solution!" : "One step to the solution!";
+
+    public void ShowSolutionSteps() => StartCoroutine(SolutionSteps());
+
+    private IEnumerator SolutionSteps()
+    {
+        stepsIndicator?.ShowSteps();
+        yield return new WaitForSeconds(2.5f);
+        stepsIndicator?.HideSteps();
+    }
+
+    public void HideSolutionSteps() => stepsIndicator?.HideSteps();
+
+    // ---- Messages and layers ----
+
+    public void ShowMessage(string message)
+    {
+        if (messageLable == null) return;
+        messageLable.text = message;
+        var seq = Tweens.Sequence();
+        seq.Append(messageLable.TweenAlpha(1f, 0.5f));
+        seq.AppendInterval(1f);
+        seq.Append(messageLable.TweenAlpha(0f, 0.5f));
+    }
+
+    public void HideMessage()
+    {
+        if (messageLable == null) return;
+        messageLable.gameObject.SetActive(false);
+        StartCoroutine(ReshowMessageLabel());
+    }
+
+    private IEnumerator ReshowMessageLabel()
+    {
+        yield return new WaitForSeconds(2f);
+        if (messageLable == null) yield break;
+        SetAlpha(messageLable, 0f);
+        messageLable.gameObject.SetActive(true);
+    }
+
+    public void ShowEndMessage()
+    {
+        endMessage?.SetActive(true);
+        StartCoroutine(EndMessageThenModes());
+    }
+
+    private IEnumerator EndMessageThenModes()
+    {
+        yield return new WaitForSeconds(3f);
+        endMessage?.SetActive(false);
+        BlackFader.Instance?.LoadSceneAsync(SceneNames.GameModeLevelsNavigator);
+    }
+
+    public void RemoveBlackScreen() => blackScreen?.gameObject.SetActive(false);
+
+    public void DiasbleBlackScreen()
+    {
+        if (blackScreen == null) return;
+        blackScreen.gameObject.SetActive(false);
+        SetAlpha(blackScreen, 1f);
+    }
+
+    public void OnReloadLevel(Action? callback)
+    {
+        if (blackScreen == null) { callback?.Invoke(); return; }
+        blackScreen.gameObject.SetActive(true);
+        blackScreen.TweenAlpha(0f, 1f).SetEase(Ease.InOutExpo).OnComplete(() => callback?.Invoke());
+    }
+
+    public void ShowTransparentPanel(bool visible) => transparentPanel?.SetActive(visible);
+
+    public void PauseUnfocusedAppState(bool state)
+    {
+        pauseUnfocused?.gameObject.SetActive(state);
+        pausePanelVisible = state;
+    }
+
+    // ---- Tutorial hand animations ----
+
+    /// <summary>Marker position of a world point: the marker reset to (0, 0), then the projected point in its rectangle.</summary>
+    private Vector2 MarkerPoint(Transform? world)
+    {
+        if (touchCircleDown == null || world == null) return Vector2.Zero;
+        var rect = touchCircleDown.rectTransform;
+        rect.anchoredPosition = Vector2.Zero;
+        var camera = cam ?? Camera.main;
+        if (camera == null) return Vector2.Zero;
+        var screen = camera.WorldToScreenPoint(world.position);
+        return UIPoints.ScreenToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), out var local) ? local : Vector2.Zero;
+    }
+
+    public void AnimateFirstSwipeTutorial()
+    {
+        firstSwipeStartingOnCanvas = MarkerPoint(firstSwipeStarting);
+        firstSwipeEndingOnCanvas = MarkerPoint(firstSwipeEnding);
+        AnimateMarker(firstSwipeStartingOnCanvas, firstSwipeEndingOnCanvas, null);
+    }
+
+    public void AnimateDragTutorial()
+    {
+        globalDragStartingOnCanvas = MarkerPoint(globalDragStarting);
+        glabalDragEndingOnCanvas = MarkerPoint(glabalDragEnding);
+        AnimateMarker(globalDragStartingOnCanvas, glabalDragEndingOnCanvas, () =>
+        {
+            touchManager.SetDragMarkerVisibility(false);
+            touchManager.StartTouchDetection();
+        });
+    }
+
+    private void AnimateMarker(Vector2 from, Vector2 to, Action? onMoveEnd)
+    {
+        if (touchCircleDown == null) { onMoveEnd?.Invoke(); return; }
+        var rect = touchCircleDown.rectTransform;
+        rect.anchoredPosition = from;
+        SetAlpha(touchCircleDown, 1f);
+        touchCircleDown.TweenAlpha(0f, 1f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Restart);
+        rect.TweenAnchorPos(to, 1f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Restart).OnComplete(() => onMoveEnd?.Invoke());
+    }
+
+    public void AnimateSlider()
+    {
+        if (slider == null) return;
+        var rect = slider.rectTransform;
+        var seq = Tweens.Sequence();
+        seq.Append(MoveAnchorX(rect, -100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
+        seq.Append(MoveAnchorX(rect, 100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
+    }
+
+    public void AnimateSpecialSwipe()
+    {
+        if (touchCircleDown == null) return;
+        var rect = touchCircleDown.rectTransform;
+        globalDragStartingOnCanvas = MarkerPoint(globalDragStarting);
+        rect.anchoredPosition = globalDragStartingOnCanvas;
+        var seq = Tweens.Sequence();
+        seq.Append(touchCircleDown.TweenAlpha(0.5f, 0.25f).SetEase(Ease.OutExpo));
+        seq.Append(MoveAnchorX(rect, 150f, 0.5f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Yoyo));
+        seq.Append(MoveAnchorX(rect, -150f, 0.5f).SetEase(Ease.OutExpo));
+        seq.Append(MoveAnchorX(rect, 0f, 0.35f).SetEase(Ease.InOutExpo));
+        seq.Join(touchCircleDown.TweenAlpha(0f, 1f).SetEase(Ease.OutExpo));
+    }
+
+    public void AnimateSwipeEffect()
+    {
+        if (touchCircleDown == null) return;
+        var rect = touchCircleDown.rectTransform;
+        SetAlpha(touchCircleDown, 1f);
+        var seq = Tweens.Sequence();
+        seq.Append(MoveAnchorX(rect, -100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => touchCircleDown.TweenAlpha(0f, 1f)));
+        seq.Append(MoveAnchorX(rect, 100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
+            .OnStepComplete(() => touchCircleDown.TweenAlpha(0f, 1f)));
+    }
+
+    private static Tween MoveAnchorX(RectTransform rect, float x, float seconds) =>
+        Tweens.To(() => rect.anchoredPosition.X, v => rect.anchoredPosition = new Vector2(v, rect.anchoredPosition.Y), x, seconds).SetTarget(rect);
+}

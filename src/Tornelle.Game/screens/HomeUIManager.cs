@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The home screen over the gameplay screen: current mode and level, start of play, the ways to
+/// the mode navigator, settings, credits and share, the privacy dialog until it is answered, and
+/// a sync icon after a cloud synchronisation.
+/// </summary>
+public class HomeUIManager : Managers
+{
+    public const string PrivacyTitle = "Important";
+    public const string PrivacyPolicyButton = "Privacy Policy";
+    public const string ManageDataButton = "Manage Data";
+    public const string OkButton = "OK";
+    public const string ManageDataBody = "Choose to enable or disable ads tracking and analytic! ";
+    public const string DisableButton = "Disable";
+    public const string EnableButton = "Enable";
+    public const string ShareText = "Checkout this amazing game...";
+
+    public BoolReference firstTimeHome = new();
+    public RectTransform? background;
+    public Text? levelModeTxt, levelsLabel, gdprMessage;
+    public Button? loveBtn, settingsBtn, shareBtn, startBtn, levelNavigatorBtn;
+    public Image? darkPanel;
+    public GameObject? syncIcon;
+    public bool secondStepOut;
+    public string appURL = "";
+
+    private bool subscribedToSync;
+
+    protected override void Awake()
+    {
+        CloudDataManager.Instance.CheckCloudDifferences();
+        levelManager.CheckLevelRecordDifferences();
+        loveBtn?.onClick.AddListener(OpenCreditsScreen);
+        levelNavigatorBtn?.onClick.AddListener(OpenLevelNavigator);
+        settingsBtn?.onClick.AddListener(OpenSettingsScreen);
+        shareBtn?.onClick.AddListener(Share);
+        startBtn?.onClick.AddListener(StartGameplay);
+        UpdateLevelsLabel();
+        appURL = PlatformServices.Current.storePageUrl;
+        if (!PlayerData.Instance.GdprConsentGathered) ShowPrivacyDialog();
+        CloudDataManager.Instance.Synchronise();
+    }
+
+    protected override void OnEnable()
+    {
+        if (CloudDataManager.Instance.initialSync) return;
+        CloudDataManager.OnCloudDataDidSyncronise += OnSynchronised;
+        subscribedToSync = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!subscribedToSync) return;
+        CloudDataManager.OnCloudDataDidSyncronise -= OnSynchronised;
+        subscribedToSync = false;
+    }
+
+    private void OnSynchronised() => StartCoroutine(ShowSyncIcon());
+
+    private IEnumerator ShowSyncIcon()
+    {
+        syncIcon?.SetActive(true);
+        yield return new WaitForSeconds(3f);
+        syncIcon?.SetActive(false);
+    }
+
+    public void UpdateLevelsLabel()
+    {
+        if (levelModeTxt != null) levelModeTxt.text = levelManager.LevelModeName;
+        if (levelsLabel != null) levelsLabel.text = levelManager.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateUIColors()
+    {
+        var image = startBtn?.GetComponent<Image>();
+        if (image != null) image.color = new Color(0f, 1f, 1f, 1f);
+    }
+
+    // ---- Privacy dialog ----
+
+    private void ShowPrivacyDialog()
+    {
+        PlatformServices.Current.dialogs.ShowAlert(PrivacyTitle, gdprMessage?.text ?? "",
+            new[] { PrivacyPolicyButton, ManageDataButton, OkButton }, OnPrivacyDialogClosed);
+    }
+
+    private void OnPrivacyDialogClosed(string button)
+    {
+        switch (button)
+        {
+            case PrivacyPolicyButton:
+                PlatformServices.Current.addresses.OpenURL(PlatformServices.Current.privacyPolicyUrl);
+                ShowPrivacyDialog();
+                break;
+            case ManageDataButton:
+                PlatformServices.Current.dialogs.ShowAlert(ManageDataButton, ManageDataBody,
+                    new[] { DisableButton, EnableButton }, OnManageDataClosed);
+                break;
+            case OkButton:
+                PlayerData.Instance.GdprConsentGathered = true;
+                break;
+        }
+    }
+
+    private static void OnManageDataClosed(string button)
+    {
+        PlayerData.Instance.GdprConsentGathered = true;
+        if (button != DisableButton) return;
+        var services = PlatformServices.Current;
+        services.analytics.RequestDataPrivacyUrl(
+            url => services.addresses.OpenURL(url),
+            reason => Debug.LogWarning(string.Format("Failed to get data privacy page URL: {0}", reason)));
+    }
+
+    // ---- Ways on ----
+
+    public void StartGameplay()
+    {
+        audioManager.PlaySFX("MainTap");
+        BlackFader.Instance?.FadeToNewScene(
+            () => SceneNames.UnloadIfLoaded(SceneNames.Home),
+            () => gameManager.StartGameplay());
+    }
+
+    public void OpenLevelNavigator()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        var fader = BlackFader.Instance;
+        fader?.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(SceneNames.Home);
+            SceneNames.LoadUnlessLoaded(SceneNames.GameModeLevelsNavigator);
+        });
+    }
+
+    public void OpenSettingsScreen() => OpenOver(SceneNames.Settings);
+
+    public void OpenCreditsScreen() => OpenOver(SceneNames.Credits);
+
+    private void OpenOver(string scene)
+    {
+        audioManager.PlaySFX("SimpleTap");
+        BlackFader.Instance?.FadeToNewScene(() =>
+        {
+            SceneNames.LoadUnlessLoaded(scene);
+            SceneNames.UnloadIfLoaded(SceneNames.Home);
+        });
+    }
+
+    public void OpenLevelsNavigation() => SceneNames.LoadOnTop(SceneNames.LevelNavigator);
+
+    public void Share()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        PlatformServices.Current.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
+        {
+            Debug.Log("Finished sharing");
+            Debug.Log("Share Result = " + result);
+            if (result != ShareResult.Closed) analyticsTracker.SharingComplete();
+        });
+    }
+
+    // ---- Fading exit ----
+
+    /// <summary>Dark, then clear again (two 1 s yoyo loops): hides the backdrop at dark, leaves at clear.</summary>
+    public void BackgroundOut()
+    {
+        if (darkPanel == null) return;
+        darkPanel.gameObject.SetActive(true);
+        darkPanel.TweenAlpha(1f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo).OnStepComplete(OnFadingExitStep);
+    }
+
+    private void OnFadingExitStep()
+    {
+        if (!secondStepOut)
+        {
+            if (background != null && background.gameObject.activeSelf) background.gameObject.SetActive(false);
+            if (firstTimeHome.value) gameplayUIManager.RemoveBlackScreen();
+            secondStepOut = true;
+            return;
+        }
+        SceneNames.UnloadIfLoaded(SceneNames.Home);
+        if (firstTimeHome.value)
+        {
+            gameManager.StartGameplay();
+            firstTimeHome.value = false;
+        }
+        secondStepOut = false;
+    }
+}
+
+/// <summary>Press feedback for a start control that ends in the home screen's fading exit.</summary>
+public class StartBtn : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public Vector3 scaleDown = new(0.8f, 0.8f, 0.8f);
+    public Vector3 scaleUp = Vector3.One;
+    private HomeUIManager? home;
+    private RectTransform? rect;
+
+    protected override void Awake()
+    {
+        home = EngineObject.FindObjectOfType<HomeUIManager>();
+        rect = gameObject.rectTransform;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (rect != null) rect.localScale = scaleDown;
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (rect != null) rect.localScale = scaleUp;
+        gameObject.SetActive(false);
+        home?.BackgroundOut();
+    }
+}

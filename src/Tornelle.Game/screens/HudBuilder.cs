@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Lays out the gameplay HUD canvas and wires the HUD manager's fields.</summary>
+public static class HudBuilder
+{
+    public static GameplayUIManager Build(Camera cam)
+    {
+        var canvas = UIBuild.NewCanvas("GameplayUI", 10);
+        var hud = canvas.gameObject.AddComponent<GameplayUIManager>();
+        hud.cam = cam;
+        var t = canvas.transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        var ink = UIBuild.Ink;
+        var paper = UIBuild.Paper;
+
+        // The tap blocker sits under the buttons: it keeps taps off the body while touch is off.
+        var blocker = UIBuild.FullScreen("transparentPanel", t, new Color(0, 0, 0, 0), blocksTaps: true);
+        blocker.gameObject.SetActive(false);
+        hud.transparentPanel = blocker.gameObject;
+
+        hud.levelNumber = UIBuild.Label("levelNumber", t, centre, new Vector2(0, 120), new Vector2(900, 300), "", UIBuild.TitleSize * 2.2f, ink, bold: true);
+        UIBuild.SetAlpha(hud.levelNumber, 0f);
+        hud.messageLable = UIBuild.Label("messageLable", t, centre, new Vector2(0, 520), new Vector2(1000, 100), "", UIBuild.LabelSize, ink, bold: true);
+        UIBuild.SetAlpha(hud.messageLable, 0f);
+
+        hud.pauseBtn = UIBuild.SideButton<GameplayUIItem>("pauseBtn", t, leftEdge: true, -200f, "pause", ink, paper);
+        hud.reloadBtn = UIBuild.SideButton<GameplayUIItem>("reloadBtn", t, leftEdge: true, -360f, "reload", ink, paper);
+        hud.lightBulbBtn = UIBuild.SideButton<GameplayUIItem>("lightBulbBtn", t, leftEdge: false, -200f, "bulb", ink, paper);
+        hud.oneStepBackBtn = UIBuild.SideButton<SingleAutomoveUIItem>("oneStepBackBtn", t, leftEdge: false, -360f, "undo", ink, paper);
+
+        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(110, 110), new Vector2(100, 100), paper, "colors", null, ink, ImageShape.Circle);
+        hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
+        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(100, 100), paper, "arrow_left", null, ink, ImageShape.Circle);
+        hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
+
+        // Hint area: the automatic-solution control, replaced for a while by the countdown.
+        hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(420, 120));
+        var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110), UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, 55f);
+        hud.autoMovesBtn = auto.gameObject.rectTransform;
+        auto.gameObject.AddComponent<AutoMovesButton>();
+        hud.movesCountdown = UIBuild.Rect("movesCountdown", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110));
+        var gui = hud.movesCountdown.gameObject.AddComponent<MovesCountdownGUI>();
+        UIBuild.AddImage(UIBuild.Rect("sectionOne", hud.movesCountdown, centre, new Vector2(-90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
+        gui.sectionTwo = UIBuild.AddImage(UIBuild.Rect("sectionTwo", hud.movesCountdown, centre, new Vector2(90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
+        gui.filledColor = UIBuild.Accent;
+        gui.emptyColor = new Color(UIBuild.Accent.r, UIBuild.Accent.g, UIBuild.Accent.b, 0.25f);
+        gui.numberOne = UIBuild.Label("numberOne", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "1", UIBuild.LabelSize, paper, bold: true).gameObject;
+        gui.numberTwo = UIBuild.Label("numberTwo", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "2", UIBuild.LabelSize, paper, bold: true).gameObject;
+        hud.movesCountdown.gameObject.SetActive(false);
+        hud.movesCountdownGUI = gui;
+
+        // Rotation bar with its slider, hidden until a level is ready.
+        hud.rotationBar = UIBuild.Panel("rotationBar", t, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(600, 16), ink, ImageShape.RoundedRect, 8f);
+        UIBuild.SetAlpha(hud.rotationBar, 0f);
+        hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(60, 60), UIBuild.Accent, ImageShape.Circle, 30f);
+        UIBuild.SetAlpha(hud.slider, 0f);
+
+        // Solution steps: two steps, one step, the final step, between two arrows.
+        var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(600, 80));
+        var steps = stepsRect.gameObject.AddComponent<StepsIndicator>();
+        steps.leftArrow = StepImage("leftArrow", stepsRect, -240, "arrow_left");
+        steps.twoSteps = StepImage("twoSteps", stepsRect, -110, null);
+        steps.oneStep = StepImage("oneStep", stepsRect, 0, null);
+        steps.finalStep = StepImage("finalStep", stepsRect, 110, "check");
+        steps.rightArrow = StepImage("rightArrow", stepsRect, 240, "arrow_right");
+        steps.HideSteps();
+        hud.stepsIndicator = steps;
+
+        hud.touchCircleDown = UIBuild.Panel("touchCircleDown", t, centre, Vector2.Zero, new Vector2(110, 110), new Color(ink.r, ink.g, ink.b, 0f), ImageShape.Circle, 55f);
+
+        var end = UIBuild.Panel("endMessage", t, centre, Vector2.Zero, new Vector2(860, 360), paper, ImageShape.RoundedRect, 56f);
+        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", UIBuild.LabelSize, ink, bold: true);
+        end.gameObject.SetActive(false);
+        hud.endMessage = end.gameObject;
+
+        hud.pauseUnfocused = UIBuild.FullScreen("pauseUnfocused", t, new Color(0, 0, 0, 0.5f), blocksTaps: true);
+        hud.pauseUnfocused.gameObject.SetActive(false);
+        hud.blackScreen = UIBuild.FullScreen("blackScreen", t, new Color(0, 0, 0, 1f), blocksTaps: true);
+        hud.blackScreen.gameObject.SetActive(false);
+
+        var lineRect = UIBuild.Rect("lineMessage", t, centre, Vector2.Zero, new Vector2(900, 90));
+        var lineText = lineRect.gameObject.AddComponent<Text>();
+        lineText.fontSize = UIBuild.SmallSize;
+        lineText.alignment = TextAnchor.MiddleCenter;
+        lineText.raycastTarget = false;
+        var line = lineRect.gameObject.AddComponent<LineMessageUIManager>();
+        line.message = lineText;
+        line.cam = cam;
+
+        hud.ResetButtonsPosition();
+        hud.buttonsInteractable = false;
+        return hud;
+    }
+
+    private static Image StepImage(string name, RectTransform parent, float x, string? icon)
+    {
+        var image = UIBuild.AddImage(UIBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(70, 70)),
+            UIBuild.Ink, icon == null ? ImageShape.Circle : ImageShape.Icon);
+        if (icon != null) image.icon = icon;
+        return image;
+    }
+}

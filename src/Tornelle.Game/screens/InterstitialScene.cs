@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Lays out the between-levels summary: backdrop, card with the times and praise, and the five ways on.</summary>
+public static class InterstitialScene
+{
+    public const float PanelStartY = -1800f;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("InterstitialCanvas", 200);
+        var ui = canvas.gameObject.AddComponent<InterstitialUIManagerNew>();
+        var t = canvas.transform;
+        ui.darkColor = new Color(0.04f, 0.04f, 0.06f, 0f);
+        ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var panel = UIBuild.Panel("roundedPanel", t, centre, Vector2.Zero, new Vector2(880, 1040), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        ui.roundedPanel = panel.rectTransform;
+        ui.roundedPanel.localPosition = new Vector3(0, PanelStartY, 0);
+        var p = panel.transform;
+
+        ui.greathingsLabele = UIBuild.Label("greathingsLabele", p, centre, new Vector2(0, 390), new Vector2(800, 140), "", UIBuild.TitleSize, UIBuild.Accent, bold: true);
+        ui.greathingsLabele.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
+        ui.gameModeTxt = UIBuild.Label("gameModeTxt", p, centre, new Vector2(0, 260), new Vector2(800, 70), "", UIBuild.LabelSize, UIBuild.Ink);
+        ui.levelNumber = UIBuild.Label("levelNumber", p, centre, new Vector2(0, 160), new Vector2(800, 120), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        ui.currentTitle = UIBuild.Label("currentTitle", p, centre, new Vector2(-200, 30), new Vector2(380, 60), "Time", UIBuild.SmallSize, UIBuild.Ink);
+        ui.levelPlayTimeTxt = UIBuild.Label("levelPlayTimeTxt", p, centre, new Vector2(-200, -40), new Vector2(380, 80), "", UIBuild.LabelSize, UIBuild.Ink, bold: true);
+        ui.bestTitleTxt = UIBuild.Label("bestTitleTxt", p, centre, new Vector2(200, 30), new Vector2(380, 60), "Best", UIBuild.SmallSize, UIBuild.Ink);
+        ui.bestLevelPlayTimeTxt = UIBuild.Label("bestLevelPlayTimeTxt", p, centre, new Vector2(200, -40), new Vector2(380, 80), "", UIBuild.LabelSize, UIBuild.Ink, bold: true);
+        ui.line = UIBuild.Panel("line", p, centre, new Vector2(0, -5), new Vector2(4, 130), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.3f), ImageShape.Rect, 0).gameObject;
+
+        ui.startBtn = UIBuild.NewButton("startBtn", p, centre, new Vector2(0, -230), new Vector2(560, 140), UIBuild.Accent, "play", "Next", UIBuild.Paper, ImageShape.RoundedRect, 70f);
+        ui.reloadBtn = UIBuild.NewButton("reloadBtn", p, centre, new Vector2(-150, -400), new Vector2(260, 110), UIBuild.Ink, "reload", null, UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        ui.gamemodeBtn = UIBuild.NewButton("gamemodeBtn", p, centre, new Vector2(150, -400), new Vector2(260, 110), UIBuild.Ink, "hexagon", null, UIBuild.Paper, ImageShape.RoundedRect, 55f);
+
+        ui.homeBtn = UIBuild.SideButton<GameplayUIItem>("homeBtn", t, leftEdge: true, -160f, "home", UIBuild.Paper, UIBuild.Ink);
+        ui.colorsBtn = UIBuild.SideButton<GameplayUIItem>("colorsBtn", t, leftEdge: false, -160f, "colors", UIBuild.Paper, UIBuild.Ink);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>A line of text pinned over a point of the world, in the theme's text colour.</summary>
+public class LineMessageUIManager : Managers
+{
+    public Text? message;
+    public Camera? cam;
+    public Transform? myTransform;
+    public ColorSettings? colorSettings;
+    public RectTransform? myRectTransform;
+
+    protected override void Awake()
+    {
+        myTransform = gameManager.IntermediatePoint;
+        myRectTransform = gameObject.rectTransform;
+        message ??= GetComponent<Text>();
+    }
+
+    /// <summary>Places the text at the screen point of its world point.</summary>
+    public void PlaceText()
+    {
+        var camera = cam ?? Camera.main;
+        if (myTransform == null || myRectTransform == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(myTransform.position);
+        if (UIPoints.ScreenToLocalPointInRectangle(myRectTransform, new Vector2(screen.X, screen.Y), out var local))
+            myRectTransform.anchoredPosition = local;
+    }
+
+    /// <summary>Paints the text in the theme's text colour, keeping its alpha.</summary>
+    public void SetTextColor()
+    {
+        var settings = colorSettings ?? ColorSettings.Shared;
+        if (message == null || settings == null) return;
+        var c = settings.Text;
+        message.color = new Color(c.r, c.g, c.b, message.color.a);
+    }
+}

@@ -1,0 +1,18 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>The burst of particles when a level is solved, in the theme's front grid-edge colour.</summary>
+public class ParticleManager : Managers
+{
+    public ParticleSystem? particles;
+    public ColorSettings? colorSettings;
+
+    public void SpawnParticles()
+    {
+        if (particles == null) return;
+        var settings = colorSettings ?? ColorSettings.Shared;
+        if (settings != null) particles.startColor = settings.GridMainEdgeFront;
+        particles.Play();
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Screen points to UI positions.</summary>
+public static class UIPoints
+{
+    /// <summary>
+    /// The anchored position that puts the rectangle's pivot on the given screen point (pixels,
+    /// origin bottom left), so the result can be assigned to <c>anchoredPosition</c> whatever the
+    /// rectangle's current position. False when the rectangle is not on a canvas.
+    /// </summary>
+    public static bool ScreenToLocalPointInRectangle(RectTransform rect, Vector2 screen, out Vector2 local)
+    {
+        local = Vector2.Zero;
+        var canvas = rect.canvas;
+        if (canvas == null) return false;
+        var root = canvas;
+        for (var c = canvas; c != null; c = c.transform.parent?.gameObject.GetComponentInParent<Canvas>()) root = c;
+        float scale = root.scaleFactor * rect.lossyScaleXY();
+        if (scale <= 0f || float.IsNaN(scale)) return false;
+        var screenRect = rect.GetScreenRect();
+        var pivotScreen = screenRect.position + rect.pivot * screenRect.size;
+        local = rect.anchoredPosition + (screen - pivotScreen) / scale;
+        return true;
+    }
+
+    private static float lossyScaleXY(this RectTransform rect)
+    {
+        float s = 1f;
+        for (var t = rect.parent; t != null; t = t.parent) s *= t.localScale.X;
+        return s;
+    }
+}

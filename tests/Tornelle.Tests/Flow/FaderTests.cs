@@ -1,0 +1,72 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Flow;
+
+public class FaderTests
+{
+    [Fact]
+    public void A_transition_swaps_at_full_black_after_one_second_and_clears_after_two()
+    {
+        var host = new HeadlessHost();
+        var fader = BootScene.BuildFader();
+        host.Frames(1);
+        float start = Time.time, swappedAt = -1f, clearedAt = -1f;
+        fader.FadeToNewScene(() => swappedAt = Time.time, () => clearedAt = Time.time);
+        Assert.True(fader.fading);
+        Assert.True(fader.blackScreen!.gameObject.activeSelf);
+        host.Advance(2.2f);
+        Assert.InRange(swappedAt - start, 0.98f, 1.05f);
+        Assert.InRange(clearedAt - start, 1.98f, 2.08f);
+        Assert.False(fader.fading);
+        Assert.False(fader.blackScreen.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_second_request_during_a_transition_is_dropped_with_its_callbacks()
+    {
+        var host = new HeadlessHost();
+        var fader = BootScene.BuildFader();
+        host.Frames(1);
+        int first = 0, second = 0;
+        fader.FadeToNewScene(() => first++);
+        host.Advance(0.5f);
+        fader.FadeToNewScene(() => second++, () => second++);
+        host.Advance(2f);
+        Assert.Equal(1, first);
+        Assert.Equal(0, second);
+        fader.FadeToNewScene(() => second++);
+        host.Advance(2.1f);
+        Assert.Equal(1, second);
+    }
+
+    [Fact]
+    public void Only_the_first_fader_is_the_instance()
+    {
+        var host = new HeadlessHost();
+        var first = BootScene.BuildFader();
+        var later = BootScene.BuildFader();
+        Assert.Same(first, BlackFader.Instance);
+        Assert.NotSame(later, BlackFader.Instance);
+    }
+
+    [Fact]
+    public void Guarded_loads_ignore_loaded_screens_and_unloads_ignore_absent_ones()
+    {
+        var host = new HeadlessHost();
+        int built = 0;
+        host.world.Scenes.Register("Card", _ => { built++; new GameObject("card"); });
+        var fader = BootScene.BuildFader();
+        fader.LoadSceneAsync("Card");
+        host.Frames(3);
+        fader.LoadSceneAsync("Card");
+        host.Frames(3);
+        Assert.Equal(1, built);
+        fader.UnloadSceneAsync("Card");
+        host.Frames(2);
+        Assert.False(host.world.Scenes.IsLoaded("Card"));
+        fader.UnloadSceneAsync("Card");
+        host.Frames(2);
+        Assert.False(host.world.Scenes.IsLoaded("Card"));
+    }
+}

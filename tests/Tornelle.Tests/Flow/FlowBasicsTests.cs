@@ -1,0 +1,97 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Flow;
+
+/// <summary>A start strategy that does nothing, for game managers tested on their own.</summary>
+internal sealed class QuietStart : GameStartBehaviour
+{
+    public int opened, started;
+    public override void OnGameOpened(Managers managers) => opened++;
+    public override void StartGameplay(Managers managers) => started++;
+}
+
+public class FlowBasicsTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 5f)]     // 9:16 is exactly 0.5625
+    [InlineData(1080, 2340, 5.5f)]   // 9:19.5
+    [InlineData(1000, 1786, 5.5f)]   // just below 0.56
+    [InlineData(1920, 1080, 5f)]     // a wide window
+    public void Camera_size_follows_the_screen_shape(int width, int height, float expected)
+    {
+        var host = new HeadlessHost(width, height);
+        var go = new GameObject("cam");
+        var cam = go.AddComponent<Camera>();
+        cam.orthographicSize = 1f;
+        int raised = 0;
+        CameraScaler.SubscribeOnCameraScaled(() => raised++);
+        go.AddComponent<CameraScaler>().myCamera = cam;
+        host.Frames(1);
+        Assert.Equal(expected, cam.orthographicSize);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void Timed_callback_runs_once_after_its_delay_in_game_time()
+    {
+        var host = new HeadlessHost();
+        var gm = new GameObject("gm").AddComponent<GameManager>();
+        gm.start = new QuietStart();
+        host.Frames(1);
+        int calls = 0;
+        float at = -1f;
+        gm.Pause(0.5f, () => { calls++; at = Time.time; });
+        float start = Time.time;
+        host.Advance(0.45f);
+        Assert.Equal(0, calls);
+        host.Advance(1f);
+        Assert.Equal(1, calls);
+        Assert.InRange(at - start, 0.5f, 0.5f + 2 * host.frameSeconds);
+    }
+
+    [Fact]
+    public void Game_manager_opens_the_game_once_when_its_screen_starts()
+    {
+        var host = new HeadlessHost();
+        var start = new QuietStart();
+        var gm = new GameObject("gm").AddComponent<GameManager>();
+        gm.start = start;
+        host.Frames(3);
+        Assert.Equal(1, start.opened);
+        gm.StartGameplay();
+        Assert.Equal(1, start.started);
+    }
+
+    [Fact]
+    public void A_manager_found_once_is_found_again_after_its_screen_was_reloaded()
+    {
+        var host = new HeadlessHost();
+        host.world.Scenes.Register("A", _ => new GameObject("gm").AddComponent<GameManager>().start = new QuietStart());
+        host.world.Scenes.Register("B", _ => new GameObject("probe").AddComponent<AnalyticsTracker>());
+        host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive);
+        host.world.Scenes.LoadSceneNow("B", LoadSceneMode.Additive);
+        var probe = EngineObject.FindObjectOfType<AnalyticsTracker>()!;
+        var first = probe.gameManager;
+        Assert.NotNull(first);
+        host.world.Scenes.UnloadSceneAsync("A");
+        host.Frames(1);
+        Assert.True(probe.gameManager == null);
+        host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive);
+        var second = probe.gameManager;
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void Every_screen_name_is_registered_and_unbuilt_screens_close_themselves()
+    {
+        var host = new HeadlessHost(contentDir: FlowPaths.Content);
+        GameComposition.Build(host.world);
+        foreach (var name in GameComposition.ScreenNames) Assert.True(host.world.Scenes.IsRegistered(name), name);
+        host.world.Scenes.LoadSceneNow(SceneNames.Credits, LoadSceneMode.Additive);
+        host.Frames(3);
+        Assert.False(host.world.Scenes.IsLoaded(SceneNames.Credits));
+        Assert.Contains(host.log.Warnings, l => l.Contains("Credits"));
+    }
+}

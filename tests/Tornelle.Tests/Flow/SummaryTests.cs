@@ -1,0 +1,86 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+
+namespace Tornelle.Tests.Flow;
+
+public class SummaryTests
+{
+    /// <summary>The gameplay screen with the summary opened over it for a level with the given flags.</summary>
+    private static (FlowGame game, InterstitialUIManagerNew summary) OpenSummary(bool usedHints, bool newRecord, bool hadRecord,
+        double playSeconds = 42.5, double bestSeconds = 40.25, bool lightMode = true)
+    {
+        var game = new FlowGame(boot: false);
+        BootScene.BuildFader();
+        PlayerData.Instance.LightMode = lightMode;
+        game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
+        game.host.Frames(2);
+        var levels = game.levelManager;
+        levels.lastLevelPlayed = 7;
+        levels.usedHints = usedHints;
+        var time = FlowGame.Find<TimeManager>();
+        time.newTimeRecord = newRecord;
+        time.hasOldTimeRecord = hadRecord;
+        PlayerData.Instance.LevelPlayTime = TimeSpan.FromSeconds(playSeconds);
+        PlayerData.Instance.BestLevelPlayTime = TimeSpan.FromSeconds(bestSeconds);
+        game.world.Scenes.LoadSceneNow(SceneNames.InterstitialScreen, LoadSceneMode.Additive);
+        game.host.Frames(1);
+        return (game, FlowGame.Find<InterstitialUIManagerNew>());
+    }
+
+    [Theory]
+    [InlineData(true, false, false, "Skipped", "-", true)]
+    [InlineData(true, true, true, "Skipped", "-", true)]
+    [InlineData(false, true, false, "Time", "40.250", true)]
+    [InlineData(false, true, true, "New Best Time", "40.250", true)]
+    [InlineData(false, false, true, "Best", "40.250", false)]
+    public void Time_labels_take_one_of_three_layouts(bool usedHints, bool newRecord, bool hadRecord, string title, string best, bool single)
+    {
+        var (game, summary) = OpenSummary(usedHints, newRecord, hadRecord);
+        Assert.Equal("7", summary.levelNumber!.text);
+        Assert.Equal(title, summary.bestTitleTxt!.text);
+        Assert.Equal(best, summary.bestLevelPlayTimeTxt!.text);
+        Assert.Equal(!single, summary.levelPlayTimeTxt!.gameObject.activeSelf);
+        Assert.Equal(!single, summary.currentTitle!.gameObject.activeSelf);
+        Assert.Equal(!single, summary.line!.activeSelf);
+        if (single) Assert.Equal(0f, summary.bestTitleTxt.transform.localPosition.X);
+        else Assert.Equal("42.500", summary.levelPlayTimeTxt.text);
+        var praise = usedHints ? summary.notBestGreathings : summary.greathings;
+        Assert.Contains(summary.greathingsLabele!.text, praise);
+        // Both one-level flags are cleared by the summary.
+        Assert.False(game.levelManager.usedHints);
+        Assert.False(FlowGame.Find<TimeManager>().newTimeRecord);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0.75f)]
+    public void Backdrop_settles_at_the_mode_opacity_and_panel_and_buttons_slide_in(bool lightMode, float alpha)
+    {
+        var (game, summary) = OpenSummary(false, false, true, lightMode: lightMode);
+        Assert.True(summary.moving);
+        game.host.Advance(0.6f);
+        Assert.False(summary.moving);
+        Assert.Equal(alpha, summary.background!.color.a, 3);
+        Assert.Equal(0f, summary.roundedPanel!.localPosition.Y, 2);
+        Assert.Equal(140f, summary.homeBtn!.UITransform.anchoredPosition.X, 2);
+        Assert.Equal(-140f, summary.colorsBtn!.UITransform.anchoredPosition.X, 2);
+        game.host.Advance(0.4f);
+        Assert.Equal(1f, summary.greathingsLabele!.transform.localScale.X, 2);
+    }
+
+    [Fact]
+    public void Replay_after_the_highest_available_level_keeps_the_level_number()
+    {
+        var (game, summary) = OpenSummary(false, false, true);
+        game.host.Advance(1f);
+        game.levelManager.CurrentLevelNumber = 7; // the manager did not advance past the last level
+        summary.ReloadLevel();
+        Assert.Equal(7, game.levelManager.CurrentLevelNumber);
+        game.levelManager.CurrentLevelNumber = 8;
+        game.host.Advance(3f);
+        var again = OpenSummary(false, false, true);
+        again.game.levelManager.CurrentLevelNumber = 8;
+        again.summary.ReloadLevel();
+        Assert.Equal(7, again.game.levelManager.CurrentLevelNumber);
+    }
+}

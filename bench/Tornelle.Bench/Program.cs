@@ -57,7 +57,7 @@ if (captured != null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(captured.background.WithAlpha(1f)));
-        foreach (var t in captured.opaque.Concat(captured.translucent))
+        foreach (var t in captured.opaque.Concat(captured.translucent).Concat(captured.layers.Values.SelectMany(l => l)))
         {
             var a = new Vector2(t.a.X, t.a.Y); var b = new Vector2(t.b.X, t.b.Y); var c = new Vector2(t.c.X, t.c.Y);
             if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
@@ -71,7 +71,7 @@ if (captured != null)
     bareFrame = times.Skip(WarmFrames).DefaultIfEmpty(0).Average();
 }
 
-Console.WriteLine($"triangles per frame: {(captured == null ? 0 : captured.opaque.Count + captured.translucent.Count)}");
+Console.WriteLine($"triangles per frame: {(captured == null ? 0 : captured.opaque.Count + captured.translucent.Count + captured.layers.Values.Sum(l => l.Count))}");
 Console.WriteLine($"frame time during scramble: game {gameFrame:0.000} ms, bare raylib {bareFrame:0.000} ms, ratio {(bareFrame > 0 ? gameFrame / bareFrame : double.NaN):0.00}");
 Console.WriteLine($"start-up to first home frame: game {gameStart:0.0} ms, bare window {bareStart:0.0} ms, ratio {(bareStart > 0 ? gameStart / bareStart : double.NaN):0.00}");
 try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -82,5 +82,6 @@ static WorldDrawList Copy(WorldDrawList src)
     var w = new WorldDrawList { background = src.background };
     w.opaque.AddRange(src.opaque);
     w.translucent.AddRange(src.translucent);
+    foreach (var (order, layer) in src.layers) w.layers[order] = new List<DrawTriangle>(layer);
     return w;
 }

@@ -11,7 +11,7 @@ public class MoveTracker : Managers
     public LevelDataCollection? levelData;
     public Move? manualMove;
 
-    /// <summary>How many scramble moves the current level has (from the level manager unless set).</summary>
+    /// <summary>How many scramble moves the current level has (the level manager's current level unless set).</summary>
     public Func<int>? scramblingMovesCount;
 
     private LevelDataCollection Data => levelData ??= LevelDataCollection.Shared;
@@ -41,10 +41,5 @@ public class MoveTracker : Managers
     /// <summary>Flips every move played since the scramble (from index ScramblingMovesCount of the current level to the top).</summary>
     public void InvertWiseToScramblingMoves() => Data.InvertWiseToScramblingMoves(ScramblingMovesCount());
 
-    private int ScramblingMovesCount()
-    {
-        if (scramblingMovesCount != null) return scramblingMovesCount();
-        Tornelle.Engine.Debug.LogWarning("The move tracker does not know the level's scramble length; every stacked move is flipped.");
-        return 0;
-    }
+    private int ScramblingMovesCount() => scramblingMovesCount != null ? scramblingMovesCount() : levelManager.ScramblingMovesCount;
 }

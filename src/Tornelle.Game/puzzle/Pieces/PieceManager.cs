@@ -10,6 +10,8 @@ namespace Tornelle.Game;
 public class PieceManager : Managers
 {
     public PieceInventory? pieceInventory;
+    /// <summary>The level data collection of the modes (the saved arrangement lives there).</summary>
+    public LevelDataCollection? levelData;
     public List<Piece> piecesStored = new();
     public List<Piece> piecesInScene = new();
 

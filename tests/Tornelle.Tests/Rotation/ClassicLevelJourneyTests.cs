@@ -110,4 +110,23 @@ public class ClassicLevelJourneyTests
 
         static bool touchDetecting() => FlowGame.Find<TouchManager>().IsTouchDetecting;
     }
+
+    [Fact]
+    public void TheLookAroundLessonOfLevelFourKeepsTouchOffUntilItsAnimationEnds()
+    {
+        var game = new FlowGame(beforeBoot: g =>
+        {
+            PlayerData.Instance.CurrentClassicLevelNumber = 4;
+            PlayerData.Instance.MaxClassicLevelCompleted = 3;
+        });
+        game.ToHome().StartFromHome();
+        var touch = FlowGame.Find<TouchManager>();
+        Assert.Equal("LoadTutGlobalRotation", game.levelManager.loader!.name);
+        Assert.False(touch.IsTouchDetecting);
+        Assert.True(FlowGame.Find<BlockManager>().dragAreaMarker!.activeSelf);
+        Assert.DoesNotContain(game.analytics.events, e => e.StartsWith("LevelStart", StringComparison.Ordinal));
+
+        game.Until(() => touch.IsTouchDetecting, 5f, "touch detection after the drag lesson");
+        Assert.False(FlowGame.Find<BlockManager>().dragAreaMarker!.activeSelf);
+    }
 }

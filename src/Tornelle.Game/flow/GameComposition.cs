@@ -29,6 +29,9 @@ public static class GameComposition
         scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Register(SceneNames.Home, HomeScene.Build);
         scenes.Register(SceneNames.InterstitialScreen, InterstitialScene.Build);
+        scenes.Register(SceneNames.GameModeLevelsNavigator, NavigationScenes.BuildGameModes);
+        scenes.Register(SceneNames.LevelNavigator, NavigationScenes.BuildLevelNavigator);
+        scenes.Register(SceneNames.LevelSelected, NavigationScenes.BuildLevelSelected);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         lock (extraScreens)

@@ -50,7 +50,7 @@ public class SolveJourneyTests
         Assert.Equal(1f, frames.hexaFrames[0].GetComponent<MeshRenderer>()!.material.color.a);
     }
 
-    [Fact(Skip = "needs the body's animated move to the centre (1.5 s), which the block arrangement does not tween yet")]
+    [Fact]
     public void The_summary_opens_after_all_five_steps_of_the_presentation()
     {
         var (game, solvedAt) = SolveLevelOne();

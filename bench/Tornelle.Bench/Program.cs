@@ -4,15 +4,20 @@ using Raylib_cs;
 using Tornelle.Desktop;
 using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
+using Tornelle.Game;
 
 // Benchmarks of the desktop game, reported as ratios measured in this one run:
-//  1. frame time while the body is being scrambled, against a bare raylib loop drawing the
-//     same triangles;
+//  1. frame time while a level is being scrambled (the mixing turns), against a bare raylib
+//     loop drawing the same triangles;
 //  2. start-up to the first home frame, against a bare window's first frame.
 // They are measurements, not tests: nothing here fails on a timing.
 
-const int WarmFrames = 30, MeasuredFrames = 240;
+const int WarmFrames = 10, BareFrames = 300;
 var dataDir = Path.Combine(Path.GetTempPath(), "tornelle-bench-" + Environment.ProcessId);
+var scriptPath = Path.Combine(dataDir, "bench.script");
+Directory.CreateDirectory(dataDir);
+// Level 40 scrambles with several turns; the script accepts the privacy note and starts it.
+File.WriteAllText(scriptPath, "wait 4\ntapif OK\nwait 0.5\ntap startBtn\nwait 14\nquit\n");
 
 // --- 2a. bare window to first frame ---------------------------------------------------
 var sw = Stopwatch.StartNew();
@@ -24,26 +29,35 @@ Raylib.CloseWindow();
 
 // --- 1a + 2b. the game: start-up, then frames during the scramble ----------------------
 double gameStart = -1;
-var frameTimes = new List<double>();
+var mixingFrames = new List<double>();
 WorldDrawList? captured = null;
-var options = new DesktopOptions { dataDir = dataDir, uncapped = true, fixedStep = true, maxFrames = 2000 };
+int capturedCount = 0;
+var options = new DesktopOptions { dataDir = dataDir, scriptPath = scriptPath };
 sw.Restart();
-var frameClock = new Stopwatch();
-var host = new DesktopHost(options, Tornelle.Desktop.Program.Compose);
+var frameClock = Stopwatch.StartNew();
+var host = new DesktopHost(options, h =>
+{
+    Tornelle.Desktop.Program.Compose(h);
+    h.world.MakeCurrent();
+    PlayerData.Instance.CurrentClassicLevelNumber = 40;
+    PlayerData.Instance.MaxClassicLevelCompletedLocal = 39;
+});
 host.afterFrame = (h, frame) =>
 {
-    h.world.MakeCurrent();
-    bool home = h.world.Scenes.IsLoaded("Home") || !h.world.Scenes.IsRegistered("Home");
-    if (gameStart < 0 && home) gameStart = sw.Elapsed.TotalMilliseconds;
-    if (gameStart < 0) return;
-    if (frameTimes.Count == 0 && !BenchScene.Scrambling(h.world)) { BenchScene.StartScramble(h.world); frameClock.Restart(); return; }
-    frameTimes.Add(frameClock.Elapsed.TotalMilliseconds);
+    double ms = frameClock.Elapsed.TotalMilliseconds;
     frameClock.Restart();
-    if (frameTimes.Count == WarmFrames + MeasuredFrames / 2) captured = Copy(h.currentPainter!.lastWorld);
-    if (frameTimes.Count >= WarmFrames + MeasuredFrames) h.world.App.quitRequested = true;
+    h.world.MakeCurrent();
+    if (gameStart < 0 && h.world.Scenes.IsLoaded("Home")) gameStart = sw.Elapsed.TotalMilliseconds;
+    var rotation = EngineObject.FindObjectOfType<RotationManager>();
+    bool mixing = rotation != null && rotation.CurrentRotationMode.StartsWith("Mixing", StringComparison.Ordinal);
+    if (!mixing) return;
+    mixingFrames.Add(ms);
+    var list = h.currentPainter!.lastWorld;
+    int count = list.opaque.Count + list.translucent.Count + list.layers.Values.Sum(l => l.Count);
+    if (count > capturedCount) { captured = Copy(list); capturedCount = count; }
 };
-host.Run();
-double gameFrame = frameTimes.Skip(WarmFrames).DefaultIfEmpty(0).Average();
+int rc = host.Run();
+double gameFrame = mixingFrames.Skip(WarmFrames).DefaultIfEmpty(0).Average();
 
 // --- 1b. bare raylib loop drawing the same triangles -----------------------------------
 double bareFrame = 0;
@@ -53,11 +67,12 @@ if (captured != null)
     Raylib.SetTargetFPS(0);
     var times = new List<double>();
     var clock = Stopwatch.StartNew();
-    for (int f = 0; f < WarmFrames + MeasuredFrames && !Raylib.WindowShouldClose(); f++)
+    var all = captured.opaque.Concat(captured.translucent).Concat(captured.layers.Values.SelectMany(l => l)).ToList();
+    for (int f = 0; f < WarmFrames + BareFrames && !Raylib.WindowShouldClose(); f++)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(captured.background.WithAlpha(1f)));
-        foreach (var t in captured.opaque.Concat(captured.translucent))
+        foreach (var t in all)
         {
             var a = new Vector2(t.a.X, t.a.Y); var b = new Vector2(t.b.X, t.b.Y); var c = new Vector2(t.c.X, t.c.Y);
             if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0) (b, c) = (c, b);
@@ -71,9 +86,9 @@ if (captured != null)
     bareFrame = times.Skip(WarmFrames).DefaultIfEmpty(0).Average();
 }
 
-Console.WriteLine($"triangles per frame: {(captured == null ? 0 : captured.opaque.Count + captured.translucent.Count)}");
+Console.WriteLine($"game exit code {rc}; frames measured during the scramble: {Math.Max(0, mixingFrames.Count - WarmFrames)}; triangles (largest frame): {capturedCount}");
 Console.WriteLine($"frame time during scramble: game {gameFrame:0.000} ms, bare raylib {bareFrame:0.000} ms, ratio {(bareFrame > 0 ? gameFrame / bareFrame : double.NaN):0.00}");
-Console.WriteLine($"start-up to first home frame: game {gameStart:0.0} ms, bare window {bareStart:0.0} ms, ratio {(bareStart > 0 ? gameStart / bareStart : double.NaN):0.00}");
+Console.WriteLine($"start-up to first home frame: game {gameStart:0.0} ms, bare window {bareStart:0.0} ms, ratio {(bareStart > 0 && gameStart > 0 ? gameStart / bareStart : double.NaN):0.00}");
 try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 return 0;
 
@@ -82,5 +97,6 @@ static WorldDrawList Copy(WorldDrawList src)
     var w = new WorldDrawList { background = src.background };
     w.opaque.AddRange(src.opaque);
     w.translucent.AddRange(src.translucent);
+    foreach (var (order, layer) in src.layers) w.layers[order] = new List<DrawTriangle>(layer);
     return w;
 }

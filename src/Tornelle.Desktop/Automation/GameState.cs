@@ -38,7 +38,21 @@ internal static class GameState
             w.WriteNumber("maxLevelCompleted", max);
         });
         var tracker = EngineObject.FindObjectOfType<MoveTracker>();
-        if (tracker != null) Try(() => { var c = tracker.MovesCount; w.WriteNumber("movesStack", c); });
+        if (tracker != null)
+        {
+            Try(() => { var c = tracker.MovesCount; w.WriteNumber("movesStack", c); });
+            // The move an undo would invert: lets a script find the drag that solves a level.
+            Try(() =>
+            {
+                if (!tracker.HasMoves()) return;
+                var m = tracker.GetLastMove();
+                w.WriteStartObject("lastMove");
+                w.WriteString("direction", m.moveSettings.direction.ToString());
+                w.WriteNumber("pivotIndex", m.moveSettings.pivotIndex);
+                w.WriteBoolean("clockwise", m.clockwise);
+                w.WriteEndObject();
+            });
+        }
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
         if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r); });
         var blocks = EngineObject.FindObjectOfType<BlockManager>();

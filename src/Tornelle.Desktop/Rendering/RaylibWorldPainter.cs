@@ -14,7 +14,7 @@ public static class RaylibWorldPainter
 
     public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0)
     {
-        if (list.opaque.Count == 0 && list.translucent.Count == 0) return;
+        if (list.opaque.Count == 0 && list.translucent.Count == 0 && list.layers.Values.All(l => l.Count == 0)) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -26,16 +26,23 @@ public static class RaylibWorldPainter
         Rlgl.LoadIdentity();
         Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableDepthTest();
 
+        foreach (var (order, layer) in list.layers)
+            if (order < 0) { Emit(layer); Rlgl.DrawRenderBatchActive(); }
+
+        Rlgl.EnableDepthTest();
         Emit(list.opaque);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Emit(list.translucent);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-
         Rlgl.DisableDepthTest();
+
+        // Layers above the body cover it whatever their depth (masks, frames).
+        foreach (var (order, layer) in list.layers)
+            if (order > 0) { Emit(layer); Rlgl.DrawRenderBatchActive(); }
+
         Rlgl.EnableBackfaceCulling();
         // One matrix stack for both modes: pop in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);

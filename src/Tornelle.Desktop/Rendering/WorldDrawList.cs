@@ -22,6 +22,15 @@ public sealed class WorldDrawList
 {
     public readonly List<DrawTriangle> opaque = new();
     public readonly List<DrawTriangle> translucent = new();
+    /// <summary>
+    /// Renderers with a sorting order other than 0 (masks, frames): drawn by layer, lowest first,
+    /// each layer over everything before it (no depth test) and back to front within itself;
+    /// negative layers before the body, positive ones after it.
+    /// </summary>
+    public readonly SortedDictionary<int, List<DrawTriangle>> layers = new();
+
+    // Where the renderer being collected puts its triangles.
+    private List<DrawTriangle> toOpaque = null!, toTranslucent = null!;
     public Color background = Color.black;
     public bool hasCamera;
 
@@ -38,6 +47,7 @@ public sealed class WorldDrawList
     {
         opaque.Clear();
         translucent.Clear();
+        foreach (var l in layers.Values) l.Clear();
         world.MakeCurrent();
         var cam = Camera.main;
         hasCamera = cam != null;
@@ -52,16 +62,32 @@ public sealed class WorldDrawList
                 Collect(root, cam, h, lineWidth);
 
         translucent.Sort(static (x, y) => y.depth.CompareTo(x.depth));
+        foreach (var l in layers.Values) l.Sort(static (x, y) => y.depth.CompareTo(x.depth));
     }
 
     private void Collect(GameObject go, Camera cam, int h, float lineWidth)
     {
         if (!go.activeSelf) return;
         foreach (var r in go.GetComponents<MeshRenderer>())
-            if (r.isVisible) AddMesh(r, cam, h, lineWidth);
+        {
+            if (!r.isVisible) continue;
+            Target(r.sortingOrder);
+            AddMesh(r, cam, h, lineWidth);
+        }
         foreach (var p in go.GetComponents<ParticleSystem>())
-            if (p.isActiveAndEnabled) AddParticles(p, cam, h);
+        {
+            if (!p.isActiveAndEnabled) continue;
+            Target(0);
+            AddParticles(p, cam, h);
+        }
         foreach (var child in go.transform.children) Collect(child.gameObject, cam, h, lineWidth);
+    }
+
+    private void Target(int sortingOrder)
+    {
+        if (sortingOrder == 0) { toOpaque = opaque; toTranslucent = translucent; return; }
+        if (!layers.TryGetValue(sortingOrder, out var list)) layers[sortingOrder] = list = new List<DrawTriangle>();
+        toOpaque = toTranslucent = list;
     }
 
     private Vector3 Project(Camera cam, Vector3 world, int h)
@@ -103,7 +129,7 @@ public sealed class WorldDrawList
                 var t = new DrawTriangle { a = projected[ia], b = projected[ib], c = projected[ic], color = color };
                 t.a.Z += bias; t.b.Z += bias; t.c.Z += bias;
                 t.depth = (t.a.Z + t.b.Z + t.c.Z) / 3f;
-                (see ? translucent : opaque).Add(t);
+                (see ? toTranslucent : toOpaque).Add(t);
             }
         }
 
@@ -117,7 +143,7 @@ public sealed class WorldDrawList
                 ? mat.GetColor("_EdgeColor")
                 : new Color(baseColor.r * 0.55f, baseColor.g * 0.55f, baseColor.b * 0.55f, Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f));
             if (edge.a > 0.001f)
-                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, translucent);
+                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent);
         }
     }
 
@@ -149,7 +175,7 @@ public sealed class WorldDrawList
         Vector3 P(float u, float w) => Project(cam, Vector3.Transform(new Vector3(min.X + u / sx, cy + w / sy, z), m), h);
         float half = across * 0.3f, thick = across * 0.22f;
         const float depthLift = 0.01f;
-        var list = color.a < 0.999f ? translucent : opaque;
+        var list = color.a < 0.999f ? toTranslucent : toOpaque;
         for (int i = -1; i <= count; i++)
         {
             float tip = (i + phase) * spacing + spacing * 0.5f + half * 0.5f;
@@ -181,7 +207,7 @@ public sealed class WorldDrawList
         var m = r.transform.localToWorldMatrix;
         var centre = Project(cam, Vector3.Transform(c, m), h);
         const int segments = 40;
-        var list = color.a < 0.999f ? translucent : opaque;
+        var list = color.a < 0.999f ? toTranslucent : toOpaque;
         var prev = Project(cam, Vector3.Transform(c + new Vector3(rx, 0, 0), m), h);
         for (int k = 1; k <= segments; k++)
         {
@@ -266,7 +292,7 @@ public sealed class WorldDrawList
             for (int k = 0; k < 6; k++)
             {
                 float a0 = MathF.PI / 3f * k, a1 = MathF.PI / 3f * (k + 1);
-                translucent.Add(new DrawTriangle
+                toTranslucent.Add(new DrawTriangle
                 {
                     a = c,
                     b = new Vector3(c.X + r * MathF.Cos(a0), c.Y + r * MathF.Sin(a0), c.Z),

@@ -33,6 +33,9 @@ public static class GameComposition
         scenes.Register(SceneNames.Skip, SkipScene.Build);
         scenes.Register(SceneNames.NoVideo, NoVideoScene.Build);
         scenes.Register(SceneNames.Exit, ExitScene.Build);
+        scenes.Register(SceneNames.GameModeLevelsNavigator, NavigationScenes.BuildGameModes);
+        scenes.Register(SceneNames.LevelNavigator, NavigationScenes.BuildLevelNavigator);
+        scenes.Register(SceneNames.LevelSelected, NavigationScenes.BuildLevelSelected);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         lock (extraScreens)

@@ -79,6 +79,15 @@ public sealed class ColorSettings
 
     public Material GetPieceMaterial(int index) => pieceMaterials[index];
 
+    /// <summary>Makes the puzzle's own piece materials the ones the theme colours.</summary>
+    public void UsePieceMaterials(PieceMaterials materials)
+    {
+        var list = new List<Material>();
+        foreach (var m in materials.materials)
+            if (m.material != null) list.Add(m.material);
+        if (list.Count > 0) pieceMaterials = list;
+    }
+
     /// <summary>Sets the image colour of every listed button to the theme's UI colour.</summary>
     public void SwapButtonColors()
     {

@@ -34,6 +34,7 @@ public static class GamePlayScene
 
         BuildPresentation(reference, gm);
         var hud = HudBuilder.Build(cam);
+        BuildTutorialPoints(hud);
 
         // The colour manager lives for the whole run on its own object.
         var colors = new GameObject("ColorManager").AddComponent<ColorManager>();
@@ -46,6 +47,27 @@ public static class GamePlayScene
         var themed = ColorSettings.Shared.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
+    }
+
+    /// <summary>
+    /// World points the tutorial hand moves between: a swipe along the middle row of the body's
+    /// left face, and a drag across the look-around strip at its right.
+    /// </summary>
+    private static void BuildTutorialPoints(GameplayUIManager hud)
+    {
+        var points = new GameObject("TutorialPoints");
+        Transform Point(string name, Vector3 position)
+        {
+            var go = new GameObject(name, points.transform);
+            go.transform.position = position;
+            return go.transform;
+        }
+        var right = Vector3.Transform(Vector3.UnitX, ViewRotation);
+        var body = new Vector3(-1.5f, -1.4f, 1.5f);
+        hud.firstSwipeStarting = Point("firstSwipeStarting", new Vector3(-2.3f, -1.4f, -0.05f));
+        hud.firstSwipeEnding = Point("firstSwipeEnding", new Vector3(-0.7f, -1.4f, -0.05f));
+        hud.globalDragStarting = Point("globalDragStarting", body + right * 2.4f);
+        hud.glabalDragEnding = Point("glabalDragEnding", body + right * 3.6f);
     }
 
     private static Material Unlit(string name, Color color)

@@ -93,6 +93,25 @@ public class WorldDrawListTests
     }
 
     [Fact]
+    public void Renderers_with_a_sorting_order_go_to_their_own_layer_above_or_below_the_body()
+    {
+        using var host = new HeadlessHost(540, 960);
+        AddCamera();
+        foreach (var (name, order) in new[] { ("body", 0), ("mask", 40), ("frame", 5), ("backdrop", -1) })
+        {
+            var r = new GameObject(name).AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Quad();
+            r.sharedMaterial = new Material(name);
+            r.sortingOrder = order;
+        }
+        var list = new WorldDrawList();
+        list.Build(host.world);
+        Assert.Equal(2, list.opaque.Count);
+        Assert.Equal(new[] { -1, 5, 40 }, list.layers.Where(l => l.Value.Count > 0).Select(l => l.Key));
+        Assert.All(list.layers.Values, l => Assert.Equal(2, l.Count));
+    }
+
+    [Fact]
     public void Particles_are_drawn_while_alive()
     {
         using var host = new HeadlessHost(540, 960);

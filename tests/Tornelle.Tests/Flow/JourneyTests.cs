@@ -124,7 +124,11 @@ public class JourneyTests
     public void Pause_stops_the_stopwatch_and_opens_the_pause_screen()
     {
         var game = new FlowGame().ToHome().StartFromHome();
+        var watch = FlowGame.Find<TimeManager>().stopwatch!;
+        Assert.True(watch.IsRunning);
         game.host.Tap("pauseBtn");
+        Assert.False(watch.IsRunning);
+        Assert.False(game.Loaded(SceneNames.Pause));
         Assert.Equal("SimpleTap", game.Sounds.Last());
         game.Until(() => game.Loaded(SceneNames.Pause), 0.5f, "the pause screen");
     }

@@ -50,7 +50,7 @@ public class SolveJourneyTests
         Assert.Equal(1f, frames.hexaFrames[0].GetComponent<MeshRenderer>()!.material.color.a);
     }
 
-    [Fact(Skip = "needs the body's animated move to the centre (1.5 s), which the block arrangement does not tween yet")]
+    [Fact]
     public void The_summary_opens_after_all_five_steps_of_the_presentation()
     {
         var (game, solvedAt) = SolveLevelOne();
@@ -126,14 +126,18 @@ public class SolveJourneyTests
         var game = new FlowGame().ToHome().StartFromHome();
         var scramble = new List<Move>();
         game.moveTracker.GetTrackedMovesList(scramble);
-        var (trigger, a, b) = game.TriggerFor(scramble[0].moveSettings.direction, scramble[0].moveSettings.pivotIndex);
+        var across = scramble[0].moveSettings.direction == DirectionType.HORIZONTAL ? DirectionType.VERTICAL_LEFT : DirectionType.HORIZONTAL;
+        var (trigger, a, _) = game.TriggerFor(across, 1);
         game.Swipe(trigger, a);
         game.SettleTurn();
-        if (game.gameManager.isLevelMatched) return; // that swipe solved it: nothing left to reload
+        Assert.False(game.gameManager.isLevelMatched);
+        Assert.Equal(2, game.moveTracker.MovesCount);
         game.host.Tap("reloadBtn");
         Assert.DoesNotContain("Unavailable", game.Sounds);
         Assert.False(game.hud.buttonsInteractable);
         game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING_ON_RELOAD, 3f, "the reload mixing");
         game.Until(() => game.Playable, 30f, "play after the reload");
+        Assert.Equal(1, game.moveTracker.MovesCount);
+        Assert.False(game.gameManager.isLevelMatched);
     }
 }

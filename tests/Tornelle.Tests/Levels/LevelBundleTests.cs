@@ -87,3 +87,23 @@ public class LevelBundleTests
     public void DefinitionsAreNamedByPrefixAndNumber(string prefix, int number, string name) =>
         Assert.Equal(name, Level.NameOf(prefix, number));
 }
+
+public class LevelFactoryTests
+{
+    [Fact]
+    public void SaveBlocksPositionStoresBlockPositionsInNumberOrder()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Body");
+        foreach (var (name, x) in new[] { ("10", 10f), ("2", 2f), ("0", 0f) })
+        {
+            var b = new GameObject(name, root.transform) { tag = "Block" };
+            b.transform.localPosition = new System.Numerics.Vector3(x, 1, 0);
+        }
+        new GameObject("5", root.transform).transform.localPosition = new System.Numerics.Vector3(5, 0, 0); // not a block
+        var factory = root.AddComponent<LevelFactory>();
+        factory.blockGroupData = new BlockGroupData();
+        factory.SaveBlocksPosition();
+        Assert.Equal(new[] { 0f, 2f, 10f }, factory.blockGroupData._blocksPosition.Select(v => v.X));
+    }
+}

@@ -146,6 +146,10 @@ public class LevelDataTests
             c.AddPiece(new PieceSettingsByString("P7", 13, 21, 1));
             c.IncrementManualMoves();
             c.SaveData();
+            Assert.Equal("{\"pieceSettingsByString\":[{\"type\":\"P7\",\"position\":13,\"orientation\":21,\"materialIndex\":1}],"
+                + "\"movesStack\":[{\"moveSettings\":{\"direction\":2,\"pivotIndex\":2},\"clockwise\":false},{\"moveSettings\":{\"direction\":0,\"pivotIndex\":1},\"clockwise\":true}],"
+                + "\"JSONfileName\":\"Multicolor.json\",\"levelStatisticsCollection\":{\"instanceID\":2}}\n",
+                File.ReadAllText(Path.Combine(Application.persistentDataPath, "Multicolor.json")));
         }
         using var again = new HeadlessHost(dataDir: dir);
         var d = Fresh("Multicolor");

@@ -165,3 +165,23 @@ public class ColorManagerTests
         Assert.True(rig.host.log.Contains("no_such_theme"));
     }
 }
+
+public class PieceMaterialThemeTests
+{
+    [Fact]
+    public void The_puzzle_body_wears_the_theme_piece_colours()
+    {
+        using var host = new HeadlessHost(1080, 1920, contentDir: TestPaths.Content);
+        PuzzleBody? body = null;
+        host.world.RunDeferred(() =>
+        {
+            body = PuzzleSceneBuilder.Build(null, PuzzleContent.Load(TestPaths.Content));
+            new GameObject("ColorManager").AddComponent<ColorManager>();
+        });
+        host.Frames(1);
+        ColorManager.Instance!.UpdateColors("ocean", false);
+        var dark = ColorSettings.Shared.themeCollection.GetColorTheme("ocean")!.darkTheme;
+        Assert.Equal(dark.GetFrontColor(0), body!.materials.GetMaterial(0)!.GetColor("_Color0"));
+        Assert.Equal(dark.GetBackColor(1), body.materials.GetMaterial(1)!.GetColor("_Color1"));
+    }
+}

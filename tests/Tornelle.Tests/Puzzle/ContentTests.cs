@@ -41,6 +41,29 @@ public class ContentTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData(true, "\"_checkSequence\": [8,", "\"_checkSequence\": [5,")]
+    [InlineData(true, "\"_clockwiseSlice\": [2, 11, 20,", "\"_clockwiseSlice\": [2, 2, 20,")]
+    [InlineData(true, "\"halfLeft\": 0,", "\"halfLeft\": 54,")]
+    [InlineData(false, "\"frontID\": 1,", "\"frontID\": 0,")]
+    [InlineData(false, "\"faceIndex\": 4,", "\"faceIndex\": 9,")]
+    [InlineData(false, "\"orientationIndex\": 3,", "\"orientationIndex\": 4,")]
+    public void Data_that_does_not_hold_together_reads_as_empty(bool geometryFile, string find, string replace)
+    {
+        var host = new HeadlessHost();
+        host.world.MakeCurrent();
+        var g = File.ReadAllText(Path.Combine(TestPaths.Content, PuzzleContent.GeometryFile));
+        var p = File.ReadAllText(Path.Combine(TestPaths.Content, PuzzleContent.PiecesFile));
+        var target = geometryFile ? g : p;
+        int at = target.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, "the shipped file no longer holds " + find);
+        target = target[..at] + replace + target[(at + find.Length)..];
+        var c = geometryFile ? PuzzleContent.Parse(target, p) : PuzzleContent.Parse(g, target);
+        Assert.False(c.IsComplete);
+        Assert.Contains(host.log.lines, l => l.message.StartsWith("Puzzle", StringComparison.Ordinal));
+        Assert.True(PuzzleContent.Parse(g, p).IsComplete);
+    }
+
     [Fact]
     public void The_shipped_files_read_whole()
     {

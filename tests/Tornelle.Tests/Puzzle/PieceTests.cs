@@ -84,6 +84,19 @@ public class PieceTests
     }
 
     [Fact]
+    public void New_pieces_belong_to_the_pool_s_scene_whichever_screen_is_active()
+    {
+        using var kit = new PuzzleKit();
+        var scenes = kit.host.world.Scenes;
+        scenes.Register("Overlay", _ => { });
+        var overlay = scenes.LoadSceneNow("Overlay", LoadSceneMode.Additive);
+        scenes.SetActiveScene(overlay);
+        var piece = kit.body.pieceManager.SpawnPiece(PieceType.Of(PieceTypeEnum.P2));
+        Assert.Same(kit.body.pieceManager.gameObject.scene, piece.gameObject.scene);
+        Assert.Null(piece.transform.parent);
+    }
+
+    [Fact]
     public void Reset_pieces_leaves_every_piece_stored_inactive_at_the_root_in_row_0()
     {
         using var kit = new PuzzleKit();

@@ -166,4 +166,65 @@ public class LevelPlayTests
         Assert.Equal(usedHints, rig.tracker.levelData!.IsLevelInProgress);
         rig.AssertBodyConsistent();
     }
+
+    [Fact]
+    public void ResumingLaysTheSavedArrangementOnTheBlocksWithoutAScramble()
+    {
+        using var rig = RotationRig.Create();
+        rig.LoadLevelAndWait(12);
+        PlayRandomMoves(rig, 2, seed: 21);
+        int stacked = rig.tracker.MovesCount;
+        var saved = rig.tracker.levelData!.currentLevel!.pieceSettingsByString
+            .Select(p => (p.type, p.position, p.orientation)).OrderBy(x => x).ToList();
+
+        // The body is cleared as at a new start of the game; the file keeps the level in progress.
+        rig.touch.StopTouchDetection();
+        rig.blocks.isCubeInteractable = false;
+        rig.level.ResetLevelOnReloadTwisting();
+        rig.blocks.ResetMainBlock();
+        rig.tracker.levelData.ResetMoves();
+        rig.level.ToLastLevel();
+        rig.level.LoadLevel();
+        Assert.True(rig.host.RunUntil(() => rig.touch.IsTouchDetecting && rig.blocks.isCubeInteractable && !Tweens.IsTweening(rig.blocks.transform), 4000));
+
+        Assert.Equal(stacked, rig.tracker.MovesCount);
+        var onBlocks = rig.blocks.blocksByPosition
+            .SelectMany((b, position) => b.ActivePieces().Select(p => (p.Type.name, position, p.Orientation)))
+            .OrderBy(x => x).ToList();
+        Assert.Equal(saved, onBlocks);
+        // No turn was played: the blocks stand in number order.
+        Assert.Equal(rig.blocks.blocksByNumber, rig.blocks.blocksByPosition);
+        // The reference picture shows the definition's solved arrangement.
+        var reference = rig.level.referenceTransform!.GetComponentsInChildren<Piece>()
+            .Select(p => (p.Type.name, p.Orientation)).OrderBy(x => x).ToList();
+        var definition = rig.level.CurrentLevel!.Pieces.Select(p => (p.type.name, p.orientation)).OrderBy(x => x).ToList();
+        Assert.Equal(definition, reference);
+        Assert.Equal(RotationMode.MANUAL, rig.rotation.CurrentRotationMode);
+        Assert.True(Vector3.Distance(rig.blocks.basePosition, rig.blocks.transform.position) < 1e-3f);
+    }
+
+    [Fact]
+    public void TheTutorialSwayTurnsTheBodyBothWaysAndHandsItToThePlayer()
+    {
+        using var rig = RotationRig.Create();
+        rig.blocks.transform.position = rig.blocks.basePosition;
+        rig.rotation.CurrentRotationMode = RotationMode.PARTIAL;
+        rig.touch.StopTouchDetection();
+        rig.rotation.CubeRotation();
+        float most = 0f, least = 0f;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            rig.host.Frames(1);
+            float y = rig.blocks.transform.eulerAngles.Y;
+            y = y > 180f ? y - 360f : y;
+            most = MathF.Max(most, y);
+            least = MathF.Min(least, y);
+        }
+        Assert.Equal(30f, most, 1);
+        Assert.Equal(-30f, least, 1);
+        Assert.True(Quat.Angle(rig.blocks.transform.rotation, Quaternion.Identity) < 0.01f);
+        Assert.Equal(RotationMode.MANUAL, rig.rotation.CurrentRotationMode);
+        Assert.True(rig.touch.IsTouchDetecting);
+        Assert.True(rig.blocks.isCubeInteractable);
+    }
 }

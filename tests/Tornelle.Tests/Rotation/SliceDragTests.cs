@@ -15,6 +15,9 @@ public class SliceDragTests
         using var rig = RotationRig.Create();
         rig.MakePlayable();
         var before = rig.blocks.blocksByPosition.ToList();
+        var raised = new List<Move>();
+        Action<Move> listener = raised.Add;
+        RotationManager.OnManualRotationComplete += listener;
 
         float reached = rig.PressAndDragTo(rig.ScreenOf(rig.LeftCentre), 90f, angle);
         Assert.InRange(MathF.Abs(reached), angle, angle + 0.5f);
@@ -23,12 +26,15 @@ public class SliceDragTests
         bool clockwise = settings.IsClockwise(rig.pivot.eulerAngles);
         rig.Release();
         rig.Settle();
+        RotationManager.OnManualRotationComplete -= listener;
 
         rig.AssertBodyConsistent();
+        Assert.Equal(completes ? 1 : 0, raised.Count);
         if (completes)
         {
             Assert.Equal(1, rig.tracker.MovesCount);
             var move = rig.tracker.GetLastMove();
+            Assert.Same(move, raised[0]);
             Assert.Equal(direction, move.Settings.Direction);
             Assert.Equal(clockwise, move.Clockwise);
             Assert.Equal(clockwise, reached > 0f);

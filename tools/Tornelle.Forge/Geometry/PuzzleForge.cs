@@ -8,5 +8,6 @@ public static class PuzzleForge
         var g = new Geometry.BodyGeometry();
         Geometry.GeometryForge.Write(contentDir, g);
         Pieces.PieceForge.Write(contentDir, g);
+        Console.WriteLine($"forge: wrote {Path.Combine(contentDir, Tornelle.Game.PuzzleContent.GeometryFile)} and {Tornelle.Game.PuzzleContent.PiecesFile}");
     }
 }

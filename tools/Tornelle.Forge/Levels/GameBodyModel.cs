@@ -41,6 +41,8 @@ public sealed class GameBodyModel : IBodyModel
 
     public IReadOnlyList<Vector3> BlockPositions => content.blockGroupData.blocksPosition;
 
+    public IReadOnlyList<Vector2[]> TileCorners => content.tileCorners;
+
     public int FaceIndex(PieceType type, int orientation) =>
         (content.GetDataSet(type) ?? throw new InvalidOperationException($"no rows for piece {type.name}")).GetData(orientation).faceIndex;
 

@@ -11,6 +11,8 @@ public interface IBodyModel
 {
     /// <summary>The 27 block positions, by position index.</summary>
     IReadOnlyList<Vector3> BlockPositions { get; }
+    /// <summary>Per picture tile its three corners on the view plane (apex, lower and upper end of its vertical edge).</summary>
+    IReadOnlyList<Vector2[]> TileCorners { get; }
     /// <summary>The face a piece of the type lies on in the orientation row.</summary>
     int FaceIndex(PieceType type, int orientation);
     /// <summary>How many subtiles a piece of the type covers (its size on the picture).</summary>

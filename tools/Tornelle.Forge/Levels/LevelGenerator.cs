@@ -108,7 +108,9 @@ public sealed class LevelGenerator
             // The look-around lesson: part of the picture sits on the back, seen by turning the whole body.
             AddGroups(rng, pieces, used, backCandidates, 1, _ => 0);
         }
-        AddGroups(rng, pieces, used, frontCandidates, ClassicGroups(n), _ => 0, bold: n <= 60);
+        bool mirrored = Mirrored(n);
+        int groups = ClassicGroups(n);
+        AddGroups(rng, pieces, used, frontCandidates, mirrored ? (groups + 1) / 2 : groups, _ => 0, bold: n <= 60, mirrored: mirrored);
         return pieces;
     }
 
@@ -117,14 +119,18 @@ public sealed class LevelGenerator
         var pieces = new List<PieceSettings>();
         var used = new HashSet<(int, Vector3)>();
         int groups = MulticolorGroups(n);
+        bool mirrored = Mirrored(n);
         // Alternate the two materials between groups, so both colours always appear.
-        AddGroups(rng, pieces, used, frontCandidates, groups, g => g % 2);
+        AddGroups(rng, pieces, used, frontCandidates, mirrored ? Math.Max(2, (groups + 1) / 2) : groups, g => g % 2, mirrored: mirrored);
         if (n % 3 == 0) AddGroups(rng, pieces, used, backCandidates, 1, _ => 1);
         return pieces;
     }
 
+    /// <summary>Every other level from the tenth on also mirrors its picture left to right.</summary>
+    public static bool Mirrored(int n) => n >= 10 && n % 2 == 0;
+
     private void AddGroups(System.Random rng, List<PieceSettings> pieces, HashSet<(int, Vector3)> used,
-        List<PieceSettings> candidates, int groups, Func<int, int> materialOfGroup, bool bold = false)
+        List<PieceSettings> candidates, int groups, Func<int, int> materialOfGroup, bool bold = false, bool mirrored = false)
     {
         // One piece type per level reads as a pattern; later levels mix two. The first levels
         // use the larger pieces so the picture is easy to see.
@@ -137,9 +143,17 @@ public sealed class LevelGenerator
             for (int tries = 0; tries < 40 && options.Count > 0; tries++)
             {
                 var seed = options[rng.Next(options.Count)];
-                var orbit = symmetry.Orbit(new PieceSettings(seed.type, seed.position, seed.orientation, materialOfGroup(g)));
+                var first = new PieceSettings(seed.type, seed.position, seed.orientation, materialOfGroup(g));
+                var orbit = symmetry.Orbit(first).ToList();
+                if (mirrored && tries < 30)
+                {
+                    var twin = symmetry.Mirror(first);
+                    if (twin == null) continue;
+                    foreach (var t in symmetry.Orbit(twin))
+                        if (!orbit.Any(o => o.position == t.position && o.orientation == t.orientation)) orbit.Add(t);
+                }
                 var faces = orbit.Select(symmetry.FaceOf).ToList();
-                if (faces.Distinct().Count() != 3 || faces.Any(used.Contains)) continue;
+                if (faces.Distinct().Count() != faces.Count || faces.Any(used.Contains)) continue;
                 foreach (var f in faces) used.Add(f);
                 pieces.AddRange(orbit);
                 break;

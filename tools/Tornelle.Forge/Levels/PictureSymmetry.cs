@@ -6,7 +6,9 @@ namespace Tornelle.Forge.Levels;
 /// <summary>
 /// The turn of the whole body by a third about the view axis: it maps the front faces onto
 /// each other (+x to +y to -z), so a placement and its two images paint a picture with
-/// threefold symmetry. Also tells which faces of which blocks face the viewer.
+/// threefold symmetry. The mirror in the vertical plane through the view axis (+x and -z
+/// swap places, +y stays) flips the picture left to right; a placement whose piece shape
+/// allows it has a mirrored twin. Also tells which faces of which blocks face the viewer.
 /// </summary>
 public sealed class PictureSymmetry
 {
@@ -15,6 +17,9 @@ public sealed class PictureSymmetry
     private readonly int[] orientationImage = new int[Orientations.Count];
     private readonly int[] positionImage;
     private readonly Dictionary<PieceType, Vector3> restNormal = new();
+    private readonly int[] mirrorPosition;
+    private int[]? mirrorSubtile;
+    private readonly Dictionary<(PieceType, int, int, int), PieceSettings?> mirrors = new();
 
     public static readonly Vector3[] FrontNormals = { Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ };
 
@@ -48,6 +53,79 @@ public sealed class PictureSymmetry
             positionImage[p] = IndexOf(positions, image);
             if (positionImage[p] < 0) throw new InvalidOperationException("block positions are not symmetric about the view axis");
         }
+        mirrorPosition = new int[positions.Count];
+        for (int p = 0; p < positions.Count; p++)
+        {
+            var v = positions[p];
+            mirrorPosition[p] = IndexOf(positions, new Vector3(-v.Z, v.Y, -v.X));
+            if (mirrorPosition[p] < 0) throw new InvalidOperationException("block positions are not symmetric in the view's vertical plane");
+        }
+    }
+
+    /// <summary>Subtile k (tile * 25 + subtile) of the picture flipped left to right.</summary>
+    private int[] MirrorSubtiles()
+    {
+        if (mirrorSubtile != null) return mirrorSubtile;
+        var corners = body.TileCorners;
+        var centres = new List<Vector2>();
+        for (int t = 0; t < corners.Count; t++)
+            for (int s = 0; s < PictureLayout.SubtilesPerTile; s++)
+                centres.Add(PictureLayout.SubtileCentre(corners[t][0], corners[t][1], corners[t][2], s));
+        var map = new int[centres.Count];
+        for (int i = 0; i < centres.Count; i++)
+        {
+            var flipped = new Vector2(-centres[i].X, centres[i].Y);
+            int best = 0;
+            float bestDistance = float.MaxValue;
+            for (int j = 0; j < centres.Count; j++)
+            {
+                float d = Vector2.DistanceSquared(centres[j], flipped);
+                if (d < bestDistance) { bestDistance = d; best = j; }
+            }
+            if (bestDistance > 1e-4f) throw new InvalidOperationException("the picture's subtiles are not symmetric left to right");
+            map[i] = best;
+        }
+        return mirrorSubtile = map;
+    }
+
+    /// <summary>The picture flipped left to right.</summary>
+    public Grid Flip(Grid g)
+    {
+        var map = MirrorSubtiles();
+        var flipped = new Grid();
+        flipped.InitGrid();
+        var tiles = new byte[flipped.totalTiles][];
+        for (int t = 0; t < tiles.Length; t++) tiles[t] = new byte[PictureLayout.SubtilesPerTile];
+        for (int t = 0; t < g.tiles.Count; t++)
+            for (int s = 0; s < PictureLayout.SubtilesPerTile; s++)
+            {
+                int k = map[t * PictureLayout.SubtilesPerTile + s];
+                tiles[k / PictureLayout.SubtilesPerTile][k % PictureLayout.SubtilesPerTile] = g.GetTile(t)[s];
+            }
+        for (int t = 0; t < tiles.Length; t++) flipped.SetTile(t, tiles[t]);
+        return flipped;
+    }
+
+    /// <summary>
+    /// The placement that paints this one's picture flipped left to right (the same piece type
+    /// on the mirrored block), or null when the piece's shape has no such twin.
+    /// </summary>
+    public PieceSettings? Mirror(PieceSettings s)
+    {
+        var key = (s.type, s.position, s.orientation, s.materialIndex);
+        if (mirrors.TryGetValue(key, out var known)) return known;
+        body.Lay(new[] { s });
+        var wanted = Flip(body.Paint());
+        PieceSettings? found = null;
+        int position = mirrorPosition[s.position];
+        for (int k = 0; k < Orientations.Count && found == null; k++)
+        {
+            var candidate = new PieceSettings(s.type, position, k, s.materialIndex);
+            body.Lay(new[] { candidate });
+            if (body.Paint().SameAs(wanted)) found = candidate;
+        }
+        mirrors[key] = found;
+        return found;
     }
 
     private static int IndexOf(IReadOnlyList<Vector3> list, Vector3 v)

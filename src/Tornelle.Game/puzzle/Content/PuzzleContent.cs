@@ -62,7 +62,12 @@ public sealed class PuzzleContent
 
     private void TryRead(string what, Action read)
     {
-        try { read(); }
+        try
+        {
+            read();
+            var problem = what == "geometry" ? GeometryProblem() : PiecesProblem();
+            if (problem != null) throw new FormatException(problem);
+        }
         catch (Exception e) when (e is FormatException or InvalidOperationException or System.Text.Json.JsonException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
         {
             Debug.LogWarning($"Puzzle {what} data unreadable, read as empty: {e.Message}");
@@ -70,6 +75,49 @@ public sealed class PuzzleContent
             else { pieceDataSets.Clear(); looks.Clear(); }
         }
     }
+
+    /// <summary>What makes the geometry unusable, or null when it holds together.</summary>
+    private string? GeometryProblem()
+    {
+        var g = blockGroupData;
+        int n = g.blocksPosition.Length;
+        if (n != 27) return $"{n} block positions instead of 27";
+        if (!IsPermutation(g.checkSequence, Enumerable.Range(0, n))) return "the check sequence does not list every position once";
+        if (g.directions.Length != 3) return $"{g.directions.Length} directions instead of 3";
+        foreach (var d in g.directions)
+            foreach (var s in d.slices)
+            {
+                if (s.slice.Any(p => p < 0 || p >= n) || s.slice.Distinct().Count() != s.slice.Length) return $"a {d.Type} slice names a position twice or out of range";
+                if (!IsPermutation(s.clockwiseSlice, s.slice) || !IsPermutation(s.anticlockwiseSlice, s.slice)) return $"a {d.Type} slice turn is no permutation of the slice";
+            }
+        var grid = gridSubdivision;
+        if (grid.blockToGrid.Length != n || grid.blockToGrid.Any(i => i < 0 || i >= grid.facesToGrid.Count)) return "block places out of range";
+        foreach (var f in grid.facesToGrid)
+            if (f.halfFaceToTiles.Count != 6 || f.halfFaceToTiles.Any(h => h.halfLeft < 0 || h.halfLeft >= 54 || h.halfRight < 0 || h.halfRight >= 54))
+                return "a place does not map six faces onto tiles 0 to 53";
+        if (tileCorners.Any(t => t.Length != 3)) return "a tile without three corners";
+        return null;
+    }
+
+    /// <summary>What makes the piece data unusable, or null when it holds together.</summary>
+    private string? PiecesProblem()
+    {
+        foreach (var set in pieceDataSets.Values)
+            foreach (var d in set.list)
+            {
+                if (d.orientationIndex != set.list.IndexOf(d)) return $"{set.Type.name} rows are out of order";
+                if (d.halfLeft.Length != PictureLayout.SubtilesPerTile || d.halfRight.Length != PictureLayout.SubtilesPerTile) return $"{set.Type.name} row {d.orientationIndex} does not cover 25 subtiles per half";
+                if (d.faceIndex < 0 || d.faceIndex > 5) return $"{set.Type.name} row {d.orientationIndex} names face {d.faceIndex}";
+                var a = d.adjacentOrientations;
+                if (new[] { a.horizontal, a.verticalLeft, a.verticalRight }.Any(x => x.clockwise < 0 || x.clockwise >= Orientations.Count || x.counterClockwise < 0 || x.counterClockwise >= Orientations.Count))
+                    return $"{set.Type.name} row {d.orientationIndex} leads to no row";
+            }
+        if (looks.Any(l => l.frontID == 0 || l.backID == 0)) return "a piece look uses the empty code 0";
+        return null;
+    }
+
+    private static bool IsPermutation(IEnumerable<int> values, IEnumerable<int> of) =>
+        values.OrderBy(x => x).SequenceEqual(of.OrderBy(x => x));
 
     private static JsonNode? ReadJson(string path)
     {

@@ -103,6 +103,7 @@ public static class PuzzleSceneBuilder
         body.blockManager = blocks;
 
         body.materials = CreateMaterials(content);
+        ColorSettings.Shared.UsePieceMaterials(body.materials);
         body.inventory = CreateInventory(content, body.materials, body.isLevelSetting);
         var pool = new GameObject("PieceManager", parent).AddComponent<PieceManager>();
         pool.pieceInventory = body.inventory;

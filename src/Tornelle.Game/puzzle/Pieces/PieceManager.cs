@@ -48,6 +48,6 @@ public class PieceManager : Managers
             }
         }
         var inventory = pieceInventory ?? throw new InvalidOperationException("the piece manager has no inventory");
-        return inventory.GetPiece(type).Instantiate();
+        return inventory.GetPiece(type).Instantiate(transform);
     }
 }

@@ -21,10 +21,11 @@ public class PieceTemplate
 
     public PieceType Type => dataSet.Type;
 
-    /// <summary>A new piece object at the root of the current scene, in row 0 and material 0.</summary>
-    public Piece Instantiate()
+    /// <summary>A new piece object, in row 0 and material 0, at the root of the owner's scene (so it lives as long as that scene).</summary>
+    public Piece Instantiate(Transform? owner = null)
     {
-        var go = new GameObject(dataSet.Type.name);
+        var go = new GameObject(dataSet.Type.name, owner);
+        if (owner != null) go.transform.SetParent(null, false);
         var render = go.AddComponent<MeshRenderer>();
         render.mesh = mesh;
         var piece = go.AddComponent<Piece>();

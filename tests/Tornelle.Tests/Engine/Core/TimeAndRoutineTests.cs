@@ -170,11 +170,9 @@ public class TimeAndRoutineTests
         button.AddComponent<Image>();
         button.AddComponent<Button>();
         host.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) host.world.Tick(1 / 60f);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
-        Assert.Equal(130, idle.updates);
+        int updatesBefore = idle.updates;
+        Assert.Equal(0, Allocation.Steady(() => host.world.Tick(1 / 60f)));
+        Assert.True(idle.updates > updatesBefore, "the idle component kept getting updates");
     }
 }
 

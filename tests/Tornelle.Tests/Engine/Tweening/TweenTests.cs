@@ -409,16 +409,12 @@ public class TweenTests
         var tr = new GameObject("box").transform;
         tr.TweenMove(new Vector3(1, 0, 0), 0.1f);
         host.Frames(20); // the tween system exists but has nothing left to run
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) host.world.Tick(1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.Steady(() => host.world.Tick(1 / 60f)));
 
         tr.TweenMove(new Vector3(5, 0, 0), 100f).SetLoops(-1, LoopType.Yoyo);
         tr.TweenRotate(new Vector3(0, 720, 0), 100f, RotateMode.FastBeyond360);
         Tweens.Float(0, 1, 100f, _ => { });
         host.Frames(2);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) host.world.Tick(1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.Steady(() => host.world.Tick(1 / 60f)));
     }
 }

@@ -206,14 +206,10 @@ public class PointerEventTests
         host.Frames(2);
         es.Tick(FramePhase.Input);
         ui.Tick(FramePhase.Late);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) { es.Tick(FramePhase.Input); ui.Tick(FramePhase.Late); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.Steady(() => { es.Tick(FramePhase.Input); ui.Tick(FramePhase.Late); }, 1000));
 
         // Held still on a button: still nothing per frame.
         host.PointerDown(Screen(0, 0)); host.Frames(1);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) es.Tick(FramePhase.Input);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.Steady(() => es.Tick(FramePhase.Input), 1000));
     }
 }

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The game-mode navigator: one button per mode (Classic with its progress, Multicolor), and the
+/// way back home. Choosing a mode makes it current and opens its level grid.
+/// </summary>
+public class GameModesLevelNavigatorUIManager : Managers
+{
+    public const string ScreenName = "GameModes";
+
+    public LevelBundlesCollection? levelBundlesCollection;
+    public Button? classicModeBtn;
+    public Image? classicStroke;
+    public Text? classicModeNumbers;
+    public RectTransform? classicProgressBar;
+    public RectTransform? bichromeProgressBar;
+    public Button? bichromeModeBtn;
+    public Image? bichromeStroke;
+    public Text? bichromeModeNumbers;
+    public Button? backBtn;
+    public Color selectedColor = new(0.16f, 0.55f, 0.78f, 1f);
+    public Color unselectedColor = new(0.12f, 0.12f, 0.14f, 0.15f);
+
+    protected override void Awake()
+    {
+        levelBundlesCollection ??= LevelBundles.For(levelManager);
+        analyticsTracker?.ScreenVisit(ScreenName);
+        classicModeBtn?.onClick.AddListener(NavigateClassicMode);
+        backBtn?.onClick.AddListener(GoBack);
+        SetStrokeColor();
+        var player = PlayerData.Instance;
+        int completed = player.MaxClassicLevelCompleted, available = player.MaxClassicLevelAvailable;
+        if (classicModeNumbers != null)
+            classicModeNumbers.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", HighestUnlocked(completed, available), available);
+        if (classicProgressBar != null)
+            classicProgressBar.localScale = new Vector3(Progress(completed, available), 1f, 1f);
+    }
+
+    /// <summary>The highest level the player may open: the one after the last completed, up to the last available.</summary>
+    public static int HighestUnlocked(int maxCompleted, int maxAvailable) =>
+        maxCompleted < maxAvailable ? maxCompleted + 1 : maxAvailable;
+
+    /// <summary>Share of the mode completed, 0 to 1.</summary>
+    public static float Progress(int maxCompleted, int maxAvailable) =>
+        maxAvailable <= 0 ? 0f : (float)Math.Min(maxCompleted, maxAvailable) / maxAvailable;
+
+    private void SetStrokeColor()
+    {
+        if (classicStroke != null)
+            classicStroke.color = PlayerData.Instance.CurrentLevelMode == "Classic" ? selectedColor : unselectedColor;
+    }
+
+    public void NavigateClassicMode() => Navigate("Classic", LevelBundlesCollection.ClassicModeBundle);
+
+    public void NavigateBichromeMode() => Navigate("Multicolor", LevelBundlesCollection.MulticolorModeBundle);
+
+    private void Navigate(string mode, string bundleName)
+    {
+        levelManager.SetLevelMode(mode);
+        (levelBundlesCollection ??= LevelBundles.For(levelManager)).SetLevelBundleCollection(bundleName);
+        SetStrokeColor();
+        OpenLevelNavigator();
+    }
+
+    private void OpenLevelNavigator()
+    {
+        audioManager.PlaySFX("MainTap2");
+        BlackFader.Instance?.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(SceneNames.GameModeLevelsNavigator);
+            SceneNames.LoadUnlessLoaded(SceneNames.LevelNavigator);
+        });
+    }
+
+    public void GoBack()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        BlackFader.Instance?.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(SceneNames.GameModeLevelsNavigator);
+            SceneNames.LoadUnlessLoaded(SceneNames.Home);
+        });
+    }
+}

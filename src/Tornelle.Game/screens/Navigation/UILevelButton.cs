@@ -1,0 +1,127 @@
+using System.Globalization;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+public enum UILevelButtonState { Selected = 0, Unselected = 1, Locked = 2 }
+
+/// <summary>
+/// One level of the navigator's grid: its number, its state (playable or locked), a skip mark
+/// for a level solved with help, and a tap that selects the level and opens its card.
+/// </summary>
+public class UILevelButton : MonoBehaviour, IPointerClickHandler
+{
+    public static readonly Color SelectedTint = new(0f, 1f, 1f, 1f);
+    public static readonly Color UnselectedTint = new(1f, 1f, 1f, 1f);
+    public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color SelectedLabel = new(0f, 0f, 0f, 1f);
+    public static readonly Color UnselectedLabel = new(1f, 1f, 1f, 1f);
+    public static readonly Color LockedLabel = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public RectTransform? rectTransform;
+    public int levelNumber;
+    public Button? button;
+    public Image? image;
+    public Text? label;
+    public Image? _skipIcon;
+    /// <summary>Pictures of the two looks; a picture is drawn tinted by the state's colour.</summary>
+    public string? selected;
+    public string? unselected;
+    /// <summary>The colours the two pictures are drawn in before the state's tint.</summary>
+    public Color selectedPicture = Color.white;
+    public Color unselectedPicture = Color.white;
+    public UILevelButtonState _buttonState = UILevelButtonState.Unselected;
+
+    /// <summary>The level navigator the grid's buttons report to, taken when each button is created.</summary>
+    public static LevelNavigatorUIManager? levelNavigator
+    {
+        get => PerWorld.Get<LevelNavigatorUIManager>("UILevelButton.levelNavigator");
+        set => PerWorld.Set("UILevelButton.levelNavigator", value);
+    }
+
+    protected override void Awake()
+    {
+        Bind();
+        levelNavigator = LevelNavigatorUIManager.instance;
+    }
+
+    private void Bind()
+    {
+        rectTransform ??= gameObject.rectTransform;
+        button ??= GetComponent<Button>();
+        image ??= GetComponent<Image>();
+        label ??= GetComponentInChildren<Text>(true);
+        if (_skipIcon == null)
+        {
+            var s = transform.Find("s");
+            _skipIcon = s?.gameObject.GetComponent<Image>();
+        }
+    }
+
+    public UILevelButtonState buttonState => _buttonState;
+
+    public void SetState(UILevelButtonState state)
+    {
+        Bind();
+        _buttonState = state;
+        var (picture, pictureColor, tint, labelColor, interactable) = state switch
+        {
+            UILevelButtonState.Selected => (selected, selectedPicture, SelectedTint, SelectedLabel, true),
+            UILevelButtonState.Unselected => (unselected, unselectedPicture, UnselectedTint, UnselectedLabel, true),
+            _ => (unselected, unselectedPicture, LockedTint, LockedLabel, false),
+        };
+        if (image != null)
+        {
+            image.sprite = picture;
+            image.color = new Color(pictureColor.r * tint.r, pictureColor.g * tint.g, pictureColor.b * tint.b, pictureColor.a * tint.a);
+        }
+        if (label != null) label.color = labelColor;
+        if (button != null) button.interactable = interactable;
+    }
+
+    public void SetLabel(int number)
+    {
+        Bind();
+        levelNumber = number;
+        if (label != null) label.text = number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetSkipIcon(bool skipped)
+    {
+        Bind();
+        _skipIcon?.gameObject.SetActive(skipped);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (button == null || !button.IsInteractable()) return;
+        var navigator = levelNavigator;
+        if (navigator == null) return;
+        Debug.Log("Button " + (label?.text ?? "") + " pressed!");
+        navigator.OnLevelButtonPressed(this);
+    }
+}
+
+/// <summary>The marker over the selected level of the grid, with its number.</summary>
+public class UILevelMarker : MonoBehaviour
+{
+    public Image? image;
+    public Text? levelLabel;
+    public RectTransform? rectTransform;
+
+    protected override void Awake()
+    {
+        rectTransform ??= gameObject.rectTransform;
+        image ??= GetComponent<Image>();
+    }
+
+    public void SetLevelLabel(int number)
+    {
+        if (levelLabel != null) levelLabel.text = number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetColor(Color color)
+    {
+        if (image != null) image.color = color;
+    }
+}

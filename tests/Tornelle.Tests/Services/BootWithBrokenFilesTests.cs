@@ -1,0 +1,35 @@
+using Tornelle.Engine;
+using Tornelle.Game;
+using Tornelle.Tests.Flow;
+
+namespace Tornelle.Tests.Services;
+
+/// <summary>The whole game boots to a playable level whatever state the player's files are in.</summary>
+public class BootWithBrokenFilesTests
+{
+    public static IEnumerable<object[]> Cases()
+    {
+        string[] files = { PreferenceStore.FileName, "Classic.json", "ClassicLevelStatistics.json", "cloud" };
+        string[] contents = { "", "{\"pieceSettingsByString\":[{\"ty", "\u0000\u00ff garbage \u0013" };
+        foreach (var f in files)
+            foreach (var c in contents)
+                yield return new object[] { f, c };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheGameBootsAndALevelBecomesPlayable(string file, string content)
+    {
+        var data = TestPaths.NewTempDir();
+        if (file != "cloud") File.WriteAllText(Path.Combine(data, file), content);
+        var game = new FlowGame(data, beforeBoot: g =>
+        {
+            var store = new MemoryCloudStore();
+            if (file == "cloud") store.SetString(CloudDataManager.KEY_CLOUD_DATA, content);
+            PlatformServices.Current.cloudStore = store;
+        });
+        game.ToHome().StartFromHome();
+        Assert.True(game.levelManager.CurrentLevel != null);
+        Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
+    }
+}

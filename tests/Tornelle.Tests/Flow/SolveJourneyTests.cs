@@ -116,6 +116,10 @@ public class SolveJourneyTests
         game.host.Tap("autoMovesBtn");
         Assert.Equal(expectedMode, game.rotationManager.CurrentRotationMode);
         Assert.False(game.hud.buttonsInteractable);
+        // The hidden solution first twists the body and shrinks it out of sight.
+        game.host.Advance(0.5f);
+        var body = FlowGame.Find<BlockManager>().transform;
+        Assert.Equal(expectedMode == RotationMode.HIDDEN_AUTO, body.localScale.X < 0.9f);
         game.Until(() => game.gameManager.isLevelMatched, 60f, "the automatic solution");
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 6f, "the summary");
     }

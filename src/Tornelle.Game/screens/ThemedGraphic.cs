@@ -54,3 +54,27 @@ public sealed class ThemedGraphic : MonoBehaviour
         return graphic;
     }
 }
+
+/// <summary>A scene material that wears a theme colour ("_Color"), following every theme change.</summary>
+public sealed class ThemedMaterial : MonoBehaviour
+{
+    public ThemeRole role;
+    public Material? material;
+
+    protected override void OnEnable()
+    {
+        ColorManager.OnUIColorsUpdated += OnThemeChanged;
+        Apply();
+    }
+
+    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
+
+    private void OnThemeChanged(Color32 _) => Apply();
+
+    public void Apply()
+    {
+        if (material == null) return;
+        var c = ThemedGraphic.ColorOf(role);
+        material.color = new Color(c.r, c.g, c.b, material.color.a);
+    }
+}

@@ -33,7 +33,8 @@ public sealed class ThemedGraphic : MonoBehaviour
             ThemeRole.Text => s.Text,
             ThemeRole.UI => s.UI,
             ThemeRole.Accent => s.GridMainEdgeFront,
-            _ => Color.Lerp(s.Background, PlayerData.Instance.LightMode ? Color.white : Color.black, 0.55f),
+            // Cards stand a little lighter than the background in both modes.
+            _ => Color.Lerp(s.Background, Color.white, PlayerData.Instance.LightMode ? 0.6f : 0.1f),
         };
     }
 

@@ -85,6 +85,7 @@ public class ClassicLevelJourneyTests
         Assert.Contains($"LevelStart:{number}", game.analytics.events);
 
         int pieces = level.CurrentLevel.Pieces.Count;
+        int mediumBefore = game.haptics.requests.Count(h => h == HapticType.MediumImpact);
         var toUndo = scramble.AsEnumerable().Reverse().Select(m => new Move(m.Settings, m.Clockwise)).ToList();
         for (int i = 0; i < toUndo.Count; i++)
         {
@@ -97,6 +98,8 @@ public class ClassicLevelJourneyTests
             Assert.True(level.IsLevelInProgress);
             Assert.Equal((scramble.Count + i + 1, pieces), SavedFile(game));
             Assert.True(touchDetecting());
+            Assert.Equal(i + 1, game.haptics.requests.Count(h => h == HapticType.MediumImpact) - mediumBefore);
+            Assert.Equal(i + 1, game.Sounds.Count(n => n == "Hat"));
         }
 
         Assert.True(game.gameManager.isLevelMatched);

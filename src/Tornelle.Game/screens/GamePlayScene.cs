@@ -22,6 +22,8 @@ public static class GamePlayScene
         var gm = managers.AddComponent<GameManager>();
         managers.AddComponent<AudioManager>().sounds = AudioManager.DefaultSounds();
         managers.AddComponent<AnalyticsTracker>();
+        managers.AddComponent<AdsManager>();
+        managers.AddComponent<ExitManager>();
 
         var reference = new GameObject("ImageRef");
         GamePlayParts.BuildPuzzle(managers, reference.transform);

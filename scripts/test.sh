@@ -53,9 +53,14 @@ set -e
 [ $rc -eq 0 ] || failed=1
 
 # ---- further checks -------------------------------------------------------------------
-# The window smoke test (the real game under Xvfb) goes here, recorded like this:
-#   set +e; bash src/Tornelle.Desktop/Smoke/window-smoke.sh; rc=$?; set -e
-#   record_check window-smoke $rc; [ $rc -eq 0 ] || failed=1
+# The window smoke test: the real game under Xvfb (installs Xvfb when missing), its screens
+# checked by pixel probes. Screens and logs are kept in $results/window-smoke.
+echo "test: window smoke test"
+set +e
+SMOKE_OUT="$results/window-smoke" bash src/Tornelle.Desktop/Smoke/window-smoke.sh
+rc=$?
+set -e
+record_check window-smoke $rc; [ $rc -eq 0 ] || failed=1
 # ---- end of further checks ------------------------------------------------------------
 
 exit $failed

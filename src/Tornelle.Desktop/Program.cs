@@ -27,9 +27,16 @@ public static class Program
     {
         var world = host.world;
         InstallServices(host);
-        DevScenes.Register(world);
-        world.Scenes.LoadSceneNow(DevScenes.Body);
-        world.Scenes.LoadSceneNow(DevScenes.Hud, LoadSceneMode.Additive);
+        if (host.options.dev)
+        {
+            // The development screens: the renderer's own look at a body and a HUD.
+            DevScenes.Register(world);
+            world.Scenes.LoadSceneNow(DevScenes.Body);
+            world.Scenes.LoadSceneNow(DevScenes.Hud, LoadSceneMode.Additive);
+            return;
+        }
+        GameComposition.Build(world);
+        GameComposition.Boot(world);
     }
 
     public static void InstallServices(DesktopHost host)

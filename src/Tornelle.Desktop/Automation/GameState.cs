@@ -59,11 +59,9 @@ internal static class GameState
         if (blocks != null) w.WriteBoolean("isCubeInteractable", blocks.isCubeInteractable);
         var game = EngineObject.FindObjectOfType<GameManager>();
         if (game != null) w.WriteBoolean("solved", game.isLevelMatched);
-        WriteFader(w);
+        var fader = BlackFader.Instance;
+        if (fader != null) w.WriteBoolean("fading", fader.fading);
     }
-
-
-    private static void WriteFader(Utf8JsonWriter w) { }
 
     public static void WriteTriggers(Utf8JsonWriter w, World world)
     {

@@ -17,7 +17,7 @@ public sealed class DesktopHost : IAutomationTarget
     public const string Title = "Tornelle";
     public const float ScriptFrameSeconds = 1f / 60f;
 
-    private readonly DesktopOptions options;
+    public readonly DesktopOptions options;
     private readonly Action<DesktopHost> compose;
     /// <summary>The desktop's own dialog cards and notes.</summary>
     public readonly Platform.DesktopOverlay cards = new();
@@ -188,8 +188,10 @@ public sealed class DesktopHost : IAutomationTarget
         world.MakeCurrent();
         if (!force)
         {
-            var cam = Camera.main;
-            if (cam != null) cam.orthographicSize = CameraRule.SizeFor(w, h);
+            // The camera rule follows the window's real shape; pinned UI follows the camera.
+            var scalers = EngineObject.FindObjectsOfType<Tornelle.Game.CameraScaler>();
+            foreach (var s in scalers) s.Rescale();
+            if (scalers.Count == 0 && Camera.main is Camera cam) cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(w, h);
         }
     }
 

@@ -14,13 +14,15 @@ public sealed class DesktopOptions
     public bool showHelp;
     /// <summary>Draws the icon and text sheet over the game (for looking at the drawing).</summary>
     public bool devSheet;
+    /// <summary>Opens the development screens instead of the game.</summary>
+    public bool dev;
     /// <summary>No frame-rate cap (benchmarks).</summary>
     public bool uncapped;
     /// <summary>Each frame advances the game by exactly 1/60 s (benchmarks, scripts).</summary>
     public bool fixedStep;
 
     public const string Usage =
-        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH]\n" +
+        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--dev] [--dev-sheet]\n" +
         "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
@@ -67,6 +69,9 @@ public sealed class DesktopOptions
                     o.checkShots.Add(f);
                     break;
                 }
+                case "--dev":
+                    o.dev = true;
+                    break;
                 case "--dev-sheet":
                     o.devSheet = true;
                     break;

@@ -89,7 +89,7 @@ public static class DevScenes
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.93f, 0.93f, 0.92f);
-        cam.orthographicSize = CameraRule.SizeFor(Screen.width, Screen.height);
+        cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(Screen.width, Screen.height);
         camGo.transform.localRotation = Quat.Euler(35.264f, -45f, 0f);
         camGo.transform.position = new Vector3(10f, 10f, -10f) * 0.8f;
 

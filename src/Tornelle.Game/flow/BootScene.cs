@@ -12,12 +12,13 @@ public static class BootScene
 
         var loadingCanvas = UIBuild.NewCanvas("LoadingScreen", 900);
         var loading = loadingCanvas.gameObject.AddComponent<LoadingScreen>();
-        UIBuild.FullScreen("background", loadingCanvas.transform, UIBuild.Paper, blocksTaps: true);
+        ThemedGraphic.Wear(UIBuild.FullScreen("background", loadingCanvas.transform, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         var spinner = UIBuild.Rect("gradient", loadingCanvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
-        UIBuild.AddImage(spinner, UIBuild.Accent, ImageShape.Icon).icon = "reload";
+        ThemedGraphic.Wear(UIBuild.AddImage(spinner, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "reload";
         loading.gradient = spinner;
-        UIBuild.Label("title", loadingCanvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(900, 140),
+        var title = UIBuild.Label("title", loadingCanvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(900, 140),
             "Tornelle", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(title, ThemeRole.Text);
 
         new GameObject("CloudDataManager").AddComponent<CloudDataManager>();
         new GameObject("PreloadGame").AddComponent<PreloadGame>();

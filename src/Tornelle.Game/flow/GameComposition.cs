@@ -29,6 +29,10 @@ public static class GameComposition
         scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Register(SceneNames.Home, HomeScene.Build);
         scenes.Register(SceneNames.InterstitialScreen, InterstitialScene.Build);
+        scenes.Register(SceneNames.Pause, PauseScene.Build);
+        scenes.Register(SceneNames.Skip, SkipScene.Build);
+        scenes.Register(SceneNames.NoVideo, NoVideoScene.Build);
+        scenes.Register(SceneNames.Exit, ExitScene.Build);
         scenes.Register(SceneNames.GameModeLevelsNavigator, NavigationScenes.BuildGameModes);
         scenes.Register(SceneNames.LevelNavigator, NavigationScenes.BuildLevelNavigator);
         scenes.Register(SceneNames.LevelSelected, NavigationScenes.BuildLevelSelected);

@@ -54,6 +54,9 @@ public class TouchManager : Managers
 
     public bool IsTouchDetecting => isTouchDetecting;
 
+    /// <summary>The slider mirroring the look-around: the one set on this manager, else the HUD's.</summary>
+    private Transform? Slider => rotationSlider ??= gameplayUIManager?.slider?.transform;
+
     private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
 
     protected override void Awake()
@@ -195,10 +198,11 @@ public class TouchManager : Managers
         if (cubeTransform != null)
             cubeTransform.rotation = Quat.Euler(0f, Mathf.Clamp(yAngle * Time.deltaTime, -45f, 45f), 0f);
         sliderX = 2.5f * yAngle;
-        if (rotationSlider != null)
+        var slider = Slider;
+        if (slider != null)
         {
-            var lp = rotationSlider.localPosition;
-            rotationSlider.localPosition = new Vector3(Mathf.Clamp(-2.5f * yAngle, -100f, 100f), lp.Y, lp.Z);
+            var lp = slider.localPosition;
+            slider.localPosition = new Vector3(Mathf.Clamp(-2.5f * yAngle, -100f, 100f), lp.Y, lp.Z);
         }
         cubeDragged = true;
     }
@@ -213,7 +217,7 @@ public class TouchManager : Managers
     {
         foreach (var a in dragArea) a.SetActive(false);
         cubeRotating = true;
-        if (rotationSlider != null) rotationSlider.TweenLocalMoveX(0f, 0.25f).SetEase(Ease.OutExpo);
+        Slider?.TweenLocalMoveX(0f, 0.25f).SetEase(Ease.OutExpo);
         if (cubeTransform == null) { OnLookAroundReturned(); return; }
         cubeTransform.TweenRotate(Vector3.Zero, 0.25f).SetEase(Ease.OutExpo).OnComplete(OnLookAroundReturned);
     }

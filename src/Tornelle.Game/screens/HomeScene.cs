@@ -14,30 +14,36 @@ public static class HomeScene
         var t = canvas.transform;
 
         home.background = UIBuild.Stretch("background", t);
-        UIBuild.AddImage(home.background, UIBuild.Paper, raycast: true);
+        ThemedGraphic.Wear(UIBuild.AddImage(home.background, UIBuild.Paper, raycast: true), ThemeRole.Background);
         var b = home.background.transform;
         var top = new Vector2(0.5f, 1f);
-        UIBuild.Label("title", b, top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true);
+        var title = UIBuild.Label("title", b, top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true);
         var hexagon = UIBuild.Rect("logo", b, new Vector2(0.5f, 0.5f), new Vector2(0, 240), new Vector2(420, 420));
-        UIBuild.AddImage(hexagon, UIBuild.Accent, ImageShape.Icon).icon = "hexagon";
+        ThemedGraphic.Wear(UIBuild.AddImage(hexagon, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "hexagon";
+        ThemedGraphic.Wear(title, ThemeRole.Text);
         home.levelModeTxt = UIBuild.Label("levelModeTxt", b, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80), "", UIBuild.LabelSize, UIBuild.Ink);
         home.levelsLabel = UIBuild.Label("levelsLabel", b, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 130), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
         home.startBtn = UIBuild.NewButton("startBtn", b, new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(520, 160),
             UIBuild.Accent, "play", "Play", UIBuild.Paper, ImageShape.RoundedRect, 80f);
         home.levelNavigatorBtn = UIBuild.NewButton("levelNavigatorBtn", b, new Vector2(0.5f, 0.5f), new Vector2(0, -600), new Vector2(520, 120),
             UIBuild.Ink, "hexagon", "Levels", UIBuild.Paper, ImageShape.RoundedRect, 60f);
+        ThemedGraphic.Wear(home.levelModeTxt, ThemeRole.Text);
+        ThemedGraphic.Wear(home.levelsLabel, ThemeRole.Text);
+        UIBuild.Theme(home.startBtn, ThemeRole.Accent, ThemeRole.Background);
+        UIBuild.Theme(home.levelNavigatorBtn, ThemeRole.UI, ThemeRole.Background);
         float y = 200f;
         home.settingsBtn = UIBuild.NewButton("settingsBtn", b, new Vector2(0.5f, 0f), new Vector2(-220, y), new Vector2(130, 130), UIBuild.Ink, "settings", null, UIBuild.Paper, ImageShape.Circle);
         home.loveBtn = UIBuild.NewButton("loveBtn", b, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(130, 130), UIBuild.Ink, "heart", null, UIBuild.Paper, ImageShape.Circle);
         home.shareBtn = UIBuild.NewButton("shareBtn", b, new Vector2(0.5f, 0f), new Vector2(220, y), new Vector2(130, 130), UIBuild.Ink, "share", null, UIBuild.Paper, ImageShape.Circle);
 
+        foreach (var small in new[] { home.settingsBtn, home.loveBtn, home.shareBtn }) UIBuild.Theme(small, ThemeRole.UI, ThemeRole.Background);
         home.gdprMessage = UIBuild.Label("gdprMessage", t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 300),
             "We use analytics to understand how the game is played and to make it better. You can read our privacy policy or manage your data at any time.",
             UIBuild.SmallSize, UIBuild.Ink);
         home.gdprMessage.gameObject.SetActive(false);
 
         var sync = UIBuild.Rect("syncIcon", t, new Vector2(1f, 1f), new Vector2(-90, -90), new Vector2(80, 80));
-        UIBuild.AddImage(sync, UIBuild.Accent, ImageShape.Icon).icon = "reload";
+        ThemedGraphic.Wear(UIBuild.AddImage(sync, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "reload";
         sync.gameObject.SetActive(false);
         home.syncIcon = sync.gameObject;
 

@@ -31,15 +31,21 @@ public static class HudBuilder
         hud.lightBulbBtn = UIBuild.SideButton<GameplayUIItem>("lightBulbBtn", t, leftEdge: false, -200f, "bulb", ink, paper);
         hud.oneStepBackBtn = UIBuild.SideButton<SingleAutomoveUIItem>("oneStepBackBtn", t, leftEdge: false, -360f, "undo", ink, paper);
 
+        foreach (var item in new GameplayUIItem[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
+            UIBuild.Theme(item.button, ThemeRole.UI, ThemeRole.Background);
+
         var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(110, 110), new Vector2(100, 100), paper, "colors", null, ink, ImageShape.Circle);
         hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
         var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(100, 100), paper, "arrow_left", null, ink, ImageShape.Circle);
         hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
+        UIBuild.Theme(others, ThemeRole.Card, ThemeRole.Text);
+        UIBuild.Theme(restart, ThemeRole.Card, ThemeRole.Text);
 
         // Hint area: the automatic-solution control, replaced for a while by the countdown.
         hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(420, 120));
         var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110), UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, 55f);
         hud.autoMovesBtn = auto.gameObject.rectTransform;
+        UIBuild.Theme(auto, ThemeRole.Accent, ThemeRole.Background);
         auto.gameObject.AddComponent<AutoMovesButton>();
         hud.movesCountdown = UIBuild.Rect("movesCountdown", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110));
         var gui = hud.movesCountdown.gameObject.AddComponent<MovesCountdownGUI>();
@@ -72,6 +78,7 @@ public static class HudBuilder
         hud.touchCircleDown = UIBuild.Panel("touchCircleDown", t, centre, Vector2.Zero, new Vector2(110, 110), new Color(ink.r, ink.g, ink.b, 0f), ImageShape.Circle, 55f);
 
         var end = UIBuild.Panel("endMessage", t, centre, Vector2.Zero, new Vector2(860, 360), paper, ImageShape.RoundedRect, 56f);
+        ThemedGraphic.Wear(end, ThemeRole.Card);
         UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", UIBuild.LabelSize, ink, bold: true);
         end.gameObject.SetActive(false);
         hud.endMessage = end.gameObject;

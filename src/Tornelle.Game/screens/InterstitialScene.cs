@@ -36,7 +36,18 @@ public static class InterstitialScene
         ui.reloadBtn = UIBuild.NewButton("reloadBtn", p, centre, new Vector2(-150, -400), new Vector2(260, 110), UIBuild.Ink, "reload", null, UIBuild.Paper, ImageShape.RoundedRect, 55f);
         ui.gamemodeBtn = UIBuild.NewButton("gamemodeBtn", p, centre, new Vector2(150, -400), new Vector2(260, 110), UIBuild.Ink, "hexagon", null, UIBuild.Paper, ImageShape.RoundedRect, 55f);
 
+        ThemedGraphic.Wear(panel, ThemeRole.Card);
+        ThemedGraphic.Wear(ui.greathingsLabele, ThemeRole.Accent);
+        foreach (var text in new[] { ui.gameModeTxt, ui.levelNumber, ui.currentTitle, ui.levelPlayTimeTxt, ui.bestTitleTxt, ui.bestLevelPlayTimeTxt })
+            ThemedGraphic.Wear(text, ThemeRole.Text);
+        ThemedGraphic.Wear(ui.line.GetComponent<Image>()!, ThemeRole.Text);
+        UIBuild.Theme(ui.startBtn, ThemeRole.Accent, ThemeRole.Background);
+        UIBuild.Theme(ui.reloadBtn, ThemeRole.UI, ThemeRole.Background);
+        UIBuild.Theme(ui.gamemodeBtn, ThemeRole.UI, ThemeRole.Background);
+
         ui.homeBtn = UIBuild.SideButton<GameplayUIItem>("homeBtn", t, leftEdge: true, -160f, "home", UIBuild.Paper, UIBuild.Ink);
         ui.colorsBtn = UIBuild.SideButton<GameplayUIItem>("colorsBtn", t, leftEdge: false, -160f, "colors", UIBuild.Paper, UIBuild.Ink);
+        UIBuild.Theme(ui.homeBtn.button, ThemeRole.Card, ThemeRole.Text);
+        UIBuild.Theme(ui.colorsBtn.button, ThemeRole.Card, ThemeRole.Text);
     }
 }

@@ -107,6 +107,16 @@ public static class UIBuild
         return button.gameObject.AddComponent<T>();
     }
 
+    /// <summary>The button's face wears one theme colour, its icon and caption another.</summary>
+    public static Button Theme(Button button, ThemeRole face, ThemeRole ink)
+    {
+        var image = button.GetComponent<Image>();
+        if (image != null) ThemedGraphic.Wear(image, face);
+        foreach (var g in button.gameObject.GetComponentsInChildren<Graphic>(true))
+            if (g.gameObject != button.gameObject) ThemedGraphic.Wear(g, ink);
+        return button;
+    }
+
     public static void SetAlpha(Graphic g, float alpha)
     {
         var c = g.color;

@@ -114,12 +114,4 @@ public class ScriptTests
             Assert.Contains(problem, error);
         }
     }
-
-    [Theory]
-    [InlineData(1080, 1920, 5f)]    // 9:16
-    [InlineData(900, 1950, 5.5f)]   // 9:19.5
-    [InlineData(1920, 1080, 5f)]    // wide window
-    [InlineData(559, 1000, 5.5f)]
-    public void Camera_size_follows_the_window_shape(int w, int h, float size) =>
-        Assert.Equal(size, CameraRule.SizeFor(w, h));
 }

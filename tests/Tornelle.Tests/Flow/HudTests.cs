@@ -76,6 +76,8 @@ public class HudTests
         game.host.Tap("lightBulbBtn");
         Assert.Equal("SimpleTap", game.Sounds.Last());
         game.Until(() => game.Loaded(SceneNames.Skip), 0.5f, "the skip screen");
+        game.host.Advance(0.3f);
+        game.host.Click(new System.Numerics.Vector2(20, 20)); // a tap beside the card closes it
         game.Until(() => !game.Loaded(SceneNames.Skip), 0.5f, "the skip screen to close");
 
         game.rotationManager.CurrentRotationMode = RotationMode.AUTO;

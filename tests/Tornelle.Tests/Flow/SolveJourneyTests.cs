@@ -50,7 +50,7 @@ public class SolveJourneyTests
         Assert.Equal(1f, frames.hexaFrames[0].GetComponent<MeshRenderer>()!.material.color.a);
     }
 
-    [Fact(Skip = "needs the body's animated move to the centre (1.5 s), which the block arrangement does not tween yet")]
+    [Fact]
     public void The_summary_opens_after_all_five_steps_of_the_presentation()
     {
         var (game, solvedAt) = SolveLevelOne();
@@ -116,6 +116,10 @@ public class SolveJourneyTests
         game.host.Tap("autoMovesBtn");
         Assert.Equal(expectedMode, game.rotationManager.CurrentRotationMode);
         Assert.False(game.hud.buttonsInteractable);
+        // The hidden solution first twists the body and shrinks it out of sight.
+        game.host.Advance(0.5f);
+        var body = FlowGame.Find<BlockManager>().transform;
+        Assert.Equal(expectedMode == RotationMode.HIDDEN_AUTO, body.localScale.X < 0.9f);
         game.Until(() => game.gameManager.isLevelMatched, 60f, "the automatic solution");
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 6f, "the summary");
     }

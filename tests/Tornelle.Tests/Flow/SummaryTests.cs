@@ -69,18 +69,48 @@ public class SummaryTests
     }
 
     [Fact]
-    public void Replay_after_the_highest_available_level_keeps_the_level_number()
+    public void The_colour_theme_screen_closing_reapplies_the_overlay_for_the_mode_chosen_there()
+    {
+        var (game, summary) = OpenSummary(false, false, true, lightMode: true);
+        game.host.Advance(1f);
+        summary.OpenColorSettings();
+        Assert.Equal("SimpleTap", game.Sounds.Last());
+        Assert.Equal("Interstitial", FlowGame.Find<ColorManager>().colorThemeContext);
+        game.host.Advance(2.2f);
+        Assert.True(game.Loaded(SceneNames.InterstitialScreen));
+        FlowGame.Find<ColorManager>().UpdateColors(false);
+        FlowGame.Find<ColorManager>().UpdatePauseUI();
+        Assert.Equal(0.75f, summary.background!.color.a, 3);
+        Assert.Equal(summary.darkColor.r, summary.background.color.r, 3);
+    }
+
+    [Fact]
+    public void When_every_level_is_finished_only_the_game_modes_button_is_offered()
+    {
+        var game = new FlowGame(boot: false);
+        BootScene.BuildFader();
+        PlayerData.Instance.MaxClassicLevelAvailable = 3;
+        PlayerData.Instance.CurrentClassicLevelNumber = 3;
+        PlayerData.Instance.MaxClassicLevelCompletedLocal = 3;
+        game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
+        game.host.Frames(2);
+        Assert.True(game.levelManager.LevelsFinished());
+        game.world.Scenes.LoadSceneNow(SceneNames.InterstitialScreen, LoadSceneMode.Additive);
+        var summary = FlowGame.Find<InterstitialUIManagerNew>();
+        Assert.False(summary.startBtn!.gameObject.activeSelf);
+        Assert.False(summary.reloadBtn!.gameObject.activeSelf);
+        Assert.True(summary.gamemodeBtn!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(8, 7)] // the manager moved on to 8: replay steps back to 7
+    [InlineData(7, 7)] // 7 was the highest level available: the manager stayed, so does replay
+    public void Replay_always_starts_the_level_whose_summary_is_shown(int current, int expected)
     {
         var (game, summary) = OpenSummary(false, false, true);
-        game.host.Advance(1f);
-        game.levelManager.CurrentLevelNumber = 7; // the manager did not advance past the last level
+        game.levelManager.CurrentLevelNumber = current;
         summary.ReloadLevel();
-        Assert.Equal(7, game.levelManager.CurrentLevelNumber);
-        game.levelManager.CurrentLevelNumber = 8;
-        game.host.Advance(3f);
-        var again = OpenSummary(false, false, true);
-        again.game.levelManager.CurrentLevelNumber = 8;
-        again.summary.ReloadLevel();
-        Assert.Equal(7, again.game.levelManager.CurrentLevelNumber);
+        Assert.Equal(expected, game.levelManager.CurrentLevelNumber);
+        Assert.Equal("MainTap", game.Sounds.Last());
     }
 }

@@ -85,6 +85,7 @@ public class ClassicLevelJourneyTests
         Assert.Contains($"LevelStart:{number}", game.analytics.events);
 
         int pieces = level.CurrentLevel.Pieces.Count;
+        int mediumBefore = game.haptics.requests.Count(h => h == HapticType.MediumImpact);
         var toUndo = scramble.AsEnumerable().Reverse().Select(m => new Move(m.Settings, m.Clockwise)).ToList();
         for (int i = 0; i < toUndo.Count; i++)
         {
@@ -97,6 +98,8 @@ public class ClassicLevelJourneyTests
             Assert.True(level.IsLevelInProgress);
             Assert.Equal((scramble.Count + i + 1, pieces), SavedFile(game));
             Assert.True(touchDetecting());
+            Assert.Equal(i + 1, game.haptics.requests.Count(h => h == HapticType.MediumImpact) - mediumBefore);
+            Assert.Equal(i + 1, game.Sounds.Count(n => n == "Hat"));
         }
 
         Assert.True(game.gameManager.isLevelMatched);
@@ -128,5 +131,31 @@ public class ClassicLevelJourneyTests
 
         game.Until(() => touch.IsTouchDetecting, 5f, "touch detection after the drag lesson");
         Assert.False(FlowGame.Find<BlockManager>().dragAreaMarker!.activeSelf);
+
+        // The lesson's gesture: a sideways drag beside the body turns it and moves the HUD's slider.
+        var body = FlowGame.Find<BlockManager>().transform;
+        var slider = game.hud.slider!.transform;
+        var s = Camera.main!.WorldToScreenPoint(touch.dragArea[1].transform.position);
+        var p = new Vector2(Math.Min(s.X, game.world.ScreenWidth - 40f), s.Y);
+        game.host.PointerDown(p);
+        game.host.Frames(1);
+        p += new Vector2(-60f, 0f);
+        game.host.PointerMove(p);
+        game.host.Frames(1);
+        for (int i = 0; i < 10; i++)
+        {
+            p += new Vector2(-1f, 0f);
+            game.host.PointerMove(p);
+            game.host.Frames(1);
+        }
+        float yaw = body.eulerAngles.Y;
+        Assert.Equal(45f, MathF.Abs(yaw > 180f ? yaw - 360f : yaw), 1);
+        Assert.Equal(100f, MathF.Abs(slider.localPosition.X), 1);
+        Assert.True(FlowGame.Find<BlockManager>().dragAreaMarker!.activeSelf);
+        game.host.PointerUp(p);
+        game.host.Advance(0.5f);
+        Assert.True(Quat.Angle(body.rotation, System.Numerics.Quaternion.Identity) < 0.01f);
+        Assert.Equal(0f, slider.localPosition.X, 1);
+        Assert.True(touch.IsTouchDetecting);
     }
 }

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Lays out the exit card: a question and the quit button.</summary>
+public static class ExitScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("ExitCanvas", PauseScene.SortingOrder + 20);
+        var ui = canvas.gameObject.AddComponent<ExitUIManager>();
+        var t = canvas.transform;
+        ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
+        CardMotion.BindTap(ui.background, ui.OnPointerClick);
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = UIBuild.Panel("roundedSquare", t, centre, Vector2.Zero, new Vector2(880, 700), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        card.raycastTarget = true;
+        ui.roundedSquare = card;
+        CardMotion.PlaceBelow(card.rectTransform);
+        var c = card.transform;
+
+        UIBuild.Label("exitTitle", c, centre, new Vector2(0, 200), new Vector2(800, 120), "Leaving already?", UIBuild.TitleSize * 0.8f, UIBuild.Accent, bold: true);
+        UIBuild.Label("exitMessage", c, centre, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", UIBuild.LabelSize, UIBuild.Ink);
+        ui.exitBtn = UIBuild.NewButton("exitBtn", c, centre, new Vector2(0, -120), new Vector2(520, 150), UIBuild.Ink, "close", "Quit", UIBuild.Paper, ImageShape.RoundedRect, 75f);
+        UIBuild.Label("exitHint", c, centre, new Vector2(0, -280), new Vector2(800, 60), "Tap outside the card to keep playing", UIBuild.SmallSize, UIBuild.Ink);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tornelle.Game;
+
+public partial class Managers
+{
+    private PauseUIManger? m_pauseUIManger;
+    private SkipUIManager? m_skipUIManager;
+
+    public PauseUIManger pauseUIManger => Locate(ref m_pauseUIManger);
+    public SkipUIManager skipUIManager => Locate(ref m_skipUIManager);
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Lays out the pause card: title, mode and level, three switches, and the ways to the themes and home.</summary>
+public static class PauseScene
+{
+    public const int SortingOrder = 300;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("PauseCanvas", SortingOrder);
+        var ui = canvas.gameObject.AddComponent<PauseUIManger>();
+        var t = canvas.transform;
+        ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
+        CardMotion.BindTap(ui.background, ui.OnPointerClick);
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = UIBuild.Panel("roundedSquare", t, centre, Vector2.Zero, new Vector2(880, 1160), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        card.raycastTarget = true; // taps on the card itself do not resume
+        ui.roundedSquare = card;
+        CardMotion.PlaceBelow(card.rectTransform);
+        var c = card.transform;
+
+        UIBuild.Label("pauseTitle", c, centre, new Vector2(0, 460), new Vector2(800, 120), "Paused", UIBuild.TitleSize, UIBuild.Accent, bold: true);
+        ui.levelModeTxt = UIBuild.Label("levelModeTxt", c, centre, new Vector2(0, 330), new Vector2(800, 70), "", UIBuild.LabelSize, UIBuild.Ink);
+        ui.levelNumberTxt = UIBuild.Label("levelNumberTxt", c, centre, new Vector2(0, 220), new Vector2(800, 130), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+
+        ui.musicImg = Switch("musicBtn", "musicImg", c, -240f, ui.musicOn, ui.MusicToggle);
+        ui.SFXImg = Switch("SFXBtn", "SFXImg", c, 0f, ui.SFXOn, ui.SFXToggle);
+        ui.vibrationImg = Switch("vibrationBtn", "vibrationImg", c, 240f, ui.vibrationOn, ui.VibrationTaggle);
+        UIBuild.Label("musicLabel", c, centre, new Vector2(-240, -90), new Vector2(220, 60), "Music", UIBuild.SmallSize, UIBuild.Ink);
+        UIBuild.Label("SFXLabel", c, centre, new Vector2(0, -90), new Vector2(220, 60), "Sounds", UIBuild.SmallSize, UIBuild.Ink);
+        UIBuild.Label("vibrationLabel", c, centre, new Vector2(240, -90), new Vector2(220, 60), "Vibration", UIBuild.SmallSize, UIBuild.Ink);
+
+        var colors = UIBuild.NewButton("colorsBtn", c, centre, new Vector2(-190, -260), new Vector2(340, 130), UIBuild.Ink, "colors", "Themes", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        colors.onClick.AddListener(ui.OpenColorSettings);
+        var home = UIBuild.NewButton("homeBtn", c, centre, new Vector2(190, -260), new Vector2(340, 130), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        home.onClick.AddListener(ui.ShowHomescreen);
+        UIBuild.Label("resumeHint", c, centre, new Vector2(0, -450), new Vector2(800, 60), "Tap outside the card to resume", UIBuild.SmallSize, UIBuild.Ink);
+    }
+
+    /// <summary>A round switch; its icon image shows the on or off picture.</summary>
+    private static Image Switch(string name, string imageName, Transform card, float x, string icon, Action onTap)
+    {
+        var button = UIBuild.NewButton(name, card, new Vector2(0.5f, 0.5f), new Vector2(x, 40), new Vector2(160, 160), UIBuild.Accent,
+            null, null, UIBuild.Paper, ImageShape.Circle);
+        button.onClick.AddListener(onTap);
+        var iconRect = UIBuild.Rect(imageName, button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        var image = UIBuild.AddImage(iconRect, UIBuild.Paper, ImageShape.Icon);
+        image.icon = icon;
+        return image;
+    }
+}

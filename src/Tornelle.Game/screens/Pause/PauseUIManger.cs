@@ -1,0 +1,146 @@
+using System.Globalization;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The pause card: mode and level, the music, sound-effect and vibration switches, and the ways
+/// to the colour themes and home. A tap beside the card resumes play.
+/// </summary>
+public class PauseUIManger : Managers
+{
+    public Image? background;
+    public Image? roundedSquare;
+    public Image? SFXImg, musicImg, vibrationImg;
+    public string vibrationOn = "vibration", vibrationOff = "vibration_off";
+    public string SFXOn = "sound", SFXOff = "sound_off";
+    public string musicOn = "music", musicOff = "music_off";
+    public Text? levelModeTxt, levelNumberTxt;
+    public Color darkColor = new(0.04f, 0.04f, 0.06f, 0f);
+    public Color currentColor;
+    public float lightOpacity = 0.5f;
+    public float darkOpacity = 0.75f;
+    public bool moving;
+
+    private static PlayerData Player => PlayerData.Instance;
+
+    protected override void Awake()
+    {
+        currentColor = darkColor;
+        if (background != null) background.color = currentColor;
+
+        SetIcon(musicImg, Player.MusicOn, musicOn, musicOff);
+        SetIcon(SFXImg, Player.SFXOn, SFXOn, SFXOff);
+        SetIcon(vibrationImg, Player.VibrationOn, vibrationOn, vibrationOff);
+
+        var levels = levelManager;
+        if (levels != null)
+        {
+            if (levelModeTxt != null) levelModeTxt.text = levels.LevelModeName;
+            if (levelNumberTxt != null) levelNumberTxt.text = levels.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Entrance();
+        CloudDataManager.Instance.Synchronise();
+    }
+
+    protected override void OnEnable() => ColorManager.OnPauseUIColorsUpdate += UpdateBackgroundColor;
+
+    protected override void OnDisable() => ColorManager.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
+
+    private static void SetIcon(Image? image, bool on, string onIcon, string offIcon)
+    {
+        if (image != null) image.icon = on ? onIcon : offIcon;
+    }
+
+    private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
+
+    private RectTransform? Card => roundedSquare != null ? roundedSquare.rectTransform : null;
+
+    private void Entrance()
+    {
+        if (moving) return;
+        moving = true;
+        CardMotion.Enter(background, Card, currentColor.WithAlpha(Opacity), () => moving = false);
+    }
+
+    private void Close(Action onClosed)
+    {
+        if (moving) return;
+        moving = true;
+        CardMotion.Leave(background, Card, onClosed);
+    }
+
+    /// <summary>A tap beside the card: the card goes, the level stopwatch runs again and play resumes.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        var time = timeManager;
+        Close(() =>
+        {
+            moving = false;
+            time?.StartStopwatch();
+            SceneNames.UnloadIfLoaded(SceneNames.Pause);
+        });
+    }
+
+    public void ShowHomescreen()
+    {
+        audioManager?.PlaySFX("SimpleTap");
+        timeManager?.ResetStopwatch();
+        var touch = touchManager;
+        var levels = levelManager;
+        void AtBlack()
+        {
+            touch?.StopTouchDetection();
+            levels?.ResetLevelToGoHome();
+            SceneNames.LoadUnlessLoaded(SceneNames.Home);
+            SceneNames.UnloadIfLoaded(SceneNames.Pause);
+        }
+        var fader = BlackFader.Instance;
+        if (fader != null) fader.FadeToNewScene(AtBlack);
+        else AtBlack();
+    }
+
+    public void OpenColorSettings()
+    {
+        var fader = BlackFader.Instance;
+        if (fader != null) fader.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), fader.DeactivateBlackScreen);
+        else SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes);
+        audioManager?.PlaySFX("SimpleTap");
+        var colors = ColorManager.Instance;
+        if (colors != null) colors.colorThemeContext = "Pause";
+    }
+
+    public void MusicToggle()
+    {
+        bool on = !Player.MusicOn;
+        Player.MusicOn = on;
+        audioManager?.MuteMusic(on);
+        SetIcon(musicImg, on, musicOn, musicOff);
+    }
+
+    public void SFXToggle()
+    {
+        bool on = !Player.SFXOn;
+        Player.SFXOn = on;
+        SetIcon(SFXImg, on, SFXOn, SFXOff);
+    }
+
+    public void VibrationTaggle()
+    {
+        bool on = !Player.VibrationOn;
+        Player.VibrationOn = on;
+        Haptics.SetActive(on);
+        SetIcon(vibrationImg, on, vibrationOn, vibrationOff);
+        if (on) Haptics.Play(HapticType.MediumImpact);
+    }
+
+    /// <summary>Re-applies the backdrop at once in the dimming of the current light or dark mode.</summary>
+    public void UpdateBackgroundColor()
+    {
+        currentColor = darkColor.WithAlpha(Opacity);
+        if (background == null) return;
+        if (!moving) Tweens.Kill(background);
+        background.color = currentColor;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The skip card: offers to skip the current level, for free when it was completed before,
+/// otherwise after a rewarded video. A granted skip slides the card away and the level solves
+/// itself by automatic moves; the summary then reports it as skipped.
+/// </summary>
+public class SkipUIManager : Managers
+{
+    public GameObject? videoButtons;
+    public Image? background;
+    public Image? roundedSquare;
+    public Text? currentLevel, nextLevel;
+    public Button? videoBtn;
+    public Button? unavailableVideoBtn;
+    public Button? skipBtn;
+    public Color darkColor = new(0.04f, 0.04f, 0.06f, 0f);
+    public Color currentColor;
+    public float lightOpacity = 0.5f;
+    public float darkOpacity = 0.75f;
+    public bool moving;
+    public RewardType rewardSkipLevel = new RewardSkip();
+    /// <summary>The current level was completed before: the skip is free.</summary>
+    public bool levelCompletedBefore;
+
+    protected override void Awake()
+    {
+        currentColor = darkColor;
+        if (background != null) background.color = currentColor;
+
+        var levels = levelManager;
+        int number = levels != null ? levels.CurrentLevelNumber : 0;
+        if (currentLevel != null) currentLevel.text = number.ToString(CultureInfo.InvariantCulture);
+        if (nextLevel != null) nextLevel.text = (number + 1).ToString(CultureInfo.InvariantCulture);
+
+        var ads = adsManager;
+        bool videoReady = ads != null && ads.IsAdvertisementReady();
+        videoBtn?.gameObject.SetActive(videoReady);
+        unavailableVideoBtn?.gameObject.SetActive(!videoReady);
+        videoBtn?.onClick.AddListener(ShowRewardedVideoAds);
+        skipBtn?.onClick.AddListener(OnSkipRequest);
+        unavailableVideoBtn?.onClick.AddListener(UnavailableVideo);
+
+        levelCompletedBefore = levels != null && levels.MaxLevelCompleted >= number;
+        skipBtn?.gameObject.SetActive(levelCompletedBefore);
+        videoButtons?.SetActive(!levelCompletedBefore);
+
+        Entrance();
+    }
+
+    private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
+
+    private RectTransform? Card => roundedSquare != null ? roundedSquare.rectTransform : null;
+
+    private void Entrance()
+    {
+        if (moving) return;
+        moving = true;
+        CardMotion.Enter(background, Card, currentColor.WithAlpha(Opacity), () => moving = false);
+    }
+
+    private void Close(Action onClosed)
+    {
+        if (moving) return;
+        moving = true;
+        CardMotion.Leave(background, Card, onClosed);
+    }
+
+    public void ShowRewardedVideoAds()
+    {
+        var ads = adsManager;
+        if (ads != null) ads.ShowRewardedVideo(rewardSkipLevel);
+    }
+
+    public void UnavailableVideo()
+    {
+        audioManager?.PlaySFX("Unavailable");
+        SceneNames.LoadUnlessLoaded(SceneNames.NoVideo);
+    }
+
+    /// <summary>A tap beside the card: the card goes and play carries on.</summary>
+    public void OnPointerClick(PointerEventData eventData) => Close(() =>
+    {
+        moving = false;
+        SceneNames.UnloadIfLoaded(SceneNames.Skip);
+    });
+
+    /// <summary>Grants the skip: the card slides away, then the level solves itself.</summary>
+    public void OnSkipRequest() => Close(StartAutomaticMoves);
+
+    private void StartAutomaticMoves()
+    {
+        moving = false;
+        SceneNames.UnloadIfLoaded(SceneNames.Skip);
+
+        var hud = gameplayUIManager;
+        var rotation = rotationManager;
+        var tracker = moveTracker;
+        var blocks = blockManager;
+        var touch = touchManager;
+        var levels = levelManager;
+        if (hud == null || rotation == null || tracker == null || blocks == null || touch == null || levels == null) return;
+        var mode = rotation.CurrentRotationMode;
+        if (!hud.buttonsInteractable || mode == RotationMode.AUTO || mode == RotationMode.HIDDEN_AUTO) return;
+
+        bool hidden = tracker.HasTooMoves();
+        rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
+        blocks.isCubeInteractable = false;
+        hud.SetButtonsInteractability(false);
+        touch.StopTouchDetection();
+        tracker.SetSolvingGap();
+        tracker.InvertWiseToSolvingGap();
+        if (!hidden) rotation.RotateSlice();
+        else blocks.TwistAndShrink(() =>
+        {
+            blocks.ResetRotation();
+            rotation.RotateSlice();
+        });
+        levels.usedHints = true;
+    }
+}

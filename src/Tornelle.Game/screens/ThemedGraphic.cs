@@ -1,0 +1,81 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Which of the theme's colours a screen part wears.</summary>
+public enum ThemeRole { Background, Text, UI, Accent, Card }
+
+/// <summary>
+/// Paints a graphic of the game's own screens in a theme colour when it appears and again after
+/// every theme change, keeping the graphic's alpha.
+/// </summary>
+public sealed class ThemedGraphic : MonoBehaviour
+{
+    public ThemeRole role;
+    public Graphic? graphic;
+
+    protected override void OnEnable()
+    {
+        ColorManager.OnUIColorsUpdated += OnThemeChanged;
+        Apply();
+    }
+
+    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
+
+    private void OnThemeChanged(Color32 _) => Apply();
+
+    public static Color ColorOf(ThemeRole role)
+    {
+        var s = ColorSettings.Shared;
+        return role switch
+        {
+            ThemeRole.Background => s.Background,
+            ThemeRole.Text => s.Text,
+            ThemeRole.UI => s.UI,
+            ThemeRole.Accent => s.GridMainEdgeFront,
+            // Cards stand a little lighter than the background in both modes.
+            _ => Color.Lerp(s.Background, Color.white, PlayerData.Instance.LightMode ? 0.6f : 0.1f),
+        };
+    }
+
+    public void Apply()
+    {
+        graphic ??= GetComponent<Graphic>();
+        if (graphic == null) return;
+        var c = ColorOf(role);
+        graphic.color = new Color(c.r, c.g, c.b, graphic.color.a);
+    }
+
+    /// <summary>Gives the graphic's object a theme role.</summary>
+    public static T Wear<T>(T graphic, ThemeRole role) where T : Graphic
+    {
+        var themed = graphic.gameObject.AddComponent<ThemedGraphic>();
+        themed.role = role;
+        themed.graphic = graphic;
+        return graphic;
+    }
+}
+
+/// <summary>A scene material that wears a theme colour ("_Color"), following every theme change.</summary>
+public sealed class ThemedMaterial : MonoBehaviour
+{
+    public ThemeRole role;
+    public Material? material;
+
+    protected override void OnEnable()
+    {
+        ColorManager.OnUIColorsUpdated += OnThemeChanged;
+        Apply();
+    }
+
+    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
+
+    private void OnThemeChanged(Color32 _) => Apply();
+
+    public void Apply()
+    {
+        if (material == null) return;
+        var c = ThemedGraphic.ColorOf(role);
+        material.color = new Color(c.r, c.g, c.b, material.color.a);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tornelle.Game;
+
+public partial class Managers
+{
+    private AdsManager? m_adsManager;
+
+    public AdsManager adsManager => Locate(ref m_adsManager);
+}

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Tornelle.Desktop.Automation;
 
-public enum ScriptOp { Wait, Click, Drag, Tap, TapIf, Key, Shot, State, Quit }
+public enum ScriptOp { Wait, Click, Drag, Tap, TapIf, Key, Shot, State, Size, Quit }
 
 /// <summary>One line of an automation script. Positions are window pixels, origin top left, y down.</summary>
 public sealed record ScriptCommand(int line, ScriptOp op, float seconds = 0, Vector2 from = default, Vector2 to = default, string text = "");
@@ -18,7 +18,7 @@ public sealed class ScriptException : Exception
 /// <summary>
 /// Parses automation scripts: one command per line, '#' starts a comment.
 /// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | tapif NAME (only when shown) | key NAME |
-/// shot FILE.png | state FILE.json | quit
+/// shot FILE.png | state FILE.json | size WIDTH HEIGHT (resizes the window) | quit
 /// </summary>
 public static class Script
 {
@@ -92,6 +92,14 @@ public static class Script
                     Count(1, "FILE.json");
                     list.Add(new ScriptCommand(n, ScriptOp.State, text: args[0]));
                     break;
+                case "size":
+                {
+                    Count(2, "WIDTH HEIGHT");
+                    float w = Num(0, "WIDTH"), hh = Num(1, "HEIGHT");
+                    if (w < 100 || hh < 100 || w > 8000 || hh > 8000) throw new ScriptException(n, "size: WIDTH and HEIGHT must be 100 to 8000 pixels");
+                    list.Add(new ScriptCommand(n, ScriptOp.Size, from: new Vector2(w, hh)));
+                    break;
+                }
                 case "quit":
                     Count(0, "no arguments");
                     list.Add(new ScriptCommand(n, ScriptOp.Quit));

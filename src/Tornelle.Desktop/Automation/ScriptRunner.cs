@@ -16,6 +16,8 @@ public interface IAutomationTarget
     /// <summary>Saves the picture of the frame about to be drawn.</summary>
     void RequestShot(string path);
     void WriteState(string path);
+    /// <summary>Asks for a new window size (takes effect by the next frame).</summary>
+    void Resize(int width, int height);
 }
 
 /// <summary>
@@ -118,6 +120,11 @@ public sealed class ScriptRunner
                     break;
                 case ScriptOp.State:
                     t.WriteState(c.text);
+                    break;
+                case ScriptOp.Size:
+                    t.Resize((int)c.from.X, (int)c.from.Y);
+                    yield return true;
+                    yield return true;
                     break;
                 case ScriptOp.Quit:
                     yield break;

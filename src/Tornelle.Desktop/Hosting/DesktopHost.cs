@@ -38,7 +38,7 @@ public sealed class DesktopHost : IAutomationTarget
     private Vector2 scriptedPointer;
     private bool scriptedDown;
     private int lastWidth, lastHeight;
-    /// <summary>Set when the game has drawn its first frame with a home screen (for the start-up bench).</summary>
+    /// <summary>Called after every drawn frame with the frame count (benchmarks watch the game through it).</summary>
     public Action<DesktopHost, int>? afterFrame;
     public int frame { get; private set; }
     public int exitCode { get; private set; }
@@ -277,6 +277,8 @@ public sealed class DesktopHost : IAutomationTarget
 
     public void RequestShot(string path) => pendingShots.Add(path);
 
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     public void WriteState(string path)
     {
         world.MakeCurrent();
@@ -295,7 +297,7 @@ public sealed class DesktopHost : IAutomationTarget
     }
 }
 
-/// <summary>The desktop's log: plain lines on standard error, warnings marked, and kept for the automation.</summary>
+/// <summary>The desktop's log: plain lines on standard error, warnings marked.</summary>
 public sealed class DesktopLog : ILogSink
 {
     public void Write(LogLevel level, string message) =>

@@ -163,15 +163,16 @@ public static class Icons
                 break;
             case "settings":
             {
+                // A gear: a thick ring with eight square teeth, open in the middle.
                 var q = p;
-                q.stroke = p.stroke * 1.9f;
+                q.stroke = p.size * 0.13f;
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4 + MathF.PI / 8;
-                    Raylib.DrawLineEx(q.P(0.5f + 0.22f * MathF.Cos(a), 0.5f + 0.22f * MathF.Sin(a)), q.P(0.5f + 0.36f * MathF.Cos(a), 0.5f + 0.36f * MathF.Sin(a)), q.stroke, q.color);
+                    Raylib.DrawLineEx(q.P(0.5f + 0.26f * MathF.Cos(a), 0.5f + 0.26f * MathF.Sin(a)), q.P(0.5f + 0.39f * MathF.Cos(a), 0.5f + 0.39f * MathF.Sin(a)), q.stroke, q.color);
                 }
-                Arc(q, 0.5f, 0.5f, 0.22f, 0f, 360f);
-                Arc(p, 0.5f, 0.5f, 0.07f, 0f, 360f);
+                float inner = p.S(0.13f), outer = p.S(0.31f);
+                Raylib.DrawRing(p.P(0.5f, 0.5f), inner, outer, 0, 360, 48, p.color);
                 break;
             }
             case "heart":

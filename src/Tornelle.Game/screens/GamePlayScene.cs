@@ -137,6 +137,9 @@ public static class GamePlayScene
         var masks = new GameObject("Masks");
         var maskManager = masks.AddComponent<MaskManger>();
         var maskMaterial = Unlit("mask", background);
+        var maskTheme = masks.AddComponent<ThemedMaterial>();
+        maskTheme.role = ThemeRole.Background;
+        maskTheme.material = maskMaterial;
         var pattern = Flat("patternMask", masks.transform, Hexagon(1f), maskMaterial, new Vector3(-1.5f, 4.2f, 1.5f), 0f, 40);
         pattern.SetActive(false);
         var middle = Flat("middleMask", masks.transform, Hexagon(4f), maskMaterial, Vector3.Zero, 0f, 45);
@@ -155,7 +158,11 @@ public static class GamePlayScene
         maskManager.referenceMask = reference.transform;
 
         // The frame around the picture and the hexagon frames of the win animation.
-        var frame = Flat("frame", null, HexagonRing(3.3f, 3.15f), Unlit("frame", ink), Vector3.Zero, 1f, 5);
+        var frameMaterial = Unlit("frame", ink);
+        var frame = Flat("frame", null, HexagonRing(3.3f, 3.15f), frameMaterial, Vector3.Zero, 1f, 5);
+        var frameTheme = frame.AddComponent<ThemedMaterial>();
+        frameTheme.role = ThemeRole.Text;
+        frameTheme.material = frameMaterial;
         frame.SetActive(false);
         gm.frame = frame;
         var frames = new GameObject("HexaFrames");

@@ -42,6 +42,11 @@ public static class InterstitialScene
             ThemedGraphic.Wear(text, ThemeRole.Text);
         ThemedGraphic.Wear(ui.line.GetComponent<Image>()!, ThemeRole.Text);
         UIBuild.Theme(ui.startBtn, ThemeRole.Accent, ThemeRole.Background);
+        // A shine sweeps over the next-level button now and then.
+        var shine = UIBuild.AddImage(UIBuild.Stretch("shine", ui.startBtn.transform), new Color(1f, 1f, 1f, 0.22f), ImageShape.RoundedRect, 70f);
+        shine.fillMethod = FillMethod.Horizontal;
+        shine.fillAmount = 0f;
+        shine.gameObject.AddComponent<BrightEffect>().brightImage = shine;
         UIBuild.Theme(ui.reloadBtn, ThemeRole.UI, ThemeRole.Background);
         UIBuild.Theme(ui.gamemodeBtn, ThemeRole.UI, ThemeRole.Background);
 

@@ -33,7 +33,8 @@ public sealed class ThemedGraphic : MonoBehaviour
             ThemeRole.Text => s.Text,
             ThemeRole.UI => s.UI,
             ThemeRole.Accent => s.GridMainEdgeFront,
-            _ => Color.Lerp(s.Background, PlayerData.Instance.LightMode ? Color.white : Color.black, 0.55f),
+            // Cards stand a little lighter than the background in both modes.
+            _ => Color.Lerp(s.Background, Color.white, PlayerData.Instance.LightMode ? 0.6f : 0.1f),
         };
     }
 
@@ -52,5 +53,29 @@ public sealed class ThemedGraphic : MonoBehaviour
         themed.role = role;
         themed.graphic = graphic;
         return graphic;
+    }
+}
+
+/// <summary>A scene material that wears a theme colour ("_Color"), following every theme change.</summary>
+public sealed class ThemedMaterial : MonoBehaviour
+{
+    public ThemeRole role;
+    public Material? material;
+
+    protected override void OnEnable()
+    {
+        ColorManager.OnUIColorsUpdated += OnThemeChanged;
+        Apply();
+    }
+
+    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
+
+    private void OnThemeChanged(Color32 _) => Apply();
+
+    public void Apply()
+    {
+        if (material == null) return;
+        var c = ThemedGraphic.ColorOf(role);
+        material.color = new Color(c.r, c.g, c.b, material.color.a);
     }
 }

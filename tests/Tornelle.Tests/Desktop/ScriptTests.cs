@@ -31,6 +31,7 @@ public class ScriptTests
     [InlineData("wait 1\njump 3", 2, "unknown command")]
     [InlineData("quit now", 1, "no arguments")]
     [InlineData("click NaN 3", 1, "number")]
+    [InlineData("size 20 900", 1, "100 to 8000")]
     public void Errors_name_the_line(string text, int line, string fragment)
     {
         var e = Assert.Throws<ScriptException>(() => Script.Parse(text));
@@ -49,6 +50,7 @@ public class ScriptTests
         public Vector2? ControlCenter(string name) => controls.TryGetValue(name, out var c) ? c : null;
         public void RequestShot(string path) => log.Add("shot " + path);
         public void WriteState(string path) => log.Add("state " + path);
+        public void Resize(int width, int height) => log.Add($"size {width} {height}");
     }
 
     private static (ScriptRunner runner, int frames) RunAll(string text, FakeTarget t)
@@ -63,11 +65,12 @@ public class ScriptTests
     public void Runner_spends_frames_as_each_command_needs_and_stops_at_quit()
     {
         var t = new FakeTarget { controls = { ["startBtn"] = new Vector2(50, 60) } };
-        var (r, frames) = RunAll("wait 0.3\ntapif OK\ntap startBtn\nkey back\nstate s.json\nshot a.png\nquit\nwait 5", t);
+        var (r, frames) = RunAll("wait 0.3\ntapif OK\ntap startBtn\nkey back\nstate s.json\nshot a.png\nsize 1280 720\nquit\nwait 5", t);
         Assert.Null(r.error);
-        // 3 waiting frames, no dialog to tap, press + release, one key frame, one shot frame; nothing after quit.
-        Assert.Equal(3 + 2 + 1 + 1, frames);
-        Assert.Equal(new[] { "frame", "frame", "frame", "down 50 60", "frame", "up 50 60", "frame", "key Escape", "frame", "state s.json", "shot a.png", "frame" }, t.log);
+        // 3 waiting frames, no dialog to tap, press + release, one key frame, one shot frame,
+        // two frames for the window to take its new size; nothing after quit.
+        Assert.Equal(3 + 2 + 1 + 1 + 2, frames);
+        Assert.Equal(new[] { "frame", "frame", "frame", "down 50 60", "frame", "up 50 60", "frame", "key Escape", "frame", "state s.json", "shot a.png", "frame", "size 1280 720", "frame", "frame" }, t.log);
     }
 
     [Fact]

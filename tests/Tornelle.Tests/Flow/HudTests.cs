@@ -87,4 +87,20 @@ public class HudTests
         Assert.Equal(sounds, game.Sounds.Count());
         Assert.False(game.Loaded(SceneNames.Pause));
     }
+
+    [Fact]
+    public void On_level_four_touch_waits_for_the_end_of_the_drag_hint()
+    {
+        var game = new FlowGame(beforeBoot: _ =>
+        {
+            PlayerData.Instance.CurrentClassicLevelNumber = 4;
+            PlayerData.Instance.MaxClassicLevelCompletedLocal = 3;
+        }).ToHome().StartFromHome();
+        var touch = FlowGame.Find<TouchManager>();
+        Assert.False(touch.IsTouchDetecting);
+        Assert.True(game.hud.touchCircleDown!.color.a > 0.9f);
+        Assert.True(game.hud.transparentPanel!.activeSelf);
+        game.Until(() => touch.IsTouchDetecting, 2.5f, "touch after the drag hint");
+        Assert.False(game.hud.transparentPanel.activeSelf);
+    }
 }

@@ -127,4 +127,21 @@ public class PresentationTests
         float second = fills.First(f => f.t > reset && f.fill > 0f).t;
         Assert.InRange(second - reset, 2.45f, 2.6f);
     }
+
+    [Fact]
+    public void The_first_time_start_skips_home_and_starts_the_level_after_a_second()
+    {
+        var game = new FlowGame(boot: false);
+        BootScene.BuildFader();
+        game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
+        game.gameManager.start = new FirstTimeStart();
+        game.host.Frames(3);
+        Assert.False(game.Loaded(SceneNames.Home));
+        Assert.False(FlowGame.Find<TouchManager>().IsTouchDetecting);
+        game.gameManager.StartGameplay();
+        game.host.Advance(0.9f);
+        Assert.Equal(0f, game.hud.levelNumber!.color.a, 3);
+        game.Until(() => game.hud.levelNumber.color.a > 0.5f, 0.7f, "the level number");
+        game.Until(() => game.Playable, 20f, "play");
+    }
 }

@@ -36,6 +36,10 @@ public static class GameComposition
         scenes.Register(SceneNames.GameModeLevelsNavigator, NavigationScenes.BuildGameModes);
         scenes.Register(SceneNames.LevelNavigator, NavigationScenes.BuildLevelNavigator);
         scenes.Register(SceneNames.LevelSelected, NavigationScenes.BuildLevelSelected);
+        scenes.Register(SceneNames.Settings, SettingsScenes.BuildSettings);
+        scenes.Register(SceneNames.Credits, SettingsScenes.BuildCredits);
+        scenes.Register(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
+        scenes.Register(SceneNames.ColorThemes, ColorThemesScene.Build);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         lock (extraScreens)

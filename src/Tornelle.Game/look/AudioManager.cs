@@ -73,8 +73,9 @@ public class AudioManager : Managers
     private static IEnumerator FadeIn(Sound music, float transitionTime)
     {
         var source = music.audioSource!;
-        source.Play();
+        // Silent first, so the track never sounds at full volume for a frame.
         source.volume = 0f;
+        source.Play();
         yield return null;
         while (source.volume < music.volume)
         {

@@ -89,9 +89,10 @@ public class FlowBasicsTests
         var host = new HeadlessHost(contentDir: FlowPaths.Content);
         GameComposition.Build(host.world);
         foreach (var name in GameComposition.ScreenNames) Assert.True(host.world.Scenes.IsRegistered(name), name);
-        host.world.Scenes.LoadSceneNow(SceneNames.Credits, LoadSceneMode.Additive);
+        host.world.Scenes.Register("NotBuilt", scene => UnavailableScreen.Build(scene, "NotBuilt"));
+        host.world.Scenes.LoadSceneNow("NotBuilt", LoadSceneMode.Additive);
         host.Frames(3);
-        Assert.False(host.world.Scenes.IsLoaded(SceneNames.Credits));
-        Assert.Contains(host.log.Warnings, l => l.Contains("Credits"));
+        Assert.False(host.world.Scenes.IsLoaded("NotBuilt"));
+        Assert.Contains(host.log.Warnings, l => l.Contains("NotBuilt"));
     }
 }

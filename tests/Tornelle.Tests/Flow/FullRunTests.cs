@@ -44,6 +44,14 @@ public class FullRunTests
         Assert.Equal(new[] { "MainTap", "MainTap", "SimpleTap" }, game.Sounds.Where(s => s is "MainTap" or "SimpleTap"));
         Assert.Equal(new[] { "GameStart", "LevelComplete:1", "LevelStart:2", "LevelComplete:2" }, game.analytics.events);
 
+        // Level 1 was solved by hand and has a best time; level 2 was solved by help and is marked so.
+        var time = FlowGame.Find<TimeManager>();
+        Assert.True(time.HasOldTimeRecord(1));
+        Assert.False(time.IsSkipped(1));
+        Assert.True(time.IsSkipped(2));
+        Assert.False(PlayerData.Instance.CurrentStandardLevelInProgress);
+        Assert.True(File.Exists(Path.Combine(game.dataDir, "Classic.json")));
+
         // Everything the run changed is in the preference store: a new run starts where this one ended.
         Assert.Equal(2, PlayerData.Instance.MaxClassicLevelCompleted);
         var again = new FlowGame(game.dataDir).ToHome();

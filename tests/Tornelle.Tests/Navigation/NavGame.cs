@@ -10,10 +10,13 @@ internal sealed class NavGame
     public readonly FlowGame game;
 
     /// <param name="progress">Stored progress set before the game boots.</param>
+    public readonly FakeGameService gameService = new();
+
     public NavGame(Action<PlayerData>? progress = null, string? dataDir = null)
     {
         game = new FlowGame(dataDir, beforeBoot: g =>
         {
+            PlatformServices.Current.gameService = gameService;
             var p = PlayerData.Instance;
             p.GdprConsentGathered = true;
             progress?.Invoke(p);
@@ -22,6 +25,7 @@ internal sealed class NavGame
     }
 
     public HeadlessHost host => game.host;
+    public World world() => game.world;
     public bool Loaded(string scene) => game.Loaded(scene);
     public static T Find<T>() where T : class => FlowGame.Find<T>();
     public List<string> Sounds => game.Sounds.ToList();

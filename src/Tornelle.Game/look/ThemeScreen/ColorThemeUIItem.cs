@@ -1,0 +1,27 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>One tile of the colour-theme screen: a preview of its theme; a tap chooses it.</summary>
+public class ColorThemeUIItem : MonoBehaviour, IPointerClickHandler
+{
+    public ColorTheme? colorTheme;
+    public Image? colorThemeImage;
+
+    public string GetThemeName() => colorTheme?.Name ?? "";
+
+    protected override void OnEnable() => ColorThemeUIManager.OnLightingModeChanged += SwitchLightMode;
+
+    protected override void OnDisable() => ColorThemeUIManager.OnLightingModeChanged -= SwitchLightMode;
+
+    protected override void Start() => SwitchLightMode(PlayerData.Instance.LightMode);
+
+    /// <summary>Shows the light preview when true, the dark one when false.</summary>
+    public void SwitchLightMode(bool isLight)
+    {
+        if (colorThemeImage == null || colorTheme == null) return;
+        colorThemeImage.sprite = isLight ? colorTheme.lightPreview : colorTheme.darkPreview;
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => ColorThemeUIManager.colorThemeUIManager?.SetColorTheme(this);
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The colour-theme screen: one tile per theme with the current theme marked, and the light/dark
+/// switch. Each choice is applied to the whole game at once and stored.
+/// </summary>
+public class ColorThemeUIManager : Managers
+{
+    public const string FallbackTheme = "gray_scale";
+
+    public List<ColorThemeUIItem> colorThemeUIItems = new();
+    public readonly Dictionary<string, ColorThemeUIItem> colorThemeUIItemsDict = new();
+    public CustomToggle? toggle;
+    public GameObject? currentThemeMarker;
+    public bool firstMarkerSetting;
+
+    private sealed class Hub { public readonly List<Action<bool>> lightingModeChanged = new(); }
+    private static readonly ConditionalWeakTable<World, Hub> hubs = new();
+    private static Hub CurrentHub => hubs.GetValue(World.Current, _ => new Hub());
+
+    /// <summary>The theme screen created last.</summary>
+    public static ColorThemeUIManager? colorThemeUIManager
+    {
+        get => PerWorld.Get<ColorThemeUIManager>("ColorThemeUIManager.colorThemeUIManager");
+        private set => PerWorld.Set("ColorThemeUIManager.colorThemeUIManager", value);
+    }
+
+    /// <summary>Raised with true for light and false for dark when the mode shown changes.</summary>
+    public static event Action<bool> OnLightingModeChanged
+    {
+        add => CurrentHub.lightingModeChanged.Add(value);
+        remove => CurrentHub.lightingModeChanged.Remove(value);
+    }
+
+    private static void RaiseLightingModeChanged(bool isLight)
+    {
+        foreach (var handler in CurrentHub.lightingModeChanged.ToArray()) handler(isLight);
+    }
+
+    private ColorManager Colors => ColorManager.Instance ?? colorManager;
+
+    protected override void Awake() => colorThemeUIManager = this;
+
+    protected override void OnEnable()
+    {
+        firstMarkerSetting = true;
+        colorThemeUIItemsDict.Clear();
+        foreach (var item in colorThemeUIItems)
+            colorThemeUIItemsDict.TryAdd(item.GetThemeName(), item);
+    }
+
+    protected override void OnDisable() => colorThemeUIItemsDict.Clear();
+
+    protected override void Start()
+    {
+        var colors = Colors;
+        analyticsTracker?.ScreenVisit(SceneNames.ColorThemes, colors?.colorThemeContext ?? "");
+        var player = PlayerData.Instance;
+        if (!colorThemeUIItemsDict.ContainsKey(player.ColorTheme)) player.ColorTheme = FallbackTheme;
+        if (colorThemeUIItemsDict.TryGetValue(player.ColorTheme, out var item)) SetColorTheme(item);
+        RaiseLightingModeChanged(colors?.LightMode ?? player.LightMode);
+    }
+
+    /// <summary>Applies the tile's theme in the current mode and marks the tile.</summary>
+    public void SetColorTheme(ColorThemeUIItem item)
+    {
+        Colors?.UpdateColors(item.GetThemeName(), PlayerData.Instance.LightMode);
+        PlaceMarker(item);
+    }
+
+    private void PlaceMarker(ColorThemeUIItem item)
+    {
+        if (firstMarkerSetting) firstMarkerSetting = false;
+        else audioManager.PlaySFX("MainTap2");
+        if (currentThemeMarker == null) return;
+        currentThemeMarker.transform.SetParent(item.transform, false);
+        currentThemeMarker.transform.localPosition = Vector3.Zero;
+    }
+
+    /// <summary>The switch has finished moving: the mode is applied and every tile shows it.</summary>
+    public void OnValueChanged(bool isLight)
+    {
+        Colors?.UpdateColors(isLight);
+        RaiseLightingModeChanged(isLight);
+    }
+
+    public void CloseScreen()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        var colors = Colors;
+        colors?.UpdatePauseUI();
+        if (colors != null) colors.colorThemeContext = "";
+        BlackFader.Instance?.FadeToNewScene(() => SceneNames.UnloadIfLoaded(SceneNames.ColorThemes));
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// Lays out the colour-theme screen: a sheet at the bottom (the game stays visible above it, so
+/// every choice shows at once) with the light/dark switch and one tile per theme.
+/// </summary>
+public static class ColorThemesScene
+{
+    public const int Columns = 3;
+    public const float Tile = 240f, Gap = 36f;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("ColorThemesCanvas", 300);
+        var ui = canvas.gameObject.AddComponent<ColorThemeUIManager>();
+        var t = canvas.transform;
+        // Takes the taps that miss the sheet, so nothing below reacts while the screen is open.
+        UIBuild.FullScreen("blocker", t, new Color(0f, 0f, 0f, 0.15f), blocksTaps: true);
+
+        var themes = ColorSettings.Shared.themeCollection.themes;
+        int rows = Math.Max(1, (themes.Count + Columns - 1) / Columns);
+        float height = 360f + rows * (Tile + Gap) + 80f;
+        var sheet = UIBuild.Panel("sheet", t, new Vector2(0.5f, 0f), new Vector2(0, height / 2 - 60f), new Vector2(1080, height + 120f),
+            UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        sheet.raycastTarget = true;
+        var s = sheet.transform;
+        var top = new Vector2(0.5f, 1f);
+        UIBuild.Label("title", s, top, new Vector2(-150, -110), new Vector2(600, 110), "Themes", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true);
+        var close = UIBuild.NewButton("closeBtn", s, new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(110, 110), UIBuild.Ink, "close", null, UIBuild.Paper, ImageShape.Circle);
+        close.gameObject.AddComponent<UITappable>();
+        close.onClick.AddListener(ui.CloseScreen);
+
+        // The light/dark switch between a sun and a moon.
+        var sun = UIBuild.Rect("sun", s, top, new Vector2(-140, -250), new Vector2(70, 70));
+        UIBuild.AddImage(sun, UIBuild.Ink, ImageShape.Icon).icon = "sun";
+        var moon = UIBuild.Rect("moon", s, top, new Vector2(140, -250), new Vector2(70, 70));
+        UIBuild.AddImage(moon, UIBuild.Ink, ImageShape.Icon).icon = "moon";
+        var track = UIBuild.Rect("toggle", s, top, new Vector2(0, -250), new Vector2(160, 84));
+        UIBuild.AddImage(track, new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.2f), ImageShape.RoundedRect, 42f, raycast: true);
+        var knob = UIBuild.Rect("circle", track, new Vector2(0.5f, 0.5f), new Vector2(CustomToggle.LightX, 0), new Vector2(68, 68));
+        UIBuild.AddImage(knob, UIBuild.Accent, ImageShape.Circle);
+        var toggle = track.gameObject.AddComponent<CustomToggle>();
+        toggle.managers = ui;
+        toggle.colorThemeUIManager = ui;
+        toggle.circle = knob;
+        ui.toggle = toggle;
+
+        // The marker is a frame around the tile it sits on, so the preview stays visible.
+        var marker = UIBuild.Rect("currentThemeMarker", s, top, Vector2.Zero, new Vector2(Tile + 36, Tile + 36));
+        const float bar = 12f, span = Tile + 36;
+        UIBuild.Panel("frameTop", marker, new Vector2(0.5f, 1f), new Vector2(0, -bar / 2), new Vector2(span, bar), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
+        UIBuild.Panel("frameBottom", marker, new Vector2(0.5f, 0f), new Vector2(0, bar / 2), new Vector2(span, bar), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
+        UIBuild.Panel("frameLeft", marker, new Vector2(0f, 0.5f), new Vector2(bar / 2, 0), new Vector2(bar, span), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
+        UIBuild.Panel("frameRight", marker, new Vector2(1f, 0.5f), new Vector2(-bar / 2, 0), new Vector2(bar, span), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
+        ui.currentThemeMarker = marker.gameObject;
+
+        float width = Columns * Tile + (Columns - 1) * Gap;
+        for (int i = 0; i < themes.Count; i++)
+        {
+            int col = i % Columns, row = i / Columns;
+            var pos = new Vector2(-width / 2 + Tile / 2 + col * (Tile + Gap), -400f - Tile / 2 - row * (Tile + Gap));
+            var tile = UIBuild.Rect("theme_" + themes[i].Name, s, top, pos, new Vector2(Tile, Tile));
+            var image = UIBuild.AddImage(tile, Color.white, ImageShape.RoundedRect, 36f, raycast: true);
+            image.sprite = themes[i].lightPreview;
+            tile.gameObject.AddComponent<UITappable>();
+            var item = tile.gameObject.AddComponent<ColorThemeUIItem>();
+            item.colorTheme = themes[i];
+            item.colorThemeImage = image;
+            ui.colorThemeUIItems.Add(item);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>The credits screen: rate the game, share it, the maker's pages, and back home.</summary>
+public class CreditsUIManager : Managers
+{
+    public const string ShareText = "Checkout this amazing game...";
+
+    public Button? backBtn, rateBtn, shareBtn, socialBtn;
+    public string appURL = "";
+
+    protected override void Awake()
+    {
+        analyticsTracker?.ScreenVisit(SceneNames.Credits);
+        appURL = PlatformServices.Current.storePageUrl;
+        backBtn?.onClick.AddListener(CloseScreen);
+        rateBtn?.onClick.AddListener(Rate);
+        shareBtn?.onClick.AddListener(Share);
+        socialBtn?.onClick.AddListener(OpenSocialPopup);
+        if (socialBtn != null)
+        {
+            var p = socialBtn.transform.localPosition;
+            socialBtn.transform.localPosition = new Vector3(0f, p.Y, p.Z);
+        }
+    }
+
+    public void CloseScreen()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        BlackFader.Instance?.FadeToNewScene(() =>
+        {
+            SceneNames.LoadUnlessLoaded(SceneNames.Home);
+            SceneNames.UnloadIfLoaded(SceneNames.Credits);
+        });
+    }
+
+    public void Rate()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        PlatformServices.Current.ratePrompt.RequestReview();
+        Debug.Log("Rate!");
+    }
+
+    public void Share()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        PlatformServices.Current.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
+        {
+            Debug.Log("Finished sharing");
+            Debug.Log("Share Result = " + result);
+            if (result != ShareResult.Closed) analyticsTracker?.SharingComplete();
+        });
+    }
+
+    public void OpenSocialPopup()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        SceneNames.LoadUnlessLoaded(SceneNames.SocialPopup);
+    }
+}

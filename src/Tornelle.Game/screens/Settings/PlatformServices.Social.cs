@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Net;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>The rate-the-app facility: asks the player for a review now.</summary>
+public interface IRatePrompt
+{
+    void RequestReview();
+}
+
+/// <summary>
+/// The rate-the-app prompt as an alert dialog: its texts come from the registered delegate, and
+/// the rate button opens the game's store page.
+/// </summary>
+public sealed class DialogRatePrompt : IRatePrompt
+{
+    public void RequestReview()
+    {
+        var services = PlatformServices.Current;
+        var settings = new RateMyAppDialogSettings();
+        services.rateMyAppDelegate?.OnBeforeShowingRateMyAppDialog(settings);
+        if (string.IsNullOrEmpty(settings.rateButtonText)) settings.rateButtonText = "Rate";
+        var buttons = new[] { settings.rateButtonText, settings.remindLaterButtonText, settings.cancelButtonText }
+            .Where(b => !string.IsNullOrEmpty(b)).ToArray();
+        string rate = settings.rateButtonText;
+        services.dialogs.ShowAlert(settings.title, settings.message, buttons, pressed =>
+        {
+            if (pressed == rate) services.addresses.OpenURL(services.storePageUrl);
+        });
+    }
+}
+
+public sealed partial class PlatformServices
+{
+    private IRatePrompt? m_ratePrompt;
+
+    /// <summary>The rate-the-app facility (a dialog unless the host sets its own).</summary>
+    public IRatePrompt ratePrompt
+    {
+        get => m_ratePrompt ??= new DialogRatePrompt();
+        set => m_ratePrompt = value;
+    }
+
+    // The maker's pages. On a desktop there are no apps to hand links to, so every link is a
+    // web address (or a mail address) that the desktop's browser or mail program opens.
+
+    /// <summary>Start of the social network's link to a page; the numeric page identifier follows.</summary>
+    public string facebookPagePrefix = "https://www.facebook.com/profile.php?id=";
+    public long facebookPageId = 100000000000001;
+    /// <summary>Start of the photo network's link to a user; the user name follows.</summary>
+    public string instagramUserPrefix = "https://www.instagram.com/";
+    public string instagramUserName = "tornelle.game";
+    /// <summary>Start of the short-message network's link to a user; the numeric user identifier follows.</summary>
+    public string twitterUserPrefix = "https://twitter.com/intent/user?user_id=";
+    public long twitterUserId = 1000000000000000001;
+    /// <summary>The maker's e-mail address.</summary>
+    public string makerEmail = "hello@tornelle.example";
+
+    public string FacebookAddress => facebookPagePrefix + facebookPageId.ToString(CultureInfo.InvariantCulture);
+    public string InstagramAddress => instagramUserPrefix + Uri.EscapeDataString(instagramUserName);
+    public string TwitterAddress => twitterUserPrefix + twitterUserId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A mail address with a subject and a body, each escaped for an address.</summary>
+    public static string MailAddress(string address, string subject, string body) =>
+        "mailto:" + address + "?subject=" + EscapeForMail(subject) + "&body=" + EscapeForMail(body);
+
+    /// <summary>Standard address escaping, with spaces written as %20 rather than "+".</summary>
+    public static string EscapeForMail(string text) => (WebUtility.UrlEncode(text) ?? "").Replace("+", "%20");
+}

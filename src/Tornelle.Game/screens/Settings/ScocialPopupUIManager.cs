@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>The card over the credits screen with the maker's three social pages and e-mail.</summary>
+public class ScocialPopupUIManager : Managers
+{
+    public const float CardHiddenY = -1800f;
+    public const float MoveSeconds = 0.25f;
+
+    public Image? background;
+    public Image? roundedSquare;
+    public Button? fbBtn, instagramBtn, twitterBtn, emailBtn;
+    public Color lightColor = new(0.04f, 0.04f, 0.06f, 0f);
+    public float opacity = 0.5f;
+    public bool moving;
+
+    protected override void Awake()
+    {
+        analyticsTracker?.ScreenVisit(SceneNames.SocialPopup);
+        fbBtn?.onClick.AddListener(OpenFacebook);
+        instagramBtn?.onClick.AddListener(OpenInstagram);
+        twitterBtn?.onClick.AddListener(OpenTwitter);
+        emailBtn?.onClick.AddListener(SendEmail);
+        Entrance();
+    }
+
+    private void Entrance()
+    {
+        if (moving) return;
+        moving = true;
+        lightColor = new Color(lightColor.r, lightColor.g, lightColor.b, opacity);
+        background?.TweenColor(new Color(lightColor.r, lightColor.g, lightColor.b, opacity), MoveSeconds).SetEase(Ease.OutExpo);
+        if (roundedSquare == null) { moving = false; return; }
+        CardY(0f).OnComplete(() => moving = false);
+    }
+
+    /// <summary>A tap on the backdrop: the card slides down and the pop-up closes.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (moving) return;
+        moving = true;
+        lightColor = new Color(lightColor.r, lightColor.g, lightColor.b, 0f);
+        if (background != null) background.TweenAlpha(0f, MoveSeconds).SetEase(Ease.OutExpo).OnComplete(Closed);
+        else Closed();
+        if (roundedSquare != null) CardY(CardHiddenY);
+    }
+
+    private void Closed()
+    {
+        moving = false;
+        SceneNames.UnloadIfLoaded(SceneNames.SocialPopup);
+    }
+
+    private Tweener CardY(float y)
+    {
+        var card = roundedSquare!.transform;
+        return Tweens.To(() => card.localPosition.Y, v => card.localPosition = new Vector3(card.localPosition.X, v, card.localPosition.Z), y, MoveSeconds)
+            .SetEase(Ease.OutExpo).SetTarget(card);
+    }
+
+    public void OpenFacebook() => Open(PlatformServices.Current.FacebookAddress);
+
+    public void OpenInstagram() => Open(PlatformServices.Current.InstagramAddress);
+
+    public void OpenTwitter() => Open(PlatformServices.Current.TwitterAddress);
+
+    public void SendEmail() => Open(PlatformServices.MailAddress(PlatformServices.Current.makerEmail, "", ""));
+
+    private void Open(string address)
+    {
+        audioManager.PlaySFX("SimpleTap");
+        PlatformServices.Current.addresses.OpenURL(address);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>Lays out the settings screen, the credits screen and the social pop-up.</summary>
+public static class SettingsScenes
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    private static readonly Vector2 RowSize = new(760, 140);
+
+    /// <summary>A wide row button with an icon and a caption; returns the button and its icon image.</summary>
+    private static (Button button, Image icon) Row(string name, Transform parent, float y, string icon, string caption, Color color)
+    {
+        var button = UIBuild.NewButton(name, parent, Top, new Vector2(0, y), RowSize, color, icon, caption, UIBuild.Paper, ImageShape.RoundedRect, 70f);
+        button.gameObject.AddComponent<UITappable>();
+        var iconImage = button.transform.Find(name + "Icon")!.gameObject.GetComponent<Image>()!;
+        return (button, iconImage);
+    }
+
+    private static Button Back(Transform parent, string icon = "arrow_left")
+    {
+        var back = UIBuild.NewButton("closeBtn", parent, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
+            UIBuild.Ink, icon, null, UIBuild.Paper, ImageShape.Circle);
+        back.gameObject.AddComponent<UITappable>();
+        return back;
+    }
+
+    public static void BuildSettings(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("SettingsCanvas", 110);
+        var ui = canvas.gameObject.AddComponent<SettingsUIManager>();
+        var t = canvas.transform;
+        UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true);
+        UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Settings", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        ui.closeBtn = Back(t);
+
+        float y = -470f, step = 170f;
+        (ui.SFXBtn, ui.SFXImg) = Row("SFXBtn", t, y, ui.SFXOn, "Sound", UIBuild.Ink);
+        (ui.musicBtn, ui.musicImg) = Row("musicBtn", t, y -= step, ui.musicOn, "Music", UIBuild.Ink);
+        (ui.vibrationBtn, ui.vibrationImg) = Row("vibrationBtn", t, y -= step, ui.vibrationOn, "Vibration", UIBuild.Ink);
+        (ui.colorsBtn, _) = Row("colorsBtn", t, y -= step, "colors", "Themes", UIBuild.Accent);
+        (ui.leaderboardBtn, _) = Row("leaderboardBtn", t, y -= step, "leaderboard", "Leaderboards", UIBuild.Accent);
+        Image signIn;
+        (ui.gpgsSignInOutBtn, signIn) = Row("gpgsSignInOutBtn", t, y -= step, ui.signedIn, "Game service", UIBuild.Accent);
+        ui.gpgsSignInOutBtn.targetGraphic = signIn;
+        (ui.privacyBtn, _) = Row("privacyBtn", t, y -= step, "info", "Privacy", UIBuild.Accent);
+        ui.gpgsSignInOutBtn.gameObject.SetActive(false);
+
+        ui.versionTxt = UIBuild.Label("versionTxt", t, Bottom, new Vector2(0, 120), new Vector2(900, 60), "", UIBuild.SmallSize, UIBuild.Ink);
+        ui.gdprMessage = UIBuild.Label("gdprMessage", t, Centre, Vector2.Zero, new Vector2(900, 300),
+            "We use analytics to understand how the game is played and to make it better. You can read our privacy policy or manage your data at any time.",
+            UIBuild.SmallSize, UIBuild.Ink);
+        ui.gdprMessage.gameObject.SetActive(false);
+    }
+
+    public static void BuildCredits(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("CreditsCanvas", 110);
+        var ui = canvas.gameObject.AddComponent<CreditsUIManager>();
+        var t = canvas.transform;
+        UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true);
+        ui.backBtn = Back(t);
+        ui.backBtn.gameObject.name = "backBtn";
+
+        UIBuild.Label("title", t, Top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true);
+        var logo = UIBuild.Rect("logo", t, Top, new Vector2(0, -600), new Vector2(300, 300));
+        UIBuild.AddImage(logo, UIBuild.Accent, ImageShape.Icon).icon = "hexagon";
+        UIBuild.Label("thanks", t, Top, new Vector2(0, -860), new Vector2(900, 200),
+            "Thank you for playing!\nTurn the slices, mend the picture.", UIBuild.LabelSize, UIBuild.Ink);
+
+        var c = new Vector2(0.5f, 0.5f);
+        ui.rateBtn = UIBuild.NewButton("rateBtn", t, c, new Vector2(-200, -200), new Vector2(360, 140), UIBuild.Accent, "star", "Rate", UIBuild.Paper, ImageShape.RoundedRect, 70f);
+        ui.shareBtn = UIBuild.NewButton("shareBtn", t, c, new Vector2(200, -200), new Vector2(360, 140), UIBuild.Accent, "share", "Share", UIBuild.Paper, ImageShape.RoundedRect, 70f);
+        // Drawn beside a second link; the screen centres it when it opens.
+        ui.socialBtn = UIBuild.NewButton("socialBtn", t, c, new Vector2(200, -400), new Vector2(360, 140), UIBuild.Ink, "heart", "Follow", UIBuild.Paper, ImageShape.RoundedRect, 70f);
+        foreach (var b in new[] { ui.rateBtn, ui.shareBtn, ui.socialBtn }) b.gameObject.AddComponent<UITappable>();
+    }
+
+    public static void BuildSocialPopup(Scene scene)
+    {
+        var canvas = UIBuild.NewCanvas("SocialPopupCanvas", 120);
+        var ui = canvas.gameObject.AddComponent<ScocialPopupUIManager>();
+        var t = canvas.transform;
+        ui.lightColor = new Color(0.04f, 0.04f, 0.06f, 0f);
+        ui.background = UIBuild.FullScreen("background", t, ui.lightColor, blocksTaps: true);
+        ui.background.gameObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerClick, ui.OnPointerClick);
+
+        var card = UIBuild.Panel("roundedSquare", t, Centre, Vector2.Zero, new Vector2(820, 860), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        card.raycastTarget = true;
+        card.rectTransform.localPosition = new Vector3(0, ScocialPopupUIManager.CardHiddenY, 0);
+        ui.roundedSquare = card;
+        var c = card.transform;
+        UIBuild.Label("title", c, Centre, new Vector2(0, 330), new Vector2(760, 90), "Follow us", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true);
+        float y = 170f, step = 160f;
+        var size = new Vector2(640, 130);
+        ui.fbBtn = UIBuild.NewButton("fbBtn", c, Centre, new Vector2(0, y), size, new Color(0.23f, 0.35f, 0.6f, 1f), "share", "Facebook", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        ui.instagramBtn = UIBuild.NewButton("instagramBtn", c, Centre, new Vector2(0, y -= step), size, new Color(0.76f, 0.21f, 0.45f, 1f), "star", "Instagram", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        ui.twitterBtn = UIBuild.NewButton("twitterBtn", c, Centre, new Vector2(0, y -= step), size, new Color(0.11f, 0.63f, 0.95f, 1f), "heart", "Twitter", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        ui.emailBtn = UIBuild.NewButton("emailBtn", c, Centre, new Vector2(0, y -= step), size, UIBuild.Ink, "mail", "E-mail", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        foreach (var b in new[] { ui.fbBtn, ui.instagramBtn, ui.twitterBtn, ui.emailBtn }) b.gameObject.AddComponent<UITappable>();
+    }
+}

@@ -1,0 +1,169 @@
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The settings screen: sound, music and vibration switches, the colour-theme screen, the game
+/// service's sign-in and leaderboards, the privacy dialog, and the version line.
+/// </summary>
+public class SettingsUIManager : Managers
+{
+    public const string GameServiceTitle = "Google Play Games Services";
+    public const string SignedInBody = "You are already signed in.";
+    public const string SignedOutBody = "You are signed out.";
+    public const string SignInButton = "Sign in";
+    public const string SignOutButton = "Sign out";
+    public const string GameServiceOkButton = "Ok";
+
+    public Button? closeBtn, leaderboardBtn, gpgsSignInOutBtn, privacyBtn, colorsBtn, SFXBtn, musicBtn, vibrationBtn;
+    public Image? SFXImg, musicImg, vibrationImg;
+    public string SFXOn = "sound", SFXOff = "sound_off";
+    public string musicOn = "music", musicOff = "music_off";
+    public string vibrationOn = "vibration", vibrationOff = "vibration_off";
+    /// <summary>Shown on the sign-in button when the action on offer is signing in.</summary>
+    public string signedIn = "hand";
+    /// <summary>Shown when the action on offer is signing out.</summary>
+    public string signedOut = "close";
+    public Text? versionTxt;
+    public Text? gdprMessage;
+
+    protected override void Awake()
+    {
+        analyticsTracker?.ScreenVisit(SceneNames.Settings, "");
+        closeBtn?.onClick.AddListener(CloseScreen);
+        leaderboardBtn?.onClick.AddListener(OpenLeaderboard);
+        privacyBtn?.onClick.AddListener(ShowMainGDPRConsent);
+        colorsBtn?.onClick.AddListener(OpenColorSettings);
+        SFXBtn?.onClick.AddListener(SFXToggle);
+        musicBtn?.onClick.AddListener(MusicToggle);
+        vibrationBtn?.onClick.AddListener(VibrationTaggle);
+        gpgsSignInOutBtn?.onClick.AddListener(ShowLogOutDialog);
+        gpgsSignInOutBtn?.gameObject.SetActive(true);
+
+        var player = PlayerData.Instance;
+        SetSprite(musicImg, player.MusicOn ? musicOn : musicOff);
+        SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
+        SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
+        SetSprite(SignInImage, player.IsAuthenticatedInGPGS ? signedOut : signedIn);
+        if (versionTxt != null) versionTxt.text = string.Format("Version: {0}", Application.version);
+    }
+
+    private Image? SignInImage => gpgsSignInOutBtn?.targetGraphic as Image ?? gpgsSignInOutBtn?.GetComponent<Image>();
+
+    /// <summary>Shows a picture on a switch: an icon name draws that icon, other names a picture.</summary>
+    private static void SetSprite(Image? image, string sprite)
+    {
+        if (image == null) return;
+        if (image.shape == ImageShape.Icon) image.icon = sprite;
+        else image.sprite = sprite;
+    }
+
+    public void CloseScreen()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        BlackFader.Instance?.FadeToNewScene(() =>
+        {
+            SceneNames.LoadUnlessLoaded(SceneNames.Home);
+            SceneNames.UnloadIfLoaded(SceneNames.Settings);
+        });
+    }
+
+    public void OpenLeaderboard() => CloudDataManager.Instance.ShowLeaderboardsUI();
+
+    public void OpenColorSettings()
+    {
+        var fader = BlackFader.Instance;
+        fader?.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), () => fader.DeactivateBlackScreen());
+        audioManager.PlaySFX("SimpleTap");
+        var colors = ColorManager.Instance ?? colorManager;
+        if (colors != null) colors.colorThemeContext = "Settings";
+    }
+
+    public void MusicToggle()
+    {
+        var player = PlayerData.Instance;
+        player.MusicOn = !player.MusicOn;
+        audioManager.MuteMusic(player.MusicOn);
+        SetSprite(musicImg, player.MusicOn ? musicOn : musicOff);
+    }
+
+    public void SFXToggle()
+    {
+        var player = PlayerData.Instance;
+        player.SFXOn = !player.SFXOn;
+        SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
+    }
+
+    public void VibrationTaggle()
+    {
+        var player = PlayerData.Instance;
+        player.VibrationOn = !player.VibrationOn;
+        Haptics.SetActive(player.VibrationOn);
+        SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
+        if (player.VibrationOn) Haptics.Play(HapticType.MediumImpact);
+    }
+
+    // ---- game service ---------------------------------------------------------------------
+
+    public void ShowLogOutDialog()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        bool signedInNow = PlayerData.Instance.IsAuthenticatedInGPGS;
+        PlatformServices.Current.dialogs.ShowAlert(GameServiceTitle, signedInNow ? SignedInBody : SignedOutBody,
+            new[] { signedInNow ? SignOutButton : SignInButton, GameServiceOkButton }, OnGameServiceDialogClosed);
+    }
+
+    private void OnGameServiceDialogClosed(string button)
+    {
+        var cloud = CloudDataManager.Instance;
+        switch (button)
+        {
+            case SignInButton:
+                if (cloud.IsAuthenticated()) return;
+                cloud.InitGameService();
+                SetSprite(SignInImage, signedOut);
+                PlayerData.Instance.IsAuthenticatedInGPGS = true;
+                break;
+            case SignOutButton:
+                if (!cloud.IsAuthenticated()) return;
+                cloud.SignOutFromGameService();
+                SetSprite(SignInImage, signedIn);
+                break;
+            case GameServiceOkButton:
+                Debug.Log("Ok");
+                break;
+        }
+    }
+
+    // ---- privacy --------------------------------------------------------------------------
+
+    public void ShowMainGDPRConsent()
+    {
+        PlatformServices.Current.dialogs.ShowAlert(HomeUIManager.PrivacyTitle, gdprMessage?.text ?? "",
+            new[] { HomeUIManager.PrivacyPolicyButton, HomeUIManager.ManageDataButton, HomeUIManager.OkButton }, OnPrivacyDialogClosed);
+    }
+
+    private void OnPrivacyDialogClosed(string button)
+    {
+        Debug.Log("Alert dialog closed");
+        Debug.Log("ButtonPressed=" + button);
+        var services = PlatformServices.Current;
+        switch (button)
+        {
+            case HomeUIManager.PrivacyPolicyButton:
+                services.addresses.OpenURL(services.privacyPolicyUrl);
+                analyticsTracker?.ScreenVisit("PrivacyPolicy", "");
+                break;
+            case HomeUIManager.ManageDataButton:
+                services.analytics.RequestDataPrivacyUrl(
+                    url => services.addresses.OpenURL(url),
+                    reason => Debug.LogWarning(string.Format("Failed to get data privacy page URL: {0}", reason)));
+                analyticsTracker?.ScreenVisit("GDPR", "");
+                break;
+            case HomeUIManager.OkButton:
+                Debug.Log("OK pressed!");
+                PlayerData.Instance.GdprConsentGathered = true;
+                break;
+        }
+    }
+}

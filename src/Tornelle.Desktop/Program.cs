@@ -47,6 +47,7 @@ public static class Program
         services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
         services.haptics = new DesktopHaptics(host.nudge);
         services.addresses = new DesktopAddressOpener(host.addresses);
+        services.ads = new RewardedVideoCard();
         DesktopServices.InstallCloudAndGameService(services, host.dataFolder);
     }
 }

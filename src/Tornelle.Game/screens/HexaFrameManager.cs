@@ -59,6 +59,8 @@ public class HexaFrameManager : Managers
     {
         if (hexaFrames.Count == 0) return;
         Tweens.Kill(hexaFrames[0].transform);
+        var renderer = hexaFrames[0].GetComponent<MeshRenderer>();
+        if (renderer != null) Tweens.Kill(renderer.material);
         SetHexaFrame(0, animatedFrameWasActive);
         SetMeshRenderer(0);
     }

@@ -21,8 +21,13 @@ public static class NoVideoScene
         ui.roundedSquare.localScale = new Vector3(NoVideoUIManager.HiddenScale, NoVideoUIManager.HiddenScale, 1f);
         var p = popup.transform;
         var icon = UIBuild.Rect("noVideoIcon", p, centre, new Vector2(0, 80), new Vector2(120, 120));
-        UIBuild.AddImage(icon, UIBuild.Paper, ImageShape.Icon).icon = "video_off";
-        UIBuild.Label("noVideoTxt", p, centre, new Vector2(0, -70), new Vector2(700, 140), "No video right now.\nPlease try again later.",
+        var iconImage = UIBuild.AddImage(icon, UIBuild.Paper, ImageShape.Icon);
+        iconImage.icon = "video_off";
+        var message = UIBuild.Label("noVideoTxt", p, centre, new Vector2(0, -70), new Vector2(700, 140), "No video right now.\nPlease try again later.",
             UIBuild.SmallSize, UIBuild.Paper);
+
+        ThemedGraphic.Wear(popup, ThemeRole.Text);
+        ThemedGraphic.Wear(iconImage, ThemeRole.Background);
+        ThemedGraphic.Wear(message, ThemeRole.Background);
     }
 }

@@ -23,22 +23,31 @@ public static class PauseScene
         CardMotion.PlaceBelow(card.rectTransform);
         var c = card.transform;
 
-        UIBuild.Label("pauseTitle", c, centre, new Vector2(0, 460), new Vector2(800, 120), "Paused", UIBuild.TitleSize, UIBuild.Accent, bold: true);
+        var title = UIBuild.Label("pauseTitle", c, centre, new Vector2(0, 460), new Vector2(800, 120), "Paused", UIBuild.TitleSize, UIBuild.Accent, bold: true);
         ui.levelModeTxt = UIBuild.Label("levelModeTxt", c, centre, new Vector2(0, 330), new Vector2(800, 70), "", UIBuild.LabelSize, UIBuild.Ink);
         ui.levelNumberTxt = UIBuild.Label("levelNumberTxt", c, centre, new Vector2(0, 220), new Vector2(800, 130), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
 
         ui.musicImg = Switch("musicBtn", "musicImg", c, -240f, ui.musicOn, ui.MusicToggle);
         ui.SFXImg = Switch("SFXBtn", "SFXImg", c, 0f, ui.SFXOn, ui.SFXToggle);
         ui.vibrationImg = Switch("vibrationBtn", "vibrationImg", c, 240f, ui.vibrationOn, ui.VibrationTaggle);
-        UIBuild.Label("musicLabel", c, centre, new Vector2(-240, -90), new Vector2(220, 60), "Music", UIBuild.SmallSize, UIBuild.Ink);
-        UIBuild.Label("SFXLabel", c, centre, new Vector2(0, -90), new Vector2(220, 60), "Sounds", UIBuild.SmallSize, UIBuild.Ink);
-        UIBuild.Label("vibrationLabel", c, centre, new Vector2(240, -90), new Vector2(220, 60), "Vibration", UIBuild.SmallSize, UIBuild.Ink);
+        var labels = new[]
+        {
+            UIBuild.Label("musicLabel", c, centre, new Vector2(-240, -90), new Vector2(220, 60), "Music", UIBuild.SmallSize, UIBuild.Ink),
+            UIBuild.Label("SFXLabel", c, centre, new Vector2(0, -90), new Vector2(220, 60), "Sounds", UIBuild.SmallSize, UIBuild.Ink),
+            UIBuild.Label("vibrationLabel", c, centre, new Vector2(240, -90), new Vector2(220, 60), "Vibration", UIBuild.SmallSize, UIBuild.Ink),
+        };
 
         var colors = UIBuild.NewButton("colorsBtn", c, centre, new Vector2(-190, -260), new Vector2(340, 130), UIBuild.Ink, "colors", "Themes", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         colors.onClick.AddListener(ui.OpenColorSettings);
         var home = UIBuild.NewButton("homeBtn", c, centre, new Vector2(190, -260), new Vector2(340, 130), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         home.onClick.AddListener(ui.ShowHomescreen);
-        UIBuild.Label("resumeHint", c, centre, new Vector2(0, -450), new Vector2(800, 60), "Tap outside the card to resume", UIBuild.SmallSize, UIBuild.Ink);
+        var hint = UIBuild.Label("resumeHint", c, centre, new Vector2(0, -450), new Vector2(800, 60), "Tap outside the card to resume", UIBuild.SmallSize, UIBuild.Ink);
+
+        ThemedGraphic.Wear(card, ThemeRole.Card);
+        ThemedGraphic.Wear(title, ThemeRole.Accent);
+        foreach (var text in labels.Concat(new[] { ui.levelModeTxt, ui.levelNumberTxt, hint })) ThemedGraphic.Wear(text, ThemeRole.Text);
+        UIBuild.Theme(colors, ThemeRole.UI, ThemeRole.Background);
+        UIBuild.Theme(home, ThemeRole.UI, ThemeRole.Background);
     }
 
     /// <summary>A round switch; its icon image shows the on or off picture.</summary>
@@ -50,6 +59,7 @@ public static class PauseScene
         var iconRect = UIBuild.Rect(imageName, button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
         var image = UIBuild.AddImage(iconRect, UIBuild.Paper, ImageShape.Icon);
         image.icon = icon;
+        UIBuild.Theme(button, ThemeRole.Accent, ThemeRole.Background);
         return image;
     }
 }

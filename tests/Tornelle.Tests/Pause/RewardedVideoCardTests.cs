@@ -1,0 +1,82 @@
+using Tornelle.Desktop.Platform;
+using Tornelle.Engine;
+using Tornelle.Game;
+using Tornelle.Tests.Flow;
+
+namespace Tornelle.Tests.Pause;
+
+public class RewardedVideoCardTests
+{
+    private sealed class Listener : IRewardedVideoListener
+    {
+        public readonly List<string> heard = new();
+        public void OnRewardedVideoReady(string placementId) => heard.Add("ready " + placementId);
+        public void OnRewardedVideoStart(string placementId) => heard.Add("start " + placementId);
+        public void OnRewardedVideoFinish(string placementId, ShowResult result) => heard.Add(result + " " + placementId);
+        public void OnRewardedVideoError(string message) => heard.Add("error " + message);
+    }
+
+    [Theory]
+    [InlineData(false, "Finished")]
+    [InlineData(true, "Skipped")]
+    public void The_card_counts_down_and_reports_finished_or_skipped_on_a_later_frame(bool closeEarly, string result)
+    {
+        using var host = new HeadlessHost();
+        var card = new RewardedVideoCard { seconds = 3f };
+        var listener = new Listener();
+        card.AddListener(listener);
+        Assert.False(card.IsReady());
+        card.Initialize("game", testMode: true);
+        Assert.True(card.IsReady());
+
+        card.Show("rewardedVideo");
+        Assert.Empty(listener.heard); // never from inside the request
+        Assert.False(card.IsReady());
+        host.Frames(2);
+        Assert.Equal(new[] { "start rewardedVideo" }, listener.heard);
+        host.Advance(1f);
+        Assert.Equal("Reward in 2", EngineObject.FindObjectOfType<RewardedVideoPlayer>()!.countdown!.text);
+
+        if (closeEarly) host.Tap("closeVideoBtn");
+        else host.Advance(3f + RewardedVideoPlayer.ThanksSeconds);
+        host.Frames(2);
+        Assert.Equal(new[] { "start rewardedVideo", result + " rewardedVideo" }, listener.heard);
+        Assert.Null(host.FindControl("closeVideoBtn"));
+        Assert.True(card.IsReady());
+    }
+
+    [Fact]
+    public void A_request_with_no_video_ready_reports_a_failure()
+    {
+        using var host = new HeadlessHost();
+        var card = new RewardedVideoCard();
+        var listener = new Listener();
+        card.AddListener(listener);
+        card.Show("rewardedVideo");
+        host.Frames(2);
+        Assert.Equal(new[] { "Failed rewardedVideo" }, listener.heard);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void In_the_game_the_skip_is_granted_only_for_a_video_watched_to_the_end(bool closeEarly, bool granted)
+    {
+        var card = new RewardedVideoCard { seconds = 2f };
+        var game = new FlowGame(beforeBoot: g => g.world.GetSystem<PlatformServices>().ads = card).ToHome().StartFromHome();
+        game.host.Tap("lightBulbBtn");
+        game.UntilCardIn<SkipUIManager>(SceneNames.Skip, s => s.moving);
+        game.host.Tap("videoBtn");
+        game.host.Frames(2);
+        Assert.True(card.isShowing);
+        Assert.NotNull(game.host.FindControl("closeVideoBtn")); // on top of the skip card
+
+        if (closeEarly) game.host.Tap("closeVideoBtn");
+        else game.host.Advance(2f + RewardedVideoPlayer.ThanksSeconds);
+        game.host.Advance(0.5f);
+        Assert.False(card.isShowing);
+        Assert.Equal(granted, !game.Loaded(SceneNames.Skip));
+        Assert.Equal(granted, game.levelManager.usedHints);
+        Assert.Equal(granted ? "AdComplete" : "AdSkip", game.analytics.events.Last());
+    }
+}

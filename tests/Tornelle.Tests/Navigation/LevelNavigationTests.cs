@@ -32,6 +32,8 @@ public class LevelNavigationTests
         Assert.All(states.Skip(10), s => Assert.Equal(UILevelButtonState.Locked, s));
         Assert.Equal(Enumerable.Range(1, 100).Select(i => i.ToString()), grid.uiLevelButtons.Select(b => b.label!.text));
         Assert.False(grid.uiLevelButtons[10].button!.interactable);
+        Assert.Equal(Enumerable.Range(1, 100).Select(l => l <= 9), grid.uiLevelButtons.Select(b => b._doneIcon!.activeSelf));
+        Assert.Equal(Enumerable.Range(1, 100).Select(l => l > 10), grid.uiLevelButtons.Select(b => b._lockIcon!.activeSelf));
         Assert.True(grid.selectedLevelMarker!.gameObject.activeSelf);
         Assert.Equal("10", grid.selectedLevelMarker.levelLabel!.text);
         Assert.Equal(grid.uiLevelButtons[9].rectTransform!.anchoredPosition, grid.selectedLevelMarker.rectTransform!.anchoredPosition);
@@ -148,6 +150,8 @@ public class LevelNavigationTests
         var grid = nav.ToGrid();
         Assert.True(grid.uiLevelButtons[3]._skipIcon!.gameObject.activeSelf);
         Assert.False(grid.uiLevelButtons[1]._skipIcon!.gameObject.activeSelf);
+        Assert.False(grid.uiLevelButtons[3]._doneIcon!.activeSelf);
+        Assert.True(grid.uiLevelButtons[1]._doneIcon!.activeSelf);
 
         nav.host.Tap("level2");
         nav.Frames();

@@ -99,7 +99,9 @@ public class LevelNavigatorUIManager : Managers
             if (!inPage) continue;
             button.SetState(StateOf(level, maxLevelCompleted, available, current));
             button.SetLabel(level);
-            button.SetSkipIcon(time != null && time.IsSkipped(level));
+            bool skipped = time != null && time.IsSkipped(level);
+            button.SetSkipIcon(skipped);
+            button.SetCompleted(level <= maxLevelCompleted && !skipped);
         }
 
         var content = scrollRect?.content;

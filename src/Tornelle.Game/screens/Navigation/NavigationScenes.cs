@@ -75,16 +75,16 @@ public static class NavigationScenes
         ui.multicolorColor = MulticolorColor;
 
         ui.gameModeTxt = UIBuild.Label("gameModeTxt", t, Top, new Vector2(0, -150), new Vector2(700, 110), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
-        ui.levelRange = UIBuild.Label("levelRange", t, Top, new Vector2(0, -260), new Vector2(500, 80), "", UIBuild.LabelSize, UIBuild.Ink);
-        ui.previousBundleBtn = UIBuild.NewButton("previousBundleBtn", t, Top, new Vector2(-330, -260), new Vector2(110, 110), UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
-        ui.nextBundleBtn = UIBuild.NewButton("nextBundleBtn", t, Top, new Vector2(330, -260), new Vector2(110, 110), UIBuild.Ink, "arrow_right", null, UIBuild.Paper, ImageShape.Circle);
+        ui.levelRange = UIBuild.Label("levelRange", t, Top, new Vector2(0, -290), new Vector2(500, 80), "", UIBuild.LabelSize, UIBuild.Ink);
+        ui.previousBundleBtn = UIBuild.NewButton("previousBundleBtn", t, Top, new Vector2(-250, -290), new Vector2(110, 110), UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
+        ui.nextBundleBtn = UIBuild.NewButton("nextBundleBtn", t, Top, new Vector2(250, -290), new Vector2(110, 110), UIBuild.Ink, "arrow_right", null, UIBuild.Paper, ImageShape.Circle);
         ui.backBtn = UIBuild.NewButton("backBtn", t, new Vector2(0f, 1f), new Vector2(120, -150), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
         foreach (var b in new[] { ui.previousBundleBtn, ui.nextBundleBtn, ui.backBtn }) b.gameObject.AddComponent<UITappable>();
 
         // The scroll view: a viewport between the header and the bottom edge, the grid inside it.
         float width = Columns * Cell + (Columns - 1) * Gap + 2 * Gap;
-        var view = UIBuild.Rect("scrollRect", t, Centre, new Vector2(0, -170), new Vector2(width, 1420));
+        var view = UIBuild.Rect("scrollRect", t, Centre, new Vector2(0, -200), new Vector2(width, 1400));
         UIBuild.AddImage(view, new Color(0f, 0f, 0f, 0f), raycast: true);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.viewport = view;
@@ -99,7 +99,7 @@ public static class NavigationScenes
         scroll.content = content;
         ui.scrollRect = scroll;
 
-        var unlocked = new Color(0.16f, 0.55f, 0.78f, 1f);
+        var unlocked = new Color(0.36f, 0.47f, 0.56f, 1f);
         for (int i = 0; i < LevelsPerPage; i++)
         {
             var button = UIBuild.NewButton("level" + (i + 1).ToString(CultureInfo.InvariantCulture), content, new Vector2(0f, 1f), Vector2.Zero,
@@ -116,10 +116,12 @@ public static class NavigationScenes
             skipImage.icon = "skip";
             skip.gameObject.SetActive(false);
             level._skipIcon = skipImage;
+            level._lockIcon = Mark("lock", button.transform, "lock", new Color(0.75f, 0.75f, 0.75f, 1f));
+            level._doneIcon = Mark("done", button.transform, "check", UIBuild.Paper);
             ui.uiLevelButtons.Add(level);
         }
 
-        var markerRect = UIBuild.Rect("selectedLevelMarker", content, new Vector2(0f, 1f), Vector2.Zero, new Vector2(Cell + 16, Cell + 16));
+        var markerRect = UIBuild.Rect("selectedLevelMarker", content, new Vector2(0f, 1f), Vector2.Zero, new Vector2(Cell + 24, Cell + 24));
         markerRect.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         var marker = markerRect.gameObject.AddComponent<UILevelMarker>();
         marker.image = UIBuild.AddImage(markerRect, ClassicColor, ImageShape.RoundedRect, 44f);
@@ -127,6 +129,15 @@ public static class NavigationScenes
         marker.rectTransform = markerRect;
         markerRect.gameObject.SetActive(false);
         ui.selectedLevelMarker = marker;
+    }
+
+    /// <summary>A small icon in the bottom-right corner of a level button, hidden at first.</summary>
+    private static GameObject Mark(string name, Transform button, string icon, Color color)
+    {
+        var rect = UIBuild.Rect(name, button, new Vector2(1f, 0f), new Vector2(-32, 32), new Vector2(40, 40));
+        UIBuild.AddImage(rect, color, ImageShape.Icon).icon = icon;
+        rect.gameObject.SetActive(false);
+        return rect.gameObject;
     }
 
     // ---- level card ------------------------------------------------------------------------

@@ -24,6 +24,9 @@ public class UILevelButton : MonoBehaviour, IPointerClickHandler
     public Image? image;
     public Text? label;
     public Image? _skipIcon;
+    /// <summary>Small marks of a locked level and of a level already completed.</summary>
+    public GameObject? _lockIcon;
+    public GameObject? _doneIcon;
     /// <summary>Pictures of the two looks; a picture is drawn tinted by the state's colour.</summary>
     public string? selected;
     public string? unselected;
@@ -77,7 +80,10 @@ public class UILevelButton : MonoBehaviour, IPointerClickHandler
         }
         if (label != null) label.color = labelColor;
         if (button != null) button.interactable = interactable;
+        _lockIcon?.SetActive(state == UILevelButtonState.Locked);
     }
+
+    public void SetCompleted(bool completed) => _doneIcon?.SetActive(completed);
 
     public void SetLabel(int number)
     {

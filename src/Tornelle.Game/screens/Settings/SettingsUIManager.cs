@@ -23,7 +23,7 @@ public class SettingsUIManager : Managers
     /// <summary>Shown on the sign-in button when the action on offer is signing in.</summary>
     public string signedIn = "hand";
     /// <summary>Shown when the action on offer is signing out.</summary>
-    public string signedOut = "close";
+    public string signedOut = "hand_off";
     public Text? versionTxt;
     public Text? gdprMessage;
 

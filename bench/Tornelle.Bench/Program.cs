@@ -11,6 +11,8 @@ using Tornelle.Game;
 //     loop drawing the same triangles;
 //  2. start-up to the first home frame, against a bare window's first frame.
 // They are measurements, not tests: nothing here fails on a timing.
+// Three windows open one after the other, so under Xvfb start the server with -noreset:
+//   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run -c Release --project bench/Tornelle.Bench
 
 const int WarmFrames = 10, BareFrames = 300;
 var dataDir = Path.Combine(Path.GetTempPath(), "tornelle-bench-" + Environment.ProcessId);
@@ -62,8 +64,11 @@ double gameFrame = mixingFrames.Skip(WarmFrames).DefaultIfEmpty(0).Average();
 // --- 1b. bare raylib loop drawing the same triangles -----------------------------------
 double bareFrame = 0;
 if (captured != null)
-{
     Raylib.InitWindow(540, 960, "bench: bare triangles");
+if (captured != null && !Raylib.IsWindowReady())
+    Console.WriteLine("bench: no window for the bare loop (run the X server with -noreset)");
+else if (captured != null)
+{
     Raylib.SetTargetFPS(0);
     var times = new List<double>();
     var clock = Stopwatch.StartNew();

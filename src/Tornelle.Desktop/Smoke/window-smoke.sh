@@ -30,7 +30,7 @@ exe="$root/src/Tornelle.Desktop/bin/Release/net10.0/Tornelle"
 
 echo "window smoke: running the game under Xvfb (screens in $out)"
 set +e
-(cd "$out" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+(cd "$out" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
   "$exe" --data-dir "$out/data" --script "$here/smoke.script" >"$out/game.log" 2>&1)
 rc=$?
 set -e

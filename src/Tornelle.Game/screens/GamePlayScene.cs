@@ -26,13 +26,13 @@ public static class GamePlayScene
         managers.AddComponent<ExitManager>();
 
         var reference = new GameObject("ImageRef");
-        GamePlayParts.BuildPuzzle(managers, reference.transform);
+        var body = GamePlayParts.BuildPuzzle(managers, reference.transform);
 
         var intermediate = new GameObject("IntermediatePoint");
         intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
         gm.intermediatePoint = intermediate.transform;
 
-        BuildPresentation(reference, gm);
+        BuildPresentation(reference, gm, body.root.transform);
         var hud = HudBuilder.Build(cam);
         BuildTutorialPoints(hud);
 
@@ -127,7 +127,7 @@ public static class GamePlayScene
         return go;
     }
 
-    private static void BuildPresentation(GameObject reference, GameManager gm)
+    private static void BuildPresentation(GameObject reference, GameManager gm, Transform body)
     {
         var background = new Color(0.97f, 0.97f, 0.95f, 1f);
         var ink = new Color(0.12f, 0.12f, 0.14f, 1f);
@@ -159,7 +159,9 @@ public static class GamePlayScene
 
         // The frame around the picture and the hexagon frames of the win animation.
         var frameMaterial = Unlit("frame", ink);
-        var frame = Flat("frame", null, HexagonRing(3.3f, 3.15f), frameMaterial, Vector3.Zero, 1f, 5);
+        // The frame stands around the solved picture where the body shows it, at the middle of the
+        // screen at 0.618 of its size; the hexagon frames stand around the body in play.
+        var frame = Flat("frame", null, HexagonRing(2.02f, 1.94f), frameMaterial, new Vector3(-1.5f, 0.5f, 1.5f), 1f, 5);
         var frameTheme = frame.AddComponent<ThemedMaterial>();
         frameTheme.role = ThemeRole.Text;
         frameTheme.material = frameMaterial;
@@ -167,6 +169,9 @@ public static class GamePlayScene
         gm.frame = frame;
         var frames = new GameObject("HexaFrames");
         var hexa = frames.AddComponent<HexaFrameManager>();
+        var follow = frames.AddComponent<FollowBody>();
+        follow.body = body;
+        follow.offset = -new Vector3(-1.5f, -1.4f, 1.5f);
         hexa.hexaFrame = frames;
         for (int i = 0; i < 4; i++)
         {
@@ -176,7 +181,7 @@ public static class GamePlayScene
         }
 
         var particlesGo = new GameObject("Particles");
-        particlesGo.transform.position = Vector3.Zero;
+        particlesGo.transform.position = new Vector3(-1.5f, -1.4f, 1.5f);
         var particles = particlesGo.AddComponent<ParticleSystem>();
         var particleManager = particlesGo.AddComponent<ParticleManager>();
         particleManager.particles = particles;

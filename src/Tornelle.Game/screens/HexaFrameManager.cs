@@ -95,3 +95,21 @@ public class HexaFrameManager : Managers
         if (index < hexaFrames.Count) hexaFrames[index].SetActive(true);
     }
 }
+
+/// <summary>
+/// Keeps the hexagon frames around the body wherever it goes: the same offset from the body,
+/// scaled with it (the body moves to the middle and shrinks when a level is solved).
+/// </summary>
+public class FollowBody : MonoBehaviour
+{
+    public Transform? body;
+    public System.Numerics.Vector3 offset;
+
+    protected override void LateUpdate()
+    {
+        if (body == null) return;
+        float scale = body.localScale.X;
+        transform.position = body.position + offset * scale;
+        transform.localScale = new System.Numerics.Vector3(scale);
+    }
+}

@@ -144,4 +144,19 @@ public class PresentationTests
         game.Until(() => game.hud.levelNumber.color.a > 0.5f, 0.7f, "the level number");
         game.Until(() => game.Playable, 20f, "play");
     }
+
+    [Fact]
+    public void The_hexagon_frames_stay_around_the_body_as_it_moves_and_shrinks()
+    {
+        var game = Gameplay();
+        var body = FlowGame.Find<BlockManager>().transform;
+        var frames = FlowGame.Find<HexaFrameManager>().transform;
+        body.position = new Vector3(-1.5f, 0.5f, 1.5f);
+        body.localScale = new Vector3(0.618f);
+        game.host.Frames(1);
+        var centre = game.host.ScreenPointOf(body.position);
+        var ring = game.host.ScreenPointOf(frames.position);
+        Assert.True(Vector2.Distance(centre, ring) < 20f, $"frames at {ring}, body at {centre}");
+        Assert.Equal(0.618f, frames.localScale.X, 3);
+    }
 }

@@ -8,6 +8,8 @@ public static class DesktopServices
     public static void InstallCloudAndGameService(PlatformServices services, string dataFolder, string? syncFolder = null)
     {
         services.cloudStore = new FileCloudStore(FileCloudStore.ResolveFolder(dataFolder, syncFolder));
-        services.gameService = new LocalGameService(dataFolder);
+        var gameService = new LocalGameService(dataFolder);
+        gameService.LeaderboardViewRequested += (id, scope, closed) => LeaderboardsScreen.Show(gameService.ScoreOf, closed);
+        services.gameService = gameService;
     }
 }

@@ -40,6 +40,7 @@ public static class GameComposition
         scenes.Register(SceneNames.Credits, SettingsScenes.BuildCredits);
         scenes.Register(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
         scenes.Register(SceneNames.ColorThemes, ColorThemesScene.Build);
+        scenes.Register(LeaderboardsScreen.SceneName, LeaderboardsScreen.Build);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         lock (extraScreens)

@@ -12,11 +12,13 @@ internal sealed class NavGame
     /// <param name="progress">Stored progress set before the game boots.</param>
     public readonly FakeGameService gameService = new();
 
-    public NavGame(Action<PlayerData>? progress = null, string? dataDir = null)
+    /// <param name="install">Replaces the platform services' stand-ins before the game boots (the fake game service by default).</param>
+    public NavGame(Action<PlayerData>? progress = null, string? dataDir = null, Action<PlatformServices, string>? install = null)
     {
         game = new FlowGame(dataDir, beforeBoot: g =>
         {
-            PlatformServices.Current.gameService = gameService;
+            if (install != null) install(PlatformServices.Current, g.dataDir);
+            else PlatformServices.Current.gameService = gameService;
             var p = PlayerData.Instance;
             p.GdprConsentGathered = true;
             progress?.Invoke(p);

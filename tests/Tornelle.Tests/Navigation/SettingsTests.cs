@@ -174,3 +174,29 @@ public class SettingsTests
         Assert.Contains(nav.host.log.lines, l => l.level == LogLevel.Warning && l.message == "Failed to get data privacy page URL: offline");
     }
 }
+
+public class LeaderboardScreenTests
+{
+    [Fact]
+    public void The_desktop_game_service_shows_its_scores_on_a_card_of_the_game()
+    {
+        var nav = new NavGame(install: (services, dir) => Tornelle.Desktop.DesktopServices.InstallCloudAndGameService(services, dir));
+        var service = (Tornelle.Desktop.LocalGameService)PlatformServices.Current.gameService;
+        service.SignIn((_, _) => { });
+        service.ReportScore("grp_id_classic_levels", 42, null);
+        service.ReportScore("grp_id_multicolor_without_help", 7, null);
+        nav.TapTo("settingsBtn", SceneNames.Settings);
+
+        nav.host.Tap("leaderboardBtn");
+        nav.Frames();
+        Assert.True(nav.Loaded(LeaderboardsScreen.SceneName));
+        var card = NavGame.Find<LeaderboardsScreen>();
+        Assert.Equal(new[] { "42", "0", "0", "7" }, card.scores.Select(s => s.text));
+        Assert.Equal("", card.note!.text);
+
+        nav.host.Tap("closeLeaderboardsBtn");
+        nav.Frames();
+        Assert.False(nav.Loaded(LeaderboardsScreen.SceneName));
+        Assert.True(nav.Loaded(SceneNames.Settings));
+    }
+}

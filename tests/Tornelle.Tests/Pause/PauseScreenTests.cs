@@ -52,6 +52,13 @@ public class PauseScreenTests
         game.Until(() => !game.Fading, 2f, "the fade back");
         Assert.False(Stopwatch.IsRunning);
         Assert.Equal(TimeSpan.Zero, Stopwatch.Elapsed);
+
+        // From home the same level starts again, freshly scrambled and timed from zero.
+        game.host.Tap("startBtn");
+        game.Until(() => game.rotationManager.CurrentRotationMode != RotationMode.MANUAL, 10f, "the level to be laid out again");
+        game.Until(() => game.Playable, 30f, "the level again");
+        Assert.Equal("1", game.hud.levelNumber!.text);
+        Assert.True(Stopwatch.IsRunning);
     }
 
     [Fact]

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Tornelle.Engine;
+
+namespace Tornelle.Game;
+
+/// <summary>
+/// The leaderboards as a card of the game, for a game service that has no view of its own: the
+/// player's best score on each of the game's four leaderboards.
+/// </summary>
+public class LeaderboardsScreen : MonoBehaviour
+{
+    public const string SceneName = "Leaderboards";
+
+    /// <summary>The game's leaderboards, in the order shown, with their titles.</summary>
+    public static readonly (string id, string title)[] Boards =
+    {
+        ("grp_id_classic_levels", "Classic levels"),
+        ("grp_id_classic_without_help", "Classic without help"),
+        ("grp_id_multicolor_levels", "Multicolor levels"),
+        ("grp_id_multicolor_without_help", "Multicolor without help"),
+    };
+
+    private sealed class Request
+    {
+        public Func<string, long> scoreOf = _ => 0;
+        public Action? closed;
+    }
+
+    public readonly List<Text> scores = new();
+    public Text? note;
+    public Button? closeBtn;
+    private Action? closed;
+
+    /// <summary>Opens the card over whatever is shown; closed runs when the player closes it.</summary>
+    public static void Show(Func<string, long> scoreOf, Action? closed)
+    {
+        PerWorld.Set(SceneName, new Request { scoreOf = scoreOf, closed = closed });
+        SceneNames.LoadUnlessLoaded(SceneName);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var request = PerWorld.Get<Request>(SceneName) ?? new Request();
+        var canvas = UIBuild.NewCanvas("LeaderboardsCanvas", 400);
+        var ui = canvas.gameObject.AddComponent<LeaderboardsScreen>();
+        ui.closed = request.closed;
+        var t = canvas.transform;
+        UIBuild.FullScreen("background", t, new Color(0.04f, 0.04f, 0.06f, 0.5f), blocksTaps: true);
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = UIBuild.Panel("card", t, centre, Vector2.Zero, new Vector2(880, 980), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        card.raycastTarget = true;
+        var c = card.transform;
+        var trophy = UIBuild.Rect("trophy", c, centre, new Vector2(0, 380), new Vector2(100, 100));
+        UIBuild.AddImage(trophy, UIBuild.Accent, ImageShape.Icon).icon = "trophy";
+        UIBuild.Label("title", c, centre, new Vector2(0, 270), new Vector2(800, 100), "Leaderboards", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true);
+        UIBuild.Label("scope", c, centre, new Vector2(0, 195), new Vector2(800, 60), "All time", UIBuild.SmallSize, UIBuild.Ink);
+        float y = 90f;
+        foreach (var (id, title) in Boards)
+        {
+            UIBuild.Label(id + "Title", c, centre, new Vector2(-130, y), new Vector2(520, 80), title, UIBuild.SmallSize * 1.1f, UIBuild.Ink)
+                .alignment = TextAnchor.MiddleLeft;
+            var score = UIBuild.Label(id + "Score", c, centre, new Vector2(280, y), new Vector2(220, 80),
+                SafeScore(request.scoreOf, id).ToString(CultureInfo.InvariantCulture), UIBuild.LabelSize, UIBuild.Accent, bold: true);
+            score.alignment = TextAnchor.MiddleRight;
+            ui.scores.Add(score);
+            y -= 100f;
+        }
+        bool signedIn = PlatformServices.Current.gameService.IsLocalPlayerSignedIn;
+        ui.note = UIBuild.Label("note", c, centre, new Vector2(0, -320), new Vector2(800, 60),
+            signedIn ? "" : "Signed out: new scores are not recorded.", UIBuild.SmallSize, UIBuild.Ink);
+        ui.closeBtn = UIBuild.NewButton("closeLeaderboardsBtn", c, centre, new Vector2(0, -410), new Vector2(360, 120), UIBuild.Ink, "close", "Close", UIBuild.Paper, ImageShape.RoundedRect, 60f);
+        ui.closeBtn.gameObject.AddComponent<UITappable>();
+        ui.closeBtn.onClick.AddListener(ui.Close);
+    }
+
+    private static long SafeScore(Func<string, long> scoreOf, string id)
+    {
+        try { return scoreOf(id); }
+        catch (Exception e) when (e is IOException or InvalidOperationException or KeyNotFoundException)
+        {
+            Debug.LogWarning($"Leaderboard {id} could not be read ({e.Message}); shown as 0.");
+            return 0;
+        }
+    }
+
+    public void Close()
+    {
+        var done = closed;
+        closed = null;
+        SceneNames.UnloadIfLoaded(SceneName);
+        done?.Invoke();
+    }
+}

@@ -67,11 +67,14 @@ public class WorldDrawListTests
         Assert.Empty(list.translucent);
     }
 
-    [Fact]
-    public void Glass_is_translucent_with_outline_and_drawn_back_to_front_behind_what_lies_on_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Glass_is_translucent_with_outline_and_drawn_back_to_front_behind_what_lies_on_it(bool darkBackground)
     {
         using var host = new HeadlessHost(540, 960);
-        AddCamera();
+        var cam = AddCamera();
+        cam.backgroundColor = darkBackground ? new Color(0.05f, 0.05f, 0.1f) : new Color(0.93f, 0.93f, 0.92f);
         var glass = new Material("glass", "glass") { color = new Color(0.5f, 0.6f, 0.7f, 0.2f) };
         for (int i = 0; i < 2; i++)
         {
@@ -89,7 +92,11 @@ public class WorldDrawListTests
         Assert.Equal(2 * (12 + 24), list.translucent.Count);
         for (int i = 1; i < list.translucent.Count; i++)
             Assert.True(list.translucent[i - 1].depth >= list.translucent[i].depth);
-        Assert.Equal(2 * 12, list.translucent.Count(t => t.color == glass.color));
+        // Over a dark background the glass tint moves halfway to it; over a light one it is the material's own.
+        var face = darkBackground
+            ? new Color((glass.color.r + 0.05f) / 2, (glass.color.g + 0.05f) / 2, (glass.color.b + 0.1f) / 2, glass.color.a)
+            : glass.color;
+        Assert.Equal(2 * 12, list.translucent.Count(t => MathF.Abs(t.color.r - face.r) < 1e-5f && MathF.Abs(t.color.b - face.b) < 1e-5f && t.color.a == face.a));
     }
 
     [Fact]

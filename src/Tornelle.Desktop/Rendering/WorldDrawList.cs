@@ -37,6 +37,16 @@ public sealed class WorldDrawList
     /// <summary>Window pixels per world unit of the camera (for line and particle sizes).</summary>
     public float pixelsPerUnit;
 
+    private bool darkBackground;
+
+    /// <summary>
+    /// Glass over a dark background: its tint moves halfway to the background, so the layers
+    /// of a 3×3×3 body do not wash out the pieces seen through it.
+    /// </summary>
+    private Color GlassOn(Color glass) => darkBackground
+        ? new Color((glass.r + background.r) * 0.5f, (glass.g + background.g) * 0.5f, (glass.b + background.b) * 0.5f, glass.a)
+        : glass;
+
     // Glass faces sit just behind what lies on them, so a piece on a face is never hidden by it.
     private const float GlassDepthBias = 0.02f;
 
@@ -53,6 +63,7 @@ public sealed class WorldDrawList
         hasCamera = cam != null;
         if (cam == null) return;
         background = cam.backgroundColor;
+        darkBackground = 0.2126f * background.r + 0.7152f * background.g + 0.0722f * background.b < 0.35f;
         int h = Math.Max(1, world.ScreenHeight);
         pixelsPerUnit = h / (2f * Math.Max(1e-4f, cam.orthographicSize));
         float lineWidth = Math.Max(1.5f, h / 560f);
@@ -116,6 +127,7 @@ public sealed class WorldDrawList
         foreach (var sub in mesh.subMeshes)
         {
             var color = mat?.GetColor(sub.colorProperty) ?? Color.white;
+            if (glass) color = GlassOn(color);
             // An arrow marker's strip wears the theme's back marker colour at the material's opacity.
             if (arrow && sub.colorProperty == Material.MainColor && mat!.HasProperty("_Color1"))
                 color = mat.GetColor("_Color1").WithAlpha(mat.GetColor("_Color1").a * color.a);
@@ -139,9 +151,12 @@ public sealed class WorldDrawList
         if (glass && mat != null)
         {
             var baseColor = mat.GetColor(Material.MainColor);
+            // Outlines darker than the glass on a light background, lighter on a dark one.
+            float shade = darkBackground ? 1.15f : 0.55f;
             var edge = mat.HasProperty("_EdgeColor")
                 ? mat.GetColor("_EdgeColor")
-                : new Color(baseColor.r * 0.55f, baseColor.g * 0.55f, baseColor.b * 0.55f, Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f));
+                : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade),
+                    Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f) * (darkBackground ? 0.75f : 1f));
             if (edge.a > 0.001f)
                 foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent);
         }

@@ -198,4 +198,33 @@ public class LevelNavigationTests
         Assert.Equal("Multicolor", NavGame.Find<HomeUIManager>().levelModeTxt!.text);
         Assert.Equal("SimpleTap", nav.Sounds.Last());
     }
+
+    [Fact]
+    public void Tappable_controls_shrink_while_held()
+    {
+        var nav = new NavGame();
+        nav.ToModes();
+        var button = nav.host.FindControl("classicModeBtn")!;
+        var centre = nav.host.ScreenRectOf(button).center;
+        nav.host.PointerDown(centre);
+        nav.Frames(1);
+        Assert.Equal(new System.Numerics.Vector3(0.9f, 0.9f, 0.9f), button.localScale);
+        nav.host.PointerUp(centre);
+        nav.Frames(1);
+        Assert.Equal(System.Numerics.Vector3.One, button.localScale);
+    }
+
+    [Fact]
+    public void Dragging_the_grid_scrolls_it_without_picking_the_level_under_the_finger()
+    {
+        var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 99; p.CurrentClassicLevelNumber = 20; });
+        var grid = nav.ToGrid();
+        Assert.Equal(1f, grid.scrollRect!.verticalNormalizedPosition, 2);
+        var from = nav.host.ScreenRectOf(grid.uiLevelButtons[12].rectTransform!).center;
+        nav.host.Drag(from, from + new System.Numerics.Vector2(0, 600), 0.3f);
+        nav.Frames();
+        Assert.True(grid.scrollRect.verticalNormalizedPosition < 0.9f);
+        Assert.False(nav.Loaded(SceneNames.LevelSelected));
+        Assert.Equal(20, nav.game.levelManager.CurrentLevelNumber);
+    }
 }

@@ -105,3 +105,36 @@ public class ThemeScreenTests
         Assert.All(ui.colorThemeUIItems, t => Assert.Equal(t.colorTheme!.darkPreview, t.colorThemeImage!.sprite));
     }
 }
+
+public class ThemeScreenJourneyTests
+{
+    [Fact]
+    public void From_the_pause_screen_the_visit_says_pause_and_closing_leaves_the_pause_screen_open()
+    {
+        var nav = new NavGame();
+        nav.game.StartFromHome();
+        nav.TapTo("pauseBtn", SceneNames.Pause);
+        nav.host.Advance(1f); // the pause card slides in
+        nav.TapTo("colorsBtn", SceneNames.ColorThemes);
+        Assert.Contains("ScreenVisit:ColorThemes{from_screen=Pause}", nav.game.analytics.events);
+
+        nav.host.Tap("theme_forest");
+        Assert.Equal("forest", PlayerData.Instance.ColorTheme);
+        nav.host.Tap("closeBtn");
+        nav.game.Until(() => !nav.Loaded(SceneNames.ColorThemes) && !nav.game.Fading, 3f, "the theme screen to close");
+        Assert.True(nav.Loaded(SceneNames.Pause));
+        Assert.Equal("", ColorManager.Instance!.colorThemeContext);
+    }
+
+    [Fact]
+    public void From_the_gameplay_screen_it_opens_at_once_with_an_empty_context()
+    {
+        var nav = new NavGame();
+        nav.game.StartFromHome();
+        nav.host.Tap("othersRect");
+        nav.Frames();
+        Assert.True(nav.Loaded(SceneNames.ColorThemes));
+        Assert.False(nav.game.Fading);
+        Assert.Contains("ScreenVisit:ColorThemes{from_screen=}", nav.game.analytics.events);
+    }
+}

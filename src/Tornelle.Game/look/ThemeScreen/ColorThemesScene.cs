@@ -14,7 +14,7 @@ public static class ColorThemesScene
 
     public static void Build(Scene scene)
     {
-        var canvas = UIBuild.NewCanvas("ColorThemesCanvas", 300);
+        var canvas = UIBuild.NewCanvas("ColorThemesCanvas", 350);
         var ui = canvas.gameObject.AddComponent<ColorThemeUIManager>();
         var t = canvas.transform;
         // Takes the taps that miss the sheet, so nothing below reacts while the screen is open.

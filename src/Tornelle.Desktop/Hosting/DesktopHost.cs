@@ -100,8 +100,15 @@ public sealed class DesktopHost : IAutomationTarget
         Guard("start-up", () => compose(this));
 
         bool wasPaused = false;
+        int frameRate = world.App.targetFrameRate;
         while (true)
         {
+            // The game's own frame-rate setting, when playing by hand.
+            if (script == null && !options.uncapped && world.App.targetFrameRate != frameRate)
+            {
+                frameRate = world.App.targetFrameRate;
+                Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+            }
             if (Raylib.WindowShouldClose()) break;
             if (world.App.quitRequested) break;
             if (options.maxFrames is int max && frame >= max) break;

@@ -51,6 +51,21 @@ public class SettingsTests
     }
 
     [Fact]
+    public void With_effects_off_buttons_make_no_sound_but_the_music_plays_on()
+    {
+        var nav = ToSettings(new NavGame());
+        var music = NavGame.Find<AudioManager>().currentMusic!.audioSource!;
+        nav.host.Tap("SFXBtn");
+        int effects = nav.Sounds.Count;
+        nav.host.Tap("gpgsSignInOutBtn");
+        nav.game.dialogs.Press("Ok");
+        nav.TapTo("closeBtn", SceneNames.Home);
+        Assert.Equal(effects, nav.Sounds.Count);
+        Assert.True(music.isPlaying);
+        Assert.False(music.mute);
+    }
+
+    [Fact]
     public void Music_switch_silences_the_music_at_once_and_brings_it_back_without_restarting()
     {
         var nav = ToSettings(new NavGame());

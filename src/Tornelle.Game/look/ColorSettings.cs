@@ -94,7 +94,7 @@ public sealed class ColorSettings
         foreach (var b in buttons)
         {
             if (b == null) continue;
-            var image = b.GetComponent<Image>();
+            var image = b.targetGraphic as Image ?? b.GetComponent<Image>();
             if (image != null) image.color = UI;
         }
     }

@@ -252,6 +252,7 @@ public partial class LevelManager : Managers
         hud?.ResetButtonsPosition();
         var blocks = blockManager;
         blocks.ResetMainBlock();
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         imageRefManager?.ResetPattern();
         pieceManger.ResetPieces();
@@ -265,6 +266,7 @@ public partial class LevelManager : Managers
         hud?.ResetButtonsPosition();
         var blocks = blockManager;
         blocks.ResetMainBlock();
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         imageRefManager?.ResetPattern();
         pieceManger.ResetPieces();
@@ -274,6 +276,7 @@ public partial class LevelManager : Managers
     public void ResetLevelOnReload()
     {
         var blocks = blockManager;
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         blocks.ResetMainBlock();
         pieceManger.ResetPieces();
@@ -282,6 +285,7 @@ public partial class LevelManager : Managers
 
     public void ResetLevelOnReloadTwisting()
     {
+        rotationManager.CancelTurn();
         blockManager.ResetBlocks();
         pieceManger.ResetPieces();
     }

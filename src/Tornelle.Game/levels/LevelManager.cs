@@ -247,18 +247,18 @@ public partial class LevelManager : Managers
     public void ResetLevel()
     {
         Debug.Log("Reset level!");
-        var hud = gameplayUIManager;
-        hud?.ResetSlider();
-        hud?.ResetButtonsPosition();
-        var blocks = blockManager;
-        blocks.ResetMainBlock();
-        blocks.ResetBlocks();
-        imageRefManager?.ResetPattern();
-        pieceManger.ResetPieces();
+        ClearBoard();
         moveTracker.Reset();
     }
 
     public void ResetLevelToGoHome()
+    {
+        ClearBoard();
+        moveTracker.ResetLevelOnReload();
+    }
+
+    /// <summary>Slider and buttons back in place, the body, the reference picture and the pieces cleared.</summary>
+    private void ClearBoard()
     {
         var hud = gameplayUIManager;
         hud?.ResetSlider();
@@ -268,7 +268,6 @@ public partial class LevelManager : Managers
         blocks.ResetBlocks();
         imageRefManager?.ResetPattern();
         pieceManger.ResetPieces();
-        moveTracker.ResetLevelOnReload();
     }
 
     public void ResetLevelOnReload()

@@ -229,13 +229,7 @@ public partial class LevelManager : Managers
         var blocks = blockManager;
         foreach (var settings in list)
         {
-            var block = blocks.GetBlockAt(settings.position);
-            var piece = pieces.SpawnPiece(settings.type);
-            piece.transform.SetParent(block.transform, false);
-            piece.transform.localPosition = System.Numerics.Vector3.Zero;
-            piece.Orientation = settings.orientation;
-            piece.MaterialIndex = settings.materialIndex;
-            block.AddPiece(piece);
+            pieces.SpawnOnBlock(settings, blocks.GetBlockAt(settings.position));
             yield return null;
         }
         isLevelSetting.value = false;

@@ -14,6 +14,8 @@ using Tornelle.Game;
 // Three windows open one after the other, so under Xvfb start the server with -noreset:
 //   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run -c Release --project bench/Tornelle.Bench
 
+if (args.Length > 0 && args[0] == "headless") return Tornelle.Bench.Headless.HeadlessBenchmarks.Run(args[1..]);
+
 const int WarmFrames = 10, BareFrames = 300;
 var dataDir = Path.Combine(Path.GetTempPath(), "tornelle-bench-" + Environment.ProcessId);
 var scriptPath = Path.Combine(dataDir, "bench.script");

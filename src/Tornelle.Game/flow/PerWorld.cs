@@ -3,8 +3,8 @@ using Tornelle.Engine;
 namespace Tornelle.Game;
 
 /// <summary>
-/// Values that live once per running world (the fader, the loading screen, notification lists),
-/// so several worlds side by side never see each other's.
+/// Values that live once per running world (notification lists, flags, screen requests),
+/// so several worlds side by side never see each other's. One-of-a-kind components go in <see cref="RunInstances"/>.
 /// </summary>
 public sealed class PerWorld : IWorldSystem
 {

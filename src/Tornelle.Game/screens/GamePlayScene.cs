@@ -11,11 +11,23 @@ public static class GamePlayScene
 {
     public static readonly Quaternion ViewRotation = Quat.Euler(35.264f, -45f, 0f);
 
+    /// <summary>
+    /// How far above the world origin (along the view's up) the camera looks. The body plays
+    /// at the lower middle, the reference picture parks above it and the solved picture is
+    /// brought to the middle: centred on the origin the reference would leave the top of a
+    /// 9:16 window, so the view is raised between the body and the centred picture.
+    /// </summary>
+    public const float ViewCentreHeight = 1.3f;
+
+    /// <summary>Distance from the body's centre to a corner of its hexagonal outline (edge 3 seen along a diagonal).</summary>
+    public static readonly float BodyOutlineRadius = 3f * MathF.Sqrt(2f / 3f);
+
     public static void Build(Scene scene)
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         camGo.transform.rotation = ViewRotation;
+        camGo.transform.position = Vector3.Transform(new Vector3(0f, ViewCentreHeight, 0f), ViewRotation);
         camGo.AddComponent<CameraScaler>().myCamera = cam;
 
         var managers = new GameObject("GameManagers");
@@ -152,6 +164,15 @@ public static class GamePlayScene
 
         // The reference picture's anchor, parked above the view until a level brings it in.
         var imageRef = reference.AddComponent<ImageRefManager>();
+        // Behind the reference pieces, a card-coloured hexagon the size of the body's outline, so
+        // the few pieces of an early level read as one picture rather than loose shapes.
+        var cardMaterial = Unlit("referenceCard", background);
+        var cardTheme = reference.AddComponent<ThemedMaterial>();
+        cardTheme.role = ThemeRole.Card;
+        cardTheme.material = cardMaterial;
+        var card = Flat("cubeMask", reference.transform, Hexagon(BodyOutlineRadius + 0.08f), cardMaterial, Vector3.Zero, 1f, 0);
+        card.transform.localPosition = Vector3.Transform(new Vector3(0f, 0f, 3f), ViewRotation);
+        imageRef.cubeMask = card;
         reference.transform.localPosition = imageRef.patternPosOut;
         reference.transform.localScale = new Vector3(imageRef.patternScaleOut);
         maskManager.referenceTransform = reference.transform;

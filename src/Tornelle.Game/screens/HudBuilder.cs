@@ -42,7 +42,7 @@ public static class HudBuilder
         UIBuild.Theme(restart, ThemeRole.Card, ThemeRole.Text);
 
         // Hint area: the automatic-solution control, replaced for a while by the countdown.
-        hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(420, 120));
+        hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(420, 120));
         var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110), UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, 55f);
         hud.autoMovesBtn = auto.gameObject.rectTransform;
         UIBuild.Theme(auto, ThemeRole.Accent, ThemeRole.Background);
@@ -59,7 +59,7 @@ public static class HudBuilder
         hud.movesCountdownGUI = gui;
 
         // Rotation bar with its slider, hidden until a level is ready.
-        hud.rotationBar = UIBuild.Panel("rotationBar", t, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(600, 16), ink, ImageShape.RoundedRect, 8f);
+        hud.rotationBar = UIBuild.Panel("rotationBar", t, new Vector2(0.5f, 0f), new Vector2(0, 212), new Vector2(600, 16), ink, ImageShape.RoundedRect, 8f);
         UIBuild.SetAlpha(hud.rotationBar, 0f);
         hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(60, 60), UIBuild.Accent, ImageShape.Circle, 30f);
         UIBuild.SetAlpha(hud.slider, 0f);

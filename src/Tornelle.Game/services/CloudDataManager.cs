@@ -43,11 +43,11 @@ public class CloudDataManager : MonoBehaviour
     private static ICloudStore Store => PlatformServices.Current.cloudStore;
     private static IGameService GameService => PlatformServices.Current.gameService;
 
-    private bool IsTheInstance => World.Current.GetSystem<RunInstances>().Get<CloudDataManager>() == this;
+    private bool IsTheInstance => RunInstances.Current.Get<CloudDataManager>() == this;
 
     protected override void Awake()
     {
-        if (!World.Current.GetSystem<RunInstances>().TryClaim(this)) return;
+        if (!RunInstances.Current.TryClaim(this)) return;
         EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
     }
 

@@ -25,11 +25,14 @@ public sealed class PerWorld : IWorldSystem
     }
 
     /// <summary>The value under the key, created on first use.</summary>
-    public static T GetOrCreate<T>(string key) where T : class, new()
+    public static T GetOrCreate<T>(string key) where T : class, new() => GetOrCreate(key, static () => new T());
+
+    /// <summary>The value under the key, made by <paramref name="create"/> on first use.</summary>
+    public static T GetOrCreate<T>(string key, Func<T> create) where T : class
     {
         var items = Current.items;
         if (items.TryGetValue(key, out var v) && v is T t) return t;
-        var created = new T();
+        var created = create();
         items[key] = created;
         return created;
     }

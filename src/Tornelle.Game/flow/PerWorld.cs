@@ -3,8 +3,9 @@ using Tornelle.Engine;
 namespace Tornelle.Game;
 
 /// <summary>
-/// Values that live once per running world (notification lists, flags, screen requests),
-/// so several worlds side by side never see each other's. One-of-a-kind components go in <see cref="RunInstances"/>.
+/// Values that live once per running world (the level package and data, notification lists,
+/// flags, screen requests), so several worlds side by side never see each other's.
+/// One-of-a-kind components go in <see cref="RunInstances"/> instead.
 /// </summary>
 public sealed class PerWorld : IWorldSystem
 {

@@ -24,74 +24,36 @@ public abstract class Tweener : Tween
     protected abstract void Apply(float eased, int increment);
 }
 
-internal sealed class FloatTweener : Tweener
+/// <summary>
+/// Tweens a plain value (a number, a vector, a colour) along a straight line from its start to
+/// the end; <c>lerp(from, to, k)</c> gives the value at fraction k, which runs past 1 on
+/// incremental loops. Without a getter the start is the given one, not read at begin.
+/// </summary>
+internal sealed class ValueTweener<T> : Tweener
 {
-    private readonly Func<float>? get;
-    private readonly Action<float> set;
-    private float from;
-    private readonly float to;
+    private readonly Func<T>? get;
+    private readonly Action<T> set;
+    private readonly Func<T, T, float, T> lerp;
+    private T from;
+    private readonly T to;
 
-    public FloatTweener(Func<float>? get, Action<float> set, float from, float to, float duration) : base(duration)
+    public ValueTweener(Func<T>? get, Action<T> set, T from, T to, float duration, Func<T, T, float, T> lerp) : base(duration)
     {
-        this.get = get; this.set = set; this.from = from; this.to = to;
+        this.get = get; this.set = set; this.from = from; this.to = to; this.lerp = lerp;
     }
 
     protected override void Begin() { if (get != null) from = get(); }
-    protected override void Apply(float e, int inc) => set(from + (to - from) * (inc + e));
+    protected override void Apply(float e, int inc) => set(lerp(from, to, inc + e));
 }
 
-internal sealed class Vector2Tweener : Tweener
+/// <summary>The straight-line steps of the value tweens, written out so every tween lands on the same numbers.</summary>
+internal static class Lerps
 {
-    private readonly Func<Vector2> get;
-    private readonly Action<Vector2> set;
-    private Vector2 from;
-    private readonly Vector2 to;
-
-    public Vector2Tweener(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) : base(duration)
-    {
-        this.get = get; this.set = set; this.to = to;
-    }
-
-    protected override void Begin() => from = get();
-    protected override void Apply(float e, int inc) => set(from + (to - from) * (inc + e));
-}
-
-internal sealed class Vector3Tweener : Tweener
-{
-    private readonly Func<Vector3> get;
-    private readonly Action<Vector3> set;
-    private Vector3 from;
-    private readonly Vector3 to;
-
-    public Vector3Tweener(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) : base(duration)
-    {
-        this.get = get; this.set = set; this.to = to;
-    }
-
-    protected override void Begin() => from = get();
-    protected override void Apply(float e, int inc) => set(from + (to - from) * (inc + e));
-}
-
-internal sealed class ColorTweener : Tweener
-{
-    private readonly Func<Color> get;
-    private readonly Action<Color> set;
-    private Color from;
-    private readonly Color to;
-
-    public ColorTweener(Func<Color> get, Action<Color> set, Color to, float duration) : base(duration)
-    {
-        this.get = get; this.set = set; this.to = to;
-    }
-
-    protected override void Begin() => from = get();
-
-    protected override void Apply(float e, int inc)
-    {
-        float k = inc + e;
-        set(new Color(from.r + (to.r - from.r) * k, from.g + (to.g - from.g) * k,
-                      from.b + (to.b - from.b) * k, from.a + (to.a - from.a) * k));
-    }
+    public static readonly Func<float, float, float, float> Float = static (a, b, k) => a + (b - a) * k;
+    public static readonly Func<Vector2, Vector2, float, Vector2> Vector2 = static (a, b, k) => a + (b - a) * k;
+    public static readonly Func<Vector3, Vector3, float, Vector3> Vector3 = static (a, b, k) => a + (b - a) * k;
+    public static readonly Func<Color, Color, float, Color> Color = static (a, b, k) =>
+        new Color(a.r + (b.r - a.r) * k, a.g + (b.g - a.g) * k, a.b + (b.b - a.b) * k, a.a + (b.a - a.a) * k);
 }
 
 /// <summary>

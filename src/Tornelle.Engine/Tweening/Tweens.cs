@@ -24,16 +24,16 @@ public static class Tweens
 
     /// <summary>Tweens a float from its current value (read when the tween starts) to <paramref name="end"/>.</summary>
     public static Tweener To(Func<float> get, Action<float> set, float end, float duration) =>
-        Register(new FloatTweener(get, set, 0f, end, duration));
+        Register(new ValueTweener<float>(get, set, 0f, end, duration, Lerps.Float));
 
     public static Tweener To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) =>
-        Register(new Vector2Tweener(get, set, end, duration));
+        Register(new ValueTweener<Vector2>(get, set, default, end, duration, Lerps.Vector2));
 
     public static Tweener To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
-        Register(new Vector3Tweener(get, set, end, duration));
+        Register(new ValueTweener<Vector3>(get, set, default, end, duration, Lerps.Vector3));
 
     public static Tweener To(Func<Color> get, Action<Color> set, Color end, float duration) =>
-        Register(new ColorTweener(get, set, end, duration));
+        Register(new ValueTweener<Color>(get, set, default, end, duration, Lerps.Color));
 
     /// <summary>Tweens a rotation the shortest way to <paramref name="end"/>.</summary>
     public static Tweener To(Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) =>
@@ -47,7 +47,7 @@ public static class Tweens
 
     /// <summary>Tweens from a given value to another, handing each value to <paramref name="set"/>.</summary>
     public static Tweener Float(float from, float to, float duration, Action<float> set) =>
-        Register(new FloatTweener(null, set, from, to, duration));
+        Register(new ValueTweener<float>(null, set, from, to, duration, Lerps.Float));
 
     /// <summary>A new empty sequence; fill it before the next frame.</summary>
     public static Sequence Sequence() => Register(new Sequence());

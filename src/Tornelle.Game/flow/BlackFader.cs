@@ -15,22 +15,17 @@ public class BlackFader : MonoBehaviour
     public Image? blackScreen;
     public bool fading;
 
-    public static BlackFader? Instance
-    {
-        get { var f = PerWorld.Get<BlackFader>(nameof(BlackFader)); return f != null && f.IsAlive ? f : null; }
-        private set => PerWorld.Set(nameof(BlackFader), value);
-    }
+    public static BlackFader? Instance => RunInstances.Current.Get<BlackFader>();
 
     protected override void Awake()
     {
-        if (Instance != null) return;
-        Instance = this;
+        if (!RunInstances.Current.TryClaim(this)) return;
         DontDestroyOnLoad(transform.root.gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (PerWorld.Get<BlackFader>(nameof(BlackFader)) == this) Instance = null;
+        RunInstances.Current.Release(this);
     }
 
     public void FadeIn(Action? callback) => FadeTo(1f, callback);

@@ -10,22 +10,17 @@ public class LoadingScreen : MonoBehaviour
     public Transform? gradient;
     public bool loading = true;
 
-    public static LoadingScreen? Instance
-    {
-        get { var l = PerWorld.Get<LoadingScreen>(nameof(LoadingScreen)); return l != null && l.IsAlive ? l : null; }
-        private set => PerWorld.Set(nameof(LoadingScreen), value);
-    }
+    public static LoadingScreen? Instance => RunInstances.Current.Get<LoadingScreen>();
 
     protected override void Awake()
     {
-        if (Instance != null) return;
-        Instance = this;
+        if (!RunInstances.Current.TryClaim(this)) return;
         DontDestroyOnLoad(transform.root.gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (PerWorld.Get<LoadingScreen>(nameof(LoadingScreen)) == this) Instance = null;
+        RunInstances.Current.Release(this);
     }
 
     protected override void Update()

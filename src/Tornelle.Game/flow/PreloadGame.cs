@@ -12,15 +12,11 @@ public class PreloadGame : MonoBehaviour
 {
     private bool started;
 
-    public static PreloadGame? Instance
-    {
-        get { var p = PerWorld.Get<PreloadGame>(nameof(PreloadGame)); return p != null && p.IsAlive ? p : null; }
-        private set => PerWorld.Set(nameof(PreloadGame), value);
-    }
+    public static PreloadGame? Instance => RunInstances.Current.Get<PreloadGame>();
 
     protected override void Awake()
     {
-        if (Instance == null) Instance = this;
+        RunInstances.Current.TryClaim(this);
     }
 
     protected override void OnEnable() => CloudDataManager.OnCloudDataDidInitialise += LoadGameplay;

@@ -1,27 +1,66 @@
 namespace Tornelle.Game;
 
-/// <summary>Automatic solving in view: undoes stacked moves down to the solving gap.</summary>
-public sealed class AutoRotation : RotationBehaviour
+/// <summary>
+/// Undoes the moves on the stack one after another, each turn starting when the last ends, with
+/// the buttons locked, until <see cref="IsDone"/> says enough has been undone.
+/// </summary>
+public abstract class StackUndoRotation : RotationBehaviour
 {
-    public AutoRotation() : base(RotationMode.AUTO, 0.3f) { }
+    protected StackUndoRotation(string name, float rotationSpeed) : base(name, rotationSpeed) { }
 
     public override void RotateSlice()
     {
         Hud?.SetButtonsInteractability(false);
         StartAutoTurn(Tracker.GetLastMove());
-        PlaySound("AutoRot");
     }
 
-    public override void OnRotationComplete()
+    public sealed override void OnRotationComplete()
     {
         var tracker = Tracker;
         tracker.RemoveLastMove();
         CompleteTurn();
-        if (!tracker.IsCloseToSolve())
+        if (!IsDone(tracker))
         {
             RotateSlice();
             return;
         }
+        OnUndone(tracker);
+    }
+
+    /// <summary>True once the stack has been undone far enough.</summary>
+    protected abstract bool IsDone(MoveTracker tracker);
+
+    /// <summary>What follows the last undone move.</summary>
+    protected abstract void OnUndone(MoveTracker tracker);
+
+    /// <summary>Grows the body back, then hands it to the player: manual mode, a check, <paramref name="record"/>, the moves countdown.</summary>
+    protected void GrowBackToPlayer(Action record)
+    {
+        Blocks.TwistAndGrowth(() =>
+        {
+            SetMode(RotationMode.MANUAL);
+            Check();
+            record();
+            Hud?.ShowMovesCoundown();
+        });
+    }
+}
+
+/// <summary>Automatic solving in view: undoes stacked moves down to the solving gap.</summary>
+public sealed class AutoRotation : StackUndoRotation
+{
+    public AutoRotation() : base(RotationMode.AUTO, 0.3f) { }
+
+    public override void RotateSlice()
+    {
+        base.RotateSlice();
+        PlaySound("AutoRot");
+    }
+
+    protected override bool IsDone(MoveTracker tracker) => tracker.IsCloseToSolve();
+
+    protected override void OnUndone(MoveTracker tracker)
+    {
         if (tracker.GetSolvingGap() <= 0) Hud?.HideSolutionSteps();
         else Hud?.ShowSolutionSteps();
         Check();
@@ -32,34 +71,13 @@ public sealed class AutoRotation : RotationBehaviour
 }
 
 /// <summary>Automatic solving out of sight (long stacks): the body grows back when done.</summary>
-public sealed class HiddenAutoRotation : RotationBehaviour
+public sealed class HiddenAutoRotation : StackUndoRotation
 {
     public HiddenAutoRotation() : base(RotationMode.HIDDEN_AUTO, 0.05f) { }
 
-    public override void RotateSlice()
-    {
-        Hud?.SetButtonsInteractability(false);
-        StartAutoTurn(Tracker.GetLastMove());
-    }
+    protected override bool IsDone(MoveTracker tracker) => tracker.IsCloseToSolve();
 
-    public override void OnRotationComplete()
-    {
-        var tracker = Tracker;
-        tracker.RemoveLastMove();
-        CompleteTurn();
-        if (!tracker.IsCloseToSolve())
-        {
-            RotateSlice();
-            return;
-        }
-        Blocks.TwistAndGrowth(() =>
-        {
-            SetMode(RotationMode.MANUAL);
-            Check();
-            Tracker.SaveData();
-            Hud?.ShowMovesCoundown();
-        });
-    }
+    protected override void OnUndone(MoveTracker tracker) => GrowBackToPlayer(() => Tracker.SaveData());
 }
 
 /// <summary>One step back: the top move is undone and leaves the stack.</summary>
@@ -90,34 +108,13 @@ public sealed class SingleAutoRotation : RotationBehaviour
 }
 
 /// <summary>Turns off the moves above the scramble, then grows the body back.</summary>
-public sealed class ReloadRotation : RotationBehaviour
+public sealed class ReloadRotation : StackUndoRotation
 {
     public ReloadRotation() : base(RotationMode.RELOAD, 0.1f) { }
 
-    public override void RotateSlice()
-    {
-        Hud?.SetButtonsInteractability(false);
-        StartAutoTurn(Tracker.GetLastMove());
-    }
+    protected override bool IsDone(MoveTracker tracker) => tracker.MovesCount <= Level.ScramblingMovesCount;
 
-    public override void OnRotationComplete()
-    {
-        var tracker = Tracker;
-        tracker.RemoveLastMove();
-        CompleteTurn();
-        if (tracker.MovesCount > Level.ScramblingMovesCount)
-        {
-            RotateSlice();
-            return;
-        }
-        Blocks.TwistAndGrowth(() =>
-        {
-            SetMode(RotationMode.MANUAL);
-            Check();
-            Tracker.ResetLevelOnReload();
-            Hud?.ShowMovesCoundown();
-        });
-    }
+    protected override void OnUndone(MoveTracker tracker) => GrowBackToPlayer(() => Tracker.ResetLevelOnReload());
 }
 
 /// <summary>A there-and-back demonstration of undoing the top move; nothing is recorded.</summary>

@@ -23,16 +23,19 @@ public class RotationManager : Managers
     public Vector3 vectorZero = Vector3.Zero;
     private string currentRotationMode = "";
 
-    [ThreadStatic] private static Action<Move>? onManualRotationComplete;
+    /// <summary>The subscribers of the rotation events of one world.</summary>
+    private sealed class RotationEvents { public Action<Move>? manualRotationComplete; }
 
-    /// <summary>Raised each time a move of the player starts turning.</summary>
+    private static RotationEvents Events => PerWorld.GetOrCreate<RotationEvents>(nameof(RotationManager) + ".events");
+
+    /// <summary>Raised each time a move of the player starts turning. Subscribers are kept per world.</summary>
     public static event Action<Move> OnManualRotationComplete
     {
-        add => onManualRotationComplete += value;
-        remove => onManualRotationComplete -= value;
+        add => Events.manualRotationComplete += value;
+        remove => Events.manualRotationComplete -= value;
     }
 
-    internal static void RaiseManualRotationComplete(Move move) => onManualRotationComplete?.Invoke(move);
+    internal static void RaiseManualRotationComplete(Move move) => Events.manualRotationComplete?.Invoke(move);
 
     /// <summary>True from the start of a pivot animation until its completion call.</summary>
     public bool isTurning { get; private set; }

@@ -14,22 +14,21 @@ public static class UIPoints
     public static bool ScreenToLocalPointInRectangle(RectTransform rect, Vector2 screen, out Vector2 local)
     {
         local = Vector2.Zero;
-        var canvas = rect.canvas;
-        if (canvas == null) return false;
-        var root = canvas;
-        for (var c = canvas; c != null; c = c.transform.parent?.gameObject.GetComponentInParent<Canvas>()) root = c;
-        float scale = root.scaleFactor * rect.lossyScaleXY();
-        if (scale <= 0f || float.IsNaN(scale)) return false;
+        if (rect.canvas == null) return false;
+        // The screen rectangle first: it also brings the root canvas's own scale up to date.
         var screenRect = rect.GetScreenRect();
+        float scale = rect.lossyScaleXY();
+        if (scale <= 0f || float.IsNaN(scale)) return false;
         var pivotScreen = screenRect.position + rect.pivot * screenRect.size;
         local = rect.anchoredPosition + (screen - pivotScreen) / scale;
         return true;
     }
 
+    /// <summary>Screen pixels per unit of the rectangle's parent: the scales of the UI parents, the root canvas's included.</summary>
     private static float lossyScaleXY(this RectTransform rect)
     {
         float s = 1f;
-        for (var t = rect.parent; t != null; t = t.parent) s *= t.localScale.X;
+        for (var t = rect.parent; t is RectTransform; t = t.parent) s *= t.localScale.X;
         return s;
     }
 }

@@ -32,7 +32,7 @@ public class CloudDataManager : MonoBehaviour
         remove => Notifications.didSynchronise -= value;
     }
 
-    private static CloudNotifications Notifications => World.Current.GetSystem<CloudNotifications>();
+    private static CloudNotifications Notifications => PerWorld.GetOrCreate<CloudNotifications>(nameof(CloudNotifications));
 
     /// <summary>The single cloud manager of the run (made on first use when no screen holds one).</summary>
     public static CloudDataManager Instance => RunInstances.GetOrCreate<CloudDataManager>("CloudDataManager");
@@ -43,11 +43,11 @@ public class CloudDataManager : MonoBehaviour
     private static ICloudStore Store => PlatformServices.Current.cloudStore;
     private static IGameService GameService => PlatformServices.Current.gameService;
 
-    private bool IsTheInstance => World.Current.GetSystem<RunInstances>().Get<CloudDataManager>() == this;
+    private bool IsTheInstance => RunInstances.Current.Get<CloudDataManager>() == this;
 
     protected override void Awake()
     {
-        if (!World.Current.GetSystem<RunInstances>().TryClaim(this)) return;
+        if (!RunInstances.Current.TryClaim(this)) return;
         EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
     }
 
@@ -174,10 +174,8 @@ public class CloudDataManager : MonoBehaviour
 }
 
 /// <summary>The subscriber lists of the cloud notifications of one world.</summary>
-public sealed class CloudNotifications : IWorldSystem
+public sealed class CloudNotifications
 {
     public Action? didInitialise;
     public Action? didSynchronise;
-    public void Attach(World world) { }
-    public void Tick(FramePhase phase) { }
 }

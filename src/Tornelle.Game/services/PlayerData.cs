@@ -25,7 +25,7 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
 
     protected override void Awake()
     {
-        var runs = World.Current.GetSystem<RunInstances>();
+        var runs = RunInstances.Current;
         if (!runs.TryClaim(this)) return;
         EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
         PlatformServices.Current.rateMyAppDelegate = this;
@@ -33,7 +33,7 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
 
     protected override void Start()
     {
-        if (World.Current.GetSystem<RunInstances>().Get<PlayerData>() != this) return;
+        if (RunInstances.Current.Get<PlayerData>() != this) return;
         Application.targetFrameRate = 60;
         PlatformServices.Current.haptics.SetActive(VibrationOn);
     }

@@ -55,6 +55,15 @@ public class PlayerDataRelease : PlayerDataSource
         if (local >= cloud && Cloud.initialSync) setCloud(v);
     }
 
+    /// <summary>Changes the cloud record, then saves it and pushes it to the cloud at once.</summary>
+    private static void WriteToCloud(Action<CloudData> change)
+    {
+        var cloud = Cloud;
+        change(cloud.cloudData);
+        cloud.Save();
+        cloud.Synchronise();
+    }
+
     public override bool SFXOn
     {
         get => PlayerPrefs.GetBool(KEY_SOUNDS_ON, true);
@@ -106,13 +115,7 @@ public class PlayerDataRelease : PlayerDataSource
     public override int MaxClassicLevelCompletedOnCloud
     {
         get => Cloud.cloudData.maxClassicLevelCompleted;
-        set
-        {
-            var cloud = Cloud;
-            cloud.cloudData.maxClassicLevelCompleted = value;
-            cloud.Save();
-            cloud.Synchronise();
-        }
+        set => WriteToCloud(d => d.maxClassicLevelCompleted = value);
     }
 
     public override int MaxMulticolorLevelCompleted
@@ -130,13 +133,7 @@ public class PlayerDataRelease : PlayerDataSource
     public override int MaxMulticolorLevelCompletedOnCloud
     {
         get => Cloud.cloudData.maxMulticolorLevelCompleted;
-        set
-        {
-            var cloud = Cloud;
-            cloud.cloudData.maxMulticolorLevelCompleted = value;
-            cloud.Save();
-            cloud.Synchronise();
-        }
+        set => WriteToCloud(d => d.maxMulticolorLevelCompleted = value);
     }
 
     public override int MaxClassicLevelAvailable
@@ -292,24 +289,12 @@ public class PlayerDataRelease : PlayerDataSource
     public override int ClassicCompletedWithoutHelpOnCloud
     {
         get => Cloud.cloudData.classicCompletedWithoutHelp;
-        set
-        {
-            var cloud = Cloud;
-            cloud.cloudData.classicCompletedWithoutHelp = value;
-            cloud.Save();
-            cloud.Synchronise();
-        }
+        set => WriteToCloud(d => d.classicCompletedWithoutHelp = value);
     }
 
     public override int MulticolorCompletedWithoutHelpOnCloud
     {
         get => Cloud.cloudData.multicolorCompletedWithoutHelp;
-        set
-        {
-            var cloud = Cloud;
-            cloud.cloudData.multicolorCompletedWithoutHelp = value;
-            cloud.Save();
-            cloud.Synchronise();
-        }
+        set => WriteToCloud(d => d.multicolorCompletedWithoutHelp = value);
     }
 }

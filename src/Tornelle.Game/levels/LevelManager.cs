@@ -259,6 +259,7 @@ public partial class LevelManager : Managers
         hud?.ResetButtonsPosition();
         var blocks = blockManager;
         blocks.ResetMainBlock();
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         imageRefManager?.ResetPattern();
         pieceManger.ResetPieces();
@@ -267,6 +268,7 @@ public partial class LevelManager : Managers
     public void ResetLevelOnReload()
     {
         var blocks = blockManager;
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         blocks.ResetMainBlock();
         pieceManger.ResetPieces();
@@ -275,6 +277,7 @@ public partial class LevelManager : Managers
 
     public void ResetLevelOnReloadTwisting()
     {
+        rotationManager.CancelTurn();
         blockManager.ResetBlocks();
         pieceManger.ResetPieces();
     }

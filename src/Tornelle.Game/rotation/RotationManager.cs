@@ -132,6 +132,23 @@ public class RotationManager : Managers
             });
     }
 
+    /// <summary>
+    /// Drops a turn in progress, its completion included, because the level under it is being
+    /// replaced: the pivot stops where it is, the hung slice goes back under the body, and the
+    /// scramble lists start from their first move again. True if a turn or a hung slice was dropped.
+    /// </summary>
+    public bool CancelTurn()
+    {
+        var p = Pivot;
+        bool dropped = isTurning || Tweens.IsTweening(p) || blockManager.slice.Count > 0;
+        Tweens.Kill(p);
+        isTurning = false;
+        foreach (var behaviour in rotationModes)
+            if (behaviour is ListRotation list) list.movesIterator = 0;
+        if (dropped) blockManager.ResetSlice();
+        return dropped;
+    }
+
     /// <summary>The tutorial sway of the whole body, then the player takes over.</summary>
     public void CubeRotation()
     {

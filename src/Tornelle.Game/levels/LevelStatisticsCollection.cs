@@ -111,11 +111,7 @@ public abstract class LevelStatisticsCollection
     public void SaveToJSON()
     {
         if (string.IsNullOrWhiteSpace(JSONfileName)) return;
-        try { AtomicFile.WriteAllText(FilePath, ToJson() + "\n"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Could not write level statistics '{FilePath}': {e.Message}");
-        }
+        SavedFile.Write(FilePath, ToJson(), "level statistics");
     }
 
     /// <summary>Reads the file; a missing or broken file leaves both lists empty (with a log line).</summary>
@@ -147,11 +143,7 @@ public abstract class LevelStatisticsCollection
             Debug.LogWarning($"Level statistics '{FilePath}' name another file ('{file.JSONfileName}'); keeping '{JSONfileName}'.");
     }
 
-    public bool JSONFileExistsAndIsValid()
-    {
-        try { return !string.IsNullOrWhiteSpace(File.ReadAllText(FilePath)); }
-        catch (Exception) { return false; }
-    }
+    public bool JSONFileExistsAndIsValid() => SavedFile.HasContent(FilePath);
 
     /// <summary>The stored members of the file, in their order.</summary>
     [Serializable]

@@ -1,4 +1,4 @@
 using System.Runtime.CompilerServices;
 
-// The tests reach the engine's internals (the tween system, atomic-file fault hooks, ...).
+// The tests reach a few engine internals, such as the atomic-file fault hook.
 [assembly: InternalsVisibleTo("Tornelle.Tests")]

@@ -78,29 +78,19 @@ public sealed class TweenSystem : IWorldSystem
         }
     }
 
-    internal int Kill(object target, bool complete)
+    internal int Kill(object target, bool complete) => KillRunning(t => t.Uses(target), complete);
+
+    internal int KillAll(bool complete) => KillRunning(null, complete);
+
+    /// <summary>Kills the active top-level tweens that <paramref name="which"/> picks (all when null); returns how many.</summary>
+    private int KillRunning(Func<Tween, bool>? which, bool complete)
     {
         // Only tweens that exist now: a completion callback may chain a new tween on the same target.
         int n = 0, count = running.Count;
         for (int i = 0; i < count; i++)
         {
             var t = running[i];
-            if (t.parent != null || !t.isActive || !t.Uses(target)) continue;
-            if (complete) t.CompleteNow();
-            t.KillInternal();
-            n++;
-        }
-        if (!ticking) Compact();
-        return n;
-    }
-
-    internal int KillAll(bool complete)
-    {
-        int n = 0, count = running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = running[i];
-            if (t.parent != null || !t.isActive) continue;
+            if (t.parent != null || !t.isActive || (which != null && !which(t))) continue;
             if (complete) t.CompleteNow();
             t.KillInternal();
             n++;

@@ -41,6 +41,7 @@ public static class GameComposition
         scenes.Register(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
         scenes.Register(SceneNames.ColorThemes, ColorThemesScene.Build);
         scenes.Register(LeaderboardsScreen.SceneName, LeaderboardsScreen.Build);
+        scenes.Register(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         lock (extraScreens)

@@ -3,8 +3,9 @@ using Tornelle.Engine;
 namespace Tornelle.Game;
 
 /// <summary>
-/// Values that live once per running world (notification lists, flags, screen requests),
-/// so several worlds side by side never see each other's. One-of-a-kind components go in <see cref="RunInstances"/>.
+/// Values that live once per running world (the level package and data, notification lists,
+/// flags, screen requests), so several worlds side by side never see each other's.
+/// One-of-a-kind components go in <see cref="RunInstances"/> instead.
 /// </summary>
 public sealed class PerWorld : IWorldSystem
 {
@@ -25,11 +26,14 @@ public sealed class PerWorld : IWorldSystem
     }
 
     /// <summary>The value under the key, created on first use.</summary>
-    public static T GetOrCreate<T>(string key) where T : class, new()
+    public static T GetOrCreate<T>(string key) where T : class, new() => GetOrCreate(key, static () => new T());
+
+    /// <summary>The value under the key, made by <paramref name="create"/> on first use.</summary>
+    public static T GetOrCreate<T>(string key, Func<T> create) where T : class
     {
         var items = Current.items;
         if (items.TryGetValue(key, out var v) && v is T t) return t;
-        var created = new T();
+        var created = create();
         items[key] = created;
         return created;
     }

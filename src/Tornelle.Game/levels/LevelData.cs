@@ -26,7 +26,7 @@ public abstract class LevelData
 
     protected static PlayerData Player => PlayerData.Instance;
 
-    // ---- per-mode operations, in slot order ----------------------------------------------
+    // ---- what each mode answers its own way ---------------------------------------------
 
     public abstract string LevelModeName { get; }
     public abstract string Prefix { get; }
@@ -104,18 +104,10 @@ public abstract class LevelData
     public void SaveToJSON()
     {
         if (string.IsNullOrWhiteSpace(JSONfileName)) return;
-        try { AtomicFile.WriteAllText(FilePath, ToJson() + "\n"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Could not write the level in progress '{FilePath}': {e.Message}");
-        }
+        SavedFile.Write(FilePath, ToJson(), "the level in progress");
     }
 
-    public bool JSONFileExistsAndIsValid()
-    {
-        try { return !string.IsNullOrWhiteSpace(File.ReadAllText(FilePath)); }
-        catch (Exception) { return false; }
-    }
+    public bool JSONFileExistsAndIsValid() => SavedFile.HasContent(FilePath);
 
     /// <summary>
     /// Reads the stack and the arrangement from the file. A missing, empty or broken file

@@ -28,7 +28,12 @@ public class LevelDataCollection
     }
 
     /// <summary>The collection of the running world, made active on first use.</summary>
-    public static LevelDataCollection Shared => World.Current.GetSystem<SharedLevelData>().collection;
+    public static LevelDataCollection Shared => PerWorld.GetOrCreate(nameof(LevelDataCollection), static () =>
+    {
+        var made = new LevelDataCollection();
+        made.OnEnable();
+        return made;
+    });
 
     /// <summary>The collection becomes active: the modes and their statistics come up and the name index is rebuilt.</summary>
     public void OnEnable()
@@ -146,26 +151,4 @@ public class LevelDataCollection
     public void SaveData() => Current.SaveToJSON();
     public bool JSONFileExist() => Current.JSONFileExistsAndIsValid();
     public void LoadData() => Current.LoadFromJSON();
-}
-
-/// <summary>Holds the level data collection of one world.</summary>
-public sealed class SharedLevelData : IWorldSystem
-{
-    private LevelDataCollection? made;
-
-    public LevelDataCollection collection
-    {
-        get
-        {
-            if (made == null)
-            {
-                made = new LevelDataCollection();
-                made.OnEnable();
-            }
-            return made;
-        }
-    }
-
-    public void Attach(World world) { }
-    public void Tick(FramePhase phase) { }
 }

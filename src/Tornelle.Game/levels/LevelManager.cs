@@ -229,13 +229,7 @@ public partial class LevelManager : Managers
         var blocks = blockManager;
         foreach (var settings in list)
         {
-            var block = blocks.GetBlockAt(settings.position);
-            var piece = pieces.SpawnPiece(settings.type);
-            piece.transform.SetParent(block.transform, false);
-            piece.transform.localPosition = System.Numerics.Vector3.Zero;
-            piece.Orientation = settings.orientation;
-            piece.MaterialIndex = settings.materialIndex;
-            block.AddPiece(piece);
+            pieces.SpawnOnBlock(settings, blocks.GetBlockAt(settings.position));
             yield return null;
         }
         isLevelSetting.value = false;
@@ -247,33 +241,34 @@ public partial class LevelManager : Managers
     public void ResetLevel()
     {
         Debug.Log("Reset level!");
-        var hud = gameplayUIManager;
-        hud?.ResetSlider();
-        hud?.ResetButtonsPosition();
-        var blocks = blockManager;
-        blocks.ResetMainBlock();
-        blocks.ResetBlocks();
-        imageRefManager?.ResetPattern();
-        pieceManger.ResetPieces();
+        ClearBoard();
         moveTracker.Reset();
     }
 
     public void ResetLevelToGoHome()
     {
+        ClearBoard();
+        moveTracker.ResetLevelOnReload();
+    }
+
+    /// <summary>Slider and buttons back in place, the body, the reference picture and the pieces cleared.</summary>
+    private void ClearBoard()
+    {
         var hud = gameplayUIManager;
         hud?.ResetSlider();
         hud?.ResetButtonsPosition();
         var blocks = blockManager;
         blocks.ResetMainBlock();
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         imageRefManager?.ResetPattern();
         pieceManger.ResetPieces();
-        moveTracker.ResetLevelOnReload();
     }
 
     public void ResetLevelOnReload()
     {
         var blocks = blockManager;
+        rotationManager.CancelTurn();
         blocks.ResetBlocks();
         blocks.ResetMainBlock();
         pieceManger.ResetPieces();
@@ -282,6 +277,7 @@ public partial class LevelManager : Managers
 
     public void ResetLevelOnReloadTwisting()
     {
+        rotationManager.CancelTurn();
         blockManager.ResetBlocks();
         pieceManger.ResetPieces();
     }

@@ -22,7 +22,8 @@ public sealed class LevelPackage : IDisposable
     public LevelPackage(string path) { this.path = path; }
 
     /// <summary>The package of the read-only data folder of the running world.</summary>
-    public static LevelPackage Shared => World.Current.GetSystem<SharedLevelPackage>().Package;
+    public static LevelPackage Shared =>
+        PerWorld.GetOrCreate(nameof(LevelPackage), static () => new LevelPackage(Path.Combine(Application.streamingAssetsPath, FileName)));
 
     /// <summary>The last problem met, as a message for the player; null while all is well.</summary>
     public string? problem { get; private set; }
@@ -100,16 +101,4 @@ public sealed class LevelPackage : IDisposable
         archive?.Dispose();
         archive = null;
     }
-}
-
-/// <summary>Holds the level package of one world, opened from the read-only data folder on first use.</summary>
-public sealed class SharedLevelPackage : IWorldSystem
-{
-    private LevelPackage? package;
-
-    public LevelPackage Package => package ??= new LevelPackage(Path.Combine(Application.streamingAssetsPath, LevelPackage.FileName));
-
-    public void Attach(World world) { }
-    public void Tick(FramePhase phase) { }
-    public void OnDestroyed(EngineObject obj) { }
 }

@@ -39,14 +39,17 @@ public abstract class LevelStatisticsCollection
 
     /// <summary>True when the level has no best time or the new time is strictly shorter.</summary>
     public bool isTimeRecord(int levelNumber, TimeSpan newTime) =>
-        !levelStatisticsDict.TryGetValue(levelNumber, out var s) || Math.Abs(newTime.Ticks) < Math.Abs(s.bestTime);
+        !levelStatisticsDict.TryGetValue(levelNumber, out var s) || Beats(newTime, s);
+
+    /// <summary>A time beats a best time when it is strictly shorter.</summary>
+    private static bool Beats(TimeSpan time, LevelStatistics best) => Math.Abs(time.Ticks) < Math.Abs(best.bestTime);
 
     public void AddTimeRecord(int levelNumber, TimeSpan newTime)
     {
         var record = new LevelStatistics(levelNumber, newTime.Ticks);
         if (levelStatisticsDict.TryGetValue(levelNumber, out var old))
         {
-            if (Math.Abs(newTime.Ticks) < Math.Abs(old.bestTime))
+            if (Beats(newTime, old))
             {
                 levelStatistics.Remove(old);
                 levelStatistics.Add(record);
@@ -111,11 +114,7 @@ public abstract class LevelStatisticsCollection
     public void SaveToJSON()
     {
         if (string.IsNullOrWhiteSpace(JSONfileName)) return;
-        try { AtomicFile.WriteAllText(FilePath, ToJson() + "\n"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Could not write level statistics '{FilePath}': {e.Message}");
-        }
+        SavedFile.Write(FilePath, ToJson(), "level statistics");
     }
 
     /// <summary>Reads the file; a missing or broken file leaves both lists empty (with a log line).</summary>
@@ -147,11 +146,7 @@ public abstract class LevelStatisticsCollection
             Debug.LogWarning($"Level statistics '{FilePath}' name another file ('{file.JSONfileName}'); keeping '{JSONfileName}'.");
     }
 
-    public bool JSONFileExistsAndIsValid()
-    {
-        try { return !string.IsNullOrWhiteSpace(File.ReadAllText(FilePath)); }
-        catch (Exception) { return false; }
-    }
+    public bool JSONFileExistsAndIsValid() => SavedFile.HasContent(FilePath);
 
     /// <summary>The stored members of the file, in their order.</summary>
     [Serializable]

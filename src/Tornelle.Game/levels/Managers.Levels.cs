@@ -2,6 +2,8 @@ namespace Tornelle.Game;
 
 public partial class Managers
 {
+    private LevelManager? m_levelManager;
     private MoveTracker? m_moveTracker;
+    public LevelManager levelManager => Locate(ref m_levelManager);
     public MoveTracker moveTracker => Locate(ref m_moveTracker);
 }

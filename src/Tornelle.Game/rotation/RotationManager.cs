@@ -23,16 +23,19 @@ public class RotationManager : Managers
     public Vector3 vectorZero = Vector3.Zero;
     private string currentRotationMode = "";
 
-    [ThreadStatic] private static Action<Move>? onManualRotationComplete;
+    /// <summary>The subscribers of the rotation events of one world.</summary>
+    private sealed class RotationEvents { public Action<Move>? manualRotationComplete; }
 
-    /// <summary>Raised each time a move of the player starts turning.</summary>
+    private static RotationEvents Events => PerWorld.GetOrCreate<RotationEvents>(nameof(RotationManager) + ".events");
+
+    /// <summary>Raised each time a move of the player starts turning. Subscribers are kept per world.</summary>
     public static event Action<Move> OnManualRotationComplete
     {
-        add => onManualRotationComplete += value;
-        remove => onManualRotationComplete -= value;
+        add => Events.manualRotationComplete += value;
+        remove => Events.manualRotationComplete -= value;
     }
 
-    internal static void RaiseManualRotationComplete(Move move) => onManualRotationComplete?.Invoke(move);
+    internal static void RaiseManualRotationComplete(Move move) => Events.manualRotationComplete?.Invoke(move);
 
     /// <summary>True from the start of a pivot animation until its completion call.</summary>
     public bool isTurning { get; private set; }
@@ -127,6 +130,23 @@ public class RotationManager : Managers
                 blockManager.ResetSlice();
                 touchManager.StartTouchDetection();
             });
+    }
+
+    /// <summary>
+    /// Drops a turn in progress, its completion included, because the level under it is being
+    /// replaced: the pivot stops where it is, the hung slice goes back under the body, and the
+    /// scramble lists start from their first move again. True if a turn or a hung slice was dropped.
+    /// </summary>
+    public bool CancelTurn()
+    {
+        var p = Pivot;
+        bool dropped = isTurning || Tweens.IsTweening(p) || blockManager.slice.Count > 0;
+        Tweens.Kill(p);
+        isTurning = false;
+        foreach (var behaviour in rotationModes)
+            if (behaviour is ListRotation list) list.movesIterator = 0;
+        if (dropped) blockManager.ResetSlice();
+        return dropped;
     }
 
     /// <summary>The tutorial sway of the whole body, then the player takes over.</summary>

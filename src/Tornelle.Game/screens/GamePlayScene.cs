@@ -149,9 +149,7 @@ public static class GamePlayScene
         var masks = new GameObject("Masks");
         var maskManager = masks.AddComponent<MaskManger>();
         var maskMaterial = Unlit("mask", background);
-        var maskTheme = masks.AddComponent<ThemedMaterial>();
-        maskTheme.role = ThemeRole.Background;
-        maskTheme.material = maskMaterial;
+        ThemedMaterial.Wear(masks, maskMaterial, ThemeRole.Background);
         var pattern = Flat("patternMask", masks.transform, Hexagon(1f), maskMaterial, new Vector3(-1.5f, 4.2f, 1.5f), 0f, 40);
         pattern.SetActive(false);
         var middle = Flat("middleMask", masks.transform, Hexagon(4f), maskMaterial, Vector3.Zero, 0f, 45);
@@ -167,9 +165,7 @@ public static class GamePlayScene
         // Behind the reference pieces, a card-coloured hexagon the size of the body's outline, so
         // the few pieces of an early level read as one picture rather than loose shapes.
         var cardMaterial = Unlit("referenceCard", background);
-        var cardTheme = reference.AddComponent<ThemedMaterial>();
-        cardTheme.role = ThemeRole.Card;
-        cardTheme.material = cardMaterial;
+        ThemedMaterial.Wear(reference, cardMaterial, ThemeRole.Card);
         var card = Flat("cubeMask", reference.transform, Hexagon(BodyOutlineRadius + 0.08f), cardMaterial, Vector3.Zero, 1f, 0);
         card.transform.localPosition = Vector3.Transform(new Vector3(0f, 0f, 3f), ViewRotation);
         imageRef.cubeMask = card;
@@ -183,9 +179,7 @@ public static class GamePlayScene
         // The frame stands around the solved picture where the body shows it, at the middle of the
         // screen at 0.618 of its size; the hexagon frames stand around the body in play.
         var frame = Flat("frame", null, HexagonRing(2.02f, 1.94f), frameMaterial, new Vector3(-1.5f, 0.5f, 1.5f), 1f, 5);
-        var frameTheme = frame.AddComponent<ThemedMaterial>();
-        frameTheme.role = ThemeRole.Text;
-        frameTheme.material = frameMaterial;
+        ThemedMaterial.Wear(frame, frameMaterial, ThemeRole.Text);
         frame.SetActive(false);
         gm.frame = frame;
         var frames = new GameObject("HexaFrames");

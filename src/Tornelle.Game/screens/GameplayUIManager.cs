@@ -66,6 +66,8 @@ public class GameplayUIManager : Managers
 
     private string Mode => rotationManager.CurrentRotationMode;
     private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
+    /// <summary>A slice is turning or held by a finger: a help move now would turn a second slice over it.</summary>
+    private bool SliceBusy => rotationManager.isTurning || blockManager.slice.Count > 0;
 
     // ---- Button state ----
 
@@ -185,7 +187,7 @@ public class GameplayUIManager : Managers
 
     public void ReloadTweesting()
     {
-        if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD) return;
+        if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || SliceBusy) return;
         if (Mode == RotationMode.MANUAL && !(moveTracker.levelData ?? LevelDataCollection.Shared).IsLevelInProgress && moveTracker.GrossMovesCount <= 0)
         {
             audioManager.PlaySFX("Unavailable");
@@ -205,7 +207,7 @@ public class GameplayUIManager : Managers
 
     public void OnOneStepBack()
     {
-        if (!buttonsInteractable || Mode == RotationMode.SINGLE_AUTO) return;
+        if (!buttonsInteractable || Mode == RotationMode.SINGLE_AUTO || SliceBusy) return;
         if (Mode == RotationMode.MANUAL && moveTracker.GrossMovesCount <= 0)
         {
             audioManager.PlaySFX("Unavailable");
@@ -220,7 +222,7 @@ public class GameplayUIManager : Managers
 
     public void OnAutoMoveStarting()
     {
-        if (!buttonsInteractable || IsAutoMode) return;
+        if (!buttonsInteractable || IsAutoMode || SliceBusy) return;
         bool hidden = moveTracker.HasTooMoves();
         rotationManager.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
         blockManager.isCubeInteractable = false;

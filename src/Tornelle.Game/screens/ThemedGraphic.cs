@@ -5,14 +5,10 @@ namespace Tornelle.Game;
 /// <summary>Which of the theme's colours a screen part wears.</summary>
 public enum ThemeRole { Background, Text, UI, Accent, Card }
 
-/// <summary>
-/// Paints a graphic of the game's own screens in a theme colour when it appears and again after
-/// every theme change, keeping the graphic's alpha.
-/// </summary>
-public sealed class ThemedGraphic : MonoBehaviour
+/// <summary>A part of the game's own screens that wears a theme colour: painted when it appears and again after every theme change.</summary>
+public abstract class ThemeFollower : MonoBehaviour
 {
     public ThemeRole role;
-    public Graphic? graphic;
 
     protected override void OnEnable()
     {
@@ -23,6 +19,18 @@ public sealed class ThemedGraphic : MonoBehaviour
     protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
 
     private void OnThemeChanged(Color32 _) => Apply();
+
+    /// <summary>Paints the part in its role's colour of the current theme.</summary>
+    public abstract void Apply();
+}
+
+/// <summary>
+/// Paints a graphic of the game's own screens in a theme colour when it appears and again after
+/// every theme change, keeping the graphic's alpha.
+/// </summary>
+public sealed class ThemedGraphic : ThemeFollower
+{
+    public Graphic? graphic;
 
     public static Color ColorOf(ThemeRole role)
     {
@@ -38,7 +46,7 @@ public sealed class ThemedGraphic : MonoBehaviour
         };
     }
 
-    public void Apply()
+    public override void Apply()
     {
         graphic ??= GetComponent<Graphic>();
         if (graphic == null) return;
@@ -57,25 +65,23 @@ public sealed class ThemedGraphic : MonoBehaviour
 }
 
 /// <summary>A scene material that wears a theme colour ("_Color"), following every theme change.</summary>
-public sealed class ThemedMaterial : MonoBehaviour
+public sealed class ThemedMaterial : ThemeFollower
 {
-    public ThemeRole role;
     public Material? material;
 
-    protected override void OnEnable()
-    {
-        ColorManager.OnUIColorsUpdated += OnThemeChanged;
-        Apply();
-    }
-
-    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
-
-    private void OnThemeChanged(Color32 _) => Apply();
-
-    public void Apply()
+    public override void Apply()
     {
         if (material == null) return;
         var c = ThemedGraphic.ColorOf(role);
         material.color = new Color(c.r, c.g, c.b, material.color.a);
+    }
+
+    /// <summary>Makes the object keep the material in the role's theme colour.</summary>
+    public static ThemedMaterial Wear(GameObject owner, Material material, ThemeRole role)
+    {
+        var themed = owner.AddComponent<ThemedMaterial>();
+        themed.role = role;
+        themed.material = material;
+        return themed;
     }
 }

@@ -14,22 +14,34 @@ public static class UIPoints
     public static bool ScreenToLocalPointInRectangle(RectTransform rect, Vector2 screen, out Vector2 local)
     {
         local = Vector2.Zero;
-        var canvas = rect.canvas;
-        if (canvas == null) return false;
-        var root = canvas;
-        for (var c = canvas; c != null; c = c.transform.parent?.gameObject.GetComponentInParent<Canvas>()) root = c;
-        float scale = root.scaleFactor * rect.lossyScaleXY();
-        if (scale <= 0f || float.IsNaN(scale)) return false;
+        if (rect.canvas == null) return false;
+        // The screen rectangle first: it also brings the root canvas's own scale up to date.
         var screenRect = rect.GetScreenRect();
+        float scale = rect.lossyScaleXY();
+        if (scale <= 0f || float.IsNaN(scale)) return false;
         var pivotScreen = screenRect.position + rect.pivot * screenRect.size;
         local = rect.anchoredPosition + (screen - pivotScreen) / scale;
         return true;
     }
 
+    /// <summary>
+    /// Moves the rectangle so its pivot stands over the world point's place on screen; nothing
+    /// happens without a rectangle, a point or a camera (the main one when none is given).
+    /// </summary>
+    public static void PinOver(RectTransform? rect, Transform? worldPoint, Camera? cam)
+    {
+        var camera = cam ?? Camera.main;
+        if (worldPoint == null || rect == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(worldPoint.position);
+        if (ScreenToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), out var local))
+            rect.anchoredPosition = local;
+    }
+
+    /// <summary>Screen pixels per unit of the rectangle's parent: the scales of the UI parents, the root canvas's included.</summary>
     private static float lossyScaleXY(this RectTransform rect)
     {
         float s = 1f;
-        for (var t = rect.parent; t != null; t = t.parent) s *= t.localScale.X;
+        for (var t = rect.parent; t is RectTransform; t = t.parent) s *= t.localScale.X;
         return s;
     }
 }

@@ -32,7 +32,7 @@ public class CloudDataManager : MonoBehaviour
         remove => Notifications.didSynchronise -= value;
     }
 
-    private static CloudNotifications Notifications => World.Current.GetSystem<CloudNotifications>();
+    private static CloudNotifications Notifications => PerWorld.GetOrCreate<CloudNotifications>(nameof(CloudNotifications));
 
     /// <summary>The single cloud manager of the run (made on first use when no screen holds one).</summary>
     public static CloudDataManager Instance => RunInstances.GetOrCreate<CloudDataManager>("CloudDataManager");
@@ -174,10 +174,8 @@ public class CloudDataManager : MonoBehaviour
 }
 
 /// <summary>The subscriber lists of the cloud notifications of one world.</summary>
-public sealed class CloudNotifications : IWorldSystem
+public sealed class CloudNotifications
 {
     public Action? didInitialise;
     public Action? didSynchronise;
-    public void Attach(World world) { }
-    public void Tick(FramePhase phase) { }
 }

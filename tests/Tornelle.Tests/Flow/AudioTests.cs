@@ -25,7 +25,7 @@ public class AudioTests
         var sounds = AudioManager.DefaultSounds();
         Assert.Equal(names.OrderBy(n => n), sounds.Select(s => s.name).OrderBy(n => n));
         foreach (var s in sounds)
-            Assert.True(File.Exists(Path.Combine(FlowPaths.Content, s.audioClip!.path)), s.name);
+            Assert.True(File.Exists(Path.Combine(TestPaths.Content, s.audioClip!.path)), s.name);
         Assert.True(sounds.Single(s => s.name == "BasicMusic").loop);
         Assert.All(sounds.Where(s => s.name != "BasicMusic"), s => Assert.False(s.loop));
     }

@@ -86,7 +86,7 @@ public class FlowBasicsTests
     [Fact]
     public void Every_screen_name_is_registered_and_unbuilt_screens_close_themselves()
     {
-        var host = new HeadlessHost(contentDir: FlowPaths.Content);
+        var host = new HeadlessHost(contentDir: TestPaths.Content);
         GameComposition.Build(host.world);
         foreach (var name in GameComposition.ScreenNames) Assert.True(host.world.Scenes.IsRegistered(name), name);
         host.world.Scenes.Register("NotBuilt", scene => UnavailableScreen.Build(scene, "NotBuilt"));

@@ -20,7 +20,7 @@ internal sealed class FlowGame
     public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null)
     {
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-flow", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(1080, 1920, this.dataDir, FlowPaths.Content);
+        host = new HeadlessHost(1080, 1920, this.dataDir, TestPaths.Content);
         GameComposition.Build(host.world, s =>
         {
             s.dialogs = dialogs;

@@ -13,7 +13,7 @@ public class SoundFileTests
             SoundForge.Write(temp);
             foreach (var (name, _) in SoundForge.All)
             {
-                var committed = Path.Combine(FlowPaths.Content, "sounds", name + ".wav");
+                var committed = Path.Combine(TestPaths.Content, "sounds", name + ".wav");
                 Assert.True(File.Exists(committed), $"{name}.wav is missing from content/sounds");
                 Assert.True(File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(temp, "sounds", name + ".wav"))),
                     $"{name}.wav differs from what the forge writes");

@@ -35,13 +35,7 @@ public sealed class PuzzleKit : IDisposable
     public Piece Spawn(PieceSettings s)
     {
         body.isLevelSetting.value = true;
-        var piece = body.pieceManager.SpawnPiece(s.type);
-        var block = blocks.GetBlockAt(s.position);
-        piece.transform.SetParent(block.transform, false);
-        piece.transform.localPosition = Vector3.Zero;
-        piece.Orientation = s.orientation;
-        piece.MaterialIndex = s.materialIndex;
-        block.AddPiece(piece);
+        var piece = body.pieceManager.SpawnOnBlock(s, blocks.GetBlockAt(s.position));
         body.isLevelSetting.value = false;
         return piece;
     }

@@ -6,17 +6,6 @@ namespace Tornelle.Tests.Rotation;
 /// <summary>Progress, loader choice and the layout routines of the level manager.</summary>
 public class LevelManagerTests
 {
-    private sealed class RecordingGameService : IGameService
-    {
-        public readonly List<(string id, long score)> reports = new();
-        public bool IsAvailable => true;
-        public bool IsLocalPlayerSignedIn => true;
-        public void SignIn(Action<bool, string?> completion) => completion(true, null);
-        public void SignOut(Action<bool, string?> completion) => completion(true, null);
-        public void ReportScore(string leaderboardGlobalId, long score, Action<bool, string?>? completion) => reports.Add((leaderboardGlobalId, score));
-        public void ShowLeaderboardView(string? leaderboardGlobalId, LeaderboardTimeScope scope, Action? closed) { }
-    }
-
     [Theory]
     // current, completed, available, help used -> completed, current, leaderboard reports
     [InlineData(5, 4, 800, false, 5, 6, 2)]
@@ -27,7 +16,7 @@ public class LevelManagerTests
     public void IncrementLevelAdvancesTheProgress(int current, int completed, int available, bool helped, int completedAfter, int currentAfter, int reports)
     {
         using var rig = RotationRig.Create();
-        var games = new RecordingGameService();
+        var games = new RecordingGameService { signedIn = true };
         PlatformServices.Current.gameService = games;
         var level = rig.level;
         level.MaxLevelAvailable = available;

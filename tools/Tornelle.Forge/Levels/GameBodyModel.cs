@@ -61,13 +61,7 @@ public sealed class GameBodyModel : IBodyModel
         body.isLevelSetting.value = true;
         foreach (var s in pieces)
         {
-            var block = blocks.GetBlockAt(s.position);
-            var piece = body.pieceManager.SpawnPiece(s.type);
-            piece.transform.SetParent(block.transform, false);
-            piece.transform.localPosition = Vector3.Zero;
-            piece.Orientation = s.orientation;
-            piece.MaterialIndex = s.materialIndex;
-            block.AddPiece(piece);
+            body.pieceManager.SpawnOnBlock(s, blocks.GetBlockAt(s.position));
         }
         body.isLevelSetting.value = false;
     }

@@ -11,6 +11,11 @@ internal static class LoaderSteps
     /// <summary>A fresh level from the package, laid out from a cleared move stack, scramble pending.</summary>
     public static void LoadFresh(Managers managers, bool showBlocks)
     {
+        // The body of the level before may still be turning or held by a finger; it must be
+        // still, in its places and out of the player's hands while the new level is laid out.
+        managers.blockManager.isCubeInteractable = false;
+        managers.touchManager.StopTouchDetection();
+        if (managers.rotationManager.CancelTurn()) managers.blockManager.ResetBlocks();
         managers.rotationManager.CurrentRotationMode = RotationMode.MIXING;
         var level = Level(managers);
         level.SetLevelFromAssetBundle();

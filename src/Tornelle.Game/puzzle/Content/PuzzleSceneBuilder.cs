@@ -68,27 +68,18 @@ public static class PuzzleSceneBuilder
         }
 
         body.arrow = new Material("SliceArrow", "arrow") { color = new Color(1f, 1f, 1f, 0.85f) };
-        var marker = new GameObject("SliceMarker", root.transform);
+        var marker = Quad("SliceMarker", root.transform, body.arrow);
         marker.transform.localScale = new Vector3(3.3f, 3.3f, 1f);
-        var mr = marker.AddComponent<MeshRenderer>();
-        mr.mesh = Mesh.Quad();
-        mr.sharedMaterial = body.arrow;
         var arrow = marker.AddComponent<ArrowSlice>();
         arrow.material = body.arrow;
         marker.SetActive(false);
         body.sliceMarker = marker;
 
-        var dragArea = new GameObject("DragAreaMarker", root.transform);
-        var dr = dragArea.AddComponent<MeshRenderer>();
-        dr.mesh = Mesh.Quad();
-        dr.sharedMaterial = new Material("DragArea", "marker") { color = new Color(1f, 1f, 1f, 0.25f) };
+        var dragArea = Quad("DragAreaMarker", root.transform, new Material("DragArea", "marker") { color = new Color(1f, 1f, 1f, 0.25f) });
         dragArea.SetActive(false);
         body.dragAreaMarker = dragArea;
 
-        var circle = new GameObject("TouchCircle", root.transform);
-        var cr = circle.AddComponent<MeshRenderer>();
-        cr.mesh = Mesh.Quad();
-        cr.sharedMaterial = new Material("TouchCircle", "circle") { color = new Color(1f, 1f, 1f, 0.5f) };
+        var circle = Quad("TouchCircle", root.transform, new Material("TouchCircle", "circle") { color = new Color(1f, 1f, 1f, 0.5f) });
         circle.SetActive(false);
         body.touchCircle = circle.transform;
 
@@ -112,6 +103,16 @@ public static class PuzzleSceneBuilder
     }
 
     /// <summary>One render material per authored look, front colour in "_Color0" and back in "_Color1".</summary>
+    /// <summary>A flat square drawn in the material (markers, the touch circle), under the parent.</summary>
+    internal static GameObject Quad(string name, Transform parent, Material material)
+    {
+        var go = new GameObject(name, parent);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Quad();
+        renderer.sharedMaterial = material;
+        return go;
+    }
+
     public static PieceMaterials CreateMaterials(PuzzleContent content)
     {
         var list = new List<PieceMaterial>();

@@ -23,6 +23,18 @@ public class PieceManager : Managers
         return piece;
     }
 
+    /// <summary>A piece of the settings' type, row and material, laid on the block (at its centre) and held by it.</summary>
+    public Piece SpawnOnBlock(PieceSettings settings, Block block)
+    {
+        var piece = SpawnPiece(settings.type);
+        piece.transform.SetParent(block.transform, false);
+        piece.transform.localPosition = Vector3.Zero;
+        piece.Orientation = settings.orientation;
+        piece.MaterialIndex = settings.materialIndex;
+        block.AddPiece(piece);
+        return piece;
+    }
+
     public void ResetPieces()
     {
         foreach (var piece in piecesInScene)

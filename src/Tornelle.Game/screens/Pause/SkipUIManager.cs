@@ -105,6 +105,8 @@ public class SkipUIManager : Managers
         if (hud == null || rotation == null || tracker == null || blocks == null || touch == null || levels == null) return;
         var mode = rotation.CurrentRotationMode;
         if (!hud.buttonsInteractable || mode == RotationMode.AUTO || mode == RotationMode.HIDDEN_AUTO) return;
+        // A slice still turning or held would be turned over by the solving moves.
+        if (rotation.isTurning || blocks.slice.Count > 0) return;
 
         bool hidden = tracker.HasTooMoves();
         rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;

@@ -17,7 +17,6 @@ public class AdsManager : Managers, IRewardedVideoListener
 
     private IRewardedVideoService? service;
     private IRewardedVideoService Service => service ??= PlatformServices.Current.ads;
-    private AnalyticsTracker? Tracker { get { var t = analyticsTracker; return t != null ? t : null; } }
 
     protected override void Awake()
     {
@@ -46,7 +45,7 @@ public class AdsManager : Managers, IRewardedVideoListener
         if (!Service.IsReady()) return;
         rewardType = reward;
         Service.Show(rewardedVideoID);
-        Tracker?.RewardedAdStart(reward.Type);
+        analyticsTracker?.RewardedAdStart(reward.Type);
         adsShown = true;
     }
 
@@ -64,11 +63,11 @@ public class AdsManager : Managers, IRewardedVideoListener
         {
             case ShowResult.Finished:
                 rewardType?.OnAdFinished(this);
-                Tracker?.AdComplete();
+                analyticsTracker?.AdComplete();
                 break;
             case ShowResult.Skipped:
                 rewardType?.OnAdSkipped(this);
-                Tracker?.AdSkip();
+                analyticsTracker?.AdSkip();
                 break;
             case ShowResult.Failed:
                 rewardType?.OnAdFailed(this);

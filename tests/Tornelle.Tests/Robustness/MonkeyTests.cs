@@ -1,0 +1,51 @@
+using Tornelle.Engine;
+using Xunit.Abstractions;
+
+namespace Tornelle.Tests.Robustness;
+
+public class MonkeyTests
+{
+    private readonly ITestOutputHelper output;
+    public MonkeyTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    [InlineData(1234)]
+    [InlineData(90210)]
+    public void Random_play_never_breaks_the_game(int seed)
+    {
+        var monkey = new Monkey(seed);
+        var screens = new HashSet<string>();
+        const int frameBudget = 6000;
+        int actions = 0;
+        try
+        {
+            while (monkey.game.world.Clock.frameCount < frameBudget)
+            {
+                int frame = monkey.game.world.Clock.frameCount;
+                var what = monkey.Act();
+                actions++;
+                monkey.trail.Add($"{frame}: {what}");
+                if (monkey.RestartIfQuit()) { monkey.trail.Add("-- relaunch --"); continue; }
+                foreach (var s in monkey.game.world.Scenes.loadedScenes) screens.Add(s.name);
+                var fault = monkey.Check();
+                Assert.True(fault == null, Report(seed, monkey, fault!));
+                if (actions % 20 == 0)
+                    Assert.True(monkey.SettlesWithWayOn(), Report(seed, monkey, "no control or slice to use after settling"));
+            }
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            Assert.Fail(Report(seed, monkey, e.ToString()));
+        }
+        output.WriteLine($"seed {seed}: {actions} actions, {monkey.restarts} relaunches, screens: {string.Join(", ", screens.Order())}");
+    }
+
+    private static string Report(int seed, Monkey monkey, string fault) =>
+        $"seed {seed}, frame {monkey.game.world.Clock.frameCount}: {fault}\nlast actions:\n  " +
+        string.Join("\n  ", monkey.trail.TakeLast(25)) +
+        "\nstates:\n  " + string.Join("\n  ", monkey.watch.history.TakeLast(25)) +
+        "\nscenes: " + string.Join(", ", monkey.game.world.Scenes.loadedScenes.Select(s => s.name));
+}

@@ -62,8 +62,11 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// World points the tutorial hand moves between: a swipe along the middle row of the body's
-    /// left face, and a drag across the look-around strip at its right.
+    /// World points the tutorial hand moves between. The first level is scrambled by one turn of
+    /// the slice that holds the whole left face, so its hand swipes up that slice's column of the
+    /// right face (the column along the middle edge), the swipe that solves the level. The fourth
+    /// level's hand starts on the look-around strip at the body's right, where the window still
+    /// shows it, and drags inwards.
     /// </summary>
     private static void BuildTutorialPoints(GameplayUIManager hud)
     {
@@ -76,10 +79,10 @@ public static class GamePlayScene
         }
         var right = Vector3.Transform(Vector3.UnitX, ViewRotation);
         var body = new Vector3(-1.5f, -1.4f, 1.5f);
-        hud.firstSwipeStarting = Point("firstSwipeStarting", new Vector3(-2.3f, -1.4f, -0.05f));
-        hud.firstSwipeEnding = Point("firstSwipeEnding", new Vector3(-0.7f, -1.4f, -0.05f));
+        hud.firstSwipeStarting = Point("firstSwipeStarting", new Vector3(0.05f, -2.3f, 0.5f));
+        hud.firstSwipeEnding = Point("firstSwipeEnding", new Vector3(0.05f, -0.7f, 0.5f));
         hud.globalDragStarting = Point("globalDragStarting", body + right * 2.4f);
-        hud.glabalDragEnding = Point("glabalDragEnding", body + right * 3.6f);
+        hud.glabalDragEnding = Point("glabalDragEnding", body + right * 1.4f);
     }
 
     private static Material Unlit(string name, Color color)

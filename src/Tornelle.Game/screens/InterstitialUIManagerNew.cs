@@ -114,9 +114,8 @@ public class InterstitialUIManagerNew : Managers
             background.TweenColor(new Color(currentColor.r, currentColor.g, currentColor.b, ModeOpacity), animationSpeed).SetEase(Ease.OutExpo);
         if (roundedPanel != null)
         {
-            var p = roundedPanel.localPosition;
-            Tweens.To(() => roundedPanel.localPosition.Y, y => roundedPanel.localPosition = new Vector3(roundedPanel.localPosition.X, y, roundedPanel.localPosition.Z), 0f, animationSpeed)
-                .SetEase(Ease.OutExpo).SetTarget(roundedPanel).OnComplete(() =>
+            roundedPanel.TweenLocalMoveY(0f, animationSpeed)
+                .SetEase(Ease.OutExpo).OnComplete(() =>
                 {
                     moving = false;
                     greathingsLabele?.transform.TweenScale(Vector3.One, 0.35f).SetEase(Ease.OutBounce);

@@ -5,10 +5,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Themes.ThemeForge.Write(args.Length > 0 ? args[0] : "content");
-        PuzzleForge.Write(args.Length > 0 ? args[0] : "content");
-        Sounds.SoundForge.Write(args.Length > 0 ? args[0] : "content");
-        Levels.LevelForge.Write(args.Length > 0 ? args[0] : "content");
+        var contentDir = args.Length > 0 ? args[0] : "content";
+        Themes.ThemeForge.Write(contentDir);
+        PuzzleForge.Write(contentDir);
+        Sounds.SoundForge.Write(contentDir);
+        Levels.LevelForge.Write(contentDir);
         return 0;
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Tornelle.Desktop.Automation;
 
-public enum ScriptOp { Wait, Click, Drag, Tap, TapIf, Key, Shot, State, Size, Quit }
+public enum ScriptOp { Wait, Click, Drag, Hold, Release, Tap, TapIf, Key, Shot, State, Size, Quit }
 
 /// <summary>One line of an automation script. Positions are window pixels, origin top left, y down.</summary>
 public sealed record ScriptCommand(int line, ScriptOp op, float seconds = 0, Vector2 from = default, Vector2 to = default, string text = "");
@@ -17,7 +17,8 @@ public sealed class ScriptException : Exception
 
 /// <summary>
 /// Parses automation scripts: one command per line, '#' starts a comment.
-/// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | tap NAME | tapif NAME (only when shown) | key NAME |
+/// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | hold X1 Y1 X2 Y2 SECONDS (a drag that keeps the
+/// pointer pressed at its end) | release (lets go where the pointer is) | tap NAME | tapif NAME (only when shown) | key NAME |
 /// shot FILE.png | state FILE.json | size WIDTH HEIGHT (resizes the window) | quit
 /// </summary>
 public static class Script
@@ -65,13 +66,18 @@ public static class Script
                     list.Add(new ScriptCommand(n, ScriptOp.Click, from: new Vector2(Num(0, "X"), Num(1, "Y"))));
                     break;
                 case "drag":
+                case "hold":
                 {
                     Count(5, "X1 Y1 X2 Y2 SECONDS");
                     var s = Num(4, "SECONDS");
-                    if (s < 0) throw new ScriptException(n, "drag: SECONDS must not be negative");
-                    list.Add(new ScriptCommand(n, ScriptOp.Drag, s, new Vector2(Num(0, "X1"), Num(1, "Y1")), new Vector2(Num(2, "X2"), Num(3, "Y2"))));
+                    if (s < 0) throw new ScriptException(n, $"{word}: SECONDS must not be negative");
+                    list.Add(new ScriptCommand(n, word == "drag" ? ScriptOp.Drag : ScriptOp.Hold, s, new Vector2(Num(0, "X1"), Num(1, "Y1")), new Vector2(Num(2, "X2"), Num(3, "Y2"))));
                     break;
                 }
+                case "release":
+                    Count(0, "no arguments");
+                    list.Add(new ScriptCommand(n, ScriptOp.Release));
+                    break;
                 case "tap":
                 case "tapif":
                     Count(1, "NAME");

@@ -70,6 +70,7 @@ public sealed class ScriptRunner
     private IEnumerable<bool> Run(IReadOnlyList<ScriptCommand> commands, IAutomationTarget t)
     {
         float dt = t.frameSeconds;
+        var held = Vector2.Zero;
         foreach (var c in commands)
         {
             currentLine = c.line;
@@ -97,6 +98,7 @@ public sealed class ScriptRunner
                     break;
                 }
                 case ScriptOp.Drag:
+                case ScriptOp.Hold:
                 {
                     t.SetPointer(c.from, true);
                     yield return true;
@@ -106,10 +108,16 @@ public sealed class ScriptRunner
                         t.SetPointer(Vector2.Lerp(c.from, c.to, i / (float)n), true);
                         yield return true;
                     }
+                    held = c.to;
+                    if (c.op == ScriptOp.Hold) break;
                     t.SetPointer(c.to, false);
                     yield return true;
                     break;
                 }
+                case ScriptOp.Release:
+                    t.SetPointer(held, false);
+                    yield return true;
+                    break;
                 case ScriptOp.Key:
                     t.PressKey(KeyOf(c.text));
                     yield return true;

@@ -98,7 +98,8 @@ public sealed class RewardedVideoPlayer : MonoBehaviour
 
         var t = canvas.transform;
         var ink = new Color(0.96f, 0.96f, 0.97f, 1f);
-        UIBuild.FullScreen("videoBackdrop", t, new Color(0.05f, 0.05f, 0.08f, 0.96f), blocksTaps: true);
+        // Opaque, like a real video: the card under it must not show through the countdown.
+        UIBuild.FullScreen("videoBackdrop", t, new Color(0.05f, 0.05f, 0.08f, 1f), blocksTaps: true);
         var centre = new Vector2(0.5f, 0.5f);
         UIBuild.Label("sponsoredTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 70), "Sponsored", UIBuild.SmallSize, ink);
         var spin = UIBuild.Rect("videoSpinner", t, centre, new Vector2(0, 220), new Vector2(360, 360));

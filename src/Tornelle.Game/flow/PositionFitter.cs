@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tornelle.Engine;
 
 namespace Tornelle.Game;
@@ -16,12 +15,5 @@ public class PositionFitter : MonoBehaviour
 
     protected override void OnDisable() => CameraScaler.UnsubscribeOnCameraScaled(Fit);
 
-    public void Fit()
-    {
-        var camera = cam ?? Camera.main;
-        if (myTransform == null || myRectTransform == null || camera == null) return;
-        var screen = camera.WorldToScreenPoint(myTransform.position);
-        if (UIPoints.ScreenToLocalPointInRectangle(myRectTransform, new Vector2(screen.X, screen.Y), out var local))
-            myRectTransform.anchoredPosition = local;
-    }
+    public void Fit() => UIPoints.PinOver(myRectTransform, myTransform, cam);
 }

@@ -26,7 +26,7 @@ public abstract class LevelData
 
     protected static PlayerData Player => PlayerData.Instance;
 
-    // ---- per-mode operations, in slot order ----------------------------------------------
+    // ---- what each mode answers its own way ---------------------------------------------
 
     public abstract string LevelModeName { get; }
     public abstract string Prefix { get; }

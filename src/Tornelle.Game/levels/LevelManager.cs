@@ -7,7 +7,7 @@ namespace Tornelle.Game;
 /// The gameplay screen's manager of the current level: fronts the current mode's progress,
 /// advances it when a level is solved, holds the level loaders and the active one, takes the
 /// level definition from its source and lays the pieces out on the reference picture and on
-/// the blocks. The solved check lives in the other part of this class.
+/// the blocks. The solved check is the part of this class in puzzle/LevelManager.Check.cs.
 /// </summary>
 public partial class LevelManager : Managers
 {
@@ -280,31 +280,5 @@ public partial class LevelManager : Managers
         rotationManager.CancelTurn();
         blockManager.ResetBlocks();
         pieceManger.ResetPieces();
-    }
-}
-
-public partial class LevelManager
-{
-    // The solved check's links to the current level, the saved arrangement and the game flow.
-
-    partial void FindTargetGrid(ref Grid? target) => target = currentLevel?.grid;
-
-    partial void ClearRecordedPieces() => Data.ResetPieces();
-
-    partial void RecordPiece(PieceSettingsRecord record) =>
-        Data.AddPiece(new PieceSettingsByString(record.type, record.position, record.orientation, record.materialIndex));
-
-    partial void StoreMatchAnswer(bool answer)
-    {
-        var gm = gameManager;
-        if (gm != null) gm.isLevelMatched = answer;
-    }
-
-    partial void OnLevelSolved() => gameManager?.OnLevelComplete();
-
-    partial void HandBackToPlayer()
-    {
-        touchManager.StartTouchDetection();
-        gameplayUIManager?.SetButtonsInteractability(true);
     }
 }

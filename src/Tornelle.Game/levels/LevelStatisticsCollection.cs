@@ -39,14 +39,17 @@ public abstract class LevelStatisticsCollection
 
     /// <summary>True when the level has no best time or the new time is strictly shorter.</summary>
     public bool isTimeRecord(int levelNumber, TimeSpan newTime) =>
-        !levelStatisticsDict.TryGetValue(levelNumber, out var s) || Math.Abs(newTime.Ticks) < Math.Abs(s.bestTime);
+        !levelStatisticsDict.TryGetValue(levelNumber, out var s) || Beats(newTime, s);
+
+    /// <summary>A time beats a best time when it is strictly shorter.</summary>
+    private static bool Beats(TimeSpan time, LevelStatistics best) => Math.Abs(time.Ticks) < Math.Abs(best.bestTime);
 
     public void AddTimeRecord(int levelNumber, TimeSpan newTime)
     {
         var record = new LevelStatistics(levelNumber, newTime.Ticks);
         if (levelStatisticsDict.TryGetValue(levelNumber, out var old))
         {
-            if (Math.Abs(newTime.Ticks) < Math.Abs(old.bestTime))
+            if (Beats(newTime, old))
             {
                 levelStatistics.Remove(old);
                 levelStatistics.Add(record);

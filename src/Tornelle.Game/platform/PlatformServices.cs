@@ -16,19 +16,16 @@ public sealed partial class PlatformServices : IWorldSystem
     public IAddressOpener addresses = new LogAddressOpener();
     public IAnalyticsService analytics = new NoAnalytics();
 
-    /// <summary>The services of the world running on this thread.</summary>
-    public static PlatformServices Current => World.Current.GetSystem<PlatformServices>();
-
-    public void Attach(World world) { }
-    public void Tick(FramePhase phase) { }
-}
-
-public sealed partial class PlatformServices
-{
     /// <summary>The game's store page, put into the share sheet.</summary>
     public string storePageUrl = "https://tornelle.example/play";
     /// <summary>The privacy-policy page opened from the privacy dialog.</summary>
     public string privacyPolicyUrl = "https://tornelle.example/privacy";
     /// <summary>The local date and time (replaceable so runs can be repeated).</summary>
     public Func<DateTime> clock = () => DateTime.Now;
+
+    /// <summary>The services of the world running on this thread.</summary>
+    public static PlatformServices Current => World.Current.GetSystem<PlatformServices>();
+
+    public void Attach(World world) { }
+    public void Tick(FramePhase phase) { }
 }

@@ -26,14 +26,6 @@ public partial class LevelManager
         return g;
     }
 
-    // Hooks into the rest of the level manager and the game flow.
-    partial void FindTargetGrid(ref Grid? target);
-    partial void ClearRecordedPieces();
-    partial void RecordPiece(PieceSettingsRecord record);
-    partial void StoreMatchAnswer(bool answer);
-    partial void OnLevelSolved();
-    partial void HandBackToPlayer();
-
     /// <summary>The live picture of the last paint.</summary>
     public Grid LiveGrid => grid;
 
@@ -44,7 +36,7 @@ public partial class LevelManager
     /// <summary>Paints the live picture from the blocks in check order and records where every piece lies.</summary>
     public void SetPieces()
     {
-        ClearRecordedPieces();
+        Data.ResetPieces();
         var blocks = blockManager;
         var sequence = Geometry.checkSequence;
         for (int i = 0; i < sequence.Length; i++)
@@ -61,7 +53,8 @@ public partial class LevelManager
     public void CheckLevel()
     {
         bool answer = CheckTiles();
-        StoreMatchAnswer(answer);
+        var gm = gameManager;
+        if (gm != null) gm.isLevelMatched = answer;
         OnLevelMatched(answer);
     }
 
@@ -107,7 +100,7 @@ public partial class LevelManager
     public void SetPieceSettings(int position, List<Piece> pieces)
     {
         foreach (var piece in pieces)
-            RecordPiece(new PieceSettingsRecord(piece.Type.name, position, piece.Orientation, piece.MaterialIndex));
+            Data.AddPiece(new PieceSettingsByString(piece.Type.name, position, piece.Orientation, piece.MaterialIndex));
     }
 
     /// <summary>Compares every tile with the target; true when all 54 match.</summary>
@@ -146,10 +139,11 @@ public partial class LevelManager
     {
         if (state)
         {
-            OnLevelSolved();
+            gameManager?.OnLevelComplete();
             return;
         }
-        HandBackToPlayer();
+        touchManager.StartTouchDetection();
+        gameplayUIManager?.SetButtonsInteractability(true);
         blockManager.isCubeInteractable = true;
     }
 
@@ -161,9 +155,7 @@ public partial class LevelManager
         get
         {
             if (targetOverride != null) return targetOverride;
-            Grid? target = null;
-            FindTargetGrid(ref target);
-            return target;
+            return currentLevel?.grid;
         }
         set => targetOverride = value;
     }
@@ -176,6 +168,3 @@ public partial class LevelManager
     private GridSubdivision Subdivision => gridSubdivision
         ?? throw new InvalidOperationException("the level manager has no grid subdivision");
 }
-
-/// <summary>A piece as the check found it: type name, block position, orientation row, material.</summary>
-public readonly record struct PieceSettingsRecord(string type, int position, int orientation, int materialIndex);

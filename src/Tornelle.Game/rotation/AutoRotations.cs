@@ -41,7 +41,9 @@ public abstract class StackUndoRotation : RotationBehaviour
             SetMode(RotationMode.MANUAL);
             Check();
             record();
-            Hud?.ShowMovesCoundown();
+            // A check that solved the level has already started the win sequence, which lays the
+            // move stack out afresh: a countdown now would count moves of a level that is over.
+            if (!managers.gameManager.isLevelMatched) Hud?.ShowMovesCoundown();
         });
     }
 }

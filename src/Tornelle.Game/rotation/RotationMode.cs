@@ -15,7 +15,7 @@ public static class RotationMode
     public const string RELOAD = "ReloadRotation";
     public const string MIXING_LAST_LEVEL = "LastLevelMixingRotation";
 
-    /// <summary>All eleven names, in table order.</summary>
+    /// <summary>All eleven names, in the order the behaviours are created.</summary>
     public static readonly string[] All =
     {
         AUTO, MANUAL, MIXING, MIXING_ON_RELOAD, MIXING_TUTORIAL, PARTIAL,

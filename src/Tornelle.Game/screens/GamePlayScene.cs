@@ -62,8 +62,11 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// World points the tutorial hand moves between: a swipe along the middle row of the body's
-    /// left face, and a drag across the look-around strip at its right.
+    /// World points the tutorial hand moves between. The first level is scrambled by one turn of
+    /// the slice that holds the whole left face, so its hand swipes up that slice's column of the
+    /// right face (the column along the middle edge), the swipe that solves the level. The fourth
+    /// level's hand starts on the look-around strip at the body's right, where the window still
+    /// shows it, and drags inwards.
     /// </summary>
     private static void BuildTutorialPoints(GameplayUIManager hud)
     {
@@ -76,10 +79,10 @@ public static class GamePlayScene
         }
         var right = Vector3.Transform(Vector3.UnitX, ViewRotation);
         var body = new Vector3(-1.5f, -1.4f, 1.5f);
-        hud.firstSwipeStarting = Point("firstSwipeStarting", new Vector3(-2.3f, -1.4f, -0.05f));
-        hud.firstSwipeEnding = Point("firstSwipeEnding", new Vector3(-0.7f, -1.4f, -0.05f));
+        hud.firstSwipeStarting = Point("firstSwipeStarting", new Vector3(0.05f, -2.3f, 0.5f));
+        hud.firstSwipeEnding = Point("firstSwipeEnding", new Vector3(0.05f, -0.7f, 0.5f));
         hud.globalDragStarting = Point("globalDragStarting", body + right * 2.4f);
-        hud.glabalDragEnding = Point("glabalDragEnding", body + right * 3.6f);
+        hud.glabalDragEnding = Point("glabalDragEnding", body + right * 1.4f);
     }
 
     private static Material Unlit(string name, Color color)
@@ -149,9 +152,7 @@ public static class GamePlayScene
         var masks = new GameObject("Masks");
         var maskManager = masks.AddComponent<MaskManger>();
         var maskMaterial = Unlit("mask", background);
-        var maskTheme = masks.AddComponent<ThemedMaterial>();
-        maskTheme.role = ThemeRole.Background;
-        maskTheme.material = maskMaterial;
+        ThemedMaterial.Wear(masks, maskMaterial, ThemeRole.Background);
         var pattern = Flat("patternMask", masks.transform, Hexagon(1f), maskMaterial, new Vector3(-1.5f, 4.2f, 1.5f), 0f, 40);
         pattern.SetActive(false);
         var middle = Flat("middleMask", masks.transform, Hexagon(4f), maskMaterial, Vector3.Zero, 0f, 45);
@@ -167,9 +168,7 @@ public static class GamePlayScene
         // Behind the reference pieces, a card-coloured hexagon the size of the body's outline, so
         // the few pieces of an early level read as one picture rather than loose shapes.
         var cardMaterial = Unlit("referenceCard", background);
-        var cardTheme = reference.AddComponent<ThemedMaterial>();
-        cardTheme.role = ThemeRole.Card;
-        cardTheme.material = cardMaterial;
+        ThemedMaterial.Wear(reference, cardMaterial, ThemeRole.Card);
         var card = Flat("cubeMask", reference.transform, Hexagon(BodyOutlineRadius + 0.08f), cardMaterial, Vector3.Zero, 1f, 0);
         card.transform.localPosition = Vector3.Transform(new Vector3(0f, 0f, 3f), ViewRotation);
         imageRef.cubeMask = card;
@@ -183,9 +182,7 @@ public static class GamePlayScene
         // The frame stands around the solved picture where the body shows it, at the middle of the
         // screen at 0.618 of its size; the hexagon frames stand around the body in play.
         var frame = Flat("frame", null, HexagonRing(2.02f, 1.94f), frameMaterial, new Vector3(-1.5f, 0.5f, 1.5f), 1f, 5);
-        var frameTheme = frame.AddComponent<ThemedMaterial>();
-        frameTheme.role = ThemeRole.Text;
-        frameTheme.material = frameMaterial;
+        ThemedMaterial.Wear(frame, frameMaterial, ThemeRole.Text);
         frame.SetActive(false);
         gm.frame = frame;
         var frames = new GameObject("HexaFrames");

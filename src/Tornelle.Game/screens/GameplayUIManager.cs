@@ -438,8 +438,8 @@ public class GameplayUIManager : Managers
         if (slider == null) return;
         var rect = slider.rectTransform;
         var seq = Tweens.Sequence();
-        seq.Append(MoveAnchorX(rect, -100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
-        seq.Append(MoveAnchorX(rect, 100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
+        seq.Append(rect.TweenAnchorPosX(-100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
+        seq.Append(rect.TweenAnchorPosX(100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
     }
 
     public void AnimateSpecialSwipe()
@@ -450,9 +450,9 @@ public class GameplayUIManager : Managers
         rect.anchoredPosition = globalDragStartingOnCanvas;
         var seq = Tweens.Sequence();
         seq.Append(touchCircleDown.TweenAlpha(0.5f, 0.25f).SetEase(Ease.OutExpo));
-        seq.Append(MoveAnchorX(rect, 150f, 0.5f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Yoyo));
-        seq.Append(MoveAnchorX(rect, -150f, 0.5f).SetEase(Ease.OutExpo));
-        seq.Append(MoveAnchorX(rect, 0f, 0.35f).SetEase(Ease.InOutExpo));
+        seq.Append(rect.TweenAnchorPosX(150f, 0.5f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Yoyo));
+        seq.Append(rect.TweenAnchorPosX(-150f, 0.5f).SetEase(Ease.OutExpo));
+        seq.Append(rect.TweenAnchorPosX(0f, 0.35f).SetEase(Ease.InOutExpo));
         seq.Join(touchCircleDown.TweenAlpha(0f, 1f).SetEase(Ease.OutExpo));
     }
 
@@ -462,12 +462,9 @@ public class GameplayUIManager : Managers
         var rect = touchCircleDown.rectTransform;
         SetAlpha(touchCircleDown, 1f);
         var seq = Tweens.Sequence();
-        seq.Append(MoveAnchorX(rect, -100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
+        seq.Append(rect.TweenAnchorPosX(-100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
             .OnStepComplete(() => touchCircleDown.TweenAlpha(0f, 1f)));
-        seq.Append(MoveAnchorX(rect, 100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
+        seq.Append(rect.TweenAnchorPosX(100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
             .OnStepComplete(() => touchCircleDown.TweenAlpha(0f, 1f)));
     }
-
-    private static Tween MoveAnchorX(RectTransform rect, float x, float seconds) =>
-        Tweens.To(() => rect.anchoredPosition.X, v => rect.anchoredPosition = new Vector2(v, rect.anchoredPosition.Y), x, seconds).SetTarget(rect);
 }

@@ -31,7 +31,8 @@ public static class HomeScene
         ThemedGraphic.Wear(home.levelsLabel, ThemeRole.Text);
         UIBuild.Theme(home.startBtn, ThemeRole.Accent, ThemeRole.Background);
         UIBuild.Theme(home.levelNavigatorBtn, ThemeRole.UI, ThemeRole.Background);
-        float y = 200f;
+        // The round buttons sit low enough to leave the Levels button room to breathe.
+        float y = 170f;
         home.settingsBtn = UIBuild.NewButton("settingsBtn", b, new Vector2(0.5f, 0f), new Vector2(-220, y), new Vector2(130, 130), UIBuild.Ink, "settings", null, UIBuild.Paper, ImageShape.Circle);
         home.loveBtn = UIBuild.NewButton("loveBtn", b, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(130, 130), UIBuild.Ink, "heart", null, UIBuild.Paper, ImageShape.Circle);
         home.shareBtn = UIBuild.NewButton("shareBtn", b, new Vector2(0.5f, 0f), new Vector2(220, y), new Vector2(130, 130), UIBuild.Ink, "share", null, UIBuild.Paper, ImageShape.Circle);

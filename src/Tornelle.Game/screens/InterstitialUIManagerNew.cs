@@ -46,7 +46,9 @@ public class InterstitialUIManagerNew : Managers
         bool usedHints = levelManager.usedHints;
         if (levelNumber != null) levelNumber.text = levelManager.lastLevelPlayed.ToString(CultureInfo.InvariantCulture);
         if (gameModeTxt != null) gameModeTxt.text = levelManager.LevelModeName;
-        SetTimeLabels(usedHints);
+        // A level finished with the automatic solution has no time (it is recorded as skipped), so
+        // its summary shows no time either rather than a play time and best time of 0.000.
+        SetTimeLabels(usedHints || timeManager.IsSkipped(levelManager.lastLevelPlayed));
 
         var praise = usedHints ? notBestGreathings : greathings;
         if (greathingsLabele != null && praise.Count > 0) greathingsLabele.text = praise[Tornelle.Engine.Random.Range(0, praise.Count)];
@@ -112,9 +114,8 @@ public class InterstitialUIManagerNew : Managers
             background.TweenColor(new Color(currentColor.r, currentColor.g, currentColor.b, ModeOpacity), animationSpeed).SetEase(Ease.OutExpo);
         if (roundedPanel != null)
         {
-            var p = roundedPanel.localPosition;
-            Tweens.To(() => roundedPanel.localPosition.Y, y => roundedPanel.localPosition = new Vector3(roundedPanel.localPosition.X, y, roundedPanel.localPosition.Z), 0f, animationSpeed)
-                .SetEase(Ease.OutExpo).SetTarget(roundedPanel).OnComplete(() =>
+            roundedPanel.TweenLocalMoveY(0f, animationSpeed)
+                .SetEase(Ease.OutExpo).OnComplete(() =>
                 {
                     moving = false;
                     greathingsLabele?.transform.TweenScale(Vector3.One, 0.35f).SetEase(Ease.OutBounce);

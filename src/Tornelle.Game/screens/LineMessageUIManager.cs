@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tornelle.Engine;
 
 namespace Tornelle.Game;
@@ -20,14 +19,7 @@ public class LineMessageUIManager : Managers
     }
 
     /// <summary>Places the text at the screen point of its world point.</summary>
-    public void PlaceText()
-    {
-        var camera = cam ?? Camera.main;
-        if (myTransform == null || myRectTransform == null || camera == null) return;
-        var screen = camera.WorldToScreenPoint(myTransform.position);
-        if (UIPoints.ScreenToLocalPointInRectangle(myRectTransform, new Vector2(screen.X, screen.Y), out var local))
-            myRectTransform.anchoredPosition = local;
-    }
+    public void PlaceText() => UIPoints.PinOver(myRectTransform, myTransform, cam);
 
     /// <summary>Paints the text in the theme's text colour, keeping its alpha.</summary>
     public void SetTextColor()

@@ -75,4 +75,13 @@ public sealed class ThemedMaterial : ThemeFollower
         var c = ThemedGraphic.ColorOf(role);
         material.color = new Color(c.r, c.g, c.b, material.color.a);
     }
+
+    /// <summary>Makes the object keep the material in the role's theme colour.</summary>
+    public static ThemedMaterial Wear(GameObject owner, Material material, ThemeRole role)
+    {
+        var themed = owner.AddComponent<ThemedMaterial>();
+        themed.role = role;
+        themed.material = material;
+        return themed;
+    }
 }

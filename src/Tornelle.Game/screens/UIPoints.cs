@@ -24,6 +24,19 @@ public static class UIPoints
         return true;
     }
 
+    /// <summary>
+    /// Moves the rectangle so its pivot stands over the world point's place on screen; nothing
+    /// happens without a rectangle, a point or a camera (the main one when none is given).
+    /// </summary>
+    public static void PinOver(RectTransform? rect, Transform? worldPoint, Camera? cam)
+    {
+        var camera = cam ?? Camera.main;
+        if (worldPoint == null || rect == null || camera == null) return;
+        var screen = camera.WorldToScreenPoint(worldPoint.position);
+        if (ScreenToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), out var local))
+            rect.anchoredPosition = local;
+    }
+
     /// <summary>Screen pixels per unit of the rectangle's parent: the scales of the UI parents, the root canvas's included.</summary>
     private static float lossyScaleXY(this RectTransform rect)
     {

@@ -30,6 +30,8 @@ public class ScriptTests
     [InlineData("shot a.jpg", 1, ".png")]
     [InlineData("wait 1\njump 3", 2, "unknown command")]
     [InlineData("quit now", 1, "no arguments")]
+    [InlineData("release 3", 1, "no arguments")]
+    [InlineData("hold 1 2 3", 1, "X1 Y1 X2 Y2 SECONDS")]
     [InlineData("click NaN 3", 1, "number")]
     [InlineData("size 20 900", 1, "100 to 8000")]
     public void Errors_name_the_line(string text, int line, string fragment)
@@ -82,6 +84,15 @@ public class ScriptTests
         Assert.Equal("down 0 0", pointer[0]);
         Assert.Equal(new[] { "down 25 0", "down 50 0", "down 75 0", "down 100 0" }, pointer.Skip(1).Take(4));
         Assert.Equal("up 100 0", pointer[^1]);
+    }
+
+    [Fact]
+    public void Hold_keeps_the_pointer_pressed_through_waits_until_release_lets_go_where_it_stopped()
+    {
+        var t = new FakeTarget();
+        RunAll("hold 0 0 100 0 0.2\nwait 0.2\nshot mid.png\nrelease", t);
+        var pointer = t.log.Where(l => l != "frame").ToList();
+        Assert.Equal(new[] { "down 0 0", "down 50 0", "down 100 0", "shot mid.png", "up 100 0" }, pointer);
     }
 
     [Fact]

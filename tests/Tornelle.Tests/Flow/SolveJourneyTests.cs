@@ -17,6 +17,10 @@ public class SolveJourneyTests
         return (game, Time.time);
     }
 
+    /// <summary>Runs until the between-levels summary is open and has stopped moving.</summary>
+    private static void WaitForSummary(FlowGame game) =>
+        game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 6f, "the summary");
+
     [Fact]
     public void Solving_level_one_by_drags_celebrates_and_opens_the_summary_after_the_presentation()
     {
@@ -63,7 +67,7 @@ public class SolveJourneyTests
     public void Next_level_from_the_summary_starts_level_two_with_its_start_report()
     {
         var (game, _) = SolveLevelOne();
-        game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 6f, "the summary");
+        WaitForSummary(game);
         game.host.Tap("startBtn");
         Assert.Equal("MainTap", game.Sounds.Last());
         game.Until(() => !game.Loaded(SceneNames.InterstitialScreen), 1.5f, "the summary to close at black");
@@ -76,7 +80,7 @@ public class SolveJourneyTests
     public void Replay_from_the_summary_steps_back_to_the_level_just_solved()
     {
         var (game, _) = SolveLevelOne();
-        game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 6f, "the summary");
+        WaitForSummary(game);
         game.host.Tap("reloadBtn");
         Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
         game.Until(() => game.Playable, 30f, "level 1 again");
@@ -87,7 +91,7 @@ public class SolveJourneyTests
     public void Home_from_the_summary_returns_to_the_home_screen_on_the_next_level()
     {
         var (game, _) = SolveLevelOne();
-        game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 6f, "the summary");
+        WaitForSummary(game);
         game.host.Tap("homeBtn");
         Assert.Equal("SimpleTap", game.Sounds.Last());
         game.Until(() => game.Loaded(SceneNames.Home) && !game.Loaded(SceneNames.InterstitialScreen) && !game.Fading, 3f, "home");

@@ -26,22 +26,30 @@ public static class ColorThemesScene
         var sheet = UIBuild.Panel("sheet", t, new Vector2(0.5f, 0f), new Vector2(0, height / 2 - 60f), new Vector2(1080, height + 120f),
             UIBuild.Paper, ImageShape.RoundedRect, 64f);
         sheet.raycastTarget = true;
+        // As wide as the window (a portrait window is 1080 wide on the canvas), so a landscape
+        // window shows a sheet edge to edge rather than a panel floating over the bottom.
+        var sheetRect = sheet.rectTransform;
+        sheetRect.anchorMin = new Vector2(0f, 0f);
+        sheetRect.anchorMax = new Vector2(1f, 0f);
+        sheetRect.sizeDelta = new Vector2(0f, height + 120f);
+        ThemedGraphic.Wear(sheet, ThemeRole.Card);
         var s = sheet.transform;
         var top = new Vector2(0.5f, 1f);
-        UIBuild.Label("title", s, top, new Vector2(-150, -110), new Vector2(600, 110), "Themes", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.Label("title", s, top, new Vector2(0, -110), new Vector2(600, 110), "Themes", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true), ThemeRole.Text);
         var close = UIBuild.NewButton("closeBtn", s, new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(110, 110), UIBuild.Ink, "close", null, UIBuild.Paper, ImageShape.Circle);
         close.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(close, ThemeRole.UI, ThemeRole.Background);
         close.onClick.AddListener(ui.CloseScreen);
 
         // The light/dark switch between a sun and a moon.
         var sun = UIBuild.Rect("sun", s, top, new Vector2(-140, -250), new Vector2(70, 70));
-        UIBuild.AddImage(sun, UIBuild.Ink, ImageShape.Icon).icon = "sun";
+        ThemedGraphic.Wear(UIBuild.AddImage(sun, UIBuild.Ink, ImageShape.Icon), ThemeRole.Text).icon = "sun";
         var moon = UIBuild.Rect("moon", s, top, new Vector2(140, -250), new Vector2(70, 70));
-        UIBuild.AddImage(moon, UIBuild.Ink, ImageShape.Icon).icon = "moon";
+        ThemedGraphic.Wear(UIBuild.AddImage(moon, UIBuild.Ink, ImageShape.Icon), ThemeRole.Text).icon = "moon";
         var track = UIBuild.Rect("toggle", s, top, new Vector2(0, -250), new Vector2(160, 84));
-        UIBuild.AddImage(track, new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.2f), ImageShape.RoundedRect, 42f, raycast: true);
+        ThemedGraphic.Wear(UIBuild.AddImage(track, new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.2f), ImageShape.RoundedRect, 42f, raycast: true), ThemeRole.Text);
         var knob = UIBuild.Rect("circle", track, new Vector2(0.5f, 0.5f), new Vector2(CustomToggle.LightX, 0), new Vector2(68, 68));
-        UIBuild.AddImage(knob, UIBuild.Accent, ImageShape.Circle);
+        ThemedGraphic.Wear(UIBuild.AddImage(knob, UIBuild.Accent, ImageShape.Circle), ThemeRole.Accent);
         var toggle = track.gameObject.AddComponent<CustomToggle>();
         toggle.managers = ui;
         toggle.colorThemeUIManager = ui;
@@ -51,10 +59,10 @@ public static class ColorThemesScene
         // The marker is a frame around the tile it sits on, so the preview stays visible.
         var marker = UIBuild.Rect("currentThemeMarker", s, top, Vector2.Zero, new Vector2(Tile + 36, Tile + 36));
         const float bar = 12f, span = Tile + 36;
-        UIBuild.Panel("frameTop", marker, new Vector2(0.5f, 1f), new Vector2(0, -bar / 2), new Vector2(span, bar), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
-        UIBuild.Panel("frameBottom", marker, new Vector2(0.5f, 0f), new Vector2(0, bar / 2), new Vector2(span, bar), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
-        UIBuild.Panel("frameLeft", marker, new Vector2(0f, 0.5f), new Vector2(bar / 2, 0), new Vector2(bar, span), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
-        UIBuild.Panel("frameRight", marker, new Vector2(1f, 0.5f), new Vector2(-bar / 2, 0), new Vector2(bar, span), UIBuild.Accent, ImageShape.RoundedRect, bar / 2);
+        ThemedGraphic.Wear(UIBuild.Panel("frameTop", marker, new Vector2(0.5f, 1f), new Vector2(0, -bar / 2), new Vector2(span, bar), UIBuild.Accent, ImageShape.RoundedRect, bar / 2), ThemeRole.Accent);
+        ThemedGraphic.Wear(UIBuild.Panel("frameBottom", marker, new Vector2(0.5f, 0f), new Vector2(0, bar / 2), new Vector2(span, bar), UIBuild.Accent, ImageShape.RoundedRect, bar / 2), ThemeRole.Accent);
+        ThemedGraphic.Wear(UIBuild.Panel("frameLeft", marker, new Vector2(0f, 0.5f), new Vector2(bar / 2, 0), new Vector2(bar, span), UIBuild.Accent, ImageShape.RoundedRect, bar / 2), ThemeRole.Accent);
+        ThemedGraphic.Wear(UIBuild.Panel("frameRight", marker, new Vector2(1f, 0.5f), new Vector2(-bar / 2, 0), new Vector2(bar, span), UIBuild.Accent, ImageShape.RoundedRect, bar / 2), ThemeRole.Accent);
         ui.currentThemeMarker = marker.gameObject;
 
         float width = Columns * Tile + (Columns - 1) * Gap;

@@ -23,8 +23,9 @@ public partial class BlockManager : Managers
     public RotationSettings? rotationSettings;
     public GameObject? sliceMarker;
     public GameObject? dragAreaMarker;
-    /// <summary>The body's rest rotation used when sliding in.</summary>
+    /// <summary>The Euler angles the body turns back to while sliding in (upright; a rotation despite its name).</summary>
     public Vector3 minScale = Vector3.Zero;
+    /// <summary>Where the solved body stands while its picture is shown.</summary>
     public Vector3 centerPosition = new(-1.5f, 0.5f, 1.5f);
     /// <summary>The parking place below the view.</summary>
     public Vector3 outPosition = new(-1.5f, -10f, 1.5f);

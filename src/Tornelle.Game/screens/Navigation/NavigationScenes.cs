@@ -22,11 +22,12 @@ public static class NavigationScenes
         var canvas = UIBuild.NewCanvas("GameModesCanvas", 110);
         var ui = canvas.gameObject.AddComponent<GameModesLevelNavigatorUIManager>();
         var t = canvas.transform;
-        UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true);
-        UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Game Modes", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Game Modes", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
 
-        ui.selectedColor = UIBuild.Accent;
-        ui.unselectedColor = new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.15f);
+        ui.selectedColor = ThemedGraphic.ColorOf(ThemeRole.Accent);
+        var text = ThemedGraphic.ColorOf(ThemeRole.Text);
+        ui.unselectedColor = new Color(text.r, text.g, text.b, 0.15f);
         var player = PlayerData.Instance;
 
         (ui.classicModeBtn, ui.classicStroke, ui.classicModeNumbers, ui.classicProgressBar) =
@@ -43,6 +44,7 @@ public static class NavigationScenes
         ui.backBtn = UIBuild.NewButton("backBtn", t, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
         ui.backBtn.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(ui.backBtn, ThemeRole.UI, ThemeRole.Background);
     }
 
     private static (Button button, Image stroke, Text numbers, RectTransform bar) ModeCard(string name, Transform parent, Vector2 position,
@@ -52,10 +54,11 @@ public static class NavigationScenes
         var strokeImage = UIBuild.Panel(name.Replace("ModeBtn", "Stroke"), parent, Centre, position, size + new Vector2(24, 24), strokeColor, ImageShape.RoundedRect, 72f);
         var button = UIBuild.NewButton(name, parent, Centre, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
         button.gameObject.AddComponent<UITappable>();
+        ThemedGraphic.Wear(button.GetComponent<Image>()!, ThemeRole.Card);
         var b = button.transform;
         UIBuild.Label(name + "Title", b, Centre, new Vector2(0, 110), new Vector2(780, 110), title, UIBuild.TitleSize, color, bold: true);
-        var numbers = UIBuild.Label(name.Replace("ModeBtn", "ModeNumbers"), b, Centre, new Vector2(0, -10), new Vector2(780, 80), "", UIBuild.LabelSize, UIBuild.Ink);
-        UIBuild.Panel(name + "Track", b, Centre, new Vector2(0, -120), new Vector2(700, 36), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.1f), ImageShape.RoundedRect, 18f);
+        var numbers = ThemedGraphic.Wear(UIBuild.Label(name.Replace("ModeBtn", "ModeNumbers"), b, Centre, new Vector2(0, -10), new Vector2(780, 80), "", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Panel(name + "Track", b, Centre, new Vector2(0, -120), new Vector2(700, 36), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.1f), ImageShape.RoundedRect, 18f), ThemeRole.Text);
         var bar = UIBuild.Rect(name.Replace("ModeBtn", "ProgressBar"), b, Centre, new Vector2(-350, -120), new Vector2(700, 36));
         bar.pivot = new Vector2(0f, 0.5f);
         UIBuild.AddImage(bar, color, ImageShape.RoundedRect, 18f);
@@ -70,7 +73,7 @@ public static class NavigationScenes
         var canvas = UIBuild.NewCanvas("LevelNavigatorCanvas", 110);
         var ui = canvas.gameObject.AddComponent<LevelNavigatorUIManager>();
         var t = canvas.transform;
-        UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true);
+        ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ui.classicColor = ClassicColor;
         ui.multicolorColor = MulticolorColor;
 
@@ -80,7 +83,12 @@ public static class NavigationScenes
         ui.nextBundleBtn = UIBuild.NewButton("nextBundleBtn", t, Top, new Vector2(250, -290), new Vector2(110, 110), UIBuild.Ink, "arrow_right", null, UIBuild.Paper, ImageShape.Circle);
         ui.backBtn = UIBuild.NewButton("backBtn", t, new Vector2(0f, 1f), new Vector2(120, -150), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
-        foreach (var b in new[] { ui.previousBundleBtn, ui.nextBundleBtn, ui.backBtn }) b.gameObject.AddComponent<UITappable>();
+        foreach (var b in new[] { ui.previousBundleBtn, ui.nextBundleBtn, ui.backBtn })
+        {
+            b.gameObject.AddComponent<UITappable>();
+            UIBuild.Theme(b, ThemeRole.UI, ThemeRole.Background);
+        }
+        ThemedGraphic.Wear(ui.levelRange, ThemeRole.Text);
 
         // The scroll view: a viewport between the header and the bottom edge, the grid inside it.
         float width = Columns * Cell + (Columns - 1) * Gap + 2 * Gap;
@@ -155,23 +163,25 @@ public static class NavigationScenes
         card.raycastTarget = true;
         ui.roundedSquare = card.rectTransform;
         ui.roundedSquare.localPosition = new Vector3(0, LevelSelectedUIManager.CardHiddenY, 0);
+        ThemedGraphic.Wear(card, ThemeRole.Card);
         var c = card.transform;
-        UIBuild.Label("levelTitle", c, Centre, new Vector2(0, 280), new Vector2(700, 70), "Level", UIBuild.LabelSize, UIBuild.Ink);
-        ui.levelNumber = UIBuild.Label("levelNumber", c, Centre, new Vector2(0, 170), new Vector2(700, 140), "", UIBuild.TitleSize * 1.3f, UIBuild.Accent, bold: true);
+        ThemedGraphic.Wear(UIBuild.Label("levelTitle", c, Centre, new Vector2(0, 280), new Vector2(700, 70), "Level", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
+        ui.levelNumber = ThemedGraphic.Wear(UIBuild.Label("levelNumber", c, Centre, new Vector2(0, 170), new Vector2(700, 140), "", UIBuild.TitleSize * 1.3f, UIBuild.Accent, bold: true), ThemeRole.Accent);
 
         var times = UIBuild.Rect("timeLables", c, Centre, new Vector2(0, 10), new Vector2(700, 160));
-        UIBuild.Label("bestTitle", times, Centre, new Vector2(0, 40), new Vector2(700, 60), "Best Time", UIBuild.SmallSize, UIBuild.Ink);
-        ui.bestTime = UIBuild.Label("bestTime", times, Centre, new Vector2(0, -30), new Vector2(700, 80), "-", UIBuild.LabelSize, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.Label("bestTitle", times, Centre, new Vector2(0, 40), new Vector2(700, 60), "Best Time", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        ui.bestTime = ThemedGraphic.Wear(UIBuild.Label("bestTime", times, Centre, new Vector2(0, -30), new Vector2(700, 80), "-", UIBuild.LabelSize, UIBuild.Ink, bold: true), ThemeRole.Text);
         ui.timeLables = times.gameObject;
 
         var skipped = UIBuild.Rect("skippedLabel", c, Centre, new Vector2(0, 10), new Vector2(700, 160));
         var skipIcon = UIBuild.Rect("skippedIcon", skipped, Centre, new Vector2(0, 40), new Vector2(70, 70));
-        UIBuild.AddImage(skipIcon, UIBuild.Ink, ImageShape.Icon).icon = "skip";
-        UIBuild.Label("skippedText", skipped, Centre, new Vector2(0, -35), new Vector2(700, 70), "Skipped", UIBuild.LabelSize, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.AddImage(skipIcon, UIBuild.Ink, ImageShape.Icon), ThemeRole.Text).icon = "skip";
+        ThemedGraphic.Wear(UIBuild.Label("skippedText", skipped, Centre, new Vector2(0, -35), new Vector2(700, 70), "Skipped", UIBuild.LabelSize, UIBuild.Ink, bold: true), ThemeRole.Text);
         ui.skippedLabel = skipped.gameObject;
         skipped.gameObject.SetActive(false);
 
         ui.playBtn = UIBuild.NewButton("playBtn", c, Centre, new Vector2(0, -240), new Vector2(480, 150), UIBuild.Accent, "play", "Play", UIBuild.Paper, ImageShape.RoundedRect, 75f);
         ui.playBtn.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(ui.playBtn, ThemeRole.Accent, ThemeRole.Background);
     }
 }

@@ -37,9 +37,9 @@ public static class PauseScene
             UIBuild.Label("vibrationLabel", c, centre, new Vector2(240, -90), new Vector2(220, 60), "Vibration", UIBuild.SmallSize, UIBuild.Ink),
         };
 
-        var colors = UIBuild.NewButton("colorsBtn", c, centre, new Vector2(-190, -260), new Vector2(340, 130), UIBuild.Ink, "colors", "Themes", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        var colors = UIBuild.NewButton("colorsBtn", c, centre, new Vector2(-200, -260), new Vector2(380, 130), UIBuild.Ink, "colors", "Themes", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         colors.onClick.AddListener(ui.OpenColorSettings);
-        var home = UIBuild.NewButton("homeBtn", c, centre, new Vector2(190, -260), new Vector2(340, 130), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        var home = UIBuild.NewButton("homeBtn", c, centre, new Vector2(200, -260), new Vector2(380, 130), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         home.onClick.AddListener(ui.ShowHomescreen);
         var hint = UIBuild.Label("resumeHint", c, centre, new Vector2(0, -450), new Vector2(800, 60), "Tap outside the card to resume", UIBuild.SmallSize, UIBuild.Ink);
 

@@ -48,29 +48,33 @@ public class LeaderboardsScreen : MonoBehaviour
         var t = canvas.transform;
         UIBuild.FullScreen("background", t, new Color(0.04f, 0.04f, 0.06f, 0.5f), blocksTaps: true);
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UIBuild.Panel("card", t, centre, Vector2.Zero, new Vector2(880, 980), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        var card = UIBuild.Panel("card", t, centre, Vector2.Zero, new Vector2(880, 1020), UIBuild.Paper, ImageShape.RoundedRect, 64f);
         card.raycastTarget = true;
+        ThemedGraphic.Wear(card, ThemeRole.Card);
         var c = card.transform;
-        var trophy = UIBuild.Rect("trophy", c, centre, new Vector2(0, 380), new Vector2(100, 100));
-        UIBuild.AddImage(trophy, UIBuild.Accent, ImageShape.Icon).icon = "trophy";
-        UIBuild.Label("title", c, centre, new Vector2(0, 270), new Vector2(800, 100), "Leaderboards", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true);
-        UIBuild.Label("scope", c, centre, new Vector2(0, 195), new Vector2(800, 60), "All time", UIBuild.SmallSize, UIBuild.Ink);
-        float y = 90f;
+        var trophy = UIBuild.Rect("trophy", c, centre, new Vector2(0, 400), new Vector2(100, 100));
+        ThemedGraphic.Wear(UIBuild.AddImage(trophy, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "trophy";
+        ThemedGraphic.Wear(UIBuild.Label("title", c, centre, new Vector2(0, 290), new Vector2(800, 100), "Leaderboards", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("scope", c, centre, new Vector2(0, 215), new Vector2(800, 60), "All time", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        float y = 110f;
         foreach (var (id, title) in Boards)
         {
-            UIBuild.Label(id + "Title", c, centre, new Vector2(-130, y), new Vector2(520, 80), title, UIBuild.SmallSize * 1.1f, UIBuild.Ink)
+            ThemedGraphic.Wear(UIBuild.Label(id + "Title", c, centre, new Vector2(-130, y), new Vector2(520, 80), title, UIBuild.SmallSize * 1.1f, UIBuild.Ink), ThemeRole.Text)
                 .alignment = TextAnchor.MiddleLeft;
             var score = UIBuild.Label(id + "Score", c, centre, new Vector2(280, y), new Vector2(220, 80),
                 SafeScore(request.scoreOf, id).ToString(CultureInfo.InvariantCulture), UIBuild.LabelSize, UIBuild.Accent, bold: true);
             score.alignment = TextAnchor.MiddleRight;
+            ThemedGraphic.Wear(score, ThemeRole.Accent);
             ui.scores.Add(score);
             y -= 100f;
         }
         bool signedIn = PlatformServices.Current.gameService.IsLocalPlayerSignedIn;
-        ui.note = UIBuild.Label("note", c, centre, new Vector2(0, -320), new Vector2(800, 60),
+        ui.note = UIBuild.Label("note", c, centre, new Vector2(0, -300), new Vector2(800, 60),
             signedIn ? "" : "Signed out: new scores are not recorded.", UIBuild.SmallSize, UIBuild.Ink);
-        ui.closeBtn = UIBuild.NewButton("closeLeaderboardsBtn", c, centre, new Vector2(0, -410), new Vector2(360, 120), UIBuild.Ink, "close", "Close", UIBuild.Paper, ImageShape.RoundedRect, 60f);
+        ui.closeBtn = UIBuild.NewButton("closeLeaderboardsBtn", c, centre, new Vector2(0, -390), new Vector2(360, 120), UIBuild.Ink, "close", "Close", UIBuild.Paper, ImageShape.RoundedRect, 60f);
         ui.closeBtn.gameObject.AddComponent<UITappable>();
+        ThemedGraphic.Wear(ui.note, ThemeRole.Text);
+        UIBuild.Theme(ui.closeBtn, ThemeRole.UI, ThemeRole.Background);
         ui.closeBtn.onClick.AddListener(ui.Close);
     }
 

@@ -14,6 +14,7 @@ public static class SettingsScenes
     {
         var button = UIBuild.NewButton(name, parent, Top, new Vector2(0, y), RowSize, color, icon, caption, UIBuild.Paper, ImageShape.RoundedRect, 70f);
         button.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(button, color == UIBuild.Accent ? ThemeRole.Accent : ThemeRole.UI, ThemeRole.Background);
         var iconImage = button.transform.Find(name + "Icon")!.gameObject.GetComponent<Image>()!;
         return (button, iconImage);
     }
@@ -23,6 +24,7 @@ public static class SettingsScenes
         var back = UIBuild.NewButton("closeBtn", parent, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             UIBuild.Ink, icon, null, UIBuild.Paper, ImageShape.Circle);
         back.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(back, ThemeRole.UI, ThemeRole.Background);
         return back;
     }
 
@@ -31,8 +33,8 @@ public static class SettingsScenes
         var canvas = UIBuild.NewCanvas("SettingsCanvas", 110);
         var ui = canvas.gameObject.AddComponent<SettingsUIManager>();
         var t = canvas.transform;
-        UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true);
-        UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Settings", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Settings", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
         ui.closeBtn = Back(t);
 
         float y = -470f, step = 170f;
@@ -52,6 +54,8 @@ public static class SettingsScenes
             "We use analytics to understand how the game is played and to make it better. You can read our privacy policy or manage your data at any time.",
             UIBuild.SmallSize, UIBuild.Ink);
         ui.gdprMessage.gameObject.SetActive(false);
+        ThemedGraphic.Wear(ui.versionTxt, ThemeRole.Text);
+        ThemedGraphic.Wear(ui.gdprMessage, ThemeRole.Text);
     }
 
     public static void BuildCredits(Scene scene)
@@ -59,15 +63,15 @@ public static class SettingsScenes
         var canvas = UIBuild.NewCanvas("CreditsCanvas", 110);
         var ui = canvas.gameObject.AddComponent<CreditsUIManager>();
         var t = canvas.transform;
-        UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true);
+        ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ui.backBtn = Back(t);
         ui.backBtn.gameObject.name = "backBtn";
 
-        UIBuild.Label("title", t, Top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true), ThemeRole.Text);
         var logo = UIBuild.Rect("logo", t, Top, new Vector2(0, -600), new Vector2(300, 300));
-        UIBuild.AddImage(logo, UIBuild.Accent, ImageShape.Icon).icon = "hexagon";
-        UIBuild.Label("thanks", t, Top, new Vector2(0, -860), new Vector2(900, 200),
-            "Thank you for playing!\nTurn the slices, mend the picture.", UIBuild.LabelSize, UIBuild.Ink);
+        ThemedGraphic.Wear(UIBuild.AddImage(logo, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "hexagon";
+        ThemedGraphic.Wear(UIBuild.Label("thanks", t, Top, new Vector2(0, -860), new Vector2(900, 200),
+            "Thank you for playing!\nTurn the slices, mend the picture.", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
 
         var c = new Vector2(0.5f, 0.5f);
         ui.rateBtn = UIBuild.NewButton("rateBtn", t, c, new Vector2(-200, -200), new Vector2(360, 140), UIBuild.Accent, "star", "Rate", UIBuild.Paper, ImageShape.RoundedRect, 70f);
@@ -75,6 +79,9 @@ public static class SettingsScenes
         // Drawn beside a second link; the screen centres it when it opens.
         ui.socialBtn = UIBuild.NewButton("socialBtn", t, c, new Vector2(200, -400), new Vector2(360, 140), UIBuild.Ink, "heart", "Follow", UIBuild.Paper, ImageShape.RoundedRect, 70f);
         foreach (var b in new[] { ui.rateBtn, ui.shareBtn, ui.socialBtn }) b.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(ui.rateBtn, ThemeRole.Accent, ThemeRole.Background);
+        UIBuild.Theme(ui.shareBtn, ThemeRole.Accent, ThemeRole.Background);
+        UIBuild.Theme(ui.socialBtn, ThemeRole.UI, ThemeRole.Background);
     }
 
     public static void BuildSocialPopup(Scene scene)
@@ -90,8 +97,9 @@ public static class SettingsScenes
         card.raycastTarget = true;
         card.rectTransform.localPosition = new Vector3(0, ScocialPopupUIManager.CardHiddenY, 0);
         ui.roundedSquare = card;
+        ThemedGraphic.Wear(card, ThemeRole.Card);
         var c = card.transform;
-        UIBuild.Label("title", c, Centre, new Vector2(0, 330), new Vector2(760, 90), "Follow us", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true);
+        ThemedGraphic.Wear(UIBuild.Label("title", c, Centre, new Vector2(0, 330), new Vector2(760, 90), "Follow us", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true), ThemeRole.Text);
         float y = 170f, step = 160f;
         var size = new Vector2(640, 130);
         ui.fbBtn = UIBuild.NewButton("fbBtn", c, Centre, new Vector2(0, y), size, new Color(0.23f, 0.35f, 0.6f, 1f), "share", "Facebook", UIBuild.Paper, ImageShape.RoundedRect, 65f);
@@ -99,5 +107,6 @@ public static class SettingsScenes
         ui.twitterBtn = UIBuild.NewButton("twitterBtn", c, Centre, new Vector2(0, y -= step), size, new Color(0.11f, 0.63f, 0.95f, 1f), "heart", "Twitter", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         ui.emailBtn = UIBuild.NewButton("emailBtn", c, Centre, new Vector2(0, y -= step), size, UIBuild.Ink, "mail", "E-mail", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         foreach (var b in new[] { ui.fbBtn, ui.instagramBtn, ui.twitterBtn, ui.emailBtn }) b.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(ui.emailBtn, ThemeRole.UI, ThemeRole.Background);
     }
 }

@@ -145,15 +145,36 @@ public partial class LevelManager : Managers
     public void ToNewLevel() => loader = LoaderNamed(CurrentLevelNumber == 4 ? fourthLevel : newLevel);
     public void ToNewLevelFromList() => loader = LoaderNamed(Constants.NewLevelFromList);
 
+    /// <summary>False when the body's geometry or the piece shapes could not be read: no level can be laid out.</summary>
+    public bool puzzleDataComplete = true;
+    private bool puzzleProblemReported;
+
+    public const string PuzzleProblemMessage = "The puzzle could not be loaded. Please reinstall the game.";
+
+    /// <summary>Without the puzzle's own data nothing can be laid out: the player is told once, the log says why.</summary>
+    private bool PuzzleDataUsable()
+    {
+        if (puzzleDataComplete) return true;
+        if (puzzleProblemReported) return false;
+        puzzleProblemReported = true;
+        Debug.LogWarning($"No level can be laid out: the puzzle data ({PuzzleContent.GeometryFile}, {PuzzleContent.PiecesFile}) is incomplete.");
+        PlatformServices.Current.dialogs.ShowAlert(LevelPackage.ProblemTitle, PuzzleProblemMessage, new[] { "OK" }, _ => { });
+        return false;
+    }
+
     /// <summary>Picks the loader for the current mode and level and starts it.</summary>
     public void LoadCurrenLevel()
     {
+        if (!PuzzleDataUsable()) return;
         if (loader == null || loader.name != "LoadEdit") loader = Data.GetLoader(loadersByName);
         loader.LoadLevel(this);
     }
 
     /// <summary>Starts the active loader again, unchanged.</summary>
-    public void LoadLevel() => loader!.LoadLevel(this);
+    public void LoadLevel()
+    {
+        if (PuzzleDataUsable()) loader!.LoadLevel(this);
+    }
 
     public void OnLevelArranged() => loader!.OnLevelArranged(this);
 

@@ -12,6 +12,7 @@ public static class GamePlayParts
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference);
         var moves = managers.AddComponent<MoveTracker>();
         var levels = parts.levelManager;
+        levels.puzzleDataComplete = content.IsComplete;
         moves.scramblingMovesCount = () => levels.ScramblingMovesCount;
         managers.AddComponent<TimeManager>();
         return body;

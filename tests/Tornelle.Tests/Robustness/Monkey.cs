@@ -19,6 +19,10 @@ internal sealed class FrameWatch : IWorldSystem
     public readonly List<string> history = new();
     private string last = "";
 
+    /// <summary>The run's log: a fault inside an animation callback is caught there and only logged.</summary>
+    public RecordingLog? log;
+    private int logSeen;
+
     public void Attach(World w) => world = w;
 
     public void Tick(FramePhase phase)
@@ -34,6 +38,12 @@ internal sealed class FrameWatch : IWorldSystem
         foreach (var s in world.Scenes.loadedScenes)
             if (!seen.Add(s.name) && faults.Count < 5)
                 faults.Add($"two \"{s.name}\" screens loaded at frame {world.Clock.frameCount}");
+        if (log != null)
+        {
+            for (; logSeen < log.lines.Count; logSeen++)
+                if (log.lines[logSeen].message.Contains("callback failed", StringComparison.Ordinal) && faults.Count < 5)
+                    faults.Add($"frame {world.Clock.frameCount}: {log.lines[logSeen].message}");
+        }
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
         var body = EngineObject.FindObjectOfType<BlockManager>();
         var state = $"mode={rotation?.CurrentRotationMode} turning={rotation?.isTurning} slice={body?.slice.Count} fading={fader?.fading} scenes={string.Join("+", world.Scenes.loadedScenes.Select(x => x.name))}";
@@ -65,6 +75,7 @@ internal sealed class Monkey
         rng = new System.Random(seed);
         game = new FlowGame(dataDir);
         watch = game.world.GetSystem<FrameWatch>();
+        watch.log = game.host.log;
     }
 
     private HeadlessHost host => game.host;
@@ -223,6 +234,7 @@ internal sealed class Monkey
         framesOfEarlierRuns += game.world.Clock.frameCount;
         game = new FlowGame(game.dataDir);
         watch = game.world.GetSystem<FrameWatch>();
+        watch.log = game.host.log;
         return true;
     }
 }

@@ -9,6 +9,7 @@ public static class BootScene
     public static void Build(Scene scene)
     {
         BuildFader();
+        WearStoredTheme();
 
         var loadingCanvas = UIBuild.NewCanvas("LoadingScreen", 900);
         var loading = loadingCanvas.gameObject.AddComponent<LoadingScreen>();
@@ -24,6 +25,19 @@ public static class BootScene
         new GameObject("PreloadGame").AddComponent<PreloadGame>();
         new GameObject("EventSystem").AddComponent<EventSystemManager>();
         World.Current.GetSystem<EventSystem>();
+    }
+
+    /// <summary>
+    /// Selects the player's stored theme and mode before anything is drawn, so the loading screen
+    /// shows in them from its first frame instead of flashing the default light theme first. The
+    /// colour manager applies (and, for an unknown name, corrects) the theme once it starts.
+    /// </summary>
+    private static void WearStoredTheme()
+    {
+        var colors = ColorSettings.Shared;
+        var player = PlayerData.Instance;
+        if (colors.themeCollection.GetColorTheme(player.ColorTheme) != null) colors.SetTheme(player.ColorTheme);
+        colors.LightMode = player.LightMode;
     }
 
     /// <summary>The full-screen black fader (it survives every later scene load).</summary>

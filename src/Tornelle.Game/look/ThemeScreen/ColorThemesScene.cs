@@ -26,6 +26,12 @@ public static class ColorThemesScene
         var sheet = UIBuild.Panel("sheet", t, new Vector2(0.5f, 0f), new Vector2(0, height / 2 - 60f), new Vector2(1080, height + 120f),
             UIBuild.Paper, ImageShape.RoundedRect, 64f);
         sheet.raycastTarget = true;
+        // As wide as the window (a portrait window is 1080 wide on the canvas), so a landscape
+        // window shows a sheet edge to edge rather than a panel floating over the bottom.
+        var sheetRect = sheet.rectTransform;
+        sheetRect.anchorMin = new Vector2(0f, 0f);
+        sheetRect.anchorMax = new Vector2(1f, 0f);
+        sheetRect.sizeDelta = new Vector2(0f, height + 120f);
         ThemedGraphic.Wear(sheet, ThemeRole.Card);
         var s = sheet.transform;
         var top = new Vector2(0.5f, 1f);

@@ -78,12 +78,15 @@ public class RotationManager : Managers
 
     private float Speed => currentRotation?.rotationSpeed ?? 0.25f;
 
+    // The pivot hangs under the body: every slice angle is taken in the body's own frame, so a
+    // turn stays true while the body itself is turned (looking around, swaying, sliding in).
+
     /// <summary>Turns the pivot from where it stands to the full quarter turn, then completes the behaviour's move.</summary>
     public void StartRotation()
     {
         isTurning = true;
         var behaviour = currentRotation!;
-        Pivot.TweenRotate(Settings.GetRotationVector(), Speed)
+        Pivot.TweenLocalRotate(Settings.GetRotationVector(), Speed)
             .SetEase(Ease.OutExpo)
             .OnComplete(() => { isTurning = false; behaviour.OnRotationComplete(); });
     }
@@ -93,12 +96,12 @@ public class RotationManager : Managers
     {
         isTurning = true;
         var behaviour = currentRotation!;
-        Pivot.TweenRotate(Settings.GetPartialRotationVector(), Speed)
+        Pivot.TweenLocalRotate(Settings.GetPartialRotationVector(), Speed)
             .SetEase(Ease.InOutExpo)
             .SetLoops(2, LoopType.Yoyo)
             .OnComplete(() =>
             {
-                Pivot.rotation = Quaternion.Identity;
+                Pivot.localRotation = Quaternion.Identity;
                 isTurning = false;
                 behaviour.OnRotationComplete();
             });
@@ -111,18 +114,18 @@ public class RotationManager : Managers
         var axis = settings.GetDragAxis();
         float angle = settings.GetRotationShifting(delta);
         var p = Pivot;
-        p.rotation = Quaternion.Normalize(p.rotation * Quat.AngleAxis(angle, axis));
-        p.rotation = settings.ClampRotation(p.eulerAngles);
+        p.localRotation = Quaternion.Normalize(p.localRotation * Quat.AngleAxis(angle, axis));
+        p.localRotation = settings.ClampRotation(p.localEulerAngles);
     }
 
     /// <summary>True once the slice is turned far enough from rest to count as a move.</summary>
-    public bool CanCompleteRotation() => Settings.CanRotate(Pivot.eulerAngles);
+    public bool CanCompleteRotation() => Settings.CanRotate(Pivot.localEulerAngles);
 
     /// <summary>Springs the slice back to rest; no move is recorded.</summary>
     public void AbortRotation()
     {
         isTurning = true;
-        Pivot.TweenRotate(vectorZero, Speed)
+        Pivot.TweenLocalRotate(vectorZero, Speed)
             .SetEase(Ease.OutExpo)
             .OnComplete(() =>
             {

@@ -107,6 +107,8 @@ public class TouchManager : Managers
     public void OnInitDrag(PointerEventData data)
     {
         if (!Interactable || !SliceGestureLive) return;
+        // Another slice is still turning (a help move, a spring-back): this finger turns nothing.
+        if (rotationManager.isTurning || blockManager.slice.Count > 0) return;
         swipeVector = data.position - startingPos;
         SwipeAngle = MathF.Atan2(swipeVector.Y, swipeVector.X) * 57.29578f;
         touchData = currentTrigger?.GetComponent<TouchTrigger>()?._touchData;
@@ -137,7 +139,7 @@ public class TouchManager : Managers
     public void DragEndBehaviour()
     {
         var p = pivot ?? blockManager.pivot!;
-        bool clockwise = Settings.IsClockwise(p.eulerAngles);
+        bool clockwise = Settings.IsClockwise(p.localEulerAngles);
         var move = new Move(moveSettings!, clockwise);
         blockManager.HideSliceMarker();
         sliceRotating = true;

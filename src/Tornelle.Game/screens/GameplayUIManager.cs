@@ -208,7 +208,7 @@ public class GameplayUIManager : Managers
     public void OnOneStepBack()
     {
         if (!buttonsInteractable || Mode == RotationMode.SINGLE_AUTO || SliceBusy) return;
-        if (Mode == RotationMode.MANUAL && moveTracker.GrossMovesCount <= 0)
+        if (!moveTracker.HasMoves() || (Mode == RotationMode.MANUAL && moveTracker.GrossMovesCount <= 0))
         {
             audioManager.PlaySFX("Unavailable");
             return;
@@ -223,6 +223,12 @@ public class GameplayUIManager : Managers
     public void OnAutoMoveStarting()
     {
         if (!buttonsInteractable || IsAutoMode || SliceBusy) return;
+        // Nothing on the move stack (the level was just reset under a restart): nothing to solve.
+        if (!moveTracker.HasMoves())
+        {
+            audioManager.PlaySFX("Unavailable");
+            return;
+        }
         bool hidden = moveTracker.HasTooMoves();
         rotationManager.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
         blockManager.isCubeInteractable = false;

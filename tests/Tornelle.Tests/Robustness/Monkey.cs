@@ -55,6 +55,10 @@ internal sealed class Monkey
     public readonly List<string> trail = new();
     private readonly List<UIControlInfo> controls = new();
     public int restarts;
+    private int framesOfEarlierRuns;
+
+    /// <summary>Frames played over every launch of this run.</summary>
+    public int TotalFrames => framesOfEarlierRuns + game.world.Clock.frameCount;
 
     public Monkey(int seed, string? dataDir = null)
     {
@@ -200,7 +204,7 @@ internal sealed class Monkey
                 {
                     var t = byPos[p].transform;
                     if (t.parent != blocks.Body) return $"block {byPos[p].Number} at position {p} hangs under {t.parent?.gameObject.name ?? "nothing"}";
-                    if (Vector3.Distance(t.localPosition, blocks.GetVectorAt(p)) > 1e-3f)
+                    if (Vector3.Distance(t.localPosition, blocks.GetVectorAt(p)) > 1e-4f)
                         return $"block {byPos[p].Number} is at {t.localPosition}, position {p} is at {blocks.GetVectorAt(p)}";
                 }
         }
@@ -216,6 +220,7 @@ internal sealed class Monkey
     {
         if (!game.world.App.quitRequested) return false;
         restarts++;
+        framesOfEarlierRuns += game.world.Clock.frameCount;
         game = new FlowGame(game.dataDir);
         watch = game.world.GetSystem<FrameWatch>();
         return true;

@@ -14,15 +14,21 @@ public class MonkeyTests
     [InlineData(42)]
     [InlineData(1234)]
     [InlineData(90210)]
+    // Seeds that once found a fault, kept as they are.
+    [InlineData(107)]
+    [InlineData(114)]
+    [InlineData(150)]
+    [InlineData(153)]
     public void Random_play_never_breaks_the_game(int seed)
     {
         var monkey = new Monkey(seed);
         var screens = new HashSet<string>();
-        const int frameBudget = 6000;
+        const int frameBudget = 7500;
         int actions = 0;
         try
         {
-            while (monkey.game.world.Clock.frameCount < frameBudget)
+            // Each launch plays up to the budget; a run of relaunches is bounded as a whole.
+            while (monkey.game.world.Clock.frameCount < frameBudget && monkey.TotalFrames < 6 * frameBudget)
             {
                 int frame = monkey.game.world.Clock.frameCount;
                 var what = monkey.Act();

@@ -101,13 +101,21 @@ public partial class BlockManager : Managers
     public void ResetSlice()
     {
         foreach (var b in slice) b.transform.SetParent(Body, true);
-        Pivot.rotation = Quaternion.Identity;
+        Pivot.localRotation = Quaternion.Identity;
         slice.Clear();
         unselectedBlocks.Clear();
         unselectedIndexes.Clear();
     }
 
-    public void SwapBlocks() => blocksByPosition = Settings.SwapBlocks(blocksByPosition, Settings.Clockwise);
+    public void SwapBlocks()
+    {
+        blocksByPosition = Settings.SwapBlocks(blocksByPosition, Settings.Clockwise);
+        // The turned blocks come back from the pivot with rounding in their places (much of it
+        // when the body is shrunk to nothing, as on a reload); put them exactly on their new
+        // positions so it never builds up over the turns.
+        var places = Data.blocksPosition;
+        foreach (var p in Settings.Slice) blocksByPosition[p].transform.localPosition = places[p];
+    }
 
     public void UpdateOrientation()
     {

@@ -106,7 +106,7 @@ public class SkipUIManager : Managers
         var mode = rotation.CurrentRotationMode;
         if (!hud.buttonsInteractable || mode == RotationMode.AUTO || mode == RotationMode.HIDDEN_AUTO) return;
         // A slice still turning or held would be turned over by the solving moves.
-        if (rotation.isTurning || blocks.slice.Count > 0) return;
+        if (rotation.isTurning || blocks.slice.Count > 0 || !tracker.HasMoves()) return;
 
         bool hidden = tracker.HasTooMoves();
         rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;

@@ -53,10 +53,12 @@ public sealed class Painter : IDisposable
         {
             var d = cards.top!;
             float s = l.scale;
+            // The card wears the theme in use, like the game's own cards.
+            var theme = CardColours();
             Raylib.DrawRectangle(0, 0, width, height, Ray(0, 0, 0, 115));
-            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(l.cardX, l.cardY, l.cardW, l.cardH), 48 * s / MathF.Min(l.cardW, l.cardH) * 2, 12, Ray(250, 250, 247));
+            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(l.cardX, l.cardY, l.cardW, l.cardH), 48 * s / MathF.Min(l.cardW, l.cardH) * 2, 12, theme.card);
             float pad = 56 * s;
-            var ink = Ray(31, 31, 31);
+            var ink = theme.text;
             float titleSize = 56 * s;
             var tw = Raylib.MeasureTextEx(fonts.bold, d.title, titleSize, 0).X;
             Raylib.DrawTextEx(fonts.bold, d.title, new System.Numerics.Vector2(l.cardX + (l.cardW - tw) / 2, l.cardY + pad), titleSize, 0, ink);
@@ -64,15 +66,16 @@ public sealed class Painter : IDisposable
             foreach (var line in Platform.DesktopOverlay.WrapLines(d.message, l.cardW - 2 * pad, 40 * s, Measure))
             {
                 var lw = Measure(line, 40 * s);
-                Raylib.DrawTextEx(fonts.regular, line, new System.Numerics.Vector2(l.cardX + (l.cardW - lw) / 2, y), 40 * s, 0, Ray(70, 70, 70));
+                Raylib.DrawTextEx(fonts.regular, line, new System.Numerics.Vector2(l.cardX + (l.cardW - lw) / 2, y), 40 * s, 0, theme.message);
                 y += 52 * s;
             }
             for (int i = 0; i < l.buttons.Length; i++)
             {
                 var (bx, by, bw, bh) = l.buttons[i];
                 bool down = cards.pressedButton == i;
-                var fill = i == l.buttons.Length - 1 ? (down ? Ray(40, 40, 40) : Ray(74, 74, 74)) : (down ? Ray(200, 200, 196) : Ray(228, 228, 224));
-                var text = i == l.buttons.Length - 1 ? Ray(250, 250, 250) : ink;
+                bool main = i == l.buttons.Length - 1;
+                var fill = main ? (down ? theme.mainDown : theme.main) : (down ? theme.otherDown : theme.other);
+                var text = main ? theme.mainText : ink;
                 Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(bx, by, bw, bh), 1f, 16, fill);
                 float fs = Platform.DesktopOverlay.ButtonFontSize * s;
                 var size = Raylib.MeasureTextEx(fonts.bold, d.buttons[i], fs, 0);
@@ -85,11 +88,29 @@ public sealed class Painter : IDisposable
             float fs = 40 * s;
             var size = Raylib.MeasureTextEx(fonts.regular, note, fs, 0);
             float w = size.X + 80 * s, h = size.Y + 48 * s;
-            float x = (width - w) / 2, y = height - h - 140 * s;
+            // Near the top, above the screens' titles and clear of the buttons along the bottom.
+            float x = (width - w) / 2, y = 110 * s;
             byte a = (byte)(230 * cards.noteAlpha);
             Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(x, y, w, h), 1f, 16, Ray(30, 30, 30, a));
             Raylib.DrawTextEx(fonts.regular, note, new System.Numerics.Vector2(x + 40 * s, y + 24 * s), fs, 0, Ray(245, 245, 245, (byte)(255 * cards.noteAlpha)));
         }
+    }
+
+    private readonly record struct DialogColours(Raylib_cs.Color card, Raylib_cs.Color text, Raylib_cs.Color message,
+        Raylib_cs.Color main, Raylib_cs.Color mainDown, Raylib_cs.Color mainText, Raylib_cs.Color other, Raylib_cs.Color otherDown);
+
+    /// <summary>Dialog colours from the theme in use: card and text as on the game's cards, the last button in the UI colour.</summary>
+    private static DialogColours CardColours()
+    {
+        static Raylib_cs.Color C(Tornelle.Engine.Color c, float a = 1f) =>
+            new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(a * 255f, 0f, 255f));
+        var card = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.Card);
+        var text = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.Text);
+        var ui = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.UI);
+        var background = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.Background);
+        return new DialogColours(C(card), C(text), C(Tornelle.Engine.Color.Lerp(text, card, 0.25f)),
+            C(ui), C(Tornelle.Engine.Color.Lerp(ui, text, 0.3f)), C(background),
+            C(Tornelle.Engine.Color.Lerp(card, text, 0.1f)), C(Tornelle.Engine.Color.Lerp(card, text, 0.22f)));
     }
 
     /// <summary>Every icon and the three text sizes, to judge them at a glance.</summary>

@@ -41,6 +41,9 @@ public class InterstitialUIManagerNew : Managers
             startBtn?.gameObject.SetActive(false);
             reloadBtn?.gameObject.SetActive(false);
             gamemodeBtn?.gameObject.SetActive(true);
+            // The only way on takes the next level's place in the middle of the card.
+            if (gamemodeBtn != null && startBtn != null)
+                gamemodeBtn.gameObject.rectTransform.anchoredPosition = new Vector2(0f, startBtn.gameObject.rectTransform.anchoredPosition.Y);
         }
 
         bool usedHints = levelManager.usedHints;

@@ -68,6 +68,8 @@ public class GameplayUIManager : Managers
     private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
     /// <summary>A slice is turning or held by a finger: a help move now would turn a second slice over it.</summary>
     private bool SliceBusy => rotationManager.isTurning || blockManager.slice.Count > 0;
+    /// <summary>The body itself is still moving (sliding in, twisting): its own animation must end first.</summary>
+    private bool BodyBusy => SliceBusy || Tweens.IsTweening(blockManager.Body);
 
     // ---- Button state ----
 
@@ -187,7 +189,7 @@ public class GameplayUIManager : Managers
 
     public void ReloadTweesting()
     {
-        if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || SliceBusy) return;
+        if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
         if (Mode == RotationMode.MANUAL && !(moveTracker.levelData ?? LevelDataCollection.Shared).IsLevelInProgress && moveTracker.GrossMovesCount <= 0)
         {
             audioManager.PlaySFX("Unavailable");
@@ -222,7 +224,7 @@ public class GameplayUIManager : Managers
 
     public void OnAutoMoveStarting()
     {
-        if (!buttonsInteractable || IsAutoMode || SliceBusy) return;
+        if (!buttonsInteractable || IsAutoMode || BodyBusy) return;
         // Nothing on the move stack (the level was just reset under a restart): nothing to solve.
         if (!moveTracker.HasMoves())
         {

@@ -189,6 +189,16 @@ internal sealed class Monkey
             host.PointerUp(from + new Vector2(120, 60)); host.Frames(1);
             return "drag across pause";
         }
+        if (roll < 0.95)
+        {
+            // The window is resized (or turned on its side).
+            var sizes = new (int w, int h)[] { (1080, 1920), (1920, 1080), (720, 1280), (800, 600), (1280, 1024) };
+            var (w, h) = sizes[rng.Next(sizes.Length)];
+            game.world.ScreenWidth = w;
+            game.world.ScreenHeight = h;
+            host.Frames(2);
+            return $"window {w}x{h}";
+        }
         float wait = 0.2f + (float)rng.NextDouble() * 3f;
         host.Advance(wait);
         return $"wait {wait:0.0}s";

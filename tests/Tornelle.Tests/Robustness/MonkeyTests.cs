@@ -19,6 +19,7 @@ public class MonkeyTests
     [InlineData(114)]
     [InlineData(150)]
     [InlineData(153)]
+    [InlineData(739)]
     public void Random_play_never_breaks_the_game(int seed)
     {
         var monkey = new Monkey(seed);

@@ -111,4 +111,22 @@ public class TurnOverlapTests
         Assert.Equal(RotationMode.MANUAL, game.rotationManager.CurrentRotationMode);
         AssertBodyWhole(game);
     }
+
+    [Fact]
+    public void Reload_while_the_body_slides_in_waits_for_it()
+    {
+        const string control = "reloadBtn";
+        var game = new FlowGame().ToHome();
+        if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
+        game.host.Tap("startBtn");
+        var body = game.gameManager.blockManager.Body;
+        game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING && !game.rotationManager.isTurning
+            && game.moveTracker.MovesCount > 0 && Tweens.IsTweening(body), 30f, "the body sliding in");
+        // The side buttons coming in can hand the buttons back before the body is in place.
+        game.hud.SetButtonsInteractability(true);
+        game.host.FindControl(control)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        game.host.Advance(6f);
+        Assert.DoesNotContain(game.host.log.Warnings, w => w.Contains("callback failed", StringComparison.Ordinal));
+        AssertBodyWhole(game);
+    }
 }

@@ -82,7 +82,7 @@ public sealed partial class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(commands != null || options.uncapped ? 0 : 60);
+        Raylib.SetTargetFPS(commands != null ? 0 : 60);
         Raylib.SetWindowMinSize(270, 360);
 
         audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
@@ -101,7 +101,7 @@ public sealed partial class DesktopHost
         while (true)
         {
             // The game's own frame-rate setting, when playing by hand.
-            if (script == null && !options.uncapped && world.App.targetFrameRate != frameRate)
+            if (script == null && world.App.targetFrameRate != frameRate)
             {
                 frameRate = world.App.targetFrameRate;
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
@@ -130,7 +130,7 @@ public sealed partial class DesktopHost
                 wasPaused = paused;
             }
 
-            float dt = script != null || options.fixedStep ? ScriptFrameSeconds : Raylib.GetFrameTime();
+            float dt = script != null ? ScriptFrameSeconds : Raylib.GetFrameTime();
             if (!paused)
             {
                 FeedInput();

@@ -18,7 +18,7 @@ public sealed class RegularStart : GameStartBehaviour
         managers.analyticsTracker.GameStart();
         managers.blockManager.isCubeInteractable = false;
         managers.touchManager.StopTouchDetection();
-        managers.levelManager.SetLevelMode(PlayerData.Instance.CurrentLevelMode);
+        managers.levelManager.SetLevelMode(PlayableStoredMode());
         SceneNames.LoadOnTop(SceneNames.Home);
         managers.audioManager.FadeMusicIn(AudioManager.BasicMusic, 30);
     }
@@ -27,6 +27,19 @@ public sealed class RegularStart : GameStartBehaviour
     {
         var levelManager = managers.levelManager;
         managers.gameplayUIManager.ShowLevelNumber(levelManager.LoadCurrenLevel);
+    }
+
+    /// <summary>
+    /// The stored mode, unless it is the daily mode, which has its names only and no levels to
+    /// play (a stored "Daily" comes from an edited or foreign file): then Classic.
+    /// </summary>
+    private static string PlayableStoredMode()
+    {
+        var stored = PlayerData.Instance.CurrentLevelMode;
+        var daily = LevelDataCollection.Shared.dailyLevel.KeyModeName;
+        if (stored != daily) return stored;
+        Debug.LogWarning($"The stored mode \"{stored}\" has no levels to play; starting in Classic");
+        return LevelDataCollection.Shared.classicLevel.KeyModeName;
     }
 }
 

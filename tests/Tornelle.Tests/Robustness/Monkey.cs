@@ -126,6 +126,12 @@ internal sealed class Monkey
                 var c = list[rng.Next(list.Count)];
                 var at = rng.NextDouble() < 0.7 ? c.rect.center : RandomPoint(c.rect);
                 host.Click(at);
+                if (rng.NextDouble() < 0.1)
+                {
+                    // An impatient second tap on the same spot.
+                    host.Click(at);
+                    return $"double tap {c.name} ({c.scene.name})";
+                }
                 return $"tap {c.name} ({c.scene.name})";
             }
         }

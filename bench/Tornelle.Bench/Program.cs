@@ -58,7 +58,7 @@ host.afterFrame = (h, frame) =>
     if (!mixing) return;
     mixingFrames.Add(ms);
     var list = h.currentPainter!.lastWorld;
-    int count = list.opaque.Count + list.translucent.Count + list.layers.Values.Sum(l => l.Count);
+    int count = TriangleCount(list);
     if (count > capturedCount) { captured = Copy(list); capturedCount = count; }
 };
 int rc = host.Run();
@@ -66,12 +66,40 @@ double gameFrame = mixingFrames.Skip(WarmFrames).DefaultIfEmpty(0).Average();
 
 // --- 1b. bare raylib loop drawing the same triangles -----------------------------------
 double bareFrame = 0;
-if (captured != null)
-    Raylib.InitWindow(540, 960, "bench: bare triangles");
-if (captured != null && !Raylib.IsWindowReady())
-    Console.WriteLine("bench: no window for the bare loop (run the X server with -noreset)");
-else if (captured != null)
+if (captured != null) bareFrame = BareTriangleFrame(captured);
+
+Console.WriteLine($"game exit code {rc}; frames measured during the scramble: {Math.Max(0, mixingFrames.Count - WarmFrames)}; triangles (largest frame): {capturedCount}");
+Console.WriteLine($"frame time during scramble: game {gameFrame:0.000} ms, bare raylib {bareFrame:0.000} ms, ratio {(bareFrame > 0 ? gameFrame / bareFrame : double.NaN):0.00}");
+Console.WriteLine($"start-up to first home frame: game {gameStart:0.0} ms, bare window {bareStart:0.0} ms, ratio {(bareStart > 0 && gameStart > 0 ? gameStart / bareStart : double.NaN):0.00}");
+try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+return 0;
+
+static WorldDrawList Copy(WorldDrawList src)
 {
+    var w = new WorldDrawList { background = src.background };
+    w.opaque.AddRange(src.opaque);
+    w.translucent.AddRange(src.translucent);
+    foreach (var (order, layer) in src.layers) w.layers[order] = new List<DrawTriangle>(layer);
+    return w;
+}
+
+// The number of one frame's triangles, without building anything (it runs after every frame).
+static int TriangleCount(WorldDrawList list)
+{
+    int count = list.opaque.Count + list.translucent.Count;
+    foreach (var layer in list.layers.Values) count += layer.Count;
+    return count;
+}
+
+// Mean frame time of a bare raylib loop drawing the captured triangles; 0 without a window.
+static double BareTriangleFrame(WorldDrawList captured)
+{
+    Raylib.InitWindow(540, 960, "bench: bare triangles");
+    if (!Raylib.IsWindowReady())
+    {
+        Console.WriteLine("bench: no window for the bare loop (run the X server with -noreset)");
+        return 0;
+    }
     Raylib.SetTargetFPS(0);
     var times = new List<double>();
     var clock = Stopwatch.StartNew();
@@ -91,20 +119,5 @@ else if (captured != null)
         clock.Restart();
     }
     Raylib.CloseWindow();
-    bareFrame = times.Skip(WarmFrames).DefaultIfEmpty(0).Average();
-}
-
-Console.WriteLine($"game exit code {rc}; frames measured during the scramble: {Math.Max(0, mixingFrames.Count - WarmFrames)}; triangles (largest frame): {capturedCount}");
-Console.WriteLine($"frame time during scramble: game {gameFrame:0.000} ms, bare raylib {bareFrame:0.000} ms, ratio {(bareFrame > 0 ? gameFrame / bareFrame : double.NaN):0.00}");
-Console.WriteLine($"start-up to first home frame: game {gameStart:0.0} ms, bare window {bareStart:0.0} ms, ratio {(bareStart > 0 && gameStart > 0 ? gameStart / bareStart : double.NaN):0.00}");
-try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-return 0;
-
-static WorldDrawList Copy(WorldDrawList src)
-{
-    var w = new WorldDrawList { background = src.background };
-    w.opaque.AddRange(src.opaque);
-    w.translucent.AddRange(src.translucent);
-    foreach (var (order, layer) in src.layers) w.layers[order] = new List<DrawTriangle>(layer);
-    return w;
+    return times.Skip(WarmFrames).DefaultIfEmpty(0).Average();
 }

@@ -1,4 +1,3 @@
-using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
 using Tornelle.Game;
 
@@ -26,7 +25,7 @@ public static class Program
     public static void Compose(DesktopHost host)
     {
         var world = host.world;
-        InstallServices(host);
+        DesktopServices.Install(host);
         if (host.options.dev)
         {
             // The development screens: the renderer's own look at a body and a HUD.
@@ -37,17 +36,5 @@ public static class Program
         }
         GameComposition.Build(world);
         GameComposition.Boot(world);
-    }
-
-    public static void InstallServices(DesktopHost host)
-    {
-        host.world.MakeCurrent();
-        var services = PlatformServices.Current;
-        services.dialogs = new DesktopDialogs(host.cards);
-        services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
-        services.haptics = new DesktopHaptics(host.nudge);
-        services.addresses = new DesktopAddressOpener(host.addresses);
-        services.ads = new RewardedVideoCard();
-        DesktopServices.InstallCloudAndGameService(services, host.dataFolder);
     }
 }

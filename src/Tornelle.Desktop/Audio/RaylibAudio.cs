@@ -24,7 +24,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Action<string> log;
     private bool ready;
     private readonly Dictionary<string, Effect?> effects = new();
-    private readonly Dictionary<AudioSource, (Music music, string path)> streams = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Music> streams = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Sound> playingSounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> reported = new();
     private bool paused;
@@ -45,8 +45,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         if (!ready) log("Audio: no output device, the game plays silently");
     }
-
-    public bool isReady => ready;
 
     /// <summary>
     /// On Linux, whether a sound card or a sound server is there at all; asking the audio library
@@ -71,6 +69,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (reported.Add(key)) log(message);
     }
 
+    private void ReportCannotPlay(AudioClip clip, string path) =>
+        ReportOnce(path, $"Audio: cannot play '{clip.name}' ({clip.path}), skipped");
+
     private Effect? EffectOf(AudioClip clip)
     {
         var path = FullPath(clip);
@@ -86,7 +87,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 for (int i = 1; i < CopiesPerEffect; i++) e.copies.Add(Raylib.LoadSoundAlias(s));
             }
         }
-        if (e == null) ReportOnce(path, $"Audio: cannot play '{clip.name}' ({clip.path}), skipped");
+        if (e == null) ReportCannotPlay(clip, path);
         effects[path] = e;
         return e;
     }
@@ -100,31 +101,26 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (source.loop)
         {
             var path = FullPath(source.clip);
-            if (!File.Exists(path)) { ReportOnce(path, $"Audio: cannot play '{source.clip.name}' ({source.clip.path}), skipped"); return; }
+            if (!File.Exists(path)) { ReportCannotPlay(source.clip, path); return; }
             var music = Raylib.LoadMusicStream(path);
             if (!Raylib.IsMusicValid(music)) { ReportOnce(path, $"Audio: cannot stream '{source.clip.name}', skipped"); return; }
             music.Looping = true;
             Raylib.SetMusicVolume(music, Loudness(source));
             Raylib.PlayMusicStream(music);
             if (paused) Raylib.PauseMusicStream(music);
-            streams[source] = (music, path);
+            streams[source] = music;
             return;
         }
-        var e = EffectOf(source.clip);
-        if (e == null) return;
-        var sound = NextCopy(e);
-        Raylib.SetSoundVolume(sound, Loudness(source));
-        Raylib.PlaySound(sound);
-        playingSounds[source] = sound;
+        if (PlayEffect(source.clip, Loudness(source)) is Sound sound) playingSounds[source] = sound;
     }
 
     public void Stop(AudioSource source)
     {
         if (!ready) return;
-        if (streams.Remove(source, out var s))
+        if (streams.Remove(source, out var music))
         {
-            Raylib.StopMusicStream(s.music);
-            Raylib.UnloadMusicStream(s.music);
+            Raylib.StopMusicStream(music);
+            Raylib.UnloadMusicStream(music);
         }
         if (playingSounds.Remove(source, out var snd)) Raylib.StopSound(snd);
     }
@@ -132,11 +128,18 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         if (!ready) return;
+        PlayEffect(clip, Loudness(source, volumeScale));
+    }
+
+    /// <summary>Starts a copy of the clip's effect at a loudness; the copy playing, or null when the clip cannot play.</summary>
+    private Sound? PlayEffect(AudioClip clip, float loudness)
+    {
         var e = EffectOf(clip);
-        if (e == null) return;
+        if (e == null) return null;
         var sound = NextCopy(e);
-        Raylib.SetSoundVolume(sound, Loudness(source, volumeScale));
+        Raylib.SetSoundVolume(sound, loudness);
         Raylib.PlaySound(sound);
+        return sound;
     }
 
     private static Sound NextCopy(Effect e)
@@ -155,7 +158,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Changed(AudioSource source)
     {
         if (!ready) return;
-        if (streams.TryGetValue(source, out var s)) Raylib.SetMusicVolume(s.music, Loudness(source));
+        if (streams.TryGetValue(source, out var music)) Raylib.SetMusicVolume(music, Loudness(source));
         if (playingSounds.TryGetValue(source, out var snd)) Raylib.SetSoundVolume(snd, Loudness(source));
     }
 
@@ -163,7 +166,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update()
     {
         if (!ready || paused) return;
-        foreach (var (_, s) in streams) Raylib.UpdateMusicStream(s.music);
+        foreach (var music in streams.Values) Raylib.UpdateMusicStream(music);
     }
 
     /// <summary>The application paused (window minimised or left): music holds its place.</summary>
@@ -171,17 +174,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready || paused == value) return;
         paused = value;
-        foreach (var (_, s) in streams)
+        foreach (var music in streams.Values)
         {
-            if (value) Raylib.PauseMusicStream(s.music);
-            else Raylib.ResumeMusicStream(s.music);
+            if (value) Raylib.PauseMusicStream(music);
+            else Raylib.ResumeMusicStream(music);
         }
     }
 
     public void Dispose()
     {
         if (!ready) return;
-        foreach (var (_, s) in streams) Raylib.UnloadMusicStream(s.music);
+        foreach (var music in streams.Values) Raylib.UnloadMusicStream(music);
         streams.Clear();
         foreach (var e in effects.Values)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tornelle.Engine;
 
 namespace Tornelle.Desktop.Automation;
 
@@ -23,7 +24,22 @@ public sealed class ScriptException : Exception
 /// </summary>
 public static class Script
 {
-    public static readonly string[] KeyNames = { "escape", "back", "space", "return", "enter", "backspace", "left", "right", "up", "down" };
+    /// <summary>The key names a script may use, and the key each one presses.</summary>
+    private static readonly (string name, KeyCode key)[] Keys =
+    {
+        ("escape", KeyCode.Escape), ("back", KeyCode.Escape), ("space", KeyCode.Space), ("return", KeyCode.Return),
+        ("enter", KeyCode.Return), ("backspace", KeyCode.Backspace), ("left", KeyCode.Left), ("right", KeyCode.Right),
+        ("up", KeyCode.Up), ("down", KeyCode.Down),
+    };
+
+    public static readonly string[] KeyNames = Keys.Select(k => k.name).ToArray();
+
+    /// <summary>The key a (lower-case) key name presses; <see cref="KeyCode.None"/> for an unknown name.</summary>
+    public static KeyCode KeyOf(string name)
+    {
+        foreach (var (n, key) in Keys) if (n == name) return key;
+        return KeyCode.None;
+    }
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -46,6 +62,12 @@ public static class Script
                     throw new ScriptException(n, $"{word}: {what} must be a number, not '{args[k]}'");
                 return v;
             }
+            float Seconds(int k)
+            {
+                var s = Num(k, "SECONDS");
+                if (s < 0) throw new ScriptException(n, $"{word}: SECONDS must not be negative");
+                return s;
+            }
             void Count(int expected, string shape)
             {
                 if (args.Length != expected) throw new ScriptException(n, $"{word} takes {shape}");
@@ -56,9 +78,7 @@ public static class Script
                 case "wait":
                 {
                     Count(1, "SECONDS");
-                    var s = Num(0, "SECONDS");
-                    if (s < 0) throw new ScriptException(n, "wait: SECONDS must not be negative");
-                    list.Add(new ScriptCommand(n, ScriptOp.Wait, seconds: s));
+                    list.Add(new ScriptCommand(n, ScriptOp.Wait, seconds: Seconds(0)));
                     break;
                 }
                 case "click":
@@ -69,8 +89,7 @@ public static class Script
                 case "hold":
                 {
                     Count(5, "X1 Y1 X2 Y2 SECONDS");
-                    var s = Num(4, "SECONDS");
-                    if (s < 0) throw new ScriptException(n, $"{word}: SECONDS must not be negative");
+                    var s = Seconds(4);
                     list.Add(new ScriptCommand(n, word == "drag" ? ScriptOp.Drag : ScriptOp.Hold, s, new Vector2(Num(0, "X1"), Num(1, "Y1")), new Vector2(Num(2, "X2"), Num(3, "Y2"))));
                     break;
                 }
@@ -102,7 +121,7 @@ public static class Script
                 {
                     Count(2, "WIDTH HEIGHT");
                     float w = Num(0, "WIDTH"), hh = Num(1, "HEIGHT");
-                    if (w < 100 || hh < 100 || w > 8000 || hh > 8000) throw new ScriptException(n, "size: WIDTH and HEIGHT must be 100 to 8000 pixels");
+                    if (!DesktopOptions.IsWindowSize(w, hh)) throw new ScriptException(n, $"size: WIDTH and HEIGHT must be {DesktopOptions.MinWindowSide} to {DesktopOptions.MaxWindowSide} pixels");
                     list.Add(new ScriptCommand(n, ScriptOp.Size, from: new Vector2(w, hh)));
                     break;
                 }

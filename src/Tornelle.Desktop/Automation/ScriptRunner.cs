@@ -54,19 +54,6 @@ public sealed class ScriptRunner
         return false;
     }
 
-    public static KeyCode KeyOf(string name) => name switch
-    {
-        "escape" or "back" => KeyCode.Escape,
-        "space" => KeyCode.Space,
-        "return" or "enter" => KeyCode.Return,
-        "backspace" => KeyCode.Backspace,
-        "left" => KeyCode.Left,
-        "right" => KeyCode.Right,
-        "up" => KeyCode.Up,
-        "down" => KeyCode.Down,
-        _ => KeyCode.None,
-    };
-
     private IEnumerable<bool> Run(IReadOnlyList<ScriptCommand> commands, IAutomationTarget t)
     {
         float dt = t.frameSeconds;
@@ -119,7 +106,7 @@ public sealed class ScriptRunner
                     yield return true;
                     break;
                 case ScriptOp.Key:
-                    t.PressKey(KeyOf(c.text));
+                    t.PressKey(Script.KeyOf(c.text));
                     yield return true;
                     break;
                 case ScriptOp.Shot:

@@ -10,12 +10,15 @@ namespace Tornelle.Desktop;
 /// <summary>
 /// The game in a native window: owns the world, feeds it the mouse (as the finger) and keys,
 /// ticks it with the real frame time (or a fixed one under a script), pauses it while the window
-/// is minimised or left, draws it and plays its sound.
+/// is minimised or left, draws it and plays its sound. What a script can ask of the window is in
+/// DesktopHost.Automation.cs.
 /// </summary>
-public sealed class DesktopHost : IAutomationTarget
+public sealed partial class DesktopHost
 {
     public const string Title = "Tornelle";
     public const float ScriptFrameSeconds = 1f / 60f;
+    /// <summary>The frame, about three seconds in, at which the rate-the-app card may show.</summary>
+    private const int RatePromptFrame = 180;
 
     public readonly DesktopOptions options;
     private readonly Action<DesktopHost> compose;
@@ -33,15 +36,15 @@ public sealed class DesktopHost : IAutomationTarget
     private RaylibAudio? audio;
     private Painter? painter;
     public Painter? currentPainter => painter;
-    private ScriptRunner? script;
-    private readonly List<string> pendingShots = new();
-    private Vector2 scriptedPointer;
-    private bool scriptedDown;
-    private int lastWidth, lastHeight;
     /// <summary>Called after every drawn frame with the frame count (benchmarks watch the game through it).</summary>
     public Action<DesktopHost, int>? afterFrame;
     public int frame { get; private set; }
-    public int exitCode { get; private set; }
+
+    private int lastWidth, lastHeight;
+    private bool pointerWasDown;
+    private readonly HashSet<string> reportedFaults = new();
+    /// <summary>The drawing of one frame, made once so the loop does not build it anew every frame.</summary>
+    private readonly Action drawFrame;
 
     public DesktopHost(DesktopOptions options, Action<DesktopHost> compose)
     {
@@ -50,6 +53,7 @@ public sealed class DesktopHost : IAutomationTarget
         log = new DesktopLog();
         addresses = new Platform.AddressOpener(m => log.Write(LogLevel.Info, m));
         ratePrompt = new Platform.DesktopRatePrompt(cards, url => addresses.Open(url));
+        drawFrame = DrawFrame;
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
         dataFolder = options.ResolveDataDir();
         world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
@@ -63,19 +67,11 @@ public sealed class DesktopHost : IAutomationTarget
         }
     }
 
-    public float frameSeconds => ScriptFrameSeconds;
-
     /// <summary>Opens the window and runs until the game quits or the window is closed; returns the exit code.</summary>
     public int Run()
     {
         List<ScriptCommand>? commands = null;
-        if (options.scriptPath != null)
-        {
-            try { commands = Script.Parse(File.ReadAllText(options.scriptPath)); }
-            catch (ScriptException e) { Console.Error.WriteLine($"script {options.scriptPath}: {e.Message}"); return 2; }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            { Console.Error.WriteLine($"script {options.scriptPath}: cannot read ({e.Message})"); return 2; }
-        }
+        if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -86,7 +82,7 @@ public sealed class DesktopHost : IAutomationTarget
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(commands != null || options.uncapped ? 0 : 60);
+        Raylib.SetTargetFPS(commands != null ? 0 : 60);
         Raylib.SetWindowMinSize(270, 360);
 
         audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
@@ -99,12 +95,13 @@ public sealed class DesktopHost : IAutomationTarget
         UpdateScreenSize(force: true);
         Guard("start-up", () => compose(this));
 
+        int exitCode = 0;
         bool wasPaused = false;
         int frameRate = world.App.targetFrameRate;
         while (true)
         {
             // The game's own frame-rate setting, when playing by hand.
-            if (script == null && !options.uncapped && world.App.targetFrameRate != frameRate)
+            if (script == null && world.App.targetFrameRate != frameRate)
             {
                 frameRate = world.App.targetFrameRate;
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
@@ -133,7 +130,7 @@ public sealed class DesktopHost : IAutomationTarget
                 wasPaused = paused;
             }
 
-            float dt = script != null || options.fixedStep ? ScriptFrameSeconds : Raylib.GetFrameTime();
+            float dt = script != null ? ScriptFrameSeconds : Raylib.GetFrameTime();
             if (!paused)
             {
                 FeedInput();
@@ -144,20 +141,11 @@ public sealed class DesktopHost : IAutomationTarget
 
             cards.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            Guard("drawing", () =>
-            {
-                painter.Draw(world);
-                painter.DrawCards(cards, world.ScreenWidth, world.ScreenHeight);
-            });
-            if (pendingShots.Count > 0)
-            {
-                Rlgl.DrawRenderBatchActive();
-                foreach (var path in pendingShots) SaveScreen(path);
-                pendingShots.Clear();
-            }
+            Guard("drawing", drawFrame);
+            SavePendingShots();
             Raylib.EndDrawing();
             frame++;
-            if (frame == 180 && script == null)
+            if (frame == RatePromptFrame && script == null)
             {
                 world.MakeCurrent();
                 var services = Tornelle.Game.PlatformServices.Current;
@@ -172,7 +160,11 @@ public sealed class DesktopHost : IAutomationTarget
         return exitCode;
     }
 
-    private readonly HashSet<string> reportedFaults = new();
+    private void DrawFrame()
+    {
+        painter!.Draw(world);
+        painter.DrawCards(cards, world.ScreenWidth, world.ScreenHeight);
+    }
 
     /// <summary>Runs a step of the host; a fault is logged once (with where it happened) and the game goes on.</summary>
     private void Guard(string what, Action step)
@@ -201,8 +193,6 @@ public sealed class DesktopHost : IAutomationTarget
             if (scalers.Count == 0 && Camera.main is Camera cam) cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(w, h);
         }
     }
-
-    private bool pointerWasDown;
 
     private void FeedInput()
     {
@@ -240,93 +230,4 @@ public sealed class DesktopHost : IAutomationTarget
         (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
         (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
     };
-
-    private void SaveScreen(string path)
-    {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var img = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(img, full);
-            Raylib.UnloadImage(img);
-            if (!ok) log.Write(LogLevel.Warning, $"Screenshot not written: {full}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Warning, $"Screenshot not written: {path} ({e.Message})");
-        }
-    }
-
-    // ---- automation -------------------------------------------------------------------
-
-    public void SetPointer(Vector2 windowPixel, bool down)
-    {
-        scriptedPointer = windowPixel;
-        scriptedDown = down;
-    }
-
-    public void PressKey(KeyCode key)
-    {
-        world.Input.PressKey(key);
-        // Released again after this frame; a key press is one frame long.
-        pendingRelease.Add(key);
-    }
-
-    private readonly List<KeyCode> pendingRelease = new();
-
-    public Vector2? ControlCenter(string name)
-    {
-        world.MakeCurrent();
-        return cards.ButtonCenter(name, world.ScreenWidth, world.ScreenHeight) ?? StateReport.ControlCenter(world, name);
-    }
-
-    public void RequestShot(string path) => pendingShots.Add(path);
-
-    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
-
-    public void WriteState(string path)
-    {
-        world.MakeCurrent();
-        var text = StateReport.Build(world);
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(full, text);
-    }
-
-    /// <summary>Releases keys pressed by the script on the previous frame.</summary>
-    internal void ReleaseScriptKeys()
-    {
-        foreach (var k in pendingRelease) world.Input.ReleaseKey(k);
-        pendingRelease.Clear();
-    }
-}
-
-/// <summary>The desktop's log: plain lines on standard error, warnings marked.</summary>
-public sealed class DesktopLog : ILogSink
-{
-    public void Write(LogLevel level, string message) =>
-        Console.Error.WriteLine(level == LogLevel.Warning ? "warning: " + message : message);
-}
-
-public static class AppVersion
-{
-    /// <summary>The version of the executable, from its assembly.</summary>
-    public static string Current
-    {
-        get
-        {
-            var asm = typeof(AppVersion).Assembly;
-            var info = asm.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
-            if (!string.IsNullOrEmpty(info))
-            {
-                int plus = info.IndexOf('+');
-                return plus > 0 ? info[..plus] : info;
-            }
-            return asm.GetName().Version?.ToString(3) ?? "1.0.0";
-        }
-    }
 }

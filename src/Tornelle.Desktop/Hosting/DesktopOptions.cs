@@ -16,10 +16,12 @@ public sealed class DesktopOptions
     public bool devSheet;
     /// <summary>Opens the development screens instead of the game.</summary>
     public bool dev;
-    /// <summary>No frame-rate cap (benchmarks).</summary>
-    public bool uncapped;
-    /// <summary>Each frame advances the game by exactly 1/60 s (benchmarks, scripts).</summary>
-    public bool fixedStep;
+
+    /// <summary>The smallest and largest window side, in pixels, that --size and a script may ask for.</summary>
+    public const int MinWindowSide = 100, MaxWindowSide = 8000;
+
+    public static bool IsWindowSize(float width, float height) =>
+        width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide;
 
     public const string Usage =
         "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--dev] [--dev-sheet]\n" +
@@ -56,8 +58,8 @@ public sealed class DesktopOptions
                 case "--size":
                 {
                     var s = Next()?.Split('x', 'X');
-                    if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 100 || h < 100 || w > 8000 || h > 8000)
-                    { error = "--size needs WIDTHxHEIGHT (100 to 8000 pixels)"; return null; }
+                    if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || !IsWindowSize(w, h))
+                    { error = $"--size needs WIDTHxHEIGHT ({MinWindowSide} to {MaxWindowSide} pixels)"; return null; }
                     o.width = w; o.height = h;
                     break;
                 }

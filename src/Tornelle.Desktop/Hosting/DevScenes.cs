@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game;
 
 namespace Tornelle.Desktop;
 
@@ -18,16 +19,6 @@ public static class DevScenes
         world.Scenes.Register(Hud, BuildHud);
     }
 
-    private static RectTransform Ui(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = go.rectTransform;
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
     /// <summary>A HUD-like layer: round side buttons with icons, the level number, a small card with a fill bar.</summary>
     private static void BuildHud(Scene scene)
     {
@@ -37,12 +28,12 @@ public static class DevScenes
         var ink = new Color(0.29f, 0.29f, 0.29f);
         void SideButton(string name, string icon, float x, float y, float anchorX)
         {
-            var b = Ui(name, root, new Vector2(anchorX, 1), new Vector2(x, y), new Vector2(120, 120));
+            var b = UIBuild.Rect(name, root, new Vector2(anchorX, 1), new Vector2(x, y), new Vector2(120, 120));
             var img = b.gameObject.AddComponent<Image>();
             img.shape = ImageShape.Circle;
             img.color = ink;
             b.gameObject.AddComponent<Button>().onClick.AddListener(() => Debug.Log("Pressed " + name));
-            var i = Ui("icon", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
+            var i = UIBuild.Rect("icon", b, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
             var ii = i.gameObject.AddComponent<Image>();
             ii.icon = icon;
             ii.color = new Color(0.96f, 0.96f, 0.95f);
@@ -53,7 +44,7 @@ public static class DevScenes
         SideButton("autoMovesBtn", "undo", -140, -160, 1);
         SideButton("colorsBtn", "colors", -140, -320, 1);
 
-        var level = Ui("levelNumber", root, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(600, 160));
+        var level = UIBuild.Rect("levelNumber", root, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(600, 160));
         var t = level.gameObject.AddComponent<Text>();
         t.text = "12";
         t.fontSize = 140;
@@ -61,26 +52,26 @@ public static class DevScenes
         t.color = new Color(0.12f, 0.12f, 0.12f);
         t.raycastTarget = false;
 
-        var card = Ui("card", root, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(760, 260));
+        var card = UIBuild.Rect("card", root, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(760, 260));
         var ci = card.gameObject.AddComponent<Image>();
         ci.shape = ImageShape.RoundedRect;
         ci.cornerRadius = 40;
         ci.color = new Color(1f, 1f, 1f, 0.9f);
-        var label = Ui("label", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(680, 80));
+        var label = UIBuild.Rect("label", card, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(680, 80));
         var lt = label.gameObject.AddComponent<Text>();
         lt.text = "Moves 3 · Best 01:23";
         lt.fontSize = 48;
         lt.color = new Color(0.2f, 0.2f, 0.2f);
-        var bar = Ui("bar", card, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(640, 40));
+        var bar = UIBuild.Rect("bar", card, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(640, 40));
         var bg = bar.gameObject.AddComponent<Image>();
         bg.shape = ImageShape.RoundedRect; bg.cornerRadius = 20; bg.color = new Color(0.85f, 0.85f, 0.85f);
-        var fill = Ui("fill", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 40));
+        var fill = UIBuild.Rect("fill", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 40));
         var fi = fill.gameObject.AddComponent<Image>();
         fi.shape = ImageShape.RoundedRect; fi.cornerRadius = 20; fi.color = ink; fi.fillAmount = 0.6f;
-        var dial = Ui("dial", root, new Vector2(1, 0), new Vector2(-140, 160), new Vector2(120, 120));
+        var dial = UIBuild.Rect("dial", root, new Vector2(1, 0), new Vector2(-140, 160), new Vector2(120, 120));
         var di = dial.gameObject.AddComponent<Image>();
         di.shape = ImageShape.Circle; di.color = ink; di.fillMethod = FillMethod.Radial360; di.fillOrigin = 2; di.fillAmount = 0.7f;
-        var theme = Ui("themePreview", root, new Vector2(0, 0), new Vector2(140, 160), new Vector2(140, 140));
+        var theme = UIBuild.Rect("themePreview", root, new Vector2(0, 0), new Vector2(140, 160), new Vector2(140, 140));
         theme.gameObject.AddComponent<Image>().sprite = "ocean_light";
     }
 
@@ -89,7 +80,7 @@ public static class DevScenes
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.93f, 0.93f, 0.92f);
-        cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(Screen.width, Screen.height);
+        cam.orthographicSize = CameraScaler.SizeFor(Screen.width, Screen.height);
         camGo.transform.localRotation = Quat.Euler(35.264f, -45f, 0f);
         camGo.transform.position = new Vector3(10f, 10f, -10f) * 0.8f;
 

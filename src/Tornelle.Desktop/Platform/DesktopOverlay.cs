@@ -49,7 +49,7 @@ public sealed class DesktopOverlay
     {
         var d = top;
         if (d == null) return null;
-        var m = measureText ?? measure ?? ((t, size) => t.Length * size * 0.55f);
+        var m = measureText ?? measure ?? EstimatedWidth;
         float s = CanvasScale(width, height);
         float cardW = MathF.Min(width * 0.86f, 900 * s);
         float pad = 56 * s, buttonH = 120 * s, titleH = 70 * s, gap = 24 * s;
@@ -58,7 +58,8 @@ public sealed class DesktopOverlay
         int n = Math.Max(1, d.buttons.Count);
         float rowW = (cardW - 2 * pad - gap * (n - 1)) / n;
         // Buttons sit in one row when every label fits, else one above the other.
-        bool row = d.buttons.All(b => m(b, ButtonFontSize * s) <= rowW - 40 * s);
+        bool row = true;
+        foreach (var b in d.buttons) row &= m(b, ButtonFontSize * s) <= rowW - 40 * s;
         float buttonsH = row ? buttonH : n * buttonH + (n - 1) * gap;
         float cardH = pad + titleH + 24 * s + messageH + 40 * s + buttonsH + pad;
         float cardX = (width - cardW) / 2, cardY = (height - cardH) / 2;
@@ -74,10 +75,13 @@ public sealed class DesktopOverlay
     /// <summary>Button label size in canvas units.</summary>
     public const float ButtonFontSize = 42f;
 
+    /// <summary>A text's width guessed from its length, when no font is at hand to measure it.</summary>
+    private static float EstimatedWidth(string text, float fontSize) => text.Length * fontSize * 0.55f;
+
     /// <summary>Word-wraps text to a width (measured with the given function, or by an estimate).</summary>
     public static List<string> WrapLines(string text, float width, float fontSize, Func<string, float, float>? measure)
     {
-        measure ??= (t, size) => t.Length * size * 0.55f;
+        measure ??= EstimatedWidth;
         var lines = new List<string>();
         foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
         {

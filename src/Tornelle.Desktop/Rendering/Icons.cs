@@ -15,6 +15,7 @@ public static class Icons
         "pause", "reload", "bulb", "undo", "home", "colors", "sound", "music", "vibration", "share", "settings",
         "heart", "play", "arrow_left", "arrow_right", "arrow_up", "arrow_down", "lock", "skip", "check", "close",
         "star", "trophy", "hexagon", "leaderboard", "info", "mail", "menu", "grid", "sun", "moon", "video", "hand",
+        "restart",
     };
 
     private struct Pen
@@ -206,6 +207,12 @@ public static class Icons
                 Tri(p, 0.18f, 0.24f, 0.18f, 0.76f, 0.5f, 0.5f);
                 Tri(p, 0.46f, 0.24f, 0.46f, 0.76f, 0.78f, 0.5f);
                 Box(p, 0.76f, 0.24f, 0.08f, 0.52f, 0.5f);
+                break;
+            case "restart":
+                // Back to the start: the skip mark mirrored.
+                Box(p, 0.16f, 0.24f, 0.08f, 0.52f, 0.5f);
+                Tri(p, 0.54f, 0.24f, 0.22f, 0.5f, 0.54f, 0.76f);
+                Tri(p, 0.82f, 0.24f, 0.5f, 0.5f, 0.82f, 0.76f);
                 break;
             case "check":
                 Polyline(p, false, 0.2f, 0.52f, 0.42f, 0.74f, 0.8f, 0.28f);

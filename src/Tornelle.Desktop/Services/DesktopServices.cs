@@ -1,10 +1,29 @@
+using Tornelle.Desktop.Platform;
 using Tornelle.Game;
 
 namespace Tornelle.Desktop;
 
-/// <summary>Puts the desktop's cloud store and game service into the world's platform services.</summary>
+/// <summary>
+/// The one place the desktop's platform services are put into the world: the cards, nudge and
+/// opener of the window (<see cref="Install"/>), and the cloud store and game service, which need
+/// no window (<see cref="InstallCloudAndGameService"/>, also used on its own by headless games).
+/// </summary>
 public static class DesktopServices
 {
+    /// <summary>Installs every platform service of the desktop game into the host's world.</summary>
+    public static void Install(DesktopHost host)
+    {
+        host.world.MakeCurrent();
+        var services = PlatformServices.Current;
+        services.dialogs = new DesktopDialogs(host.cards);
+        services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
+        services.haptics = new DesktopHaptics(host.nudge);
+        services.addresses = new DesktopAddressOpener(host.addresses);
+        services.ads = new RewardedVideoCard();
+        InstallCloudAndGameService(services, host.dataFolder);
+    }
+
+    /// <summary>The record-file cloud store and the local game service, whose leaderboard view is the game's own screen.</summary>
     public static void InstallCloudAndGameService(PlatformServices services, string dataFolder, string? syncFolder = null)
     {
         services.cloudStore = new FileCloudStore(FileCloudStore.ResolveFolder(dataFolder, syncFolder));

@@ -92,7 +92,7 @@ public sealed class FileCloudStore : ICloudStore
         try
         {
             Directory.CreateDirectory(folder);
-            var text = JsonSerializer.Serialize(new SortedDictionary<string, string>(values, StringComparer.Ordinal), new JsonSerializerOptions { WriteIndented = true }) + "\n";
+            var text = JsonSerializer.Serialize(new SortedDictionary<string, string>(values, StringComparer.Ordinal), Indented) + "\n";
             AtomicFile.WriteAllText(FilePath, text);
             lastSeenHash = Hash(text);
             changedHere.Clear();
@@ -117,11 +117,11 @@ public sealed class FileCloudStore : ICloudStore
     }
 
     /// <summary>Reads the file when it differs from what this store last wrote or read; takes the values of keys not changed here.</summary>
-    private List<string> TakeOutsideChanges()
+    private IReadOnlyList<string> TakeOutsideChanges()
     {
-        var changed = new List<string>();
-        if (!TryReadFile(out var fromFile, out var hash) || hash == lastSeenHash) return changed;
+        if (!TryReadFile(out var fromFile, out var hash) || hash == lastSeenHash) return Array.Empty<string>();
         lastSeenHash = hash;
+        var changed = new List<string>();
         foreach (var kv in fromFile)
         {
             if (changedHere.Contains(kv.Key)) continue;
@@ -163,6 +163,8 @@ public sealed class FileCloudStore : ICloudStore
         }
         return true;
     }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 }

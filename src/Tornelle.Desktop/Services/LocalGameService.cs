@@ -40,18 +40,15 @@ public sealed class LocalGameService : IGameService
     /// <summary>The best reported score of a leaderboard, 0 when nothing was reported.</summary>
     public long ScoreOf(string leaderboardGlobalId) => state.scores.TryGetValue(leaderboardGlobalId, out var s) ? s : 0;
 
-    public void SignIn(Action<bool, string?> completion)
-    {
-        state.signedIn = true;
-        bool ok = Write();
-        queue.Post(() => completion(ok, ok ? null : "could not save the sign-in"));
-    }
+    public void SignIn(Action<bool, string?> completion) => SaveSignedIn(true, completion, "could not save the sign-in");
 
-    public void SignOut(Action<bool, string?> completion)
+    public void SignOut(Action<bool, string?> completion) => SaveSignedIn(false, completion, "could not save the sign-out");
+
+    private void SaveSignedIn(bool signedIn, Action<bool, string?> completion, string failure)
     {
-        state.signedIn = false;
+        state.signedIn = signedIn;
         bool ok = Write();
-        queue.Post(() => completion(ok, ok ? null : "could not save the sign-out"));
+        queue.Post(() => completion(ok, ok ? null : failure));
     }
 
     public void ReportScore(string leaderboardGlobalId, long score, Action<bool, string?>? completion)

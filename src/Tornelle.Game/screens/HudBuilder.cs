@@ -36,7 +36,7 @@ public static class HudBuilder
 
         var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(110, 110), new Vector2(100, 100), paper, "colors", null, ink, ImageShape.Circle);
         hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
-        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(100, 100), paper, "arrow_left", null, ink, ImageShape.Circle);
+        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(100, 100), paper, "restart", null, ink, ImageShape.Circle);
         hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
         UIBuild.Theme(others, ThemeRole.Card, ThemeRole.Text);
         UIBuild.Theme(restart, ThemeRole.Card, ThemeRole.Text);

@@ -190,6 +190,8 @@ public class GameplayUIManager : Managers
     public void ReloadTweesting()
     {
         if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
+        // A fresh scramble still running finishes first; its slide-in ends under its own loader.
+        if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
         if (Mode == RotationMode.MANUAL && !(moveTracker.levelData ?? LevelDataCollection.Shared).IsLevelInProgress && moveTracker.GrossMovesCount <= 0)
         {
             audioManager.PlaySFX("Unavailable");

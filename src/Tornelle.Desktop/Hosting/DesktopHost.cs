@@ -32,6 +32,8 @@ public sealed partial class DesktopHost
     public string contentFolder { get; }
     public string dataFolder { get; }
     public DesktopLog log { get; }
+    /// <summary>Info lines of the host's parts (opener, audio, drawing) into the log.</summary>
+    private readonly Action<string> logInfo;
 
     private RaylibAudio? audio;
     private Painter? painter;
@@ -51,7 +53,8 @@ public sealed partial class DesktopHost
         this.options = options;
         this.compose = compose;
         log = new DesktopLog();
-        addresses = new Platform.AddressOpener(m => log.Write(LogLevel.Info, m));
+        logInfo = m => log.Write(LogLevel.Info, m);
+        addresses = new Platform.AddressOpener(logInfo);
         ratePrompt = new Platform.DesktopRatePrompt(cards, url => addresses.Open(url));
         drawFrame = DrawFrame;
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -85,9 +88,9 @@ public sealed partial class DesktopHost
         Raylib.SetTargetFPS(commands != null ? 0 : 60);
         Raylib.SetWindowMinSize(270, 360);
 
-        audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
+        audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
-        painter = new Painter(world, m => log.Write(LogLevel.Info, m), nudge);
+        painter = new Painter(world, logInfo, nudge);
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 

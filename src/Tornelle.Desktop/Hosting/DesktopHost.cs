@@ -76,18 +76,7 @@ public sealed partial class DesktopHost
         List<ScriptCommand>? commands = null;
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.width, options.height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Tornelle: cannot open a window (is a display available?)");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(commands != null ? 0 : 60);
-        Raylib.SetWindowMinSize(270, 360);
-
+        if (!OpenWindow(scripted: commands != null)) return 1;
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         painter = new Painter(world, logInfo, nudge);
@@ -148,12 +137,7 @@ public sealed partial class DesktopHost
             SavePendingShots();
             Raylib.EndDrawing();
             frame++;
-            if (frame == RatePromptFrame && script == null)
-            {
-                world.MakeCurrent();
-                var services = Tornelle.Game.PlatformServices.Current;
-                ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
-            }
+            if (frame == RatePromptFrame && script == null) AskForRating();
             afterFrame?.Invoke(this, frame);
         }
 
@@ -161,6 +145,30 @@ public sealed partial class DesktopHost
         audio.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>The resizable window, Escape left to the game; a script runs as fast as it can draw.</summary>
+    private bool OpenWindow(bool scripted)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tornelle: cannot open a window (is a display available?)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(scripted ? 0 : 60);
+        Raylib.SetWindowMinSize(270, 360);
+        return true;
+    }
+
+    private void AskForRating()
+    {
+        world.MakeCurrent();
+        var services = Tornelle.Game.PlatformServices.Current;
+        ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
     }
 
     private void DrawFrame()

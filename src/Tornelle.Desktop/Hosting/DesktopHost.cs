@@ -198,7 +198,7 @@ public sealed partial class DesktopHost
         world.MakeCurrent();
         if (!force)
         {
-            // The camera rule follows the window's real shape; pinned UI follows the camera.
+            // The camera's size follows the window's real shape; pinned UI follows the camera.
             var scalers = EngineObject.FindObjectsOfType<Tornelle.Game.CameraScaler>();
             foreach (var s in scalers) s.Rescale();
             if (scalers.Count == 0 && Camera.main is Camera cam) cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(w, h);

@@ -24,9 +24,7 @@ public static class StateReport
             GameState.Write(w);
             w.WriteStartArray("controls");
             int h = world.ScreenHeight;
-            controls.Clear();
-            world.GetSystem<UISystem>().CollectControls(controls);
-            foreach (var c in controls)
+            foreach (var c in Controls(world))
             {
                 w.WriteStartObject();
                 w.WriteString("name", c.name);
@@ -47,7 +45,15 @@ public static class StateReport
     }
 
     [ThreadStatic] private static List<UIControlInfo>? controlsField;
-    private static List<UIControlInfo> controls => controlsField ??= new();
+
+    /// <summary>The world's controls, bottom first, in a list kept for the next call.</summary>
+    private static List<UIControlInfo> Controls(World world)
+    {
+        var controls = controlsField ??= new();
+        controls.Clear();
+        world.GetSystem<UISystem>().CollectControls(controls);
+        return controls;
+    }
 
     private static double Round(float v) => Math.Round(v, 1);
 
@@ -55,8 +61,7 @@ public static class StateReport
     public static Vector2? ControlCenter(World world, string name)
     {
         world.MakeCurrent();
-        controls.Clear();
-        world.GetSystem<UISystem>().CollectControls(controls);
+        var controls = Controls(world);
         for (int i = controls.Count - 1; i >= 0; i--)
         {
             var c = controls[i];

@@ -32,6 +32,8 @@ public sealed partial class DesktopHost
     public string contentFolder { get; }
     public string dataFolder { get; }
     public DesktopLog log { get; }
+    /// <summary>Info lines of the host's parts (opener, audio, drawing) into the log.</summary>
+    private readonly Action<string> logInfo;
 
     private RaylibAudio? audio;
     private Painter? painter;
@@ -51,7 +53,8 @@ public sealed partial class DesktopHost
         this.options = options;
         this.compose = compose;
         log = new DesktopLog();
-        addresses = new Platform.AddressOpener(m => log.Write(LogLevel.Info, m));
+        logInfo = m => log.Write(LogLevel.Info, m);
+        addresses = new Platform.AddressOpener(logInfo);
         ratePrompt = new Platform.DesktopRatePrompt(cards, url => addresses.Open(url));
         drawFrame = DrawFrame;
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
@@ -73,21 +76,10 @@ public sealed partial class DesktopHost
         List<ScriptCommand>? commands = null;
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.width, options.height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Tornelle: cannot open a window (is a display available?)");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(commands != null ? 0 : 60);
-        Raylib.SetWindowMinSize(270, 360);
-
-        audio = new RaylibAudio(contentFolder, m => log.Write(LogLevel.Info, m));
+        if (!OpenWindow(scripted: commands != null)) return 1;
+        audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
-        painter = new Painter(world, m => log.Write(LogLevel.Info, m), nudge);
+        painter = new Painter(world, logInfo, nudge);
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
@@ -145,12 +137,7 @@ public sealed partial class DesktopHost
             SavePendingShots();
             Raylib.EndDrawing();
             frame++;
-            if (frame == RatePromptFrame && script == null)
-            {
-                world.MakeCurrent();
-                var services = Tornelle.Game.PlatformServices.Current;
-                ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
-            }
+            if (frame == RatePromptFrame && script == null) AskForRating();
             afterFrame?.Invoke(this, frame);
         }
 
@@ -158,6 +145,30 @@ public sealed partial class DesktopHost
         audio.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>The resizable window, Escape left to the game; a script runs as fast as it can draw.</summary>
+    private bool OpenWindow(bool scripted)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tornelle: cannot open a window (is a display available?)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(scripted ? 0 : 60);
+        Raylib.SetWindowMinSize(270, 360);
+        return true;
+    }
+
+    private void AskForRating()
+    {
+        world.MakeCurrent();
+        var services = Tornelle.Game.PlatformServices.Current;
+        ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
     }
 
     private void DrawFrame()
@@ -187,7 +198,7 @@ public sealed partial class DesktopHost
         world.MakeCurrent();
         if (!force)
         {
-            // The camera rule follows the window's real shape; pinned UI follows the camera.
+            // The camera's size follows the window's real shape; pinned UI follows the camera.
             var scalers = EngineObject.FindObjectsOfType<Tornelle.Game.CameraScaler>();
             foreach (var s in scalers) s.Rescale();
             if (scalers.Count == 0 && Camera.main is Camera cam) cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(w, h);

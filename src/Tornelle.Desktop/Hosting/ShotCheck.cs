@@ -32,10 +32,10 @@ public static class ShotCheck
     public static List<string> Check(string kind, ShotAnalysis a)
     {
         var missing = new List<string>();
+        if (kind is not ("gameplay" or "body" or "text" or "home")) { missing.Add($"unknown check '{kind}'"); return missing; }
         bool wantBody = kind is "gameplay" or "body";
         bool wantHud = kind is "gameplay";
         bool wantText = kind is "gameplay" or "text" or "home";
-        if (kind is not ("gameplay" or "body" or "text" or "home")) { missing.Add($"unknown check '{kind}'"); return missing; }
         if (wantBody && !a.HasHexagon(out var why)) missing.Add("hexagonal body missing: " + why);
         if (wantHud)
         {

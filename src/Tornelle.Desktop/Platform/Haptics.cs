@@ -9,17 +9,16 @@ public enum HapticPulse { Success, LightImpact, MediumImpact }
 public sealed class CameraNudge
 {
     private float remaining, duration, amplitude;
-    private int pulses;
 
     public bool active = true;
 
     /// <summary>How many pulses have been felt (for automation and tests).</summary>
-    public int pulseCount => pulses;
+    public int pulseCount { get; private set; }
 
     public void Play(HapticPulse pulse)
     {
         if (!active) return;
-        pulses++;
+        pulseCount++;
         (duration, amplitude) = pulse switch
         {
             HapticPulse.Success => (0.30f, 7f),

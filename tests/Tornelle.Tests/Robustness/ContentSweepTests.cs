@@ -18,7 +18,7 @@ public class ContentSweepTests
             ("geometry.json", "geometry.json"), ("pieces.json", "pieces.json"), ("themes.json", "themes"), ("mybundle", "mybundle"),
         };
         foreach (var (f, logged) in files)
-            foreach (var how in new[] { "missing", "garbage", "half" })
+            foreach (var how in new[] { "missing", "garbage", "half", "folder" })
                 yield return new object[] { f, how, logged };
     }
 
@@ -39,6 +39,7 @@ public class ContentSweepTests
         switch (how)
         {
             case "missing": File.Delete(path); break;
+            case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
             case "garbage": File.WriteAllBytes(path, new byte[] { 0, 0xff, 0x13, (byte)'{', (byte)'"', 0x80, 0x7f }); break;
             default: var bytes = File.ReadAllBytes(path); File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
         }

@@ -7,20 +7,16 @@ namespace Tornelle.Game;
 /// The pause card: mode and level, the music, sound-effect and vibration switches, and the ways
 /// to the colour themes and home. A tap beside the card resumes play.
 /// </summary>
-public class PauseUIManger : Managers
+public class PauseUIManger : CardScreenManager
 {
-    public Image? background;
-    public Image? roundedSquare;
     public Image? SFXImg, musicImg, vibrationImg;
     public string vibrationOn = "vibration", vibrationOff = "vibration_off";
     public string SFXOn = "sound", SFXOff = "sound_off";
     public string musicOn = "music", musicOff = "music_off";
     public Text? levelModeTxt, levelNumberTxt;
     public Color darkColor = new(0.04f, 0.04f, 0.06f, 0f);
-    public Color currentColor;
     public float lightOpacity = 0.5f;
     public float darkOpacity = 0.75f;
-    public bool moving;
 
     private static PlayerData Player => PlayerData.Instance;
 
@@ -40,7 +36,7 @@ public class PauseUIManger : Managers
             if (levelNumberTxt != null) levelNumberTxt.text = levels.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
         }
 
-        Entrance();
+        Entrance(Opacity);
         CloudDataManager.Instance.Synchronise();
     }
 
@@ -54,22 +50,6 @@ public class PauseUIManger : Managers
     }
 
     private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
-
-    private RectTransform? Card => roundedSquare != null ? roundedSquare.rectTransform : null;
-
-    private void Entrance()
-    {
-        if (moving) return;
-        moving = true;
-        CardMotion.Enter(background, Card, currentColor.WithAlpha(Opacity), () => moving = false);
-    }
-
-    private void Close(Action onClosed)
-    {
-        if (moving) return;
-        moving = true;
-        CardMotion.Leave(background, Card, onClosed);
-    }
 
     /// <summary>A tap beside the card: the card goes, the level stopwatch runs again and play resumes.</summary>
     public void OnPointerClick(PointerEventData eventData)

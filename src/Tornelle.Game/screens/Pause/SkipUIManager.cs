@@ -8,20 +8,16 @@ namespace Tornelle.Game;
 /// otherwise after a rewarded video. A granted skip slides the card away and the level solves
 /// itself by automatic moves; the summary then reports it as skipped.
 /// </summary>
-public class SkipUIManager : Managers
+public class SkipUIManager : CardScreenManager
 {
     public GameObject? videoButtons;
-    public Image? background;
-    public Image? roundedSquare;
     public Text? currentLevel, nextLevel;
     public Button? videoBtn;
     public Button? unavailableVideoBtn;
     public Button? skipBtn;
     public Color darkColor = new(0.04f, 0.04f, 0.06f, 0f);
-    public Color currentColor;
     public float lightOpacity = 0.5f;
     public float darkOpacity = 0.75f;
-    public bool moving;
     public RewardType rewardSkipLevel = new RewardSkip();
     /// <summary>The current level was completed before: the skip is free.</summary>
     public bool levelCompletedBefore;
@@ -48,26 +44,10 @@ public class SkipUIManager : Managers
         skipBtn?.gameObject.SetActive(levelCompletedBefore);
         videoButtons?.SetActive(!levelCompletedBefore);
 
-        Entrance();
+        Entrance(Opacity);
     }
 
     private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
-
-    private RectTransform? Card => roundedSquare != null ? roundedSquare.rectTransform : null;
-
-    private void Entrance()
-    {
-        if (moving) return;
-        moving = true;
-        CardMotion.Enter(background, Card, currentColor.WithAlpha(Opacity), () => moving = false);
-    }
-
-    private void Close(Action onClosed)
-    {
-        if (moving) return;
-        moving = true;
-        CardMotion.Leave(background, Card, onClosed);
-    }
 
     public void ShowRewardedVideoAds()
     {

@@ -4,7 +4,8 @@ using Raylib_cs;
 using Tornelle.Desktop;
 using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
 
 // Benchmarks of the desktop game, reported as ratios measured in this one run:
 //  1. frame time while a level is being scrambled (the mixing turns), against a bare raylib

@@ -1,4 +1,4 @@
-using Tornelle.Game;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests;
 

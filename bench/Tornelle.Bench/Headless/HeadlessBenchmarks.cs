@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Bench.Headless;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Desktop.Automation;
 

@@ -4,6 +4,8 @@ using Tornelle.Desktop.Audio;
 using Tornelle.Desktop.Automation;
 using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop;
 
@@ -167,7 +169,7 @@ public sealed partial class DesktopHost
     private void AskForRating()
     {
         world.MakeCurrent();
-        var services = Tornelle.Game.PlatformServices.Current;
+        var services = PlatformServices.Current;
         ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
     }
 
@@ -199,9 +201,9 @@ public sealed partial class DesktopHost
         if (!force)
         {
             // The camera's size follows the window's real shape; pinned UI follows the camera.
-            var scalers = EngineObject.FindObjectsOfType<Tornelle.Game.CameraScaler>();
+            var scalers = EngineObject.FindObjectsOfType<CameraScaler>();
             foreach (var s in scalers) s.Rescale();
-            if (scalers.Count == 0 && Camera.main is Camera cam) cam.orthographicSize = Tornelle.Game.CameraScaler.SizeFor(w, h);
+            if (scalers.Count == 0 && Camera.main is Camera cam) cam.orthographicSize = CameraScaler.SizeFor(w, h);
         }
     }
 

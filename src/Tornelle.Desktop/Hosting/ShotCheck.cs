@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Raylib_cs;
 
 namespace Tornelle.Desktop;

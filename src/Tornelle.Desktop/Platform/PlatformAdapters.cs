@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tornelle.Game;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop.Platform;
 

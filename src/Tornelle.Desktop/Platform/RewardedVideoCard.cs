@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop.Platform;
 

@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Tornelle.Engine;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Desktop.Rendering;
 
@@ -26,7 +28,7 @@ public sealed class Painter : IDisposable
         pictures = new Pictures(world.App.contentPath, () =>
         {
             world.MakeCurrent();
-            return Tornelle.Game.ColorSettings.Shared.themeCollection;
+            return ColorSettings.Shared.themeCollection;
         });
         ui = new UiPainter(fonts, pictures);
     }
@@ -104,10 +106,10 @@ public sealed class Painter : IDisposable
     {
         static Raylib_cs.Color C(Tornelle.Engine.Color c, float a = 1f) =>
             new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(a * 255f, 0f, 255f));
-        var card = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.Card);
-        var text = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.Text);
-        var ui = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.UI);
-        var background = Tornelle.Game.ThemedGraphic.ColorOf(Tornelle.Game.ThemeRole.Background);
+        var card = ThemedGraphic.ColorOf(ThemeRole.Card);
+        var text = ThemedGraphic.ColorOf(ThemeRole.Text);
+        var ui = ThemedGraphic.ColorOf(ThemeRole.UI);
+        var background = ThemedGraphic.ColorOf(ThemeRole.Background);
         return new DialogColours(C(card), C(text), C(Tornelle.Engine.Color.Lerp(text, card, 0.25f)),
             C(ui), C(Tornelle.Engine.Color.Lerp(ui, text, 0.3f)), C(background),
             C(Tornelle.Engine.Color.Lerp(card, text, 0.1f)), C(Tornelle.Engine.Color.Lerp(card, text, 0.22f)));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Tornelle.Game;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
 using Tornelle.Desktop.Platform;
-using Tornelle.Game;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop;
 

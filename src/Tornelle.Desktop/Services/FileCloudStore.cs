@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop;
 

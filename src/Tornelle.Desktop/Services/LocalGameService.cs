@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop;
 

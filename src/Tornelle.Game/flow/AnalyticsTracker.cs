@@ -1,6 +1,7 @@
-using Tornelle.Engine;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>Sends the game's usage events to the analytics service; flushes its queue on pause.</summary>
 public class AnalyticsTracker : Managers

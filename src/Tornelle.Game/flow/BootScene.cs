@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>The first screen: the fader, the spinning loading screen, the cloud manager and the boot.</summary>
 public static class BootScene

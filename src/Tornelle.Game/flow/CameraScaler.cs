@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>Fits the orthographic camera to the screen's shape: 5.5 on tall screens (below 0.56), else 5.</summary>
 public class CameraScaler : MonoBehaviour

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>Keeps the UI input handler's object alive across scene loads.</summary>
 public class EventSystemManager : MonoBehaviour

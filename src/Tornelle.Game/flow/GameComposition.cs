@@ -1,6 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// Builds the game in a world: registers every screen by name with its builder and wires the

@@ -1,7 +1,8 @@
 using System.Collections;
 using Tornelle.Engine;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// Owns the start and level-complete strategies of the gameplay screen and the timed callback

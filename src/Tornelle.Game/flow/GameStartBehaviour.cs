@@ -1,6 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>How the game opens and how a level's play begins.</summary>
 public abstract class GameStartBehaviour

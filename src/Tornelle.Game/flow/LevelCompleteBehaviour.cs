@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// What happens when the picture is solved: time records, progress, celebration, then the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>The boot's loading screen: a gradient spinning one full turn a second, clockwise.</summary>
 public class LoadingScreen : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
+namespace Tornelle.Game.Flow;
 
 public partial class Managers
 {

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// Values that live once per running world (the level package and data, notification lists,

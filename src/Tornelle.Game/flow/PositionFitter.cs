@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Screens;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>Pins a UI element over a world object, refitted whenever the camera is rescaled.</summary>
 public class PositionFitter : MonoBehaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using Tornelle.Engine;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// The boot: once the cloud store reports that it has initialised (whatever the outcome), loads

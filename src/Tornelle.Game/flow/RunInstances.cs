@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// The one-of-a-kind components of a world (player data, cloud manager, fader, loading screen).

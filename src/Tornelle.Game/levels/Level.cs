@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Puzzle;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// One level's read-only definition: its number, the pieces of the solved arrangement, the

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>One page of the level navigator: consecutive level numbers, both ends inclusive.</summary>
 public sealed class LevelBundle

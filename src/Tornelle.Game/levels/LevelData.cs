@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The progress of one game mode: which level is current, how far the player got, which

@@ -1,6 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The three mode objects and which of them is current. Every progress question goes to the

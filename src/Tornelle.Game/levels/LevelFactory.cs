@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// A level-authoring aid: stores the local position of every block (objects tagged "Block",

@@ -1,7 +1,11 @@
 using System.Collections;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The gameplay screen's manager of the current level: fronts the current mode's progress,

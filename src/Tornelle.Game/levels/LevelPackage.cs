@@ -1,7 +1,9 @@
 using System.IO.Compression;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The level package "mybundle" of the read-only data folder: a zip archive with one JSON

@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// A level definition as the level package stores it: the fields of <see cref="Level"/>,

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>The best solving time of one level, in ticks of 100 ns.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// Per level of one mode: the best solving time and whether the level was last solved with

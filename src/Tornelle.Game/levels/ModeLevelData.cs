@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// A playable mode whose progress lives in the player data: the Classic and Multicolor modes

@@ -1,4 +1,6 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The gameplay screen's face of the move stack: the rotation behaviours, the HUD and the

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>A piece placement with its piece type given by name: the element of a saved arrangement.</summary>
 [Serializable]

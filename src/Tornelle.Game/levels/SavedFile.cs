@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>The game's own saved JSON files (level in progress, level statistics): writing them whole and asking whether one holds anything.</summary>
 internal static class SavedFile

@@ -1,7 +1,9 @@
 using System.Collections;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>
 /// Plays the one music track and the short effects by name. Effects obey the sound-effects

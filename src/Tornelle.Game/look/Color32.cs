@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>A colour in four bytes, as the accent-colour notification carries it.</summary>
 public readonly record struct Color32(byte r, byte g, byte b, byte a)

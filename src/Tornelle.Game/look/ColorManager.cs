@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>
 /// Applies the current colour theme to the whole game: piece and grid materials, slice markers,

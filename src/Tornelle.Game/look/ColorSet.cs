@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>The two colours of one piece material: the face seen from the front and from behind.</summary>
 public struct FrontBack

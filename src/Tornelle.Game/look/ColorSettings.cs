@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>
 /// The shared source of the current theme's colours: the theme collection, the theme in use,

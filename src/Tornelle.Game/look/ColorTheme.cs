@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>A named pair of colour sets, one for the light mode and one for the dark mode.</summary>
 public sealed class ColorTheme

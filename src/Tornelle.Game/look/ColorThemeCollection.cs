@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>
 /// Every colour theme of the game, in list order, with a name index. The themes come from

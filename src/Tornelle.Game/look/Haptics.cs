@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Platform;
+namespace Tornelle.Game.Look;
 
 /// <summary>Haptic pulses, sent straight to the platform's haptics facility.</summary>
 public static class Haptics

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>One configured sound: the name the game asks for, its clip, volume and loop flag.</summary>
 public sealed class Sound

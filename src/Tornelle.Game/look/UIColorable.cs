@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>A UI image that wears the theme's accent colour, following every theme change while enabled.</summary>
 public sealed class UIColorable : MonoBehaviour

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>Opens a web page, app link or mail address outside the game.</summary>
 public interface IAddressOpener

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>The standard events of the analytics service, by the game's own names.</summary>
 public enum StandardEvent { GameStart, LevelStart, LevelComplete, ScreenVisit, AdStart, AdComplete, AdSkip }

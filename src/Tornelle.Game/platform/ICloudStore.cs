@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>Why the cloud store's values changed without this game writing them.</summary>
 public enum CloudStoreChangeReason

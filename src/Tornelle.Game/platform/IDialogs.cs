@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>Alert dialogs with several buttons. The close callback receives the pressed button's title.</summary>
 public interface IDialogs

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>Time range of a leaderboard view.</summary>
 public enum LeaderboardTimeScope { Today, Week, AllTime }

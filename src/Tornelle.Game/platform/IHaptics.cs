@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>The three haptic pulses the game uses.</summary>
 public enum HapticType { Success, LightImpact, MediumImpact }

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>The texts of the rate-the-app prompt.</summary>
 public sealed class RateMyAppDialogSettings

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>
 /// Lets outside services report on the main thread: queued actions run at the start of the

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>
 /// A cloud store that lives in memory only: initialisation and synchronisation always

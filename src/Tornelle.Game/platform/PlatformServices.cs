@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>
 /// The outside services the game reaches (dialogs, share sheet, haptics, addresses, analytics

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>No game service: nothing signs in, nothing is reported.</summary>
 public sealed class UnavailableGameService : IGameService

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Levels;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>
 /// Undoes the moves on the stack one after another, each turn starting when the last ends, with

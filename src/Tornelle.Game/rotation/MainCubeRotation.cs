@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>A showcase sway: the object turns to -22.5° about the vertical and back, twice.</summary>
 public sealed class MainCubeRotation : MonoBehaviour

@@ -1,4 +1,6 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>The player's move: turned on from the dragged angle, recorded, saved and checked.</summary>
 public sealed class ManualRotation : RotationBehaviour

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Puzzle;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>
 /// A behaviour that walks a list of moves, one animated turn each, and does something of its

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Flow;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>How touch input recovers a gesture that an application pause interrupted.</summary>
 public abstract class OnAppPauseBehaviour

@@ -1,4 +1,7 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Screens;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>
 /// Decides where the next move comes from, what is recorded when it starts and what follows

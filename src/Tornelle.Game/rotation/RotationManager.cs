@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>
 /// Turns slices: the pivot animation of a quarter turn (full, partial there-and-back, or

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>The names of the rotation modes; each selects the behaviour registered under it.</summary>
 public static class RotationMode

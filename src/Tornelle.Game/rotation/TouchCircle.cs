@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>Keeps the touch circle facing the viewer while the slice it hangs on turns.</summary>
 public sealed class TouchCircle : MonoBehaviour

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Puzzle;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>
 /// The moves one slice trigger offers: a swipe angle (degrees, 0 = rightwards, counter-clockwise

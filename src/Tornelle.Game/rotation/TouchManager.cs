@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>
 /// Turns the player's single-finger gestures on the puzzle into moves. A swipe that starts on

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>What the automation reports of one slice trigger (screen pixels, origin bottom left).</summary>
 public readonly record struct TouchTriggerInfo(string name, float x, float y, float w, float h, int hPivot, int vPivot, string kind);

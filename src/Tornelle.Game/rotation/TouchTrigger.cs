@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Rotation;
 
 /// <summary>A slice trigger: an invisible box over one cell of a visible face, with its touch data.</summary>
 public sealed class TouchTrigger : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>A shine that sweeps over an image: after 1.1 s, then every 2.5 s after each sweep.</summary>
 public class BrightEffect : MonoBehaviour

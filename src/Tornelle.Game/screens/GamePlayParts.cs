@@ -1,6 +1,10 @@
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The gameplay screen's puzzle body with its level, move, time, touch and rotation managers.</summary>
 public static class GamePlayParts

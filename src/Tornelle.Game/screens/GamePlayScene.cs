@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The gameplay screen: camera, managers, the puzzle body with its touch triggers, reference

@@ -1,6 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>A HUD control: its button, rectangle and image, taken from its own object on first use.</summary>
 public class GameplayUIItem : MonoBehaviour

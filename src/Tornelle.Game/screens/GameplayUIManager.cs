@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The gameplay HUD: level number, the four side buttons with their refusal rules, rotation bar

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The hexagon frames around the picture and their win animation.</summary>
 public class HexaFrameManager : Managers

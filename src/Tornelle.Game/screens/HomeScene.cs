@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the home screen: mode and level, the start button and the four other ways on.</summary>
 public static class HomeScene

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The home screen over the gameplay screen: current mode and level, start of play, the ways to

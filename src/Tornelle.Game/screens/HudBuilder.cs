@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the gameplay HUD canvas and wires the HUD manager's fields.</summary>
 public static class HudBuilder

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The small reference picture shown above the body while a level is played.</summary>
 public class ImageRefManager : Managers

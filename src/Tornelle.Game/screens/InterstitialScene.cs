@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the between-levels summary: backdrop, card with the times and praise, and the five ways on.</summary>
 public static class InterstitialScene

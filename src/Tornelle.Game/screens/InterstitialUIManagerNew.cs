@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The summary between levels: mode, level number, this run's time, the best time and a word of

@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>A line of text pinned over a point of the world, in the theme's text colour.</summary>
 public class LineMessageUIManager : Managers

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The masks of the level-complete presentation: the flash over the picture and the growing middle mask.</summary>
 public class MaskManger : Managers

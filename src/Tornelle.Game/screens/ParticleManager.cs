@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The burst of particles when a level is solved, in the theme's front grid-edge colour.</summary>
 public class ParticleManager : Managers

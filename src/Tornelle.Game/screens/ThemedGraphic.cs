@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Which of the theme's colours a screen part wears.</summary>
 public enum ThemeRole { Background, Text, UI, Accent, Card }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Small helpers the screen builders use to lay out canvases, cards, buttons and labels.</summary>
 public static class UIBuild

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Screen points to UI positions.</summary>
 public static class UIPoints

@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Services;
 
 /// <summary>
 /// Owns the cloud record: loads and saves it under <see cref="KEY_CLOUD_DATA"/>, asks the

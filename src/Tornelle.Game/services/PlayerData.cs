@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Services;
 
 /// <summary>
 /// The single access point for everything the game remembers about the player. Every

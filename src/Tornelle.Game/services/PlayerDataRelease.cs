@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Services;
 
 /// <summary>
 /// The player data source of the shipped game. It keeps no values in memory: every get reads

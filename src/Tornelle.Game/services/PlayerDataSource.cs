@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Services;
 
 /// <summary>
 /// Where the player's remembered values come from: one getter and one setter per value, in

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Services;
 
 /// <summary>
 /// A monotonic count of 100 ns ticks of the world's unscaled clock, summed frame by frame in

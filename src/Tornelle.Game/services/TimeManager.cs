@@ -1,7 +1,8 @@
 using System.Globalization;
-using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Services;
 
 /// <summary>
 /// Times each level: the stopwatch starts when a level becomes playable, stops while the

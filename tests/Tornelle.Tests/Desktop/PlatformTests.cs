@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tornelle.Desktop.Platform;
-using Tornelle.Game;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Desktop;
 

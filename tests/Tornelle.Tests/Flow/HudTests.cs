@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Flow;
 

@@ -1,5 +1,8 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Flow;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Flow;
 

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Forge.Levels;
-using Tornelle.Game;
+using Tornelle.Game.Levels;
 
 namespace Tornelle.Tests.Levels;
 

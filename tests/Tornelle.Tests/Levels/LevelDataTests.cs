@@ -1,5 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Levels;
 

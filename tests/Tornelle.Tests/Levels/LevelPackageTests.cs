@@ -2,7 +2,9 @@ using System.IO.Compression;
 using System.Text;
 using Tornelle.Engine;
 using Tornelle.Forge.Levels;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Levels;
 

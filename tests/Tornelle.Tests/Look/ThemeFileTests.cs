@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Forge.Themes;
-using Tornelle.Game;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Look;
 

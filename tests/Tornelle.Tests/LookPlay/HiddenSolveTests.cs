@@ -1,6 +1,9 @@
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.LookPlay;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.LookPlay;
 

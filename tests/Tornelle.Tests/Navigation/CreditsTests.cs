@@ -1,6 +1,8 @@
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Navigation;
 

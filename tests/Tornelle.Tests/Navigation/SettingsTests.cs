@@ -1,5 +1,9 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Navigation;
 

@@ -1,5 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Navigation;
 

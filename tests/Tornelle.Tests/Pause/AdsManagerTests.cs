@@ -1,5 +1,7 @@
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Pause;
 

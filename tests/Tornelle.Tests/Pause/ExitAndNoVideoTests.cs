@@ -1,6 +1,9 @@
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Pause;
 

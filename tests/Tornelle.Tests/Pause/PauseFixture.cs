@@ -1,6 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Pause;
 

@@ -1,7 +1,9 @@
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Pause;
 

@@ -1,5 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
 
 namespace Tornelle.Tests.Puzzle;
 

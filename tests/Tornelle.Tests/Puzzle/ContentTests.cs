@@ -1,5 +1,5 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Puzzle;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Puzzle;
 

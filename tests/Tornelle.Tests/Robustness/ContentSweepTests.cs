@@ -1,6 +1,8 @@
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Robustness;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
 
 namespace Tornelle.Tests.Robustness;
 

@@ -1,4 +1,3 @@
-using Tornelle.Engine;
 using Xunit.Abstractions;
 
 namespace Tornelle.Tests.Robustness;

@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Robustness;
 

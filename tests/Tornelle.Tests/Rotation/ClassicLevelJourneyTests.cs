@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Rotation;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Rotation;
 

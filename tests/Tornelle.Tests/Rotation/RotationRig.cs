@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Rotation;
 

@@ -1,4 +1,5 @@
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
 
 namespace Tornelle.Tests.Rotation;
 

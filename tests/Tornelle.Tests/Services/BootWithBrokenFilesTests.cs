@@ -1,6 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Game;
 using Tornelle.Tests.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Services;
 

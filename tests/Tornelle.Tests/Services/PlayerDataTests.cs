@@ -1,5 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Services;
 

@@ -1,6 +1,9 @@
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Services;
 

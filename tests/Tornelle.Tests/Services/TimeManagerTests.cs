@@ -1,5 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Services;
 

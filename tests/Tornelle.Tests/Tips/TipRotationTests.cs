@@ -1,6 +1,3 @@
-using Tornelle.Engine;
-using Tornelle.Game;
-
 namespace Tornelle.Tests.Tips;
 
 public class TipRotationTests

@@ -1,4 +1,4 @@
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Forge.Geometry;
 

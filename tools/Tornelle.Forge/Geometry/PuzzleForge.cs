@@ -1,3 +1,4 @@
+using Tornelle.Game.Puzzle;
 namespace Tornelle.Forge;
 
 /// <summary>Writes the puzzle's geometry and piece files.</summary>
@@ -8,6 +9,6 @@ public static class PuzzleForge
         var g = new Geometry.BodyGeometry();
         Geometry.GeometryForge.Write(contentDir, g);
         Pieces.PieceForge.Write(contentDir, g);
-        Console.WriteLine($"forge: wrote {Path.Combine(contentDir, Tornelle.Game.PuzzleContent.GeometryFile)} and {Tornelle.Game.PuzzleContent.PiecesFile}");
+        Console.WriteLine($"forge: wrote {Path.Combine(contentDir, PuzzleContent.GeometryFile)} and {PuzzleContent.PiecesFile}");
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
 
 namespace Tornelle.Forge.Levels;
 

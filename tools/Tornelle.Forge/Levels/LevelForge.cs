@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
 
 namespace Tornelle.Forge.Levels;
 

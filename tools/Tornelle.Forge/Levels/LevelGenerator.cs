@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
 
 namespace Tornelle.Forge.Levels;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Forge.Geometry;
-using Tornelle.Game;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Forge.Pieces;
 

@@ -1,5 +1,5 @@
 using Tornelle.Engine;
-using Tornelle.Game;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Forge.Themes;
 

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>Names the level loaders are registered under.</summary>
 public static partial class Constants

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Flow;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// How one kind of level start unfolds. The level manager keeps one active loader and calls

@@ -1,7 +1,9 @@
 using System.Collections;
 using Tornelle.Engine;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>Shared steps of the loaders.</summary>
 internal static class LoaderSteps

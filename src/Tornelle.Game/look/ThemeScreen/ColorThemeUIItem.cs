@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>One tile of the colour-theme screen: a preview of its theme; a tap chooses it.</summary>
 public class ColorThemeUIItem : MonoBehaviour, IPointerClickHandler

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Screens;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>
 /// Lays out the colour-theme screen: a sheet at the bottom (the game stays visible above it, so

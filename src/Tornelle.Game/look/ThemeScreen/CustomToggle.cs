@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Look;
 
 /// <summary>The light/dark switch of the colour-theme screen: a knob that slides to the chosen side.</summary>
 public class CustomToggle : MonoBehaviour, IPointerClickHandler

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>Scrolls the slice marker's arrow texture steadily while the marker is shown.</summary>
 public class ArrowSlice : MonoBehaviour

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>One of the 27 glass blocks; its object name is its number.</summary>
 public class Block : MonoBehaviour

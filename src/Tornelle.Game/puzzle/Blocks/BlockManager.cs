@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// Owns the 27 blocks and the body root (the object it sits on). Keeps the blocks by number and

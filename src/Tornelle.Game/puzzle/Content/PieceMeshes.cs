@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// Builds a piece's flat two-sided mosaic: one small square per filled cell of its 5×5 shape on

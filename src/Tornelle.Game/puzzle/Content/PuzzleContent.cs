@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>A piece look as authored: picture codes and default colours of both sides.</summary>
 public sealed class PieceLook

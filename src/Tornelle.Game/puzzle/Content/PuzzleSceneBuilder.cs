@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>The objects of one puzzle body in a scene, as built by <see cref="PuzzleSceneBuilder"/>.</summary>
 public sealed class PuzzleBody

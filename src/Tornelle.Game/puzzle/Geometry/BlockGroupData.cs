@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>The body's geometry: where each of the 27 positions is, the front-to-back visiting order, and the three directions.</summary>
 public class BlockGroupData

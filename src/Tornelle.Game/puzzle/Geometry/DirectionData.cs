@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// The slices of one turning axis and how a drag on it is turned into a rotation of the pivot.

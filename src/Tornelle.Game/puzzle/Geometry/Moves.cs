@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>The three axes a slice turns about, in the body frame.</summary>
 public enum DirectionType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// One slice of the body: the positions it holds, where each block comes from when the slice

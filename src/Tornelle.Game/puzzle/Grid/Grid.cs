@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>One triangle of the picture: 25 subtile colour codes, 0 meaning empty.</summary>
 [Serializable]

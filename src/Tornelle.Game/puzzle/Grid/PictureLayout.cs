@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// Where the tiles and subtiles of the picture lie on the view plane (world units, centred on the

@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// The picture a body shows, worked out from the logical state alone: pieces placed on a solved

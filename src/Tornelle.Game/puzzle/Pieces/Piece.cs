@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// A coloured shape on one face of a block. Its orientation row is the logical state the solved

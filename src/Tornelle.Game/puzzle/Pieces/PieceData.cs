@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>The orientation row one quarter turn leads to, in each sense.</summary>
 [Serializable]

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>
 /// Hands out pieces by type from a pool: a piece is created once from its template and then

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>A piece look: the render material and the picture codes of its front and back sides.</summary>
 public class PieceMaterial

@@ -1,6 +1,4 @@
-using Tornelle.Engine;
-
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>The piece templates by type: entry i of <see cref="types"/> names the template at entry i of <see cref="pieces"/>.</summary>
 public class PieceInventory

@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Puzzle;
 
 /// <summary>What a new piece object of one type is made from: its rows, its mesh and its looks.</summary>
 public class PieceTemplate

@@ -1,4 +1,6 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The navigator pages of every mode, one set per running game, over the level manager's mode data.</summary>
 public static class LevelBundles

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The level grid of one page (bundle) of the chosen mode: playable and locked levels, skip

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The card of the level chosen in the grid: its number, its best time (or a skipped mark) and a

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the game-mode navigator, the level grid and the level card.</summary>
 public static class NavigationScenes

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 public enum UILevelButtonState { Selected = 0, Unselected = 1, Locked = 2 }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Press feedback: the control shrinks a little while it is held down.</summary>
 public class UITappable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler

@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// How the pop-up cards come and go: the backdrop's colour fades in while the card slides up

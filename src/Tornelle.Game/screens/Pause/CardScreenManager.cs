@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// Base of the screens that are one card sliding over a dimmed backdrop (pause, skip, exit):

@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Watches the back key: when it goes down, the exit card opens (one card at a time).</summary>
 public class ExitManager : MonoBehaviour

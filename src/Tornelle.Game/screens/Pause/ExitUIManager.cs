@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The exit card: its button quits the game; a tap beside the card keeps playing.</summary>
 public class ExitUIManager : CardScreenManager

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the "no video" pop-up over the skip card.</summary>
 public static class NoVideoScene

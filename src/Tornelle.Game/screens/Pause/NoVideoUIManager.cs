@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The "no video right now" pop-up: grows in over a light backdrop, stays two seconds (or until

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the pause card: title, mode and level, three switches, and the ways to the themes and home.</summary>
 public static class PauseScene

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The pause card: mode and level, the music, sound-effect and vibration switches, and the ways

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the skip card: from this level to the next, and the free skip or the video buttons.</summary>
 public static class SkipScene

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Tornelle.Engine;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The skip card: offers to skip the current level, for free when it was completed before,

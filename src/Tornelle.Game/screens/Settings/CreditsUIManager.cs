@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The credits screen: rate the game, share it, the maker's pages, and back home.</summary>
 public class CreditsUIManager : Managers

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The card over the credits screen with the maker's three social pages and e-mail.</summary>
 public class ScocialPopupUIManager : Managers

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the settings screen, the credits screen and the social pop-up.</summary>
 public static class SettingsScenes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Turns its object clockwise (seen from the front), one full turn per second.</summary>
 public class Spinner : MonoBehaviour

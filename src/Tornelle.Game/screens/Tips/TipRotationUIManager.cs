@@ -1,7 +1,8 @@
 using System.Collections;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The rotation tip: a small card that pops up over a dimmed backdrop, stays for a moment and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the rotation tip screen and the tutorial overlay.</summary>
 public static class TipsScenes

@@ -1,6 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The backdrop of a tutorial overlay, dimmed in on request.</summary>
 public class TutorialUIManager : Managers

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Flow;
+namespace Tornelle.Game.Services;
 
 /// <summary>What a rewarded video grants when it ends; the managers argument is the advertising wrapper.</summary>
 public abstract class RewardType

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tornelle.Engine;
 using static Tornelle.Tests.Engine.UI.UiFixture;
 using UIRoot = Tornelle.Engine.UI;

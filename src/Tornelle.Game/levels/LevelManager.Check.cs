@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The solved check: paints a live picture from the pieces as they now lie (front-most blocks

@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Services;
+namespace Tornelle.Game.Flow;
 
 public partial class Managers
 {

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Net;
-using Tornelle.Engine;
 
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>The rate-the-app facility: asks the player for a review now.</summary>
 public interface IRatePrompt

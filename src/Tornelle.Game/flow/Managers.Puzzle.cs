@@ -1,4 +1,5 @@
-namespace Tornelle.Game;
+using Tornelle.Game.Puzzle;
+namespace Tornelle.Game.Flow;
 
 public partial class Managers
 {

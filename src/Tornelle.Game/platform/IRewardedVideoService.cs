@@ -1,4 +1,4 @@
-namespace Tornelle.Game;
+namespace Tornelle.Game.Platform;
 
 /// <summary>How a shown video ended.</summary>
 public enum ShowResult { Failed, Skipped, Finished }

@@ -6,6 +6,7 @@ using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop.Automation;
 

@@ -4,8 +4,8 @@ using Tornelle.Desktop.Audio;
 using Tornelle.Desktop.Automation;
 using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop;
 

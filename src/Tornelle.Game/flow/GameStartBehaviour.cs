@@ -2,6 +2,7 @@ using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Game.Flow;
 

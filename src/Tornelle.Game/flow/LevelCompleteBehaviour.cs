@@ -1,6 +1,7 @@
 using Tornelle.Engine;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Game.Flow;
 

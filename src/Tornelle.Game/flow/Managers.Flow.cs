@@ -1,5 +1,6 @@
 using Tornelle.Game.Screens;
 using Tornelle.Game.Look;
+using Tornelle.Game.Services;
 namespace Tornelle.Game.Flow;
 
 public partial class Managers

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Services;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Game.Flow;
 

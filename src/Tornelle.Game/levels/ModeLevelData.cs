@@ -1,3 +1,4 @@
+using Tornelle.Game.Flow;
 namespace Tornelle.Game.Levels;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Flow;
 

@@ -1,5 +1,7 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Flow;
 

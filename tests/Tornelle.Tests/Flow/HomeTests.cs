@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 using Tornelle.Game.Platform;

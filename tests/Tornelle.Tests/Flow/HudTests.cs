@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 

@@ -1,7 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 using Tornelle.Game.Platform;

@@ -2,6 +2,7 @@ using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Services;
+using Tornelle.Game.Flow;
 
 namespace Tornelle.Tests.Levels;
 

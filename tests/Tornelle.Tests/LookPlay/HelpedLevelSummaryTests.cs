@@ -1,6 +1,5 @@
 using Tornelle.Engine;
 using Tornelle.Tests.Flow;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 

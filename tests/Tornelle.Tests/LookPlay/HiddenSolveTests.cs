@@ -2,8 +2,8 @@ using Tornelle.Engine;
 using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.LookPlay;
 

@@ -1,6 +1,5 @@
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
 

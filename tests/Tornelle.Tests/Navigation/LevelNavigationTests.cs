@@ -1,6 +1,5 @@
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 

@@ -1,7 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Navigation;
 

@@ -1,7 +1,6 @@
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
 using Tornelle.Tests.Flow;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
 

@@ -2,7 +2,6 @@ using Tornelle.Engine;
 using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 using Tornelle.Game.Platform;

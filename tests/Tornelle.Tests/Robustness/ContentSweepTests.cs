@@ -1,7 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Robustness;

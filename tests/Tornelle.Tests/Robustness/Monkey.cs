@@ -3,7 +3,7 @@ using Tornelle.Engine;
 using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Robustness;
 

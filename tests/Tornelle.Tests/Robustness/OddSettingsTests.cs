@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Robustness;
 

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Game.Look;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Puzzle;
 

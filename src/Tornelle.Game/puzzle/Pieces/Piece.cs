@@ -1,5 +1,5 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Puzzle;
 

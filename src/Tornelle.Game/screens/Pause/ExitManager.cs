@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 
 namespace Tornelle.Game.Screens;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;

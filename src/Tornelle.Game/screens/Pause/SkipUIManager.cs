@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;

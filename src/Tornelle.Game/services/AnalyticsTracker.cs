@@ -1,7 +1,7 @@
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game.Flow;
+namespace Tornelle.Game.Services;
 
 /// <summary>Sends the game's usage events to the analytics service; flushes its queue on pause.</summary>
 public class AnalyticsTracker : Managers

@@ -1,7 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
 
-namespace Tornelle.Game.Flow;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Pins a UI element over a world object, refitted whenever the camera is rescaled.</summary>
 public class PositionFitter : MonoBehaviour

@@ -1,9 +1,9 @@
 using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Levels;
 
-namespace Tornelle.Game.Levels;
+namespace Tornelle.Game.Flow;
 
 /// <summary>Shared steps of the loaders.</summary>
 internal static class LoaderSteps

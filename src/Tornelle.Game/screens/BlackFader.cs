@@ -1,6 +1,7 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
-namespace Tornelle.Game.Flow;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The one full-screen black fader of the run: every screen change fades to black in 1 s, swaps

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
 
-namespace Tornelle.Game.Flow;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The game's screens by name.</summary>
 public static class SceneNames

@@ -1,5 +1,4 @@
-using Tornelle.Game.Flow;
-namespace Tornelle.Game.Levels;
+namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// How one kind of level start unfolds. The level manager keeps one active loader and calls

@@ -1,4 +1,4 @@
-namespace Tornelle.Game.Flow;
+namespace Tornelle.Game.Platform;
 
 /// <summary>
 /// A shared flag several components hold together and see each other's changes of. It is set

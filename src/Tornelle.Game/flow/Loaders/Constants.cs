@@ -1,4 +1,4 @@
-namespace Tornelle.Game.Levels;
+namespace Tornelle.Game.Flow;
 
 /// <summary>Names the level loaders are registered under.</summary>
 public static partial class Constants

@@ -1,6 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game.Flow;
+namespace Tornelle.Game.Screens;
 
 /// <summary>Fits the orthographic camera to the screen's shape: 5.5 on tall screens (below 0.56), else 5.</summary>
 public class CameraScaler : MonoBehaviour

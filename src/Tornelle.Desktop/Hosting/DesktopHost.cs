@@ -143,6 +143,7 @@ public sealed partial class DesktopHost
             afterFrame?.Invoke(this, frame);
         }
 
+        Guard("saving at quit", world.Shutdown);
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

@@ -18,6 +18,10 @@ public interface IWorldSystem
     void Tick(FramePhase phase);
     /// <summary>An object or component is being destroyed.</summary>
     void OnDestroyed(EngineObject obj) { }
+    /// <summary>The application is paused (true) or resumes (false).</summary>
+    void OnApplicationPause(bool paused) { }
+    /// <summary>The application is quitting: the last moment to save.</summary>
+    void OnQuit() { }
 }
 
 /// <summary>
@@ -179,6 +183,14 @@ public sealed class World
         App.isPaused = paused;
         foreach (var c in components.ToArray())
             if (c.isEnabledNow && !c.destroyed) Call(c, paused ? Callback.Pause : Callback.Resume);
+        foreach (var s in systems.ToArray()) s.OnApplicationPause(paused);
+    }
+
+    /// <summary>The application quits: every world system saves what it still holds.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        foreach (var s in systems.ToArray()) s.OnQuit();
     }
 
     /// <summary>

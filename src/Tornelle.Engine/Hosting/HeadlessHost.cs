@@ -90,9 +90,10 @@ public sealed class HeadlessHost : IDisposable
     public void Pause() => world.SetPaused(true);
     public void Resume() => world.SetPaused(false);
 
-    /// <summary>Removes the data folder the host made for itself (a folder given to it stays).</summary>
+    /// <summary>Quits the world (it saves what it holds), then removes the data folder the host made for itself (a folder given to it stays).</summary>
     public void Dispose()
     {
+        world.Shutdown();
         if (ownedDataDir == null || !Directory.Exists(ownedDataDir)) return;
         try { Directory.Delete(ownedDataDir, recursive: true); }
         catch (IOException) { }

@@ -6,6 +6,7 @@ namespace Tornelle.Engine;
 /// Whole-file writes that never leave a half-written file behind: the text goes to a
 /// temporary file in the same folder, is flushed to disk, and is then renamed over the
 /// old file. A reader sees either the complete old version or the complete new one.
+/// A write may keep the version it replaces as a backup beside the file, in the same step.
 /// </summary>
 public static class AtomicFile
 {
@@ -15,12 +16,21 @@ public static class AtomicFile
     /// <summary>Lets tests simulate the process dying in the middle of a write (per thread).</summary>
     [ThreadStatic] internal static Action<Stage, string>? faultHook;
 
+    /// <summary>A temporary file older than this is left over from a write that never finished.</summary>
+    public static readonly TimeSpan OrphanAge = TimeSpan.FromMinutes(1);
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Replaces the file with the text (UTF-8, no byte-order mark). Creates the folder if needed.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, backupPath: null);
+
+    /// <summary>
+    /// Replaces the file with the bytes. With a backup path, the version being replaced becomes
+    /// the backup in the same step (a link, no copy), so the backup is always a complete earlier version.
+    /// </summary>
+    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
@@ -39,7 +49,8 @@ public static class AtomicFile
                 fs.Flush(flushToDisk: true);
             }
             faultHook?.Invoke(Stage.BeforeReplace, temp);
-            File.Move(temp, full, overwrite: true);
+            if (backupPath != null && File.Exists(full)) File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
+            else File.Move(temp, full, overwrite: true);
             replaced = true;
         }
         finally
@@ -49,5 +60,44 @@ public static class AtomicFile
                 try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         }
+    }
+
+    /// <summary>True for the name of a temporary file of this class's writes.</summary>
+    public static bool IsTemporaryName(string fileName) =>
+        fileName.Length > 14 && fileName[0] == '.' && fileName.EndsWith(".tmp", StringComparison.Ordinal)
+        && fileName[^13] == '.' && IsHex(fileName.AsSpan(fileName.Length - 12, 8));
+
+    private static bool IsHex(ReadOnlySpan<char> s)
+    {
+        foreach (var c in s) if (!char.IsAsciiHexDigit(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Removes the temporary files that interrupted writes left in the folder (only those older
+    /// than <see cref="OrphanAge"/>, so a write still under way elsewhere keeps its file). Returns how many went.
+    /// </summary>
+    public static int RemoveOrphans(string folder)
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            var before = DateTime.UtcNow - OrphanAge;
+            foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file))) continue;
+                try
+                {
+                    var info = new FileInfo(file);
+                    if (info.LinkTarget != null || info.LastWriteTimeUtc > before) continue;
+                    info.Delete();
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return removed;
     }
 }

@@ -1,51 +1,62 @@
-using System.Text.Json;
-
 namespace Tornelle.Engine;
 
 /// <summary>
 /// The player's key-value store of bool, int, 64-bit int and string values. One per world,
-/// loaded on first use from prefs.json in the persistent data folder, and written back whole
-/// (atomically) at every change. Each key keeps the type it was written with: reading it as
-/// another type yields the caller's default.
+/// loaded on first use from prefs.json in the persistent data folder. Changes are gathered
+/// and written whole (atomically) once at the end of the frame that made them, when the
+/// application pauses and when it quits, so a process that dies between frames loses nothing.
+/// Each write keeps the version it replaces as prefs.json.bak; a damaged file is salvaged
+/// entry by entry and what it lost is taken from that copy. Each key keeps the type it was
+/// written with: reading it as another type yields the caller's default.
 /// </summary>
 public sealed class PreferenceStore : IWorldSystem
 {
     public const string FileName = "prefs.json";
+    public const string BackupFileName = FileName + ".bak";
 
-    private enum Kind { Bool, Int, Long, String }
-
-    private readonly record struct Entry(Kind kind, long number, string? text);
-
-    private static readonly string[] KindNames = { "bool", "int", "long", "string" };
-
-    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
     private World? world;
     private string? path;
     private bool loaded;
+    private bool dirty;
     private bool writeFailing;
+    /// <summary>False while the file on disk is damaged: it must not become the backup.</summary>
+    private bool fileIsGood = true;
 
     /// <summary>The file this store reads and writes.</summary>
     public string filePath => path ??= Path.Combine(world?.App.persistentDataPath ?? Path.GetTempPath(), FileName);
+    private string BackupPath => Path.Combine(Path.GetDirectoryName(filePath) ?? ".", BackupFileName);
+
+    /// <summary>Changes made that are not on disk yet.</summary>
+    public bool HasPendingChanges => dirty;
 
     public void Attach(World w) => world = w;
-    public void Tick(FramePhase phase) { }
+
+    /// <summary>Writes what the frame changed: at its end, and at the start of the next for changes made between frames.</summary>
+    public void Tick(FramePhase phase)
+    {
+        if (phase is FramePhase.Late or FramePhase.Input) Flush();
+    }
+
+    public void OnApplicationPause(bool paused) { if (paused) Flush(); }
+    public void OnQuit() => Flush();
 
     public bool GetBool(string key, bool defaultValue = false) =>
-        TryGet(key, Kind.Bool, out var e) ? e.number != 0 : defaultValue;
+        TryGet(key, PreferenceKind.Bool, out var e) ? e.number != 0 : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, Kind.Int, out var e) ? (int)e.number : defaultValue;
+        TryGet(key, PreferenceKind.Int, out var e) ? (int)e.number : defaultValue;
 
     public long GetLong(string key, long defaultValue = 0) =>
-        TryGet(key, Kind.Long, out var e) ? e.number : defaultValue;
+        TryGet(key, PreferenceKind.Long, out var e) ? e.number : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, Kind.String, out var e) ? e.text ?? defaultValue : defaultValue;
+        TryGet(key, PreferenceKind.String, out var e) ? e.text ?? defaultValue : defaultValue;
 
-    public void SetBool(string key, bool value) => Set(key, new Entry(Kind.Bool, value ? 1 : 0, null));
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, null));
-    public void SetLong(string key, long value) => Set(key, new Entry(Kind.Long, value, null));
-    public void SetString(string key, string? value) => Set(key, new Entry(Kind.String, 0, value ?? ""));
+    public void SetBool(string key, bool value) => Set(key, new PreferenceEntry(PreferenceKind.Bool, value ? 1 : 0, null));
+    public void SetInt(string key, int value) => Set(key, new PreferenceEntry(PreferenceKind.Int, value, null));
+    public void SetLong(string key, long value) => Set(key, new PreferenceEntry(PreferenceKind.Long, value, null));
+    public void SetString(string key, string? value) => Set(key, new PreferenceEntry(PreferenceKind.String, 0, value ?? ""));
 
     public bool HasKey(string key)
     {
@@ -56,17 +67,17 @@ public sealed class PreferenceStore : IWorldSystem
     public void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (key != null && entries.Remove(key)) Save();
+        if (key != null && entries.Remove(key)) dirty = true;
     }
 
     public void DeleteAll()
     {
         EnsureLoaded();
         entries.Clear();
-        Save();
+        dirty = true;
     }
 
-    private bool TryGet(string key, Kind kind, out Entry entry)
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry)
     {
         EnsureLoaded();
         if (key != null && entries.TryGetValue(key, out entry) && entry.kind == kind) return true;
@@ -74,7 +85,7 @@ public sealed class PreferenceStore : IWorldSystem
         return false;
     }
 
-    private void Set(string key, Entry entry)
+    private void Set(string key, PreferenceEntry entry)
     {
         EnsureLoaded();
         if (key == null)
@@ -82,9 +93,12 @@ public sealed class PreferenceStore : IWorldSystem
             Warn("a preference without a key was not stored");
             return;
         }
+        if (entries.TryGetValue(key, out var old) && old == entry) return;
         entries[key] = entry;
-        Save();
+        dirty = true;
     }
+
+    // ---- reading ---------------------------------------------------------------------------
 
     private void EnsureLoaded()
     {
@@ -92,107 +106,60 @@ public sealed class PreferenceStore : IWorldSystem
         loaded = true;
         entries.Clear();
         var file = filePath;
-        if (!File.Exists(file)) return;
-        string reason;
+        int orphans = AtomicFile.RemoveOrphans(Path.GetDirectoryName(file) ?? ".");
+        if (orphans > 0) Info($"removed {orphans} temporary file(s) left by interrupted writes in {Path.GetDirectoryName(file)}");
+        var outcome = BoundedFile.TryRead(file, PreferenceFile.MaxBytes, out var bytes, out var problem);
+        if (outcome == BoundedFile.Outcome.Missing) return;
+        var main = outcome == BoundedFile.Outcome.Read
+            ? PreferenceFile.Parse(bytes)
+            : new PreferenceFile.Reading { verdict = PreferenceFile.Verdict.Broken, reason = problem };
+        if (main.verdict == PreferenceFile.Verdict.Whole)
+        {
+            foreach (var kv in main.entries) entries[kv.Key] = kv.Value;
+            return;
+        }
+
+        // Damaged: the last good copy first, then every entry the damaged file still shows (they are newer).
+        fileIsGood = false;
+        var backup = ReadBackup();
+        int restored = 0;
+        if (backup != null)
+            foreach (var kv in backup.entries)
+                if (!main.entries.ContainsKey(kv.Key)) { entries[kv.Key] = kv.Value; restored++; }
+        foreach (var kv in main.entries) entries[kv.Key] = kv.Value;
+        string fromBackup = backup == null ? "no earlier copy to restore from" : $"{restored} restored from the earlier copy {BackupFileName}";
+        if (main.verdict == PreferenceFile.Verdict.Partly)
+            Warn($"preferences file {file}: {main.skipped} unreadable entr{(main.skipped == 1 ? "y" : "ies")} dropped, the rest kept; {fromBackup}");
+        else if (main.entries.Count == 0 && backup == null)
+            Warn($"preferences file {file} ignored: {main.reason}; starting from defaults, the next change rewrites it");
+        else
+            Warn($"preferences file {file} ignored: {main.reason}; {main.entries.Count} entries salvaged, {fromBackup}");
+    }
+
+    private PreferenceFile.Reading? ReadBackup()
+    {
+        if (BoundedFile.TryRead(BackupPath, PreferenceFile.MaxBytes, out var bytes, out _) != BoundedFile.Outcome.Read) return null;
+        var r = PreferenceFile.Parse(bytes);
+        return r.verdict == PreferenceFile.Verdict.Broken && r.entries.Count == 0 ? null : r;
+    }
+
+    // ---- writing ---------------------------------------------------------------------------
+
+    /// <summary>Writes the pending changes now (one atomic replace); nothing when there are none.</summary>
+    public void Flush()
+    {
+        if (!dirty) return;
+        var bytes = PreferenceFile.Serialize(entries);
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            reason = Parse(bytes);
-        }
-        catch (IOException ex) { reason = "it could not be read (" + ex.Message + ")"; }
-        catch (UnauthorizedAccessException ex) { reason = "it could not be read (" + ex.Message + ")"; }
-        if (reason.StartsWith("partly:", StringComparison.Ordinal))
-            Warn($"preferences file {file}: {reason[7..]}");
-        else if (reason.Length > 0)
-            Warn($"preferences file {file} ignored: {reason}; starting from defaults, the next change rewrites it");
-    }
-
-    /// <summary>Fills the entries from the file's bytes; returns why the file was unusable, or "".</summary>
-    private string Parse(byte[] bytes)
-    {
-        if (bytes.Length == 0 || bytes.All(b => b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n'))
-            return "it is empty";
-        var text = new ReadOnlyMemory<byte>(bytes);
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..]; // saved by an editor
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException ex) { return "it is not valid JSON (" + ex.Message + ")"; }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
-            var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            int skipped = 0;
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (TryReadEntry(p.Value, out var e)) read[p.Name] = e;
-                else skipped++;
-            }
-            foreach (var kv in read) entries[kv.Key] = kv.Value;
-            return skipped == 0 ? "" : $"partly:{skipped} unreadable entr{(skipped == 1 ? "y" : "ies")} dropped, the rest kept";
-        }
-    }
-
-    private static bool TryReadEntry(JsonElement el, out Entry entry)
-    {
-        entry = default;
-        if (el.ValueKind != JsonValueKind.Object) return false;
-        if (!el.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String) return false;
-        if (!el.TryGetProperty("value", out var v)) return false;
-        switch (t.GetString())
-        {
-            case "bool":
-                if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
-                entry = new Entry(Kind.Bool, v.GetBoolean() ? 1 : 0, null);
-                return true;
-            case "int":
-                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) return false;
-                entry = new Entry(Kind.Int, i, null);
-                return true;
-            case "long":
-                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out var l)) return false;
-                entry = new Entry(Kind.Long, l, null);
-                return true;
-            case "string":
-                if (v.ValueKind != JsonValueKind.String) return false;
-                entry = new Entry(Kind.String, 0, v.GetString());
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private void Save()
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-        {
-            w.WriteStartObject();
-            foreach (var key in entries.Keys.OrderBy(k => k, StringComparer.Ordinal))
-            {
-                var e = entries[key];
-                w.WriteStartObject(key);
-                w.WriteString("type", KindNames[(int)e.kind]);
-                switch (e.kind)
-                {
-                    case Kind.Bool: w.WriteBoolean("value", e.number != 0); break;
-                    case Kind.String: w.WriteString("value", e.text); break;
-                    default: w.WriteNumber("value", e.number); break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-        }
-        var bytes = new byte[buffer.WrittenCount + 1];
-        buffer.WrittenSpan.CopyTo(bytes);
-        bytes[^1] = (byte)'\n';
-        try
-        {
-            AtomicFile.WriteAllBytes(filePath, bytes);
+            AtomicFile.WriteAllBytes(filePath, bytes, fileIsGood ? BackupPath : null);
+            dirty = false;
+            fileIsGood = true;
             writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            // Said once per run of failures, not at every change.
+            // Said once per run of failures, not at every frame; the changes stay pending.
             if (!writeFailing)
                 Warn($"preferences file {filePath} could not be written ({ex.Message}); changes are kept for this run and written once it works again");
             writeFailing = true;
@@ -203,6 +170,11 @@ public sealed class PreferenceStore : IWorldSystem
     {
         if (world != null) world.Log.Write(LogLevel.Warning, message);
         else Console.Error.WriteLine("warning: " + message);
+    }
+
+    private void Info(string message)
+    {
+        if (world != null) world.Log.Write(LogLevel.Info, message);
     }
 }
 
@@ -222,4 +194,6 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Writes the pending changes now (the store also does so at the end of every frame).</summary>
+    public static void Save() => Store.Flush();
 }

@@ -51,6 +51,7 @@ public class JourneyTests
         Assert.Null(game.dialogs.open);
         Assert.True(PlayerData.Instance.GdprConsentGathered);
         Assert.Equal(opensAnalyticsPage, game.addresses.opened.Contains("https://analytics.example/privacy"));
+        game.host.Frames(1);
 
         var again = new FlowGame(game.dataDir).ToHome();
         Assert.Empty(again.dialogs.shown);

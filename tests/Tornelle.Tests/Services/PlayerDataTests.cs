@@ -91,6 +91,7 @@ public class PlayerDataTests
         using var host = new HeadlessHost(dataDir: dir);
         Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
         PlayerData.Instance.CurrentClassicLevelNumber = 5;
+        host.Step(1f / 60f);
         using var again = new HeadlessHost(dataDir: dir);
         Assert.Equal(5, PlayerData.Instance.CurrentClassicLevelNumber);
     }

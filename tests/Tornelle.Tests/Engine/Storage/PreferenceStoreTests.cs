@@ -125,14 +125,16 @@ public class PreferenceStoreTests
     {
         var stage = stageIndex == 0 ? AtomicFile.Stage.TempPartlyWritten : AtomicFile.Stage.BeforeReplace;
         var dir = TestPaths.NewTempDir();
-        using (var host = new HeadlessHost(dataDir: dir))
+        // The process dies in the write: the host is never shut down.
+        var host = new HeadlessHost(dataDir: dir);
         {
             PlayerPrefs.SetInt("level", 1);
             PlayerPrefs.SetString("mode", "Classic");
+            host.Step(1f / 60f);
             var before = File.ReadAllText(PrefsFile(host));
 
             AtomicFile.faultHook = (s, temp) => { if (s == stage) throw new IOException("power cut"); };
-            try { PlayerPrefs.SetInt("level", 2); }
+            try { PlayerPrefs.SetInt("level", 2); PlayerPrefs.Save(); }
             finally { AtomicFile.faultHook = null; }
 
             Assert.Equal(before, File.ReadAllText(PrefsFile(host)));
@@ -159,6 +161,7 @@ public class PreferenceStoreTests
                 PlayerPrefs.SetInt("a", 1);
                 PlayerPrefs.SetInt("b", 2);
                 PlayerPrefs.SetString("c", "3");
+                host.Frames(3);
             }
             finally { AtomicFile.faultHook = null; }
             Assert.Single(host.log.Warnings);
@@ -178,10 +181,13 @@ public class PreferenceStoreTests
         for (int i = 0; i < 20; i++)
         {
             PlayerPrefs.SetLong("k" + (i % 4), i * 1_000_000_007L);
+            host.Step(1f / 60f);
             using var doc = JsonDocument.Parse(File.ReadAllText(PrefsFile(host)));
             Assert.Equal(i * 1_000_000_007L, doc.RootElement.GetProperty("k" + (i % 4)).GetProperty("value").GetInt64());
         }
-        Assert.Single(Directory.GetFiles(host.world.App.persistentDataPath));
+        // No temporary file stays behind: only the file and the earlier copy it keeps.
+        Assert.Equal(new[] { PreferenceStore.FileName, PreferenceStore.BackupFileName },
+            Directory.GetFiles(host.world.App.persistentDataPath).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

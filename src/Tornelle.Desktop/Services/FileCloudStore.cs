@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Tornelle.Engine;
@@ -13,18 +12,27 @@ namespace Tornelle.Desktop;
 /// take the file's values. When the file is replaced from outside (another machine), the
 /// changed keys are reported as a server change. Every report reaches the game on the main
 /// thread, on a later frame.
+/// The record is written by other machines and by whatever sync tool carries it, so it is read
+/// as untrusted input: only a regular file (a link only within the folder), at most
+/// <see cref="MaxRecordBytes"/>, never opened in a way that could block; and it is looked at
+/// again only when its size or modification time changed.
 /// </summary>
 public sealed class FileCloudStore : ICloudStore
 {
     public const string RecordFileName = "TornelleCloud.json";
     /// <summary>How often the record file is looked at for outside changes.</summary>
     public float pollSeconds = 1f;
+    /// <summary>The record holds a few short values; anything larger is not a record of this game.</summary>
+    public const int MaxRecordBytes = 64 * 1024;
+    /// <summary>The longest value taken from the record.</summary>
+    public const int MaxValueChars = 16 * 1024;
 
     private readonly string folder;
     private readonly Dictionary<string, string> values = new();
     private readonly HashSet<string> changedHere = new();
     private readonly MainThreadQueue queue;
-    private string lastSeenHash = "";
+    /// <summary>Size and modification time of the record when this store last read or wrote it.</summary>
+    private (long length, DateTime modifiedUtc)? lastSeen;
     private float sincePoll;
     private bool initialised;
 
@@ -56,11 +64,9 @@ public sealed class FileCloudStore : ICloudStore
         try
         {
             Directory.CreateDirectory(folder);
-            if (TryReadFile(out var fromFile, out var hash))
-            {
+            AtomicFile.RemoveOrphans(folder);
+            if (TryReadFile(out var fromFile))
                 foreach (var kv in fromFile) values[kv.Key] = kv.Value;
-                lastSeenHash = hash;
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -94,7 +100,7 @@ public sealed class FileCloudStore : ICloudStore
             Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(new SortedDictionary<string, string>(values, StringComparer.Ordinal), Indented) + "\n";
             AtomicFile.WriteAllText(FilePath, text);
-            lastSeenHash = Hash(text);
+            lastSeen = BoundedFile.Stamp(FilePath);
             changedHere.Clear();
             ok = true;
         }
@@ -116,11 +122,10 @@ public sealed class FileCloudStore : ICloudStore
         if (changed.Count > 0) ValuesChangedExternally?.Invoke(CloudStoreChangeReason.Server, changed);
     }
 
-    /// <summary>Reads the file when it differs from what this store last wrote or read; takes the values of keys not changed here.</summary>
+    /// <summary>Reads the file when its size or time differs from what this store last wrote or read; takes the values of keys not changed here.</summary>
     private IReadOnlyList<string> TakeOutsideChanges()
     {
-        if (!TryReadFile(out var fromFile, out var hash) || hash == lastSeenHash) return Array.Empty<string>();
-        lastSeenHash = hash;
+        if (!TryReadFile(out var fromFile)) return Array.Empty<string>();
         var changed = new List<string>();
         foreach (var kv in fromFile)
         {
@@ -132,39 +137,46 @@ public sealed class FileCloudStore : ICloudStore
         return changed;
     }
 
-    /// <summary>The file's values; false when there is no file. A broken file reads as empty, with a log line.</summary>
-    private bool TryReadFile(out Dictionary<string, string> result, out string hash)
+    /// <summary>
+    /// The file's values; false when there is no file, or it has not changed since last seen.
+    /// A file that cannot be used (not a regular file, too large, broken) reads as empty, with one log line per version of it.
+    /// </summary>
+    private bool TryReadFile(out Dictionary<string, string> result)
     {
         result = new Dictionary<string, string>();
-        hash = "";
-        string text;
+        var stamp = BoundedFile.Stamp(FilePath);
+        if (stamp == null || stamp == lastSeen) return false;
+        lastSeen = stamp;
+        switch (BoundedFile.TryRead(FilePath, MaxRecordBytes, out var bytes, out var problem, linksWithin: folder))
+        {
+            case BoundedFile.Outcome.Missing: return false;
+            case BoundedFile.Outcome.Refused:
+                Debug.LogWarning($"Cloud record '{FilePath}' is not used: {problem}; it is replaced at the next synchronisation.");
+                return true;
+        }
         try
         {
-            if (!File.Exists(FilePath)) return false;
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Cloud record '{FilePath}' cannot be read: {e.Message}");
-            return false;
-        }
-        hash = Hash(text);
-        if (hash == lastSeenHash) return true;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            int dropped = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
+            {
+                try
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: <= MaxValueChars } v) result[p.Name] = v;
+                    else dropped++;
+                }
+                catch (InvalidOperationException) { dropped++; } // not valid UTF-8
+            }
+            if (dropped > 0) Debug.LogWarning($"Cloud record '{FilePath}': {dropped} value(s) that are not short texts were left out.");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
+            result.Clear();
             Debug.LogWarning($"Cloud record '{FilePath}' is not readable ({e.Message}); it is replaced at the next synchronisation.");
         }
         return true;
     }
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 }

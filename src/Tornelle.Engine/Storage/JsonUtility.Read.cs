@@ -41,7 +41,7 @@ public static partial class JsonUtility
                 Apply(local);
                 return (T?)value;
             }
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or MemberAccessException or TargetInvocationException or FormatException or OverflowException)
+            catch (Exception ex) when (IsReadingFault(ex))
             {
                 return default;
             }
@@ -63,7 +63,7 @@ public static partial class JsonUtility
             if (doc!.RootElement.ValueKind != JsonValueKind.Object) return false;
             var assignments = new List<Assignment>();
             try { Populate(doc.RootElement, obj, shape, assignments); }
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or MemberAccessException or TargetInvocationException or FormatException or OverflowException)
+            catch (Exception ex) when (IsReadingFault(ex))
             {
                 return false;
             }
@@ -78,9 +78,17 @@ public static partial class JsonUtility
         if (string.IsNullOrWhiteSpace(json)) return false;
         if (json[0] == '\uFEFF') json = json[1..];
         try { doc = JsonDocument.Parse(json, ReadOptions); return true; }
-        catch (JsonException) { return false; }
-        catch (ArgumentException) { return false; }
+        catch (Exception ex) when (IsReadingFault(ex)) { return false; }
     }
+
+    /// <summary>
+    /// Whatever text can make the reader meet (bad JSON, text that is not valid UTF-8 or UTF-16,
+    /// a value that does not fit its field) means unreadable text, never a failure of the caller.
+    /// </summary>
+    private static bool IsReadingFault(Exception ex) =>
+        ex is JsonException or InvalidOperationException or ArgumentException or MemberAccessException
+            or TargetInvocationException or FormatException or OverflowException or System.Text.DecoderFallbackException
+            or InvalidCastException or NotSupportedException or IndexOutOfRangeException;
 
     private readonly record struct Assignment(object target, FieldInfo field, object? value);
 

@@ -119,11 +119,9 @@ public abstract class LevelData
     {
         pieceSettingsByString.Clear();
         movesStack.Clear();
-        string text;
-        try { text = File.ReadAllText(FilePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        var text = SavedFile.Read(FilePath, "the level in progress", warnWhenMissing: true);
+        if (text == null)
         {
-            Debug.LogWarning($"Could not read the level in progress '{FilePath}': {e.Message}");
             ClearInProgressAfterFailedRead();
             return;
         }

@@ -42,7 +42,10 @@ public abstract class LevelStatisticsCollection
         !levelStatisticsDict.TryGetValue(levelNumber, out var s) || Beats(newTime, s);
 
     /// <summary>A time beats a best time when it is strictly shorter.</summary>
-    private static bool Beats(TimeSpan time, LevelStatistics best) => Math.Abs(time.Ticks) < Math.Abs(best.bestTime);
+    private static bool Beats(TimeSpan time, LevelStatistics best) => Magnitude(time.Ticks) < Magnitude(best.bestTime);
+
+    /// <summary>The absolute value, where the most negative count (which has no positive twin) counts as the longest.</summary>
+    private static long Magnitude(long ticks) => ticks == long.MinValue ? long.MaxValue : Math.Abs(ticks);
 
     public void AddTimeRecord(int levelNumber, TimeSpan newTime)
     {
@@ -117,33 +120,42 @@ public abstract class LevelStatisticsCollection
         SavedFile.Write(FilePath, ToJson(), "level statistics");
     }
 
-    /// <summary>Reads the file; a missing or broken file leaves both lists empty (with a log line).</summary>
+    /// <summary>
+    /// Reads the file; a missing or broken file leaves both lists empty (with a log line).
+    /// Entries that cannot be true (a level below 1, a negative time, a repeated level) are
+    /// dropped, with one log line for the file.
+    /// </summary>
     public void LoadFromJSON()
     {
         if (string.IsNullOrWhiteSpace(JSONfileName)) return;
         levelStatistics = new List<LevelStatistics>();
         skipStatisticsList = new List<SkipStatistics>();
-        string text;
-        try
-        {
-            if (!File.Exists(FilePath)) { Debug.Log($"No level statistics yet in '{FilePath}'."); return; }
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Could not read level statistics '{FilePath}': {e.Message}; starting empty.");
-            return;
-        }
+        var text = SavedFile.Read(FilePath, "level statistics");
+        if (text == null) return;
         var file = new StatisticsFile();
         if (string.IsNullOrWhiteSpace(text) || !JsonUtility.FromJsonOverwrite(text, file))
         {
             Debug.LogWarning($"Level statistics '{FilePath}' are empty or unreadable; starting empty.");
             return;
         }
-        levelStatistics = (file.levelStatistics ?? new()).Where(s => s != null).ToList();
-        skipStatisticsList = (file.skipStatisticsList ?? new()).Where(s => s != null).ToList();
+        int dropped = 0;
+        levelStatistics = KeepLastPerLevel((file.levelStatistics ?? new()).Where(s => s != null && s.levelNumber >= 1 && s.bestTime >= 0).ToList(), s => s.levelNumber);
+        skipStatisticsList = KeepLastPerLevel((file.skipStatisticsList ?? new()).Where(s => s != null && s.levelNumber >= 1).ToList(), s => s.levelNumber);
+        dropped = (file.levelStatistics?.Count ?? 0) + (file.skipStatisticsList?.Count ?? 0) - levelStatistics.Count - skipStatisticsList.Count;
+        if (dropped > 0)
+            Debug.LogWarning($"Level statistics '{FilePath}': {dropped} impossible or repeated entr{(dropped == 1 ? "y" : "ies")} dropped (a level below 1, a negative time, or a level listed twice).");
         if (!string.IsNullOrWhiteSpace(file.JSONfileName) && file.JSONfileName != JSONfileName)
             Debug.LogWarning($"Level statistics '{FilePath}' name another file ('{file.JSONfileName}'); keeping '{JSONfileName}'.");
+    }
+
+    /// <summary>The list with only the last entry of each level, in list order (that is the one the index keeps).</summary>
+    private static List<T> KeepLastPerLevel<T>(List<T> list, Func<T, int> level)
+    {
+        var last = new Dictionary<int, int>();
+        for (int i = 0; i < list.Count; i++) last[level(list[i])] = i;
+        var kept = new List<T>(last.Count);
+        for (int i = 0; i < list.Count; i++) if (last[level(list[i])] == i) kept.Add(list[i]);
+        return kept;
     }
 
     public bool JSONFileExistsAndIsValid() => SavedFile.HasContent(FilePath);

@@ -11,6 +11,8 @@ namespace Tornelle.Game.Look;
 public sealed class ColorThemeCollection
 {
     public const string FileName = "themes.json";
+    /// <summary>The shipped file is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
 
     public List<ColorTheme> themes = new();
     public readonly Dictionary<string, ColorTheme> themeByName = new();
@@ -103,7 +105,7 @@ public sealed class ColorThemeCollection
         var collection = new ColorThemeCollection();
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             warn($"Colour themes unreadable ({e.Message}); no themes loaded");
             return collection;
@@ -120,25 +122,34 @@ public sealed class ColorThemeCollection
             foreach (var item in list.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Object) continue;
-                var name = Str(item, "name");
-                if (string.IsNullOrEmpty(name)) { warn("Colour theme without a name skipped"); continue; }
-                var theme = new ColorTheme
+                // Text that is not valid UTF-8 cannot become a string: that theme is skipped, the others stay.
+                try
                 {
-                    name = name,
-                    lightPreview = Str(item, "lightPreview"),
-                    darkPreview = Str(item, "darkPreview"),
-                    lightTheme = ReadSet(item, "lightTheme", name, warn),
-                    darkTheme = ReadSet(item, "darkTheme", name, warn),
-                };
-                collection.themes.Add(theme);
+                    var name = Str(item, "name");
+                    if (string.IsNullOrEmpty(name)) { warn("Colour theme without a name skipped"); continue; }
+                    var theme = new ColorTheme
+                    {
+                        name = name,
+                        lightPreview = Str(item, "lightPreview"),
+                        darkPreview = Str(item, "darkPreview"),
+                        lightTheme = ReadSet(item, "lightTheme", name, warn),
+                        darkTheme = ReadSet(item, "darkTheme", name, warn),
+                    };
+                    collection.themes.Add(theme);
+                }
+                catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+                {
+                    warn($"Colour theme {collection.themes.Count + 1} unreadable ({e.Message}); skipped");
+                }
             }
         }
         collection.BuildIndex();
         return collection;
     }
 
+    /// <summary>The string member of an object; "" when e is not an object or the member is not a string.</summary>
     private static string Str(JsonElement e, string name) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 
     private static ColorSet ReadSet(JsonElement theme, string setName, string themeName, Action<string> warn)
     {
@@ -204,10 +215,11 @@ public sealed class ColorThemeCollection
         warn ??= _ => { };
         var path = Path.Combine(contentFolder, FileName);
         ColorThemeCollection c;
-        try { c = FromJson(File.ReadAllText(path), warn); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (BoundedFile.TryRead(path, MaxBytes, out var bytes, out var problem) == BoundedFile.Outcome.Read)
+            c = FromJson(new UTF8Encoding(false, false).GetString(bytes), warn);
+        else
         {
-            warn($"Colour themes not found at {path} ({e.GetType().Name}); grey fallback used");
+            warn($"Colour themes not read from {path} ({(problem.Length > 0 ? problem : "missing")}); grey fallback used");
             c = new ColorThemeCollection();
         }
         if (c.themes.Count == 0)

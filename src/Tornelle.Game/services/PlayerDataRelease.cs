@@ -43,6 +43,41 @@ public class PlayerDataRelease : PlayerDataSource
 
     private static CloudDataManager Cloud => CloudDataManager.Instance;
 
+    /// <summary>The Classic levels that exist (the level package holds level_1 to level_N).</summary>
+    public int ClassicLevelCount = 800;
+    /// <summary>The Multicolor levels that exist.</summary>
+    public int MulticolorLevelCount = 100;
+
+    private readonly HashSet<string> reportedOutOfRange = new();
+
+    /// <summary>
+    /// A stored number held within what can exist. The preferences and the cloud record can be
+    /// damaged or written elsewhere; a number outside the bounds is read as the nearest bound,
+    /// with one log line per value and run.
+    /// </summary>
+    private int Bounded(string what, int value, int min, int max)
+    {
+        if (max < min) max = min;
+        if (value >= min && value <= max) return value;
+        int held = Math.Clamp(value, min, max);
+        if (reportedOutOfRange.Add(what)) Debug.LogWarning($"Stored {what} {value} is outside {min}..{max}; {held} is used.");
+        return held;
+    }
+
+    private int StoredInt(string key, int defaultValue, int min, int max) => Bounded(key, PlayerPrefs.GetInt(key, defaultValue), min, max);
+
+    private TimeSpan StoredTime(string key)
+    {
+        long ticks = PlayerPrefs.GetLong(key, 0L);
+        if (ticks >= 0) return TimeSpan.FromTicks(ticks);
+        if (reportedOutOfRange.Add(key)) Debug.LogWarning($"Stored {key} {ticks} is a negative time; zero is used.");
+        return TimeSpan.Zero;
+    }
+
+    /// <summary>The cloud record's counters held within the levels that exist (the record comes from other machines).</summary>
+    public int BoundedCloudCount(string field, int value, bool classic) =>
+        Bounded("cloud " + field, value, 0, classic ? ClassicLevelCount : MulticolorLevelCount);
+
     /// <summary>
     /// A combined counter set to v: the local copy takes v; the cloud copy takes it too when
     /// the local copy is not behind the cloud copy and the first synchronisation has happened.
@@ -84,19 +119,26 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int CurrentClassicLevelNumber
     {
-        get => PlayerPrefs.GetInt(KEY_CURRENT_CLASSIC_LEVEL_NUMBER, 1);
+        get => StoredInt(KEY_CURRENT_CLASSIC_LEVEL_NUMBER, 1, 1, MaxClassicLevelAvailable);
         set => PlayerPrefs.SetInt(KEY_CURRENT_CLASSIC_LEVEL_NUMBER, value);
     }
 
     public override int CurrentMulticolorLevelNumber
     {
-        get => PlayerPrefs.GetInt(KEY_CURRENT_MULTICOLOR_LEVEL_NUMBER, 1);
+        get => StoredInt(KEY_CURRENT_MULTICOLOR_LEVEL_NUMBER, 1, 1, MaxMulticolorLevelAvailable);
         set => PlayerPrefs.SetInt(KEY_CURRENT_MULTICOLOR_LEVEL_NUMBER, value);
     }
 
     public override string CurrentLevelMode
     {
-        get => PlayerPrefs.GetString(KEY_CURRENT_LEVEL_MODE, "Classic");
+        get
+        {
+            // Only a mode of the game can be current; any other name starts Classic.
+            var mode = PlayerPrefs.GetString(KEY_CURRENT_LEVEL_MODE, "Classic");
+            if (mode is "Classic" or "Multicolor" or "Daily") return mode;
+            if (reportedOutOfRange.Add(KEY_CURRENT_LEVEL_MODE)) Debug.LogWarning($"Stored {KEY_CURRENT_LEVEL_MODE} \"{mode}\" is not a mode of the game; Classic is used.");
+            return "Classic";
+        }
         set => PlayerPrefs.SetString(KEY_CURRENT_LEVEL_MODE, value);
     }
 
@@ -108,13 +150,13 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int MaxClassicLevelCompletedLocal
     {
-        get => PlayerPrefs.GetInt(KEY_MAX_CLASSIC_LEVEL_COMPLETED, 0);
+        get => StoredInt(KEY_MAX_CLASSIC_LEVEL_COMPLETED, 0, 0, ClassicLevelCount);
         set => PlayerPrefs.SetInt(KEY_MAX_CLASSIC_LEVEL_COMPLETED, value);
     }
 
     public override int MaxClassicLevelCompletedOnCloud
     {
-        get => Cloud.cloudData.maxClassicLevelCompleted;
+        get => BoundedCloudCount(nameof(CloudData.maxClassicLevelCompleted), Cloud.cloudData.maxClassicLevelCompleted, classic: true);
         set => WriteToCloud(d => d.maxClassicLevelCompleted = value);
     }
 
@@ -126,37 +168,37 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int MaxMulticolorLevelCompletedLocal
     {
-        get => PlayerPrefs.GetInt(KEY_MAX_MULTICOLOR_LEVEL_COMPLETED, 0);
+        get => StoredInt(KEY_MAX_MULTICOLOR_LEVEL_COMPLETED, 0, 0, MulticolorLevelCount);
         set => PlayerPrefs.SetInt(KEY_MAX_MULTICOLOR_LEVEL_COMPLETED, value);
     }
 
     public override int MaxMulticolorLevelCompletedOnCloud
     {
-        get => Cloud.cloudData.maxMulticolorLevelCompleted;
+        get => BoundedCloudCount(nameof(CloudData.maxMulticolorLevelCompleted), Cloud.cloudData.maxMulticolorLevelCompleted, classic: false);
         set => WriteToCloud(d => d.maxMulticolorLevelCompleted = value);
     }
 
     public override int MaxClassicLevelAvailable
     {
-        get => PlayerPrefs.GetInt(KEY_MAX_CLASSIC_LEVEL_AVAILABLE, 800);
+        get => StoredInt(KEY_MAX_CLASSIC_LEVEL_AVAILABLE, 800, 1, ClassicLevelCount);
         set => PlayerPrefs.SetInt(KEY_MAX_CLASSIC_LEVEL_AVAILABLE, value);
     }
 
     public override int MaxMulticolorLevelAvailable
     {
-        get => PlayerPrefs.GetInt(KEY_MAX_MULTICOLOR_LEVEL_AVAILABLE, 100);
+        get => StoredInt(KEY_MAX_MULTICOLOR_LEVEL_AVAILABLE, 100, 1, MulticolorLevelCount);
         set => PlayerPrefs.SetInt(KEY_MAX_MULTICOLOR_LEVEL_AVAILABLE, value);
     }
 
     public override int ReloadsCountClassicLevel
     {
-        get => PlayerPrefs.GetInt(KEY_RELOADS_COUNT_CLASSIC_LEVEL, 0);
+        get => StoredInt(KEY_RELOADS_COUNT_CLASSIC_LEVEL, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_RELOADS_COUNT_CLASSIC_LEVEL, value);
     }
 
     public override int ReloadsCountMulticolorLevel
     {
-        get => PlayerPrefs.GetInt(KEY_RELOADS_COUNT_MULTICOLOR_LEVEL, 0);
+        get => StoredInt(KEY_RELOADS_COUNT_MULTICOLOR_LEVEL, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_RELOADS_COUNT_MULTICOLOR_LEVEL, value);
     }
 
@@ -186,7 +228,7 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int SolvingGapStandardLevel
     {
-        get => PlayerPrefs.GetInt(KEY_SOLVING_GAP_STANDARD_LEVEL, 2);
+        get => StoredInt(KEY_SOLVING_GAP_STANDARD_LEVEL, 2, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_SOLVING_GAP_STANDARD_LEVEL, value);
     }
 
@@ -198,7 +240,7 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int SolvingGapMulticolorLevel
     {
-        get => PlayerPrefs.GetInt(KEY_SOLVING_GAP_MULTICOLOR_LEVEL, 2);
+        get => StoredInt(KEY_SOLVING_GAP_MULTICOLOR_LEVEL, 2, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_SOLVING_GAP_MULTICOLOR_LEVEL, value);
     }
 
@@ -210,25 +252,25 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int ManualMovesCountStandardLevel
     {
-        get => PlayerPrefs.GetInt(KEY_MANUAL_MOVES_COUNT_STANDARD_LEVEL, 0);
+        get => StoredInt(KEY_MANUAL_MOVES_COUNT_STANDARD_LEVEL, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_MANUAL_MOVES_COUNT_STANDARD_LEVEL, value);
     }
 
     public override int ManualMovesCountMulticolorLevel
     {
-        get => PlayerPrefs.GetInt(KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL, 0);
+        get => StoredInt(KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL, value);
     }
 
     public override int GrossMovesCountStandardLevel
     {
-        get => PlayerPrefs.GetInt(KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL, 0);
+        get => StoredInt(KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL, value);
     }
 
     public override int GrossMovesCountMulticolorLevel
     {
-        get => PlayerPrefs.GetInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, 0);
+        get => StoredInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, 0, 0, int.MaxValue);
         set => PlayerPrefs.SetInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, value);
     }
 
@@ -252,13 +294,13 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override TimeSpan LevelPlayTime
     {
-        get => TimeSpan.FromTicks(PlayerPrefs.GetLong(KEY_LEVEL_PLAY_TIME, 0L));
+        get => StoredTime(KEY_LEVEL_PLAY_TIME);
         set => PlayerPrefs.SetLong(KEY_LEVEL_PLAY_TIME, value.Ticks);
     }
 
     public override TimeSpan BestLevelPlayTime
     {
-        get => TimeSpan.FromTicks(PlayerPrefs.GetLong(KEY_BEST_LEVEL_PLAY_TIME, 0L));
+        get => StoredTime(KEY_BEST_LEVEL_PLAY_TIME);
         set => PlayerPrefs.SetLong(KEY_BEST_LEVEL_PLAY_TIME, value.Ticks);
     }
 
@@ -276,25 +318,25 @@ public class PlayerDataRelease : PlayerDataSource
 
     public override int ClassicCompletedWithoutHelpLocal
     {
-        get => PlayerPrefs.GetInt(KEY_CLASSIC_COMPLETED_WITHOUT_HELP, 0);
+        get => StoredInt(KEY_CLASSIC_COMPLETED_WITHOUT_HELP, 0, 0, ClassicLevelCount);
         set => PlayerPrefs.SetInt(KEY_CLASSIC_COMPLETED_WITHOUT_HELP, value);
     }
 
     public override int MulticolorCompletedWithoutHelpLocal
     {
-        get => PlayerPrefs.GetInt(KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP, 0);
+        get => StoredInt(KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP, 0, 0, MulticolorLevelCount);
         set => PlayerPrefs.SetInt(KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP, value);
     }
 
     public override int ClassicCompletedWithoutHelpOnCloud
     {
-        get => Cloud.cloudData.classicCompletedWithoutHelp;
+        get => BoundedCloudCount(nameof(CloudData.classicCompletedWithoutHelp), Cloud.cloudData.classicCompletedWithoutHelp, classic: true);
         set => WriteToCloud(d => d.classicCompletedWithoutHelp = value);
     }
 
     public override int MulticolorCompletedWithoutHelpOnCloud
     {
-        get => Cloud.cloudData.multicolorCompletedWithoutHelp;
+        get => BoundedCloudCount(nameof(CloudData.multicolorCompletedWithoutHelp), Cloud.cloudData.multicolorCompletedWithoutHelp, classic: false);
         set => WriteToCloud(d => d.multicolorCompletedWithoutHelp = value);
     }
 }

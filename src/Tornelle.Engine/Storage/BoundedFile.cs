@@ -88,11 +88,29 @@ public static class BoundedFile
     [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
+    /// <summary>True when the path is, or links to, a regular file.</summary>
+    public static bool LeadsToRegularFile(string path, out string kind)
+    {
+        kind = "missing";
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null)
+            {
+                var final = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (final == null || !final.Exists) { kind = "a link to nothing"; return false; }
+                path = final.FullName;
+            }
+            return IsRegularFile(path, out kind);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
     /// <summary>
     /// True for a regular file. Opening a pipe blocks until someone writes to it, and a device
     /// can be endless, so the kind is asked of the file system before the file is opened.
     /// </summary>
-    internal static bool IsRegularFile(string path, out string kind)
+    public static bool IsRegularFile(string path, out string kind)
     {
         kind = "regular file";
         if (Directory.Exists(path)) { kind = "a folder"; return false; }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Game.Flow;
 
@@ -28,7 +29,48 @@ public class GameManager : Managers
     {
         long ticks = PlatformServices.Current.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
+        subscribedLevels = levelManager;
+        subscribedLevels.LevelUnavailable += ReturnHomeWithoutLevel;
         start.OnGameOpened(this);
+    }
+
+    private Tornelle.Game.Levels.LevelManager? subscribedLevels;
+
+    protected override void OnDestroy()
+    {
+        if (subscribedLevels != null) subscribedLevels.LevelUnavailable -= ReturnHomeWithoutLevel;
+        subscribedLevels = null;
+    }
+
+    /// <summary>
+    /// A level that cannot be had leaves nothing to play (the player has been told why): back to
+    /// the home screen, from where another level or mode can be chosen.
+    /// </summary>
+    private void ReturnHomeWithoutLevel()
+    {
+        var touch = touchManager;
+        var levels = levelManager;
+        var hud = gameplayUIManager;
+        void AtBlack()
+        {
+            touch?.StopTouchDetection();
+            hud?.SetButtonsInteractability(false);
+            levels.ResetLevelToGoHome();
+            SceneNames.LoadUnlessLoaded(SceneNames.Home);
+        }
+        // The level is asked for while the fader may still be busy with the way in: wait for it first.
+        StartCoroutine(WhenFaderIdle(() =>
+        {
+            var fader = BlackFader.Instance;
+            if (fader != null) fader.FadeToNewScene(AtBlack);
+            else AtBlack();
+        }));
+    }
+
+    private static IEnumerator WhenFaderIdle(Action then)
+    {
+        while (BlackFader.Instance is { fading: true }) yield return null;
+        then();
     }
 
     public void StartGameplay() => start.StartGameplay(this);

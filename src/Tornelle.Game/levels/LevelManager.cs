@@ -188,12 +188,23 @@ public partial class LevelManager : Managers
 
     private string CurrentLevelName => Data.Prefix + CurrentLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>What a definition from the package must pass before it is laid out (set with the puzzle's content).</summary>
+    public Func<Level, string?>? definitionCheck;
+
+    /// <summary>
+    /// The current level's definition could not be had (missing, damaged, or failing the check):
+    /// nothing is laid out, and whoever runs the screens takes the player back home.
+    /// </summary>
+    public event Action? LevelUnavailable;
+
     /// <summary>Takes the current level's definition from the level package.</summary>
     public void SetLevelFromAssetBundle()
     {
         myLoadedAssetBundle ??= LevelPackage.Shared;
-        currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName);
-        if (currentLevel == null) Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
+        currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName, definitionCheck);
+        if (currentLevel != null) return;
+        Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
+        LevelUnavailable?.Invoke();
     }
 
     /// <summary>Takes the current level's definition from the in-scene list.</summary>

@@ -17,6 +17,7 @@ public static class GamePlayParts
         var moves = managers.AddComponent<MoveTracker>();
         var levels = parts.levelManager;
         levels.puzzleDataComplete = content.IsComplete;
+        if (content.IsComplete) levels.definitionCheck = LevelDefinitionCheck.SolvedPaintsTarget(content);
         moves.scramblingMovesCount = () => levels.ScramblingMovesCount;
         managers.AddComponent<TimeManager>();
         return body;

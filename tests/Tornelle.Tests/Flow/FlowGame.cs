@@ -21,10 +21,10 @@ internal sealed class FlowGame
     public readonly RecordingAnalytics analytics = new();
     public readonly string dataDir;
 
-    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null)
+    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null, string? contentDir = null)
     {
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-flow", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(1080, 1920, this.dataDir, TestPaths.Content);
+        host = new HeadlessHost(1080, 1920, this.dataDir, contentDir ?? TestPaths.Content);
         GameComposition.Build(host.world, s =>
         {
             s.dialogs = dialogs;

@@ -29,8 +29,9 @@ public class GameManager : Managers
     {
         long ticks = PlatformServices.Current.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
-        subscribedLevels = levelManager;
-        subscribedLevels.LevelUnavailable += ReturnHomeWithoutLevel;
+        // A gameplay screen without a level manager (a test rig) has no levels to miss.
+        subscribedLevels = EngineObject.FindObjectOfType<Tornelle.Game.Levels.LevelManager>();
+        if (subscribedLevels != null) subscribedLevels.LevelUnavailable += ReturnHomeWithoutLevel;
         start.OnGameOpened(this);
     }
 

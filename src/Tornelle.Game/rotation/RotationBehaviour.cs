@@ -1,6 +1,11 @@
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Screens;
+using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>
@@ -55,7 +60,7 @@ public abstract class RotationBehaviour
     protected BlockManager Blocks => managers.blockManager;
     protected MoveTracker Tracker => managers.moveTracker;
     protected LevelManager Level => managers.levelManager;
-    protected GameplayUIManager? Hud => managers.gameplayUIManager;
+    protected IGameplayView Hud => managers.view;
 
     /// <summary>Configures an automatic move, hangs its slice on the pivot and turns it.</summary>
     protected void StartAutoTurn(Move move)

@@ -21,7 +21,7 @@ public sealed class GameplayCommands : IGameplayCommands
     public GameplayCommands(Managers managers) { this.managers = managers; }
 
     private GameplayUIManager Hud => managers.gameplayUIManager;
-    private string Mode => managers.rotationManager.CurrentRotationMode;
+    private RotationMode? Mode => managers.rotationManager.CurrentRotationMode;
     private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
     /// <summary>A slice is turning or held by a finger: a help move now would turn a second slice over it.</summary>
     private bool SliceBusy => managers.rotationManager.isTurning || managers.blockManager.slice.Count > 0;

@@ -14,7 +14,7 @@ namespace Tornelle.Game.Rotation;
 /// </summary>
 public abstract class StackUndoRotation : RotationBehaviour
 {
-    protected StackUndoRotation(string name, float rotationSpeed) : base(name, rotationSpeed) { }
+    protected StackUndoRotation(RotationMode mode, float rotationSpeed) : base(mode, rotationSpeed) { }
 
     public override void RotateSlice()
     {

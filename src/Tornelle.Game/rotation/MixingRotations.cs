@@ -18,7 +18,7 @@ public abstract class ListRotation : RotationBehaviour
     public int maxIterations;
     public List<Move> mixingMoves = new();
 
-    protected ListRotation(string name, float rotationSpeed) : base(name, rotationSpeed) { }
+    protected ListRotation(RotationMode mode, float rotationSpeed) : base(mode, rotationSpeed) { }
 
     /// <summary>Whether each turned move is pushed on the move stack.</summary>
     protected virtual bool PushesMoves => true;

@@ -36,9 +36,9 @@ public class RotationManager : MonoBehaviour
     /// <summary>The behaviours of the scene, one per mode name.</summary>
     public List<RotationBehaviour> rotationModes = RotationBehaviour.CreateAll();
     public RotationBehaviour? currentRotation;
-    public readonly Dictionary<string, RotationBehaviour> rotationByName = new();
+    public readonly Dictionary<RotationMode, RotationBehaviour> rotationByMode = new();
     public Vector3 vectorZero = Vector3.Zero;
-    private string currentRotationMode = "";
+    private RotationMode? currentRotationMode;
 
     /// <summary>Raised each time a move of the player starts turning.</summary>
     public event Action<Move>? OnManualRotationComplete;
@@ -48,13 +48,15 @@ public class RotationManager : MonoBehaviour
     /// <summary>True from the start of a pivot animation until its completion call.</summary>
     public bool isTurning { get; private set; }
 
-    public string CurrentRotationMode
+    /// <summary>The mode the body turns in; none until the game first sets one.</summary>
+    public RotationMode? CurrentRotationMode
     {
         get => currentRotationMode;
         set
         {
             currentRotationMode = value;
-            SetRotationMode(value);
+            if (value is { } mode) SetRotationMode(mode);
+            else currentRotation = null;
         }
     }
 
@@ -63,18 +65,18 @@ public class RotationManager : MonoBehaviour
         foreach (var behaviour in rotationModes)
         {
             behaviour.managers = this;
-            rotationByName[behaviour.name] = behaviour;
+            rotationByMode[behaviour.mode] = behaviour;
         }
     }
 
     private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
     private Transform Pivot => pivot ?? blockManager.pivot!;
 
-    /// <summary>Selects the behaviour registered under name (every mode name is registered).</summary>
-    public void SetRotationMode(string name)
+    /// <summary>Selects the behaviour of the mode (every mode has one once this manager is enabled).</summary>
+    public void SetRotationMode(RotationMode mode)
     {
-        if (!rotationByName.TryGetValue(name, out var behaviour))
-            throw new KeyNotFoundException($"rotation mode \"{name}\" is not registered");
+        if (!rotationByMode.TryGetValue(mode, out var behaviour))
+            throw new InvalidOperationException($"no behaviour for rotation mode {mode.Name()}: the rotation manager is not enabled yet");
         currentRotation = behaviour;
     }
 

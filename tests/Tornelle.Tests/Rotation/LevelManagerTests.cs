@@ -100,12 +100,11 @@ public class LevelManagerTests
         using var rig = RotationRig.Create();
         foreach (var name in new[] { "LoadNew", "LoadFirstLevel", "LoadTutGlobalRotation", "LoadLast", "LoadNewFromList", "ReloadLevel", "LoadTutorial", "LoadEmpty" })
             Assert.Contains(LevelLoaders.DefaultLoaders(), l => l.name == name);
-        foreach (var mode in RotationMode.All)
+        foreach (var mode in RotationModes.All)
         {
             rig.rotation.CurrentRotationMode = mode;
-            Assert.Equal(mode, rig.rotation.currentRotation!.name);
+            Assert.Equal(mode, rig.rotation.currentRotation!.mode);
         }
-        Assert.Throws<KeyNotFoundException>(() => rig.rotation.SetRotationMode("NoSuchRotation"));
     }
 
 

@@ -128,7 +128,7 @@ internal sealed class RotationRig : IDisposable
     }
 
     /// <summary>Runs one automatic behaviour from the rotation manager until the turns stop.</summary>
-    public void RunAutomatic(string mode)
+    public void RunAutomatic(RotationMode mode)
     {
         rotation.CurrentRotationMode = mode;
         rotation.RotateSlice();

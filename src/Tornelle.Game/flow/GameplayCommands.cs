@@ -120,6 +120,15 @@ public sealed class GameplayCommands : IGameplayCommands
         SceneNames.LoadOnTop(SceneNames.ColorThemes);
     }
 
+    private AsyncOperation? exitOpening;
+
+    public void Back()
+    {
+        // A card already asked for but still loading counts as open: one exit card at a time.
+        if (World.Current.Scenes.IsLoaded(SceneNames.Exit) || (exitOpening != null && !exitOpening.isDone)) return;
+        exitOpening = SceneNames.LoadOnTop(SceneNames.Exit);
+    }
+
     public void Restart()
     {
         Hud.SetButtonsInteractability(false);

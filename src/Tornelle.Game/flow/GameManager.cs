@@ -1,7 +1,12 @@
 using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Flow;
 
@@ -9,13 +14,21 @@ namespace Tornelle.Game.Flow;
 /// Owns the start and level-complete strategies of the gameplay screen and the timed callback
 /// the other managers use to chain their steps.
 /// </summary>
-public class GameManager : Managers
+public class GameManager : MonoBehaviour, IGameFlow
 {
     public delegate void PauseCallback();
 
+    /// <summary>The table of the gameplay screen's managers the strategies work with.</summary>
+    [Wired] public Managers managers = null!;
     public Transform? intermediatePoint;
     public GameObject? frame;
-    public bool isLevelMatched;
+
+    /// <summary>Whether the picture matched its target at the last check.</summary>
+    public bool isLevelMatched
+    {
+        get => managers.levelManager.isLevelMatched;
+        set => managers.levelManager.isLevelMatched = value;
+    }
     public GameStartBehaviour start = new RegularStart();
     public LevelCompleteBehaviour complete = new RegularLevelComplete();
 
@@ -29,13 +42,14 @@ public class GameManager : Managers
     {
         long ticks = PlatformServices.Current.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
-        // A gameplay screen without a level manager (a test rig) has no levels to miss.
-        subscribedLevels = EngineObject.FindObjectOfType<Tornelle.Game.Levels.LevelManager>();
+        // A rig of the flow alone has no level manager, and so no level to miss.
+        subscribedLevels = LevelsOf(managers);
         if (subscribedLevels != null) subscribedLevels.LevelUnavailable += ReturnHomeWithoutLevel;
-        start.OnGameOpened(this);
+        start.OnGameOpened(managers);
     }
 
-    private Tornelle.Game.Levels.LevelManager? subscribedLevels;
+    private LevelManager? subscribedLevels;
+    private static LevelManager? LevelsOf(Managers? m) => m?.levelManager;
 
     protected override void OnDestroy()
     {
@@ -49,14 +63,12 @@ public class GameManager : Managers
     /// </summary>
     private void ReturnHomeWithoutLevel()
     {
-        var touch = touchManager;
-        var levels = levelManager;
-        var hud = gameplayUIManager;
+        var m = managers;
         void AtBlack()
         {
-            touch?.StopTouchDetection();
-            hud?.SetButtonsInteractability(false);
-            levels.ResetLevelToGoHome();
+            m.touchManager.StopTouchDetection();
+            m.gameplayUIManager.SetButtonsInteractability(false);
+            m.levelManager.ResetLevelToGoHome();
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
         }
         // The level is asked for while the fader may still be busy with the way in: wait for it first.
@@ -74,11 +86,11 @@ public class GameManager : Managers
         then();
     }
 
-    public void StartGameplay() => start.StartGameplay(this);
+    public void StartGameplay() => start.StartGameplay(managers);
 
-    public void OnLevelComplete() => complete.OnLevelComplete(this);
+    public void OnLevelComplete() => complete.OnLevelComplete(managers);
 
-    public void OnAfterLevelComplete() => complete.OnAfterLevelComplete(this);
+    public void OnAfterLevelComplete() => complete.OnAfterLevelComplete(managers);
 
     /// <summary>Waits the given seconds of game time, then calls back.</summary>
     public void Pause(float time, PauseCallback callback) => StartCoroutine(Wait(time, callback));
@@ -90,9 +102,9 @@ public class GameManager : Managers
         callback();
     }
 
-    public void LoadCurrenLevel() => levelManager.LoadCurrenLevel();
+    public void LoadCurrenLevel() => managers.levelManager.LoadCurrenLevel();
 
-    public void EndGame() => gameplayUIManager.ShowEndMessage();
+    public void EndGame() => managers.gameplayUIManager.ShowEndMessage();
 
     public void SayHello() { }
 }

@@ -217,7 +217,34 @@ public partial class LevelManager : MonoBehaviour
 
     public void ArrangeLateLevel()
     {
-        if (HasLevel()) StartCoroutine(SpawnPiecesToReference(Data.Pieces));
+        if (!HasLevel()) return;
+        var saved = Data.Pieces;
+        if (SamePieces(saved, currentLevel!.Pieces))
+        {
+            StartCoroutine(SpawnPiecesToReference(saved));
+            return;
+        }
+        // A saved arrangement with other pieces than the level's (a damaged or foreign file)
+        // would give a body that can never match: the level starts afresh instead.
+        Debug.LogWarning($"The saved arrangement of level {CurrentLevelNumber} does not hold the level's pieces ({saved.Count} for {currentLevel.Pieces.Count}); the level starts again.");
+        Data.ResetLevelData();
+        ToNewLevel();
+        LoadRequested?.Invoke(loader!.Value);
+    }
+
+    /// <summary>The same pieces (type and colour), as many of each, wherever they lie.</summary>
+    internal static bool SamePieces(List<PieceSettings> a, List<PieceSettings> b)
+    {
+        if (a.Count != b.Count) return false;
+        static string Key(PieceSettings p) => p.type.name + "/" + p.materialIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var counts = new Dictionary<string, int>();
+        foreach (var p in a) counts[Key(p)] = counts.GetValueOrDefault(Key(p)) + 1;
+        foreach (var p in b)
+        {
+            if (!counts.TryGetValue(Key(p), out int n) || n == 0) return false;
+            counts[Key(p)] = n - 1;
+        }
+        return true;
     }
 
     public void ArrangeTutorialLevel()

@@ -1,0 +1,39 @@
+using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
+
+namespace Tornelle.Tests.Levels;
+
+public class DefinitionCheckTests
+{
+    [Fact]
+    public void Every_shipped_definition_paints_its_own_target_when_solved()
+    {
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        var check = LevelDefinitionCheck.SolvedPaintsTarget(PuzzleContent.Load(TestPaths.Content));
+        var names = LevelPackage.Shared.EntryNames();
+        Assert.Equal(900, names.Count);
+        var wrong = names.Where(n => LevelPackage.Shared.LoadLevel(n, check) == null).ToList();
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void A_definition_with_one_tile_changed_or_a_colour_that_does_not_exist_is_refused()
+    {
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        var content = PuzzleContent.Load(TestPaths.Content);
+        var check = LevelDefinitionCheck.SolvedPaintsTarget(content);
+        var level = LevelPackage.Shared.LoadLevel("level_30")!;
+        Assert.Null(check(level));
+
+        int filled = Enumerable.Range(0, 54).First(level.grid.IsFilled);
+        var codes = level.grid.tiles[filled].subtiles;
+        codes[Array.FindIndex(codes, c => c != 0)] ^= 0x7;
+        Assert.Contains("1 of 54 tiles differ", check(level));
+
+        var other = LevelPackage.Shared.LoadLevel("level_31")!;
+        var p = other.pieces[0];
+        other.pieces[0] = new PieceSettings(p.type, p.position, p.orientation, content.looks.Count);
+        Assert.Contains("does not exist", check(other));
+    }
+}

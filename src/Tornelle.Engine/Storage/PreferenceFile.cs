@@ -93,7 +93,7 @@ internal static class PreferenceFile
                     foreach (var p in one.RootElement.EnumerateObject())
                         if (TryReadEntry(p.Value, out var e)) r.entries[p.Name] = e;
                 }
-                catch (JsonException) { }
+                catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException) { } // escapes that make no text
             }
         }
         catch (RegexMatchTimeoutException) { }

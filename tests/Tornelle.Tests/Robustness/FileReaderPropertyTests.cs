@@ -1,0 +1,38 @@
+using CsCheck;
+using Tornelle.Tests.Robustness.Fuzzing;
+
+namespace Tornelle.Tests.Robustness;
+
+/// <summary>
+/// Damaged copies of every kind of file the game reads: the reader never throws and hands on
+/// only values that can exist. A failing case shrinks to the fewest, smallest changes.
+/// The long runs (thousands per kind, and whole starts) are scripts/fuzz.sh.
+/// </summary>
+public class FileReaderPropertyTests
+{
+    public static readonly Gen<Mutation[]> Damage =
+        Gen.Select(Gen.Int[0, Mutation.Ops - 1], Gen.Int[0, 9_999], Gen.Int[0, 255], (op, at, value) => new Mutation(op, at, value)).Array[1, 4];
+
+    /// <summary>A few per kind in CI; TORNELLE_FUZZ_ITER raises it for a longer run by hand.</summary>
+    private static int Iterations(FileKind kind) =>
+        int.TryParse(Environment.GetEnvironmentVariable("TORNELLE_FUZZ_ITER"), out var n) ? n
+        : kind is FileKind.Package or FileKind.Definition ? 60 : 150;
+
+    public static IEnumerable<object[]> Kinds() => Enum.GetValues<FileKind>().Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_good_file_of_every_kind_reads_cleanly(FileKind kind) => Assert.Null(FileKinds.Read(kind, FileKinds.Seed(kind)));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_damaged_file_of_any_kind_never_breaks_its_reader(FileKind kind)
+    {
+        var good = FileKinds.Seed(kind);
+        Damage.Sample(changes =>
+        {
+            var fault = FileKinds.Read(kind, Mutation.ApplyAll(good, changes));
+            if (fault != null) throw new Xunit.Sdk.XunitException(fault);
+        }, iter: Iterations(kind), threads: 1, print: c => string.Join("; ", c));
+    }
+}

@@ -26,6 +26,10 @@ public class FileReaderPropertyTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void A_start_with_a_good_file_of_every_kind_plays(FileKind kind) => Assert.Equal((BootOutcome.Played, ""), Boots.Boot(kind, FileKinds.Seed(kind)));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void A_damaged_file_of_any_kind_never_breaks_its_reader(FileKind kind)
     {
         var good = FileKinds.Seed(kind);
@@ -34,5 +38,18 @@ public class FileReaderPropertyTests
             var fault = FileKinds.Read(kind, Mutation.ApplyAll(good, changes));
             if (fault != null) throw new Xunit.Sdk.XunitException(fault);
         }, iter: Iterations(kind), threads: 1, print: c => string.Join("; ", c));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_start_with_a_damaged_file_of_any_kind_plays_or_says_why_and_leads_home(FileKind kind)
+    {
+        var good = FileKinds.Seed(kind);
+        Damage.Sample(changes =>
+        {
+            var (outcome, detail) = Boots.Boot(kind, Mutation.ApplyAll(good, changes));
+            if (outcome is not (BootOutcome.Played or BootOutcome.NotAvailableThenHome))
+                throw new Xunit.Sdk.XunitException(outcome + ": " + detail);
+        }, iter: 6, threads: 1, print: c => string.Join("; ", c));
     }
 }

@@ -64,6 +64,7 @@ internal sealed class Monkey
     private readonly System.Random rng;
     public FlowGame game;
     public FrameWatch watch;
+    public FileWatch files;
     public readonly List<string> trail = new();
     private readonly List<UIControlInfo> controls = new();
     public int restarts;
@@ -78,6 +79,7 @@ internal sealed class Monkey
         game = new FlowGame(dataDir);
         watch = game.world.GetSystem<FrameWatch>();
         watch.log = game.host.log;
+        files = game.world.GetSystem<FileWatch>();
     }
 
     private HeadlessHost host => game.host;
@@ -211,6 +213,7 @@ internal sealed class Monkey
     {
         game.world.MakeCurrent();
         if (watch.faults.Count > 0) return string.Join("; ", watch.faults);
+        if (files.faults.Count > 0) return string.Join("; ", files.faults);
         return BlockFault();
     }
 
@@ -253,6 +256,10 @@ internal sealed class Monkey
         game = new FlowGame(game.dataDir);
         watch = game.world.GetSystem<FrameWatch>();
         watch.log = game.host.log;
+        // The progress seen before the relaunch is the floor after it.
+        var mark = files.mark;
+        files = game.world.GetSystem<FileWatch>();
+        files.mark = mark;
         return true;
     }
 }

@@ -46,7 +46,7 @@ public class MonkeyTests
         {
             Assert.Fail(Report(seed, monkey, e.ToString()));
         }
-        output.WriteLine($"seed {seed}: {actions} actions, {monkey.restarts} relaunches, screens: {string.Join(", ", screens.Order())}");
+        output.WriteLine($"seed {seed}: {actions} actions, {monkey.restarts} relaunches, {monkey.files.filesParsed} file versions parsed, screens: {string.Join(", ", screens.Order())}");
     }
 
     private static string Report(int seed, Monkey monkey, string fault) =>

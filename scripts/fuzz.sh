@@ -6,6 +6,7 @@
 #   bash scripts/fuzz.sh                         10,000 files and 300 starts per kind
 #   bash scripts/fuzz.sh --files 2000 --boots 50 --seed 7
 #   bash scripts/fuzz.sh --kinds Preferences,SyncRecord
+#   bash scripts/fuzz.sh --kills 128            kill -9 of a playing game, 128 times, files checked after each
 #
 # Kinds: Preferences, LevelInProgress, Statistics, SyncRecord, Themes, Definition, Package.
 set -euo pipefail

@@ -6,7 +6,9 @@ using Tornelle.Tests.Robustness.Fuzzing;
 // through the game's readers, and whole starts of the game on a sample of them. Prints, per
 // kind, how many files were tried and how each ended; exits 1 when any broke.
 //   bash scripts/fuzz.sh [--files N] [--boots M] [--seed S] [--kinds Preferences,Themes,...]
-int files = 10_000, boots = 300, seed = 1;
+// With --kills K it runs the kill -9 loop instead (see KillLoop).
+if (args.Length >= 3 && args[0] == "play") return Tornelle.Fuzz.KillLoop.Play(args[1], int.Parse(args[2]));
+int files = 10_000, boots = 300, seed = 1, kills = 0;
 var kinds = Enum.GetValues<FileKind>().ToList();
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -15,10 +17,12 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--files": files = int.Parse(args[i + 1]); break;
         case "--boots": boots = int.Parse(args[i + 1]); break;
         case "--seed": seed = int.Parse(args[i + 1]); break;
+        case "--kills": kills = int.Parse(args[i + 1]); break;
         case "--kinds": kinds = args[i + 1].Split(',').Select(Enum.Parse<FileKind>).ToList(); break;
     }
 }
 
+if (kills > 0) return Tornelle.Fuzz.KillLoop.Run(kills, seed);
 _ = FileKinds.FirstRunData; // the seeds come from one first run
 int failed = 0;
 var total = Stopwatch.StartNew();

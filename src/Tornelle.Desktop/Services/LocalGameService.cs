@@ -73,12 +73,15 @@ public sealed class LocalGameService : IGameService
     {
         try
         {
-            if (!File.Exists(path)) return;
-            var text = File.ReadAllText(path);
-            state = JsonSerializer.Deserialize<State>(text, Options) ?? new State();
+            switch (BoundedFile.TryRead(path, MaxBytes, out var bytes, out var problem))
+            {
+                case BoundedFile.Outcome.Missing: return;
+                case BoundedFile.Outcome.Refused: throw new IOException(problem);
+            }
+            state = JsonSerializer.Deserialize<State>(bytes, Options) ?? new State();
             state.scores ??= new();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             Debug.LogWarning($"Game service file '{path}' is not readable ({e.Message}); starting signed out with no scores.");
             state = new State();
@@ -100,6 +103,8 @@ public sealed class LocalGameService : IGameService
     }
 
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true, IncludeFields = true };
+    /// <summary>A sign-in flag and a few scores.</summary>
+    private const int MaxBytes = 64 * 1024;
 
     private sealed class State
     {

@@ -73,9 +73,12 @@ internal sealed class Monkey
     /// <summary>Frames played over every launch of this run.</summary>
     public int TotalFrames => framesOfEarlierRuns + game.world.Clock.frameCount;
 
-    public Monkey(int seed, string? dataDir = null)
+    public Monkey(int seed, string? dataDir = null) : this(new System.Random(seed), dataDir) { }
+
+    /// <summary>A player whose every choice comes from the given source (a recorded list of draws, for shrinking).</summary>
+    public Monkey(System.Random choices, string? dataDir = null)
     {
-        rng = new System.Random(seed);
+        rng = choices;
         game = new FlowGame(dataDir);
         watch = game.world.GetSystem<FrameWatch>();
         watch.log = game.host.log;

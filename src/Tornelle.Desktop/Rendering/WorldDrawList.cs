@@ -153,10 +153,11 @@ public sealed class WorldDrawList
             var baseColor = mat.GetColor(Material.MainColor);
             // Outlines darker than the glass on a light background, lighter on a dark one.
             float shade = darkBackground ? 1.15f : 0.55f;
-            var edge = mat.HasProperty("_EdgeColor")
-                ? mat.GetColor("_EdgeColor")
-                : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade),
-                    Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f) * (darkBackground ? 0.75f : 1f));
+            float edgeAlpha = Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f) * (darkBackground ? 0.75f : 1f);
+            // The theme's main grid edge colour ("_Color0") when the theme has coloured the glass.
+            var edge = mat.HasProperty("_EdgeColor") ? mat.GetColor("_EdgeColor")
+                : mat.HasProperty("_Color0") ? mat.GetColor("_Color0").WithAlpha(edgeAlpha)
+                : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade), edgeAlpha);
             if (edge.a > 0.001f)
                 foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent);
         }

@@ -41,6 +41,7 @@ public class PieceManager : Managers
         foreach (var piece in piecesInScene)
         {
             piecesStored.Add(piece);
+            piece.transform.parent?.gameObject.GetComponent<Block>()?.RemovePiece(piece);
             piece.Orientation = 0;
             piece.transform.SetParent(null, true);
             piece.transform.localScale = Vector3.One;

@@ -76,6 +76,30 @@ public sealed partial class PuzzleState
         foreach (var c in carried) c.Clear();
     }
 
+    /// <summary>
+    /// Stands the listed blocks at the listed positions and rows; every other block takes one of
+    /// the remaining positions, in number order, upright. Pieces are not changed.
+    /// </summary>
+    public void Arrange(IReadOnlyList<int> blocks, IReadOnlyList<int> positions, IReadOnlyList<int> rows)
+    {
+        Array.Fill(blockAt, -1);
+        Array.Clear(blockRow);
+        var placed = new bool[PuzzleTables.Positions];
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            blockAt[positions[i]] = blocks[i];
+            blockRow[blocks[i]] = rows[i];
+            placed[blocks[i]] = true;
+        }
+        int p = 0;
+        for (int b = 0; b < PuzzleTables.Positions; b++)
+        {
+            if (placed[b]) continue;
+            while (blockAt[p] >= 0) p++;
+            blockAt[p] = b;
+        }
+    }
+
     /// <summary>A copy that shares nothing changeable with this state.</summary>
     public PuzzleState Clone()
     {

@@ -36,7 +36,7 @@ public class SolverTests
 
     [Theory]
     [InlineData("level_27", 1)]
-    [InlineData("level_41", 2)]   // its three scramble moves shorten to one
+    [InlineData("level_41", 2)]
     [InlineData("level_120", 3)]
     [InlineData("level_bc_5", 4)]
     public void The_way_found_is_as_short_as_walking_every_sequence(string name, int seed)

@@ -25,6 +25,8 @@ public sealed class CoreBodyModel : IBodyModel
 
     public PuzzleTables Tables { get; }
 
+    public PuzzleContent Content => content;
+
     /// <summary>The body as it now lies.</summary>
     public PuzzleState State => state;
 

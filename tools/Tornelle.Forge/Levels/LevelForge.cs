@@ -40,7 +40,7 @@ public static class LevelForge
         Write(contentFolder, new CoreBodyModel(content));
     }
 
-    public static void Write(string contentFolder, IBodyModel body)
+    public static void Write(string contentFolder, CoreBodyModel body)
     {
         Directory.CreateDirectory(contentFolder);
         var path = Path.Combine(contentFolder, LevelPackage.FileName);

@@ -324,6 +324,4 @@ internal sealed class SolverModel
         var ids = new Dictionary<string, int>();
         return keys.Select(k => ids.TryGetValue(k, out var id) ? id : ids[k] = ids.Count).ToArray();
     }
-
-    private static int[] Renumber(int[] keys) => Renumber(keys.Select(k => k.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
 }

@@ -153,7 +153,7 @@ public sealed partial class DesktopHost
     private bool OpenWindow(bool scripted)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(options.width, options.height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -165,6 +165,9 @@ public sealed partial class DesktopHost
         Raylib.SetWindowMinSize(270, 360);
         return true;
     }
+
+    /// <summary>The flags the game's window opens with (a bench opens its bare window with the same).</summary>
+    public static ConfigFlags WindowFlags(DesktopOptions options) => ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
 
     private void AskForRating()
     {

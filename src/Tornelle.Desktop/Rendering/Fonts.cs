@@ -87,6 +87,9 @@ public sealed class Fonts : IDisposable
 
     public Font Get(bool isBold) => isBold ? bold : regular;
 
+    /// <summary>The font to draw text of that pixel size with.</summary>
+    public Font Get(bool isBold, float pixelSize) => Get(isBold);
+
     public void Dispose()
     {
         if (!isSystemFont) return;

@@ -18,8 +18,8 @@ public sealed class Painter : IDisposable
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>
     public Action<Painter>? overlay;
 
-    private readonly Pictures pictures;
-    private readonly UiPainter ui;
+    public Pictures pictures { get; }
+    public UiPainter ui { get; }
 
     public Painter(World world, Action<string> log, Platform.CameraNudge nudge)
     {

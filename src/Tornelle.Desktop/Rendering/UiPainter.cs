@@ -19,6 +19,8 @@ public sealed class UiPainter
     private readonly List<UIDrawItem> items = new();
     private bool scissorOn;
     private Rect scissor;
+    /// <summary>The calls of the UI pass, for a bench that draws the same frame again bare.</summary>
+    public readonly DrawRecording recording = new();
 
     public UiPainter(Fonts fonts, Pictures pictures) { this.fonts = fonts; this.pictures = pictures; }
 
@@ -50,6 +52,7 @@ public sealed class UiPainter
                 Rlgl.Translatef(it.pivotPoint.X, h - it.pivotPoint.Y, 0);
                 Rlgl.Rotatef(-it.rotation, 0, 0, 1);
                 Rlgl.Translatef(-it.pivotPoint.X, -(h - it.pivotPoint.Y), 0);
+                recording.Shape(DrawOpKind.TurnOn, new Rectangle(it.pivotPoint.X, h - it.pivotPoint.Y, 0, 0), default, it.rotation);
             }
             if (it.image is Image img) DrawImage(img, it, h);
             else if (it.text is Text txt) DrawText(txt, it, h);
@@ -57,6 +60,7 @@ public sealed class UiPainter
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
+                recording.Shape(DrawOpKind.TurnOff, default, default);
             }
         }
         SetClip(null, h);
@@ -68,15 +72,28 @@ public sealed class UiPainter
         {
             if (scissorOn && c == scissor) return;
             if (scissorOn) Raylib.EndScissorMode();
-            Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+            BeginScissor(c, h);
             scissorOn = true;
             scissor = c;
         }
         else if (scissorOn)
         {
-            Raylib.EndScissorMode();
+            EndScissor();
             scissorOn = false;
         }
+    }
+
+    private void BeginScissor(Rect c, int h)
+    {
+        var r = new Rectangle(MathF.Floor(c.x), MathF.Floor(h - c.yMax), MathF.Ceiling(c.width), MathF.Ceiling(c.height));
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        recording.Shape(DrawOpKind.ClipOn, r, default);
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        recording.Shape(DrawOpKind.ClipOff, default, default);
     }
 
     private static Rectangle ToRay(Rect r, int h) => new(r.x, h - r.yMax, r.width, r.height);
@@ -105,13 +122,16 @@ public sealed class UiPainter
         var c = RaylibWorldPainter.ToRay(color);
 
         if (!string.IsNullOrEmpty(img.sprite) && pictures.TryDraw(img.sprite!, ToRay(rect, h), c, img.preserveAspect))
+        {
+            recording.Named(DrawOpKind.Picture, img.sprite!, ToRay(rect, h), c, img.preserveAspect);
             return;
+        }
 
         if (img.shape == ImageShape.Icon && !string.IsNullOrEmpty(img.icon))
         {
             var r = ToRay(rect, h);
-            if (img.fillAmount < 0.999f) DrawPartial(img, rect, h, () => Icons.Draw(img.icon!, r, c));
-            else Icons.Draw(img.icon!, r, c);
+            if (img.fillAmount < 0.999f) DrawPartial(img, rect, h, () => DrawIcon(img.icon!, r, c));
+            else DrawIcon(img.icon!, r, c);
             return;
         }
 
@@ -139,44 +159,57 @@ public sealed class UiPainter
         var cut = had ? Rect.Intersect(previous, part) : part;
         if (cut.width <= 0 || cut.height <= 0) return;
         Rlgl.DrawRenderBatchActive();
-        if (scissorOn) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(cut.x), (int)MathF.Floor(h - cut.yMax), (int)MathF.Ceiling(cut.width), (int)MathF.Ceiling(cut.height));
+        if (scissorOn) EndScissor();
+        BeginScissor(cut, h);
         draw();
-        Raylib.EndScissorMode();
+        EndScissor();
         scissorOn = false;
         if (had) { scissorOn = false; SetClip(previous, h); }
     }
 
-    private static void DrawShape(Image img, Rect rect, float ppu, int h, Raylib_cs.Color c)
+    private void DrawIcon(string name, Rectangle r, Raylib_cs.Color c)
+    {
+        Icons.Draw(name, r, c);
+        recording.Named(DrawOpKind.Icon, name, r, c);
+    }
+
+    private void DrawShape(Image img, Rect rect, float ppu, int h, Raylib_cs.Color c)
     {
         var r = ToRay(rect, h);
         switch (img.shape)
         {
             case ImageShape.Circle:
                 Raylib.DrawEllipse((int)MathF.Round(r.X + r.Width / 2), (int)MathF.Round(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
+                recording.Shape(DrawOpKind.Ellipse, r, c);
                 if (MathF.Abs(r.Width - r.Height) < 0.5f)
+                {
                     Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), r.Width / 2, c);
+                    recording.Shape(DrawOpKind.Circle, r, c);
+                }
                 break;
             case ImageShape.RoundedRect:
             {
                 float radius = MathF.Min(img.cornerRadius * ppu, MathF.Min(r.Width, r.Height) / 2);
                 float roundness = MathF.Min(r.Width, r.Height) <= 0 ? 0 : 2 * radius / MathF.Min(r.Width, r.Height);
                 Raylib.DrawRectangleRounded(r, roundness, 12, c);
+                recording.Shape(DrawOpKind.Rounded, r, c, roundness, 12);
                 break;
             }
             default:
                 Raylib.DrawRectangleRec(r, c);
+                recording.Shape(DrawOpKind.Rect, r, c);
                 break;
         }
     }
 
-    private static void DrawRadial(Image img, Rect rect, int h, Raylib_cs.Color c)
+    private void DrawRadial(Image img, Rect rect, int h, Raylib_cs.Color c)
     {
         var r = ToRay(rect, h);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var (a0, a1) = RadialSector(img.fillOrigin, img.fillClockwise, img.fillAmount);
         float radius = img.shape == ImageShape.Circle ? MathF.Min(r.Width, r.Height) / 2 : MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2;
         Raylib.DrawCircleSector(centre, radius, a0, a1, 64, c);
+        recording.Shape(DrawOpKind.Sector, new Rectangle(centre.X, centre.Y, radius, 0), c, a0, a1);
     }
 
     /// <summary>
@@ -215,7 +248,9 @@ public sealed class UiPainter
         {
             float w = Raylib.MeasureTextEx(font, line, size, 0).X;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            Raylib.DrawTextEx(font, line, at, size, 0, color);
+            recording.Text(line, t.bold, at, size, color);
             y += lineH;
         }
     }

@@ -29,6 +29,12 @@ public sealed class WorldDrawList
     /// </summary>
     public readonly SortedDictionary<int, List<DrawTriangle>> layers = new();
 
+    /// <summary>Calls back with every sorting layer, lowest first.</summary>
+    public void ForEachLayer(Action<int, List<DrawTriangle>> visit)
+    {
+        foreach (var (order, layer) in layers) visit(order, layer);
+    }
+
     // Where the renderer being collected puts its triangles.
     private List<DrawTriangle> toOpaque = null!, toTranslucent = null!;
     public Color background = Color.black;

@@ -83,7 +83,6 @@ internal sealed class WindowRun
         var painter = h.currentPainter!;
         if (samples.TryGetValue(stage, out var s) && stageFrames >= WarmFrames)
         {
-            if (allocTypes != null) allocTypes.on = false;
             bare.Capture(painter);
             var bareClock = Stopwatch.StartNew();
             bare.Draw(painter, h.world.ScreenWidth, h.world.ScreenHeight);
@@ -98,7 +97,8 @@ internal sealed class WindowRun
         frames++;
         if (frames > FrameLimit && stage != Stage.Done) { failure = $"stuck at {stage}"; stage = Stage.Done; }
         if (stage == Stage.Done) h.world.App.quitRequested = true;
-        if (allocTypes != null) allocTypes.on = samples.ContainsKey(stage) && stageFrames >= WarmFrames;
+        // Samples arrive late, on the runtime's own thread: counted from home on, stretches and steps between alike.
+        if (allocTypes != null) allocTypes.on = stage != Stage.Boot;
         allocMark = GC.GetAllocatedBytesForCurrentThread();
         gen0Mark = GC.CollectionCount(0);
         clock.Restart();

@@ -22,15 +22,25 @@ public sealed class UiPainter
     /// <summary>The calls of the UI pass, for a bench that draws the same frame again bare.</summary>
     public readonly DrawRecording recording = new();
 
-    public UiPainter(Fonts fonts, Pictures pictures) { this.fonts = fonts; this.pictures = pictures; }
+    private readonly TextLayouts texts;
+    private readonly Func<string, float, bool, float> measure;
+
+    public UiPainter(Fonts fonts, Pictures pictures)
+    {
+        this.fonts = fonts;
+        this.pictures = pictures;
+        texts = new TextLayouts(fonts);
+        measure = Measure;
+    }
 
     /// <summary>Real text widths in canvas units, for the UI layout.</summary>
     public float Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
+        if (text.IndexOf('\n') < 0) return texts.Width(text, fontSize, bold);
         float widest = 0;
         foreach (var line in text.Split('\n'))
-            widest = MathF.Max(widest, Raylib.MeasureTextEx(fonts.Get(bold), line, fontSize, 0).X);
+            widest = MathF.Max(widest, texts.Width(line, fontSize, bold));
         return widest;
     }
 
@@ -38,11 +48,12 @@ public sealed class UiPainter
     {
         world.MakeCurrent();
         var ui = world.GetSystem<UISystem>();
-        ui.textMeasurer ??= Measure;
+        ui.textMeasurer ??= measure;
         ui.CollectDrawables(items);
         int h = world.ScreenHeight;
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             SetClip(it.clipped ? it.clip : (Rect?)null, h);
             bool turned = MathF.Abs(it.rotation) > 0.01f;
             if (turned)
@@ -130,7 +141,7 @@ public sealed class UiPainter
         if (img.shape == ImageShape.Icon && !string.IsNullOrEmpty(img.icon))
         {
             var r = ToRay(rect, h);
-            if (img.fillAmount < 0.999f) DrawPartial(img, rect, h, () => DrawIcon(img.icon!, r, c));
+            if (img.fillAmount < 0.999f) { if (BeginPartial(img, rect, h)) { DrawIcon(img.icon!, r, c); EndPartial(h); } }
             else DrawIcon(img.icon!, r, c);
             return;
         }
@@ -145,26 +156,35 @@ public sealed class UiPainter
         if (img.fillAmount < 0.999f && img.shape != ImageShape.Rect)
         {
             // Cut the full shape down to the filled part.
-            DrawPartial(img, rect, h, () => DrawShape(img, rect, it.pixelsPerUnit, h, c));
+            if (BeginPartial(img, rect, h)) { DrawShape(img, rect, it.pixelsPerUnit, h, c); EndPartial(h); }
             return;
         }
         DrawShape(img, shown, it.pixelsPerUnit, h, c);
     }
 
-    private void DrawPartial(Image img, Rect full, int h, Action draw)
+    // The clip in force before a partial fill cut it down, put back by EndPartial.
+    private bool partialHad;
+    private Rect partialPrevious;
+
+    /// <summary>Clips to the filled part of an image; false when nothing of it shows.</summary>
+    private bool BeginPartial(Image img, Rect full, int h)
     {
         var part = img.FilledRect(full);
-        bool had = scissorOn;
-        var previous = scissor;
-        var cut = had ? Rect.Intersect(previous, part) : part;
-        if (cut.width <= 0 || cut.height <= 0) return;
+        partialHad = scissorOn;
+        partialPrevious = scissor;
+        var cut = partialHad ? Rect.Intersect(partialPrevious, part) : part;
+        if (cut.width <= 0 || cut.height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
         if (scissorOn) EndScissor();
         BeginScissor(cut, h);
-        draw();
+        return true;
+    }
+
+    private void EndPartial(int h)
+    {
         EndScissor();
         scissorOn = false;
-        if (had) { scissorOn = false; SetClip(previous, h); }
+        if (partialHad) SetClip(partialPrevious, h);
     }
 
     private void DrawIcon(string name, Rectangle r, Raylib_cs.Color c)
@@ -226,15 +246,14 @@ public sealed class UiPainter
     private void DrawText(Text t, UIDrawItem it, int h)
     {
         if (string.IsNullOrEmpty(t.text)) return;
-        var font = fonts.Get(t.bold);
+        var font = fonts.Get(t.bold, t.fontSize * it.pixelsPerUnit);
         float size = t.fontSize * it.pixelsPerUnit;
         if (size < 1) return;
         var r = ToRay(it.rect, h);
-        var lines = new List<string>();
-        foreach (var para in t.text.Replace("\r\n", "\n").Split('\n'))
-            lines.AddRange(Platform.DesktopOverlay.WrapLines(para, r.Width, size, (s, fs) => Raylib.MeasureTextEx(font, s, fs, 0).X));
+        var wrapped = texts.Get(t.text, r.Width, size, t.bold);
+        var lines = wrapped.lines;
         float lineH = size * t.lineSpacing;
-        float blockH = lineH * (lines.Count - 1) + size;
+        float blockH = lineH * (lines.Length - 1) + size;
         int a = (int)t.alignment;
         int col = a % 3, row = a / 3;
         float y = row switch
@@ -244,14 +263,19 @@ public sealed class UiPainter
             _ => r.Y + r.Height - blockH,
         };
         var color = RaylibWorldPainter.ToRay(it.color);
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Length; i++)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, 0).X;
+            float w = wrapped.widths[i];
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            Raylib.DrawTextEx(font, line, at, size, 0, color);
-            recording.Text(line, t.bold, at, size, color);
+            DrawLine(font, wrapped.utf8[i], at, size, color);
+            recording.Text(lines[i], t.bold, at, size, color);
             y += lineH;
         }
+    }
+
+    private static unsafe void DrawLine(Font font, byte[] utf8, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0, color);
     }
 }

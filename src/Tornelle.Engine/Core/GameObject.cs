@@ -96,6 +96,14 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Fills the list (emptied first) with this object's components of type T, allocating nothing once it has grown.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) results.Add(t);
+    }
+
     /// <summary>This object's component or the first of a descendant's (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

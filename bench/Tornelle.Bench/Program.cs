@@ -20,6 +20,7 @@ return mode switch
     "start" => StartupRun.Child(rest.Length > 0 ? rest[0] : "game"),
     "headless" => HeadlessBenchmarks.Run(rest),
     "micro" => MicroBenchmarks.Run(rest),
+    "probe" => Tornelle.Bench.Headless.AllocProbe.Run(),
     _ => Usage(),
 };
 

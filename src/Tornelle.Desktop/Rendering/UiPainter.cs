@@ -37,11 +37,7 @@ public sealed class UiPainter
     public float Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
-        if (text.IndexOf('\n') < 0) return texts.Width(text, fontSize, bold);
-        float widest = 0;
-        foreach (var line in text.Split('\n'))
-            widest = MathF.Max(widest, texts.Width(line, fontSize, bold));
-        return widest;
+        return texts.Width(text, fontSize, bold);
     }
 
     public void Draw(World world)
@@ -265,7 +261,7 @@ public sealed class UiPainter
         var color = RaylibWorldPainter.ToRay(it.color);
         for (int i = 0; i < lines.Length; i++)
         {
-            float w = wrapped.widths[i];
+            float w = wrapped.unitWidths[i] * size;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             DrawLine(font, wrapped.utf8[i], at, size, color);

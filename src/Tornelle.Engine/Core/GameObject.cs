@@ -110,9 +110,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        var kids = transform.childList;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = kids[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -130,8 +131,9 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (!c.destroyed && c is T t) list.Add(t);
-        foreach (var child in transform.children)
-            child.gameObject.CollectInChildren(list, includeInactive);
+        var kids = transform.childList;
+        for (int i = 0; i < kids.Count; i++)
+            kids[i].gameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

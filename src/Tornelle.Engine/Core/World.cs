@@ -376,12 +376,18 @@ public sealed class World
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        CollectAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds every component of type T of the loaded scenes to the list, in draw order.</summary>
+    internal void CollectAll<T>(List<T> list, bool includeInactive) where T : class
+    {
         for (int i = 0; i < SceneCount; i++)
         {
             var roots = SceneAt(i).roots;
             for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(list, includeInactive);
         }
-        return list;
     }
 
     internal GameObject? FindByName(string name)

@@ -11,7 +11,7 @@ namespace Tornelle.Bench.Window;
 /// </summary>
 internal sealed class BareFrame
 {
-    private struct Tri { public Vector3 a, b, c; public Raylib_cs.Color color; }
+    private struct Tri { public Vector3 a, b, c; public Raylib_cs.Color color; public byte clear; }
 
     // Buffers kept between frames, so capturing allocates nothing once they have grown.
     private readonly List<Tri> below = new(), opaque = new(), translucent = new(), above = new();
@@ -35,7 +35,7 @@ internal sealed class BareFrame
 
     private static void Copy(List<DrawTriangle> from, List<Tri> to)
     {
-        foreach (var t in from) to.Add(new Tri { a = t.a, b = t.b, c = t.c, color = RaylibWorldPainter.ToRay(t.color) });
+        foreach (var t in from) to.Add(new Tri { a = t.a, b = t.b, c = t.c, color = RaylibWorldPainter.ToRay(t.color), clear = t.clearCorners });
     }
 
     /// <summary>Draws the kept frame as a whole frame of its own (begin, clear, draw, end).</summary>
@@ -81,9 +81,11 @@ internal sealed class BareFrame
         {
             if (i > 0 && i % 999 == 0) { Rlgl.End(); Rlgl.DrawRenderBatchActive(); Rlgl.Begin(DrawMode.Triangles); }
             var t = tris[i];
-            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, t.color.A);
+            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 1) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.a.X, t.a.Y, -t.a.Z);
+            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 2) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.b.X, t.b.Y, -t.b.Z);
+            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 4) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.c.X, t.c.Y, -t.c.Z);
         }
         Rlgl.End();

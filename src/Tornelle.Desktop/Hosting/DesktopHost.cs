@@ -82,6 +82,8 @@ public sealed partial class DesktopHost
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         painter = new Painter(world, logInfo, nudge);
+        // Without multisampling the body's outlines are feathered instead.
+        painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
@@ -167,7 +169,8 @@ public sealed partial class DesktopHost
     }
 
     /// <summary>The flags the game's window opens with (a bench opens its bare window with the same).</summary>
-    public static ConfigFlags WindowFlags(DesktopOptions options) => ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    public static ConfigFlags WindowFlags(DesktopOptions options) =>
+        options.UseMsaa() ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
 
     private void AskForRating()
     {

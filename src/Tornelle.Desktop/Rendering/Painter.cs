@@ -23,7 +23,7 @@ public sealed class Painter : IDisposable
 
     public Painter(World world, Action<string> log, Platform.CameraNudge nudge)
     {
-        fonts = new Fonts(log);
+        fonts = new Fonts(log, Path.Combine(world.App.persistentDataPath, "fonts.txt"));
         this.nudge = nudge;
         pictures = new Pictures(world.App.contentPath, () =>
         {

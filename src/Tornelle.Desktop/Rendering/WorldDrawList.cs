@@ -20,7 +20,7 @@ public struct DrawTriangle
 /// particles). The projection is the camera's own, the same one the pointer rays use, so what
 /// is drawn where is exactly what the game hit-tests and checks.
 /// </summary>
-public sealed class WorldDrawList
+public sealed partial class WorldDrawList
 {
     public readonly List<DrawTriangle> opaque = new();
     public readonly List<DrawTriangle> translucent = new();
@@ -55,6 +55,11 @@ public sealed class WorldDrawList
     private List<DrawTriangle> toOpaque = null!, toTranslucent = null!;
     public Color background = Color.black;
     public bool hasCamera;
+    /// <summary>
+    /// Outlines get a soft pixel on each side (fading to clear), for a window without
+    /// multisampling: the glass edges stay as smooth as multisampled ones.
+    /// </summary>
+    public bool smoothEdges;
 
     /// <summary>Window pixels per world unit of the camera (for line and particle sizes).</summary>
     public float pixelsPerUnit;
@@ -220,7 +225,7 @@ public sealed class WorldDrawList
                 : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade),
                     Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f) * (darkBackground ? 0.75f : 1f));
             if (edge.a > 0.001f)
-                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent);
+                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent, smoothEdges);
         }
     }
 
@@ -309,68 +314,6 @@ public sealed class WorldDrawList
             list.Add(new DrawTriangle { a = centre, b = prev, c = next, color = color, depth = centre.Z });
             prev = next;
         }
-    }
-
-    /// <summary>Adds a screen-space line of the given pixel width as two triangles.</summary>
-    public static void AddLine(Vector3 a, Vector3 b, float width, Color color, List<DrawTriangle> into)
-    {
-        var d = new Vector2(b.X - a.X, b.Y - a.Y);
-        float len = d.Length();
-        if (len < 1e-3f) return;
-        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
-        // Lines draw a hair in front of the faces they bound.
-        const float lift = 0.03f;
-        var a0 = new Vector3(a.X + n.X, a.Y + n.Y, a.Z - lift);
-        var a1 = new Vector3(a.X - n.X, a.Y - n.Y, a.Z - lift);
-        var b0 = new Vector3(b.X + n.X, b.Y + n.Y, b.Z - lift);
-        var b1 = new Vector3(b.X - n.X, b.Y - n.Y, b.Z - lift);
-        float depth = (a.Z + b.Z) * 0.5f - lift;
-        into.Add(new DrawTriangle { a = a0, b = a1, c = b1, color = color, depth = depth });
-        into.Add(new DrawTriangle { a = a0, b = b1, c = b0, color = color, depth = depth });
-    }
-
-    /// <summary>Edges where the surface folds (or ends): the outline a glass block shows.</summary>
-    private List<(int a, int b)> FeatureEdges(Mesh mesh)
-    {
-        if (edgeCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.edges;
-        var v = mesh.vertices;
-        // Weld vertices that share a position so faces with their own vertices still meet.
-        var weld = new Dictionary<(int, int, int), int>();
-        var id = new int[v.Length];
-        for (int i = 0; i < v.Length; i++)
-        {
-            var k = ((int)MathF.Round(v[i].X * 1000), (int)MathF.Round(v[i].Y * 1000), (int)MathF.Round(v[i].Z * 1000));
-            if (!weld.TryGetValue(k, out var w)) { w = i; weld[k] = i; }
-            id[i] = w;
-        }
-        var normalsByEdge = new Dictionary<(int, int), List<Vector3>>();
-        foreach (var sub in mesh.subMeshes)
-        {
-            var t = sub.triangles;
-            for (int i = 0; i + 2 < t.Length; i += 3)
-            {
-                int a = id[t[i]], b = id[t[i + 1]], c = id[t[i + 2]];
-                var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-                if (n.LengthSquared() < 1e-12f) continue;
-                n = Vector3.Normalize(n);
-                foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
-                {
-                    var key = p < q ? (p, q) : (q, p);
-                    if (!normalsByEdge.TryGetValue(key, out var list)) normalsByEdge[key] = list = new List<Vector3>();
-                    list.Add(n);
-                }
-            }
-        }
-        var edges = new List<(int, int)>();
-        foreach (var (key, normals) in normalsByEdge)
-        {
-            bool fold = normals.Count == 1;
-            for (int i = 1; i < normals.Count && !fold; i++)
-                if (MathF.Abs(Vector3.Dot(normals[0], normals[i])) < 0.999f) fold = true;
-            if (fold) edges.Add(key);
-        }
-        edgeCache[mesh] = (mesh.version, edges);
-        return edges;
     }
 
     private void AddParticles(ParticleSystem ps, Camera cam, int h)

@@ -59,7 +59,7 @@ internal static class GameState
             });
         }
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
-        if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r); });
+        if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r?.Name() ?? ""); });
         var blocks = EngineObject.FindObjectOfType<BlockManager>();
         if (blocks != null) w.WriteBoolean("isCubeInteractable", blocks.isCubeInteractable);
         var game = EngineObject.FindObjectOfType<GameManager>();

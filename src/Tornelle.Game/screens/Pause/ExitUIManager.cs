@@ -1,10 +1,16 @@
 using Tornelle.Engine;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The exit card: its button quits the game; a tap beside the card keeps playing.</summary>
-public class ExitUIManager : CardScreenManager
+public class ExitUIManager : CardScreenManager, IBackHandler
 {
     public Button? exitBtn;
     public float opacity = 0.5f;
@@ -26,4 +32,7 @@ public class ExitUIManager : CardScreenManager
         moving = false;
         SceneNames.UnloadIfLoaded(SceneNames.Exit);
     });
+
+    /// <summary>The back key keeps playing, as a tap beside the card does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

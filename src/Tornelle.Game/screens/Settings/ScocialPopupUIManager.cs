@@ -2,11 +2,16 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The card over the credits screen with the maker's three social pages and e-mail.</summary>
-public class ScocialPopupUIManager : Managers
+public class ScocialPopupUIManager : ScreenComponent, IBackHandler
 {
     public const float CardHiddenY = -1800f;
     public const float MoveSeconds = 0.25f;
@@ -75,4 +80,7 @@ public class ScocialPopupUIManager : Managers
         audioManager.PlaySFX("SimpleTap");
         PlatformServices.Current.addresses.OpenURL(address);
     }
+
+    /// <summary>The back key closes the card, as a tap beside it does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

@@ -3,6 +3,9 @@ using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Screens;
 
@@ -10,7 +13,7 @@ namespace Tornelle.Game.Screens;
 /// The settings screen: sound, music and vibration switches, the colour-theme screen, the game
 /// service's sign-in and leaderboards, the privacy dialog, and the version line.
 /// </summary>
-public class SettingsUIManager : Managers
+public class SettingsUIManager : ScreenComponent, IBackHandler
 {
     public const string GameServiceTitle = "Google Play Games Services";
     public const string SignedInBody = "You are already signed in.";
@@ -170,4 +173,7 @@ public class SettingsUIManager : Managers
                 break;
         }
     }
+
+    /// <summary>The back key closes the settings, as their close button does.</summary>
+    public void OnBack() => CloseScreen();
 }

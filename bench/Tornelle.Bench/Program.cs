@@ -9,6 +9,7 @@ using Tornelle.Bench.Window;
 //   start game | start bare      one start-up to the first frame (the parent times it)
 //   headless [--levels N]        virtual seconds of play per real second, memory over levels
 //   micro [BenchmarkDotNet args]  the pure parts: reading a level, the JSON reader
+//   probe                        headless bytes allocated per frame by the tick, the draw list and the UI walk
 // Windows open one after another, so under Xvfb start the server with -noreset (scripts/bench.sh does).
 
 string mode = args.Length > 0 ? args[0] : "all";

@@ -171,7 +171,8 @@ internal sealed class WindowRun
     private static bool Mixing()
     {
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
-        return rotation != null && rotation.CurrentRotationMode.StartsWith("Mixing", StringComparison.Ordinal);
+        return rotation?.CurrentRotationMode is RotationMode.MIXING or RotationMode.MIXING_ON_RELOAD or RotationMode.MIXING_TUTORIAL
+            or RotationMode.MIXING_LEVEL_EDITING or RotationMode.MIXING_LAST_LEVEL;
     }
 
     private static bool Playable()

@@ -3,37 +3,28 @@ using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
-/// What a level definition must be to be played: its solved arrangement, painted with the
-/// solved check's rules, gives its own target picture. A definition whose picture was changed
-/// (or whose pieces were) could never be solved, so it is refused before it is laid out.
+/// What a level definition must be to be played: its solved arrangement, painted by the puzzle
+/// core with the solved check's rules, gives its own target picture. A definition whose picture
+/// was changed (or whose pieces were) could never be solved, so it is refused before it is laid out.
 /// </summary>
 public static class LevelDefinitionCheck
 {
     /// <summary>A check for the level package: null when the definition is good, else why not.</summary>
-    public static Func<Level, string?> SolvedPaintsTarget(PuzzleContent content)
-    {
-        var painter = new PicturePainter(content);
-        int colours = content.looks.Count;
-        return level => Check(painter, colours, level);
-    }
+    public static Func<Level, string?> SolvedPaintsTarget(PuzzleTables tables) => level => Check(tables, level);
 
-    public static string? Check(PicturePainter painter, int colours, Level level)
+    /// <summary>The check on the puzzle data of a content folder (which must be complete).</summary>
+    public static Func<Level, string?> SolvedPaintsTarget(PuzzleContent content) => SolvedPaintsTarget(new PuzzleTables(content));
+
+    public static string? Check(PuzzleTables tables, Level level)
     {
         if (level.pieces.Count == 0) return "it has no pieces";
         foreach (var p in level.pieces)
-            if (p.materialIndex >= colours) return $"piece {p.type.name} has colour {p.materialIndex}, which does not exist";
-        var solved = painter.Paint(level.pieces, Array.Empty<Move>());
-        int differ = 0;
-        for (int i = 0; i < solved.TotalTiles; i++)
-            if (!TileMatches(level.grid, solved, i)) differ++;
+        {
+            if (p.materialIndex >= tables.frontCode.Length) return $"piece {p.type.name} has colour {p.materialIndex}, which does not exist";
+            if (tables.pieceRows[BodyPiece.Of(p).TypeIndex] == null) return $"piece type {p.type.name} has no shape in the puzzle data";
+        }
+        var solved = PuzzleState.Solved(tables, level.pieces).Paint();
+        int differ = solved.TotalTiles - PictureCheck.CountMatching(level.grid, solved, null);
         return differ == 0 ? null : $"its solved arrangement does not paint its target picture ({differ} of {solved.TotalTiles} tiles differ)";
-    }
-
-    /// <summary>The solved check's rule for one tile: both empty, or both filled with the same codes.</summary>
-    private static bool TileMatches(Grid target, Grid live, int i)
-    {
-        bool t = target.IsFilled(i), l = live.IsFilled(i);
-        if (t && l) return target.GetTile(i).AsSpan().SequenceEqual(live.GetTile(i));
-        return !t && !l;
     }
 }

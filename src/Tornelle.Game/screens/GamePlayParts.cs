@@ -23,7 +23,7 @@ public static class GamePlayParts
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);
         var levels = parts.levelManager;
         levels.puzzleDataComplete = content.IsComplete;
-        if (content.IsComplete) levels.definitionCheck = LevelDefinitionCheck.SolvedPaintsTarget(content);
+        if (body.blockManager.tables is { } tables) levels.definitionCheck = LevelDefinitionCheck.SolvedPaintsTarget(tables);
         levels.analyticsTracker = context.analyticsTracker;
         context.blockManager = body.blockManager;
         context.pieceManger = body.pieceManager;

@@ -39,6 +39,19 @@ foreach (var kind in kinds)
         if (fault != null) faults.Add($"file {i} ({string.Join("; ", changes)}): {fault}");
     });
     double readSeconds = sw.Elapsed.TotalSeconds;
+    if (kind == FileKind.Preferences)
+    {
+        int broken = 0, lost = 0;
+        Parallel.For(0, files, i =>
+        {
+            var changes = Mutation.Random(new Random(HashCode.Combine(seed, (int)kind, i)));
+            var (b, kept) = FileKinds.PreferencesKept(Mutation.ApplyAll(good, changes));
+            if (!b) return;
+            Interlocked.Increment(ref broken);
+            if (!kept) Interlocked.Increment(ref lost);
+        });
+        Console.WriteLine($"{kind,-16} of {files} damaged files {broken} no longer whole JSON; {lost} of those lost the current level or a setting");
+    }
 
     var outcomes = new ConcurrentDictionary<BootOutcome, int>();
     var bootFaults = new ConcurrentBag<string>();

@@ -27,9 +27,6 @@ public sealed class PreferenceStore : IWorldSystem
     public string filePath => path ??= Path.Combine(world?.App.persistentDataPath ?? Path.GetTempPath(), FileName);
     private string BackupPath => Path.Combine(Path.GetDirectoryName(filePath) ?? ".", BackupFileName);
 
-    /// <summary>Changes made that are not on disk yet.</summary>
-    public bool HasPendingChanges => dirty;
-
     public void Attach(World w) => world = w;
 
     /// <summary>Writes what the frame changed: at its end, and at the start of the next for changes made between frames.</summary>
@@ -119,14 +116,19 @@ public sealed class PreferenceStore : IWorldSystem
             return;
         }
 
-        // Damaged: the last good copy first, then every entry the damaged file still shows (they are newer).
+        // Damaged. A file that is still a whole object kept its readable entries as written; the
+        // earlier copy fills in the rest. A broken one can hold entries that look whole but were
+        // hit too (a digit more): there the earlier copy wins, which loses at most the last
+        // change, and the damaged file adds only keys the copy does not have.
         fileIsGood = false;
         var backup = ReadBackup();
         int restored = 0;
+        bool trustMain = main.verdict == PreferenceFile.Verdict.Partly || backup == null;
         if (backup != null)
             foreach (var kv in backup.entries)
-                if (!main.entries.ContainsKey(kv.Key)) { entries[kv.Key] = kv.Value; restored++; }
-        foreach (var kv in main.entries) entries[kv.Key] = kv.Value;
+                if (!trustMain || !main.entries.ContainsKey(kv.Key)) { entries[kv.Key] = kv.Value; restored++; }
+        foreach (var kv in main.entries)
+            if (trustMain || !entries.ContainsKey(kv.Key)) entries[kv.Key] = kv.Value;
         string fromBackup = backup == null ? "no earlier copy to restore from" : $"{restored} restored from the earlier copy {BackupFileName}";
         if (main.verdict == PreferenceFile.Verdict.Partly)
             Warn($"preferences file {file}: {main.skipped} unreadable entr{(main.skipped == 1 ? "y" : "ies")} dropped, the rest kept; {fromBackup}");

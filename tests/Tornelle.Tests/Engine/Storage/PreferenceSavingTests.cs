@@ -164,8 +164,9 @@ public class PreferenceSavingTests
         Assert.Equal(5, PlayerPrefs.GetInt("level"));
     }
 
+    /// <summary>An entry of a broken file can look whole and still be hit (a digit more): where the copy has the key, the copy wins.</summary>
     [Fact]
-    public void EntriesThatSurviveInADamagedFileAreKeptOverTheEarlierCopy()
+    public void ABrokenFileAddsTheKeysOnlyItHoldsAndTheEarlierCopyWinsWhereBothHoldOne()
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, PreferenceStore.BackupFileName),
@@ -173,7 +174,7 @@ public class PreferenceSavingTests
         File.WriteAllText(PrefsFile(dir),
             "{\"level\": {\"type\": \"int\", \"value\": 4}, \u0000\u0000\u0000 \"music\": {\"type\": \"bool\", \"value\": false}, \"the");
         using var host = new HeadlessHost(dataDir: dir);
-        Assert.Equal(4, PlayerPrefs.GetInt("level"));
+        Assert.Equal(3, PlayerPrefs.GetInt("level"));
         Assert.False(PlayerPrefs.GetBool("music", true));
         Assert.Equal("ocean", PlayerPrefs.GetString("theme"));
     }

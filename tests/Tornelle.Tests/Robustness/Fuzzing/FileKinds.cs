@@ -68,7 +68,14 @@ public static class FileKinds
             game.SettleTurn();
             LevelDataCollection.Shared.AddTimeRecord(1, TimeSpan.FromSeconds(40));
             LevelDataCollection.Shared.AddTimeRecord(3, TimeSpan.FromSeconds(95));
+            // Settings away from their defaults, then one more change, so the earlier copy beside
+            // prefs.json holds them too (a damaged file may lose at most its last change).
             PlayerData.Instance.MusicOn = false;
+            PlayerData.Instance.LightMode = false;
+            PlayerData.Instance.CurrentMulticolorLevelNumber = 7;
+            game.host.Frames(1);
+            PlayerData.Instance.VibrationOn = true;
+            game.host.Frames(1);
             CloudDataManager.Instance.Save();
             CloudDataManager.Instance.Synchronise();
             game.host.Frames(3);
@@ -126,6 +133,27 @@ public static class FileKinds
         }
         catch (Exception e) { return "the reader threw " + e.GetType().Name + ": " + e.Message; }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
+
+    /// <summary>
+    /// For a damaged prefs.json beside the first run's earlier copy: whether the file was broken
+    /// (not a whole object), and whether the player's level and settings came through.
+    /// </summary>
+    public static (bool broken, bool kept) PreferencesKept(byte[] bytes)
+    {
+        var dir = TestPaths.NewTempDir("tornelle-fuzz");
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, PreferenceStore.FileName), bytes);
+            File.Copy(Path.Combine(FirstRunData, PreferenceStore.BackupFileName), Path.Combine(dir, PreferenceStore.BackupFileName));
+            bool broken;
+            try { using var doc = System.Text.Json.JsonDocument.Parse(bytes); broken = doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object; }
+            catch (System.Text.Json.JsonException) { broken = true; }
+            using var host = new HeadlessHost(dataDir: dir);
+            var p = PlayerData.Instance;
+            return (broken, p.CurrentMulticolorLevelNumber == 7 && !p.MusicOn && !p.LightMode);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     private static string? Within(string what, long value, long min, long max) =>

@@ -133,7 +133,8 @@ public class SettingsTests
         nav.host.Tap("gpgsSignInOutBtn");
         Assert.Equal("SimpleTap", nav.Sounds.Last());
         var shown = dialogs.open!.Value;
-        Assert.Equal(("Google Play Games Services", "You are already signed in."), (shown.title, shown.message));
+        // The desktop's game service is the game's own, and the dialog is titled for what it is.
+        Assert.Equal(("Game service", "You are already signed in."), (shown.title, shown.message));
         Assert.Equal(new[] { "Sign out", "Ok" }, shown.buttons);
         dialogs.Press("Sign out");
         Assert.Equal(1, nav.gameService.signOuts);

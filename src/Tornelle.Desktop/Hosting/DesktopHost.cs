@@ -29,6 +29,8 @@ public sealed partial class DesktopHost
     /// <summary>The haptics stand-in.</summary>
     public readonly Platform.CameraNudge nudge = new();
     public readonly Platform.AddressOpener addresses;
+    /// <summary>The analytics file in the data folder; flushed on pause (by the game) and at quit.</summary>
+    public readonly Platform.JsonLinesAnalytics analytics;
     private readonly Platform.DesktopRatePrompt ratePrompt;
     public World world { get; }
     public string contentFolder { get; }
@@ -62,6 +64,7 @@ public sealed partial class DesktopHost
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
         dataFolder = options.ResolveDataDir();
         world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
+        analytics = new Platform.JsonLinesAnalytics(dataFolder, warn: m => log.Write(LogLevel.Warning, m));
         world.App.contentPath = contentFolder;
         world.App.persistentDataPath = dataFolder;
         world.App.version = AppVersion.Current;
@@ -143,6 +146,7 @@ public sealed partial class DesktopHost
             afterFrame?.Invoke(this, frame);
         }
 
+        Guard("quit", analytics.Flush);
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

@@ -19,7 +19,8 @@ public static class DesktopServices
         services.dialogs = new DesktopDialogs(host.cards);
         services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
         services.haptics = new DesktopHaptics(host.nudge);
-        services.addresses = new DesktopAddressOpener(host.addresses);
+        services.analytics = host.analytics;
+        services.addresses = new DesktopAddressOpener(host.addresses, new GamePages(host.cards, host.analytics, host.contentFolder));
         services.ads = new RewardedVideoCard();
         InstallCloudAndGameService(services, host.dataFolder);
     }

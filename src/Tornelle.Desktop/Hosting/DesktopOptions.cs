@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool devSheet;
     /// <summary>Opens the development screens instead of the game.</summary>
     public bool dev;
+    /// <summary>Every log line on the console, not only the warnings.</summary>
+    public bool verbose;
 
     /// <summary>The smallest and largest window side, in pixels, that --size and a script may ask for.</summary>
     public const int MinWindowSide = 100, MaxWindowSide = 8000;
@@ -24,7 +26,7 @@ public sealed class DesktopOptions
         width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide;
 
     public const string Usage =
-        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--dev] [--dev-sheet]\n" +
+        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--verbose] [--dev] [--dev-sheet]\n" +
         "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
@@ -73,6 +75,9 @@ public sealed class DesktopOptions
                 }
                 case "--dev":
                     o.dev = true;
+                    break;
+                case "--verbose":
+                    o.verbose = true;
                     break;
                 case "--dev-sheet":
                     o.devSheet = true;

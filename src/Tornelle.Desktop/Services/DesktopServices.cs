@@ -22,7 +22,7 @@ public static class DesktopServices
         services.analytics = host.analytics;
         services.addresses = new DesktopAddressOpener(host.addresses, new GamePages(host.cards, host.analytics, host.contentFolder));
         services.ads = new RewardedVideoCard();
-        InstallCloudAndGameService(services, host.dataFolder);
+        InstallCloudAndGameService(services, host.dataFolder, host.options.ResolveSyncDir(host.dataFolder));
     }
 
     /// <summary>The record-file cloud store and the local game service, whose leaderboard view is the game's own screen.</summary>

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public bool dev;
     /// <summary>Every log line on the console, not only the warnings.</summary>
     public bool verbose;
+    /// <summary>The setting "Sponsored videos": off means the skip is never offered a video.</summary>
+    public bool sponsoredVideos = true;
 
     /// <summary>The smallest and largest window side, in pixels, that --size and a script may ask for.</summary>
     public const int MinWindowSide = 100, MaxWindowSide = 8000;
@@ -27,7 +29,7 @@ public sealed class DesktopOptions
         width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide;
 
     public const string Usage =
-        "usage: Tornelle [--data-dir DIR] [--sync-dir DIR] [--script FILE] [--frames N] [--size WxH] [--verbose] [--dev] [--dev-sheet]\n" +
+        "usage: Tornelle [--data-dir DIR] [--sync-dir DIR] [--script FILE] [--frames N] [--size WxH] [--sponsored-videos on|off] [--verbose] [--dev] [--dev-sheet]\n" +
         "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
@@ -81,6 +83,13 @@ public sealed class DesktopOptions
                 case "--dev":
                     o.dev = true;
                     break;
+                case "--sponsored-videos":
+                {
+                    var v = Next();
+                    if (v != "on" && v != "off") { error = "--sponsored-videos needs on or off"; return null; }
+                    o.sponsoredVideos = v == "on";
+                    break;
+                }
                 case "--verbose":
                     o.verbose = true;
                     break;

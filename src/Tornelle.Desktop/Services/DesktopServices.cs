@@ -21,7 +21,10 @@ public static class DesktopServices
         services.haptics = new DesktopHaptics(host.nudge);
         services.analytics = host.analytics;
         services.addresses = new DesktopAddressOpener(host.addresses, new GamePages(host.cards, host.analytics, host.contentFolder));
-        services.ads = new RewardedVideoCard();
+        services.ads = new RewardedVideoCard
+        {
+            allowance = new SponsoredVideoAllowance(host.dataFolder, SponsoredVideoAllowance.DefaultDailyCap) { enabled = host.options.sponsoredVideos },
+        };
         InstallCloudAndGameService(services, host.dataFolder, host.options.ResolveSyncDir(host.dataFolder));
     }
 

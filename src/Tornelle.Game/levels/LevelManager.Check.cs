@@ -51,6 +51,30 @@ public partial class LevelManager
         }
     }
 
+    /// <summary>
+    /// Whether the pieces as they lie now form the target, painted on a scratch picture: nothing
+    /// is recorded and the last check's picture and flags stay as they were (for reports).
+    /// </summary>
+    public bool PictureMatchesNow()
+    {
+        if (Target == null) return false;
+        var kept = grid;
+        grid = NewGrid();
+        try
+        {
+            var blocks = blockManager;
+            foreach (int p in Geometry.checkSequence)
+            {
+                var block = blocks.GetBlockAt(p);
+                if (block.transform.childCount > 0) SetPieceToGrid(Subdivision.GetGridIndex(p), GetPieces(block.transform));
+            }
+            for (int i = 0; i < grid.TotalTiles; i++)
+                if (!CheckTile(i)) return false;
+            return true;
+        }
+        finally { grid = kept; }
+    }
+
     public void CheckLevel()
     {
         bool answer = CheckTiles();

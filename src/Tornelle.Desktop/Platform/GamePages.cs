@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop.Platform;
 
@@ -9,9 +10,9 @@ namespace Tornelle.Desktop.Platform;
 /// </summary>
 public sealed class GamePages
 {
-    public const string Scheme = "tornelle:";
-    public const string PrivacyPolicyAddress = Scheme + "privacy-policy";
-    public const string PrivacyPolicyFile = "privacy-policy.txt";
+    public const string Scheme = GameLinks.GamePageScheme;
+    public const string PrivacyPolicyAddress = GameLinks.PrivacyPolicyAddress;
+    public const string PrivacyPolicyFile = GameLinks.PrivacyPolicyFile;
     public const string PrivacyPolicyTitle = "Privacy Policy";
     public const string DataTitle = "Your analytics data";
     public const string CloseButton = "Close";

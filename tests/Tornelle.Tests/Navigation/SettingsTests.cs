@@ -163,7 +163,7 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("Privacy Policy", "https://tornelle.example/privacy", "ScreenVisit:PrivacyPolicy{from_screen=}", false)]
+    [InlineData("Privacy Policy", GameLinks.PrivacyPolicyAddress, "ScreenVisit:PrivacyPolicy{from_screen=}", false)]
     [InlineData("Manage Data", "https://analytics.example/privacy", "ScreenVisit:GDPR{from_screen=}", false)]
     [InlineData("OK", null, null, true)]
     public void Privacy_dialog_buttons(string button, string? opened, string? visit, bool consent)

@@ -55,7 +55,7 @@ host.afterFrame = (h, frame) =>
     h.world.MakeCurrent();
     if (gameStart < 0 && h.world.Scenes.IsLoaded("Home")) gameStart = sw.Elapsed.TotalMilliseconds;
     var rotation = EngineObject.FindObjectOfType<RotationManager>();
-    bool mixing = rotation != null && rotation.CurrentRotationMode.StartsWith("Mixing", StringComparison.Ordinal);
+    bool mixing = rotation != null && (rotation.CurrentRotationMode?.Name() ?? "").StartsWith("Mixing", StringComparison.Ordinal);
     if (!mixing) return;
     mixingFrames.Add(ms);
     var list = h.currentPainter!.lastWorld;

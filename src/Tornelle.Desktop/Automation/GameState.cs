@@ -59,7 +59,7 @@ internal static class GameState
             });
         }
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
-        if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r); });
+        if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r?.Name() ?? ""); });
         var blocks = EngineObject.FindObjectOfType<BlockManager>();
         if (blocks != null) w.WriteBoolean("isCubeInteractable", blocks.isCubeInteractable);
         // The picture on screen as it is now, not the last check's answer (which outlives the level).

@@ -2,6 +2,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Flow;
 
@@ -22,33 +26,60 @@ public static class GameComposition
         SceneNames.Exit, SceneNames.TipRotation,
     };
 
-    /// <summary>Registers the screens and lets the caller set the platform services of this world.</summary>
-    public static void Build(World world, Action<PlatformServices>? configure = null)
+    /// <summary>
+    /// Registers the screens and lets the caller set the platform services of this world. The
+    /// table of managers is filled when the gameplay screen is built and handed to every screen.
+    /// </summary>
+    public static Managers Build(World world, Action<PlatformServices>? configure = null)
     {
         world.MakeCurrent();
         configure?.Invoke(world.GetSystem<PlatformServices>());
+        var managers = new Managers();
         var scenes = world.Scenes;
+        void Screen(string name, Action<Scene, ScreenContext> build) =>
+            scenes.Register(name, scene => { build(scene, managers); Wiring.Verify(scene); });
         scenes.Register(SceneNames.Boot, BootScene.Build);
-        scenes.Register(SceneNames.GamePlay, GamePlayScene.Build);
-        scenes.Register(SceneNames.Home, HomeScene.Build);
-        scenes.Register(SceneNames.InterstitialScreen, InterstitialScene.Build);
-        scenes.Register(SceneNames.Pause, PauseScene.Build);
-        scenes.Register(SceneNames.Skip, SkipScene.Build);
-        scenes.Register(SceneNames.NoVideo, NoVideoScene.Build);
-        scenes.Register(SceneNames.Exit, ExitScene.Build);
-        scenes.Register(SceneNames.GameModeLevelsNavigator, NavigationScenes.BuildGameModes);
-        scenes.Register(SceneNames.LevelNavigator, NavigationScenes.BuildLevelNavigator);
-        scenes.Register(SceneNames.LevelSelected, NavigationScenes.BuildLevelSelected);
-        scenes.Register(SceneNames.Settings, SettingsScenes.BuildSettings);
-        scenes.Register(SceneNames.Credits, SettingsScenes.BuildCredits);
-        scenes.Register(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
-        scenes.Register(SceneNames.ColorThemes, ColorThemesScene.Build);
-        scenes.Register(LeaderboardsScreen.SceneName, LeaderboardsScreen.Build);
-        scenes.Register(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
+        scenes.Register(SceneNames.GamePlay, scene => BuildGamePlay(scene, managers));
+        Screen(SceneNames.Home, HomeScene.Build);
+        Screen(SceneNames.InterstitialScreen, InterstitialScene.Build);
+        Screen(SceneNames.Pause, PauseScene.Build);
+        Screen(SceneNames.Skip, SkipScene.Build);
+        Screen(SceneNames.NoVideo, NoVideoScene.Build);
+        Screen(SceneNames.Exit, ExitScene.Build);
+        Screen(SceneNames.GameModeLevelsNavigator, NavigationScenes.BuildGameModes);
+        Screen(SceneNames.LevelNavigator, NavigationScenes.BuildLevelNavigator);
+        Screen(SceneNames.LevelSelected, NavigationScenes.BuildLevelSelected);
+        Screen(SceneNames.Settings, SettingsScenes.BuildSettings);
+        Screen(SceneNames.Credits, SettingsScenes.BuildCredits);
+        Screen(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
+        Screen(SceneNames.ColorThemes, ColorThemesScene.Build);
+        Screen(LeaderboardsScreen.SceneName, (scene, _) => LeaderboardsScreen.Build(scene));
+        Screen(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         lock (extraScreens)
             foreach (var (name, builder) in extraScreens) scenes.Register(name, builder);
+        return managers;
+    }
+
+    /// <summary>
+    /// The gameplay screen with the game's flow on top: the game manager, the loaders, the
+    /// gameplay commands and what follows each check of the picture.
+    /// </summary>
+    private static void BuildGamePlay(Scene scene, Managers managers)
+    {
+        GameManager? game = null;
+        var built = GamePlayScene.Build(scene, managers, go => game = go.AddComponent<GameManager>());
+        game!.managers = managers;
+        game.frame = built.frame;
+        game.intermediatePoint = built.intermediatePoint;
+        managers.gameManager = game;
+        managers.gameFlow = game;
+        managers.gameplayCommands = new GameplayCommands(managers);
+        managers.commands = managers.gameplayCommands;
+        managers.levelLoaders = GameplayFlow.Connect(managers);
+        Wiring.Verify(managers);
+        Wiring.Verify(scene);
     }
 
     /// <summary>Screens built elsewhere add their builder here; later registrations replace earlier ones.</summary>

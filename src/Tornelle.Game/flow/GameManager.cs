@@ -1,6 +1,12 @@
 using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Flow;
 
@@ -8,13 +14,21 @@ namespace Tornelle.Game.Flow;
 /// Owns the start and level-complete strategies of the gameplay screen and the timed callback
 /// the other managers use to chain their steps.
 /// </summary>
-public class GameManager : Managers
+public class GameManager : MonoBehaviour, IGameFlow
 {
     public delegate void PauseCallback();
 
+    /// <summary>The table of the gameplay screen's managers the strategies work with.</summary>
+    [Wired] public Managers managers = null!;
     public Transform? intermediatePoint;
     public GameObject? frame;
-    public bool isLevelMatched;
+
+    /// <summary>Whether the picture matched its target at the last check.</summary>
+    public bool isLevelMatched
+    {
+        get => managers.levelManager.isLevelMatched;
+        set => managers.levelManager.isLevelMatched = value;
+    }
     public GameStartBehaviour start = new RegularStart();
     public LevelCompleteBehaviour complete = new RegularLevelComplete();
 
@@ -28,14 +42,14 @@ public class GameManager : Managers
     {
         long ticks = PlatformServices.Current.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
-        start.OnGameOpened(this);
+        start.OnGameOpened(managers);
     }
 
-    public void StartGameplay() => start.StartGameplay(this);
+    public void StartGameplay() => start.StartGameplay(managers);
 
-    public void OnLevelComplete() => complete.OnLevelComplete(this);
+    public void OnLevelComplete() => complete.OnLevelComplete(managers);
 
-    public void OnAfterLevelComplete() => complete.OnAfterLevelComplete(this);
+    public void OnAfterLevelComplete() => complete.OnAfterLevelComplete(managers);
 
     /// <summary>Waits the given seconds of game time, then calls back.</summary>
     public void Pause(float time, PauseCallback callback) => StartCoroutine(Wait(time, callback));
@@ -47,9 +61,9 @@ public class GameManager : Managers
         callback();
     }
 
-    public void LoadCurrenLevel() => levelManager.LoadCurrenLevel();
+    public void LoadCurrenLevel() => managers.levelManager.LoadCurrenLevel();
 
-    public void EndGame() => gameplayUIManager.ShowEndMessage();
+    public void EndGame() => managers.gameplayUIManager.ShowEndMessage();
 
     public void SayHello() { }
 }

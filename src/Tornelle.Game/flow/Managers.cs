@@ -1,19 +1,22 @@
+using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Flow;
 
 /// <summary>
-/// Base of every scene and screen manager. Each manager reference is found on first use
-/// (the first active one across the loaded screens), cached, and found again once the
-/// cached object has been destroyed. The properties live beside the managers they return
-/// (files named Managers.*.cs in each folder), so each subsystem adds its own.
+/// The table of the gameplay screen's managers. The composition root fills it once, when the
+/// gameplay screen is built, and checks it there: a reference left out is an error then, never
+/// a null later. The game's strategies (start, loaders, level complete) read it.
 /// </summary>
-public partial class Managers : MonoBehaviour
+public sealed class Managers : ScreenContext
 {
-    /// <summary>Returns the cached manager, or finds and caches it when missing or destroyed.</summary>
-    protected static T Locate<T>(ref T? cache) where T : Component
-    {
-        if (cache is null || !cache.IsAlive) cache = EngineObject.FindObjectOfType<T>();
-        return cache!;
-    }
+    [Wired] public GameManager gameManager = null!;
+    [Wired] public GameplayCommands gameplayCommands = null!;
+    [Wired] public LevelLoaders levelLoaders = null!;
 }

@@ -1,6 +1,11 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Levels;
 
@@ -52,10 +57,12 @@ public abstract class LevelData
     public abstract void ResetLevelDataOnReload();
     public abstract void SetLevelInProgress();
     /// <summary>The name of the loader that starts the mode's current level.</summary>
-    public abstract string GetLoaderName();
+    /// <summary>How the mode's current level starts.</summary>
+    public abstract LoaderKind GetLoader();
+
+    public string GetLoaderName() => GetLoader().Name();
 
     /// <summary>The loader that starts the mode's current level, from the registry of loaders by name.</summary>
-    public T GetLoader<T>(IReadOnlyDictionary<string, T> loaderByName) => loaderByName[GetLoaderName()];
 
     /// <summary>The mode object becomes active.</summary>
     public virtual void OnEnable() { }

@@ -2,6 +2,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Levels;
 
@@ -99,7 +103,7 @@ public class LevelDataCollection
     public void ResetLevelData() => Current.ResetLevelData();
     public void ResetLevelDataOnReload() => Current.ResetLevelDataOnReload();
     public void SetLevelInProgress() => Current.SetLevelInProgress();
-    public T GetLoader<T>(IReadOnlyDictionary<string, T> loaderByName) => Current.GetLoader(loaderByName);
+    public LoaderKind GetLoader() => Current.GetLoader();
     public string GetLoaderName() => Current.GetLoaderName();
 
     public void AddTimeRecord(int levelNumber, TimeSpan newTime) => Current.AddTimeRecord(levelNumber, newTime);

@@ -1,5 +1,11 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Levels;
 
@@ -75,11 +81,16 @@ public partial class LevelManager
         finally { grid = kept; }
     }
 
+    /// <summary>Whether the last check found the picture matching its target.</summary>
+    public bool isLevelMatched;
+
+    /// <summary>The picture was checked after a turn: true when it matches the target.</summary>
+    public event Action<bool>? Checked;
+
     public void CheckLevel()
     {
         bool answer = CheckTiles();
-        var gm = gameManager;
-        if (gm != null) gm.isLevelMatched = answer;
+        isLevelMatched = answer;
         OnLevelMatched(answer);
     }
 
@@ -160,16 +171,11 @@ public partial class LevelManager
         return count;
     }
 
+    /// <summary>Tells the game the outcome; when it does not match, the body is the player's again.</summary>
     public void OnLevelMatched(bool state)
     {
-        if (state)
-        {
-            gameManager?.OnLevelComplete();
-            return;
-        }
-        touchManager.StartTouchDetection();
-        gameplayUIManager?.SetButtonsInteractability(true);
-        blockManager.isCubeInteractable = true;
+        if (!state) blockManager.isCubeInteractable = true;
+        Checked?.Invoke(state);
     }
 
     private Grid? targetOverride;

@@ -4,6 +4,9 @@ using Tornelle.Game.Puzzle;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Levels;
 
@@ -13,8 +16,25 @@ namespace Tornelle.Game.Levels;
 /// level definition from its source and lays the pieces out on the reference picture and on
 /// the blocks. The solved check is the part of this class in puzzle/LevelManager.Check.cs.
 /// </summary>
-public partial class LevelManager : Managers
+public partial class LevelManager : MonoBehaviour
 {
+    [Wired] public BlockManager blockManager = null!;
+    [Wired] public PieceManager pieceManger = null!;
+    [Wired] public MoveTracker moveTracker = null!;
+    /// <summary>Reports first completions; none on a body without the game around it.</summary>
+    public AnalyticsTracker? analyticsTracker;
+
+    /// <summary>A level start was asked for: the game's loader of that kind takes it from here.</summary>
+    public event Action<LoaderKind>? LoadRequested;
+    /// <summary>Every piece of the level has been placed.</summary>
+    public event Action? LevelArranged;
+    /// <summary>The body has finished sliding into its playing position.</summary>
+    public event Action? ShiftInCompleted;
+    /// <summary>The blocks are about to be put back: a turn still running must stop first.</summary>
+    public event Action? TurnsStopping;
+    /// <summary>The board is cleared for another level or for home: the screen puts its parts back too.</summary>
+    public event Action? BoardClearing;
+
     public Level? currentLevel;
     /// <summary>The in-scene level list.</summary>
     public List<Level> levels = new();
@@ -24,16 +44,8 @@ public partial class LevelManager : Managers
     public LevelDataCollection? levelDataCollection;
     /// <summary>True while pieces are being laid out.</summary>
     public BoolReference isLevelSetting = new();
-    /// <summary>The configured loaders.</summary>
-    public List<LoadLevelBehaviour> loadingBehaviours = DefaultLoaders();
-    public readonly Dictionary<string, LoadLevelBehaviour> loadersByName = new();
-    public LoadLevelBehaviour? loader;
-
-    public string newLevel = Constants.NewLevel;
-    public string lastLevel = Constants.LastLevel;
-    public string firstLevel = Constants.FirstLevel;
-    public string fourthLevel = Constants.FourthLevel;
-    public string tutorialLevel = Constants.TutorialLevel;
+    /// <summary>How the current level starts (and started).</summary>
+    public LoaderKind? loader;
 
     /// <summary>The open level package, opened on first use.</summary>
     public LevelPackage? myLoadedAssetBundle;
@@ -42,19 +54,6 @@ public partial class LevelManager : Managers
     /// <summary>The player took the automatic solution offered by the skip screen.</summary>
     public bool usedHints;
 
-    /// <summary>The eight loaders of the game, each under its name.</summary>
-    public static List<LoadLevelBehaviour> DefaultLoaders() => new()
-    {
-        new LoadNewLevel(),
-        new LoadFirstLevel(),
-        new LoadTutGlobalRotation(),
-        new LoadLastLevel(),
-        new LoadNewLevelFromList(),
-        new ReloadLevel(),
-        new LoadTutorialLevel(),
-        new LoadEmptyLevel(),
-    };
-
     private LevelDataCollection Data => levelDataCollection ??= moveTracker?.levelData ?? LevelDataCollection.Shared;
 
     protected override void OnEnable()
@@ -62,8 +61,6 @@ public partial class LevelManager : Managers
         InitGrid();
         levelsByName.Clear();
         foreach (var level in levels) levelsByName[level.name] = level;
-        loadersByName.Clear();
-        foreach (var l in loadingBehaviours) loadersByName[l.name] = l;
     }
 
     protected override void Start()
@@ -135,19 +132,16 @@ public partial class LevelManager : Managers
 
     // ---- loader selection ---------------------------------------------------------------
 
-    private LoadLevelBehaviour LoaderNamed(string name) =>
-        loadersByName.TryGetValue(name, out var l) ? l : throw new KeyNotFoundException($"level loader \"{name}\" is not registered");
-
     public void SetLoader()
     {
-        loader = Data.GetLoader(loadersByName);
+        loader = Data.GetLoader();
         Debug.Log("SetLoader");
     }
 
-    public void SetReloadLoader() => loader = LoaderNamed(Constants.ReloadLevel);
-    public void ToLastLevel() => loader = LoaderNamed(lastLevel);
-    public void ToNewLevel() => loader = LoaderNamed(CurrentLevelNumber == 4 ? fourthLevel : newLevel);
-    public void ToNewLevelFromList() => loader = LoaderNamed(Constants.NewLevelFromList);
+    public void SetReloadLoader() => loader = LoaderKind.ReloadLevel;
+    public void ToLastLevel() => loader = LoaderKind.LastLevel;
+    public void ToNewLevel() => loader = CurrentLevelNumber == 4 ? LoaderKind.FourthLevel : LoaderKind.NewLevel;
+    public void ToNewLevelFromList() => loader = LoaderKind.NewLevelFromList;
 
     /// <summary>False when the body's geometry or the piece shapes could not be read: no level can be laid out.</summary>
     public bool puzzleDataComplete = true;
@@ -170,19 +164,19 @@ public partial class LevelManager : Managers
     public void LoadCurrenLevel()
     {
         if (!PuzzleDataUsable()) return;
-        if (loader == null || loader.name != "LoadEdit") loader = Data.GetLoader(loadersByName);
-        loader.LoadLevel(this);
+        if (loader != LoaderKind.EditLevel) loader = Data.GetLoader();
+        LoadRequested?.Invoke(loader.Value);
     }
 
     /// <summary>Starts the active loader again, unchanged.</summary>
     public void LoadLevel()
     {
-        if (PuzzleDataUsable()) loader!.LoadLevel(this);
+        if (PuzzleDataUsable()) LoadRequested?.Invoke(loader!.Value);
     }
 
-    public void OnLevelArranged() => loader!.OnLevelArranged(this);
+    public void OnLevelArranged() => LevelArranged?.Invoke();
 
-    public void OnShiftInComplete() => loader!.OnShiftInComplete(this);
+    public void OnShiftInComplete() => ShiftInCompleted?.Invoke();
 
     // ---- level sources ------------------------------------------------------------------
 
@@ -279,21 +273,18 @@ public partial class LevelManager : Managers
     /// <summary>Slider and buttons back in place, the body, the reference picture and the pieces cleared.</summary>
     private void ClearBoard()
     {
-        var hud = gameplayUIManager;
-        hud?.ResetSlider();
-        hud?.ResetButtonsPosition();
+        BoardClearing?.Invoke();
         var blocks = blockManager;
         blocks.ResetMainBlock();
-        rotationManager.CancelTurn();
+        TurnsStopping?.Invoke();
         blocks.ResetBlocks();
-        imageRefManager?.ResetPattern();
         pieceManger.ResetPieces();
     }
 
     public void ResetLevelOnReload()
     {
         var blocks = blockManager;
-        rotationManager.CancelTurn();
+        TurnsStopping?.Invoke();
         blocks.ResetBlocks();
         blocks.ResetMainBlock();
         pieceManger.ResetPieces();
@@ -302,7 +293,7 @@ public partial class LevelManager : Managers
 
     public void ResetLevelOnReloadTwisting()
     {
-        rotationManager.CancelTurn();
+        TurnsStopping?.Invoke();
         blockManager.ResetBlocks();
         pieceManger.ResetPieces();
     }

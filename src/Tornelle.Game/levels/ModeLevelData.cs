@@ -1,4 +1,11 @@
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
@@ -86,11 +93,11 @@ public class ClassicLevelData : PlayedLevelData
     protected override bool InProgressValue { set => Player.CurrentStandardLevelInProgress = value; }
 
     /// <summary>Level 4 teaches looking around, level 1 the first swipe; the others are plain new levels.</summary>
-    public override string GetLoaderName() => CurrentLevelNumber switch
+    public override LoaderKind GetLoader() => CurrentLevelNumber switch
     {
-        4 => Constants.FourthLevel,
-        1 => Constants.FirstLevel,
-        _ => Constants.NewLevel,
+        4 => LoaderKind.FourthLevel,
+        1 => LoaderKind.FirstLevel,
+        _ => LoaderKind.NewLevel,
     };
 }
 
@@ -119,7 +126,7 @@ public class MulticolorLevelData : PlayedLevelData
     protected override bool UsedHintsValue { set => Player.UsedHintsMulticolorLevel = value; }
     protected override bool InProgressValue { set => Player.CurrentMulticolorLevelInProgress = value; }
 
-    public override string GetLoaderName() => Constants.NewLevel;
+    public override LoaderKind GetLoader() => LoaderKind.NewLevel;
 }
 
 /// <summary>The Daily mode exists by its names only; everything else is not implemented.</summary>
@@ -152,5 +159,5 @@ public class DailyLevelData : LevelData
     public override void ResetLevelData() => throw NotImplemented();
     public override void ResetLevelDataOnReload() => throw NotImplemented();
     public override void SetLevelInProgress() => throw NotImplemented();
-    public override string GetLoaderName() => throw NotImplemented();
+    public override LoaderKind GetLoader() => throw NotImplemented();
 }

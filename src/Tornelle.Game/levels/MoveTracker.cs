@@ -1,5 +1,11 @@
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
@@ -7,10 +13,11 @@ namespace Tornelle.Game.Levels;
 /// loaders push, pop and invert moves through it. <see cref="manualMove"/> is the move the
 /// player has just completed by dragging.
 /// </summary>
-public class MoveTracker : Managers
+public class MoveTracker : MonoBehaviour
 {
     /// <summary>The level data collection; the shared one unless set.</summary>
     public LevelDataCollection? levelData;
+    [Wired] public LevelManager levelManager = null!;
     public Move? manualMove;
 
     /// <summary>How many scramble moves the current level has (the level manager's current level unless set).</summary>
@@ -25,6 +32,8 @@ public class MoveTracker : Managers
     public bool HasMoves() => Data.HasMoves();
     public bool HasTooMoves() => Data.HasTooMoves();
     public int MovesCount => Data.MovesCount;
+    /// <summary>The mode's level was left with moves played (its arrangement is saved).</summary>
+    public bool IsLevelInProgress => Data.IsLevelInProgress;
     public int ManualMovesCount { get => Data.ManualMovesCount; set => Data.ManualMovesCount = value; }
     public int GrossMovesCount { get => Data.GrossMovesCount; set => Data.GrossMovesCount = value; }
     public bool UsedHints => Data.UsedHints;

@@ -2,6 +2,11 @@ using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Look;
 
@@ -9,7 +14,7 @@ namespace Tornelle.Game.Look;
 /// Plays the one music track and the short effects by name. Effects obey the sound-effects
 /// switch, music the music switch; muting the music keeps the track running silently.
 /// </summary>
-public class AudioManager : Managers
+public class AudioManager : MonoBehaviour
 {
     public const string BasicMusic = "BasicMusic";
 

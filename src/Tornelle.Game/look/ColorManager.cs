@@ -2,6 +2,11 @@ using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Look;
 
@@ -10,7 +15,7 @@ namespace Tornelle.Game.Look;
 /// background planes, the camera, the themed buttons and the gameplay screen's texts and
 /// sliders, and tells subscribed UI images the new accent colour. One instance for the run.
 /// </summary>
-public sealed class ColorManager : Managers
+public sealed class ColorManager : MonoBehaviour
 {
     public const string DefaultTheme = "gray_scale";
 

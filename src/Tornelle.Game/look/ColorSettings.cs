@@ -1,6 +1,12 @@
 using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Look;
 

@@ -1,4 +1,11 @@
 using Tornelle.Game.Levels;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>
@@ -7,11 +14,11 @@ namespace Tornelle.Game.Rotation;
 /// </summary>
 public abstract class StackUndoRotation : RotationBehaviour
 {
-    protected StackUndoRotation(string name, float rotationSpeed) : base(name, rotationSpeed) { }
+    protected StackUndoRotation(RotationMode mode, float rotationSpeed) : base(mode, rotationSpeed) { }
 
     public override void RotateSlice()
     {
-        Hud?.SetButtonsInteractability(false);
+        Hud.SetButtonsInteractability(false);
         StartAutoTurn(Tracker.GetLastMove());
     }
 
@@ -44,7 +51,7 @@ public abstract class StackUndoRotation : RotationBehaviour
             record();
             // A check that solved the level has already started the win sequence, which lays the
             // move stack out afresh: a countdown now would count moves of a level that is over.
-            if (!managers.gameManager.isLevelMatched) Hud?.ShowMovesCoundown();
+            if (!managers.levelManager.isLevelMatched) Hud.ShowMovesCoundown();
         });
     }
 }
@@ -64,8 +71,8 @@ public sealed class AutoRotation : StackUndoRotation
 
     protected override void OnUndone(MoveTracker tracker)
     {
-        if (tracker.GetSolvingGap() <= 0) Hud?.HideSolutionSteps();
-        else Hud?.ShowSolutionSteps();
+        if (tracker.GetSolvingGap() <= 0) Hud.HideSolutionSteps();
+        else Hud.ShowSolutionSteps();
         Check();
         tracker.GrossMovesCount = 0;
         tracker.SaveData();
@@ -105,7 +112,7 @@ public sealed class SingleAutoRotation : RotationBehaviour
         SetMode(RotationMode.MANUAL);
         tracker.SaveData();
         managers.touchManager.StartTouchDetection();
-        Hud?.SetButtonsInteractability(true);
+        Hud.SetButtonsInteractability(true);
         Blocks.isCubeInteractable = true;
     }
 }
@@ -149,12 +156,12 @@ public sealed class PartialRotation : RotationBehaviour
         blocks.HideSliceMarker();
         currentMove!.InvertWise();
         var hud = Hud;
-        hud?.ShowRotationBar(true);
+        hud.ShowRotationBar(true);
         SetMode(RotationMode.MANUAL);
         managers.touchManager.StartTouchDetection();
-        hud?.SetButtonsInteractability(true);
+        hud.SetButtonsInteractability(true);
         blocks.isCubeInteractable = true;
-        hud?.MoveButtonsIn();
+        hud.MoveButtonsIn();
         Level.ToNewLevel();
     }
 }

@@ -1,5 +1,11 @@
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>The player's move: turned on from the dragged angle, recorded, saved and checked.</summary>
@@ -18,12 +24,12 @@ public sealed class ManualRotation : RotationBehaviour
     {
         var move = Tracker.manualMove!;
         currentMove = move;
-        Hud?.SetButtonsInteractability(false);
+        Hud.SetButtonsInteractability(false);
         Level.ResetGrid();
         managers.SetWise(move.Clockwise);
         managers.StartRotation();
         Tracker.AddMove(move);
-        RotationManager.RaiseManualRotationComplete(move);
+        managers.RaiseManualRotationComplete(move);
         PlaySound("Hat");
     }
 

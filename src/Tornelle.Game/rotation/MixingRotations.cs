@@ -1,4 +1,11 @@
 using Tornelle.Game.Puzzle;
+using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>
@@ -11,7 +18,7 @@ public abstract class ListRotation : RotationBehaviour
     public int maxIterations;
     public List<Move> mixingMoves = new();
 
-    protected ListRotation(string name, float rotationSpeed) : base(name, rotationSpeed) { }
+    protected ListRotation(RotationMode mode, float rotationSpeed) : base(mode, rotationSpeed) { }
 
     /// <summary>Whether each turned move is pushed on the move stack.</summary>
     protected virtual bool PushesMoves => true;
@@ -30,7 +37,7 @@ public abstract class ListRotation : RotationBehaviour
 
     public override void RotateSlice()
     {
-        if (DisablesButtons) Hud?.SetButtonsInteractability(false);
+        if (DisablesButtons) Hud.SetButtonsInteractability(false);
         FillMoves();
         TurnCurrent();
     }
@@ -58,8 +65,7 @@ public abstract class ListRotation : RotationBehaviour
     /// <summary>The end of a fresh scramble: frame hidden, picture in, body slides in.</summary>
     protected void SlideIn()
     {
-        managers.gameManager?.frame?.SetActive(false);
-        managers.imageRefManager?.PatternIn();
+        Hud.BringReferenceIn();
         var level = Level;
         Blocks.ShiftIn(level.OnShiftInComplete);
     }
@@ -111,8 +117,7 @@ public sealed class MixingRotationTutorial : ListRotation
 
     protected override void OnRunComplete()
     {
-        managers.gameManager?.frame?.SetActive(false);
-        managers.imageRefManager?.ShiftToTop();
+        Hud.ShiftReferenceToTop();
     }
 }
 

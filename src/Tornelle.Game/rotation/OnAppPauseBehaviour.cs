@@ -1,32 +1,39 @@
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>How touch input recovers a gesture that an application pause interrupted.</summary>
 public abstract class OnAppPauseBehaviour
 {
-    public abstract void OnAppPause(Managers managers);
+    public abstract void OnAppPause(TouchManager managers);
 }
 
 /// <summary>A slice was being dragged: complete or spring back as if released.</summary>
 public sealed class SliceDraggedPause : OnAppPauseBehaviour
 {
-    public override void OnAppPause(Managers managers) => managers.touchManager.DragEndBehaviour();
+    public override void OnAppPause(TouchManager managers) => managers.DragEndBehaviour();
 }
 
 /// <summary>The body was being looked around: spring it back.</summary>
 public sealed class CubeDraggedPause : OnAppPauseBehaviour
 {
-    public override void OnAppPause(Managers managers) => managers.touchManager.DragEndDABehaviour();
+    public override void OnAppPause(TouchManager managers) => managers.DragEndDABehaviour();
 }
 
 /// <summary>A slice trigger was pressed without a drag: release it.</summary>
 public sealed class SliceTouchedPause : OnAppPauseBehaviour
 {
-    public override void OnAppPause(Managers managers) => managers.touchManager.PointerUpBehaviour();
+    public override void OnAppPause(TouchManager managers) => managers.PointerUpBehaviour();
 }
 
 /// <summary>A drag area was pressed without a drag: back to idle.</summary>
 public sealed class DragTouchedPause : OnAppPauseBehaviour
 {
-    public override void OnAppPause(Managers managers) => managers.touchManager.StartTouchDetection();
+    public override void OnAppPause(TouchManager managers) => managers.StartTouchDetection();
 }

@@ -1,6 +1,11 @@
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Screens;
+using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>
@@ -9,19 +14,22 @@ namespace Tornelle.Game.Rotation;
 /// </summary>
 public abstract class RotationBehaviour
 {
-    /// <summary>The mode name this behaviour is registered under.</summary>
-    public string name;
+    /// <summary>The mode this behaviour plays.</summary>
+    public readonly RotationMode mode;
     /// <summary>The rotation manager, set at registration.</summary>
     public RotationManager managers = null!;
     /// <summary>Duration in seconds of each animated quarter turn while this behaviour is selected.</summary>
     public float rotationSpeed;
     public Move? currentMove;
 
-    protected RotationBehaviour(string name, float rotationSpeed)
+    protected RotationBehaviour(RotationMode mode, float rotationSpeed)
     {
-        this.name = name;
+        this.mode = mode;
         this.rotationSpeed = rotationSpeed;
     }
+
+    /// <summary>The mode's name (what the logs and the automation report).</summary>
+    public string name => mode.Name();
 
     public float RotationSpeed => rotationSpeed;
 
@@ -55,7 +63,7 @@ public abstract class RotationBehaviour
     protected BlockManager Blocks => managers.blockManager;
     protected MoveTracker Tracker => managers.moveTracker;
     protected LevelManager Level => managers.levelManager;
-    protected GameplayUIManager? Hud => managers.gameplayUIManager;
+    protected IGameplayView Hud => managers.view;
 
     /// <summary>Configures an automatic move, hangs its slice on the pivot and turns it.</summary>
     protected void StartAutoTurn(Move move)
@@ -86,5 +94,5 @@ public abstract class RotationBehaviour
 
     protected void PlaySound(string sound) => managers.audioManager?.PlaySFX(sound);
 
-    protected void SetMode(string mode) => managers.CurrentRotationMode = mode;
+    protected void SetMode(RotationMode mode) => managers.CurrentRotationMode = mode;
 }

@@ -3,6 +3,11 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Rotation;
 
@@ -13,42 +18,45 @@ namespace Tornelle.Game.Rotation;
 /// selected rotation behaviour. Also plays the whole-body sways of the tutorial level, on the
 /// transform of its own object (which holds the body).
 /// </summary>
-public class RotationManager : Managers
+public class RotationManager : MonoBehaviour
 {
+    [Wired] public BlockManager blockManager = null!;
+    [Wired] public TouchManager touchManager = null!;
+    [Wired] public LevelManager levelManager = null!;
+    [Wired] public MoveTracker moveTracker = null!;
+    [Wired] public TimeManager timeManager = null!;
+    /// <summary>The sounds of turns; none on a body without a gameplay screen.</summary>
+    public AudioManager? audioManager;
+    /// <summary>What the gameplay screen shows around the body while it turns.</summary>
+    public IGameplayView view = NoGameplayView.Instance;
+
     public RotationSettings? rotationSettings;
     public Transform? pivot;
     public GameObject? touchCircle;
     /// <summary>The behaviours of the scene, one per mode name.</summary>
     public List<RotationBehaviour> rotationModes = RotationBehaviour.CreateAll();
     public RotationBehaviour? currentRotation;
-    public readonly Dictionary<string, RotationBehaviour> rotationByName = new();
+    public readonly Dictionary<RotationMode, RotationBehaviour> rotationByMode = new();
     public Vector3 vectorZero = Vector3.Zero;
-    private string currentRotationMode = "";
+    private RotationMode? currentRotationMode;
 
-    /// <summary>The subscribers of the rotation events of one world.</summary>
-    private sealed class RotationEvents { public Action<Move>? manualRotationComplete; }
+    /// <summary>Raised each time a move of the player starts turning.</summary>
+    public event Action<Move>? OnManualRotationComplete;
 
-    private static RotationEvents Events => PerWorld.GetOrCreate<RotationEvents>(nameof(RotationManager) + ".events");
-
-    /// <summary>Raised each time a move of the player starts turning. Subscribers are kept per world.</summary>
-    public static event Action<Move> OnManualRotationComplete
-    {
-        add => Events.manualRotationComplete += value;
-        remove => Events.manualRotationComplete -= value;
-    }
-
-    internal static void RaiseManualRotationComplete(Move move) => Events.manualRotationComplete?.Invoke(move);
+    internal void RaiseManualRotationComplete(Move move) => OnManualRotationComplete?.Invoke(move);
 
     /// <summary>True from the start of a pivot animation until its completion call.</summary>
     public bool isTurning { get; private set; }
 
-    public string CurrentRotationMode
+    /// <summary>The mode the body turns in; none until the game first sets one.</summary>
+    public RotationMode? CurrentRotationMode
     {
         get => currentRotationMode;
         set
         {
             currentRotationMode = value;
-            SetRotationMode(value);
+            if (value is { } mode) SetRotationMode(mode);
+            else currentRotation = null;
         }
     }
 
@@ -57,18 +65,18 @@ public class RotationManager : Managers
         foreach (var behaviour in rotationModes)
         {
             behaviour.managers = this;
-            rotationByName[behaviour.name] = behaviour;
+            rotationByMode[behaviour.mode] = behaviour;
         }
     }
 
     private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
     private Transform Pivot => pivot ?? blockManager.pivot!;
 
-    /// <summary>Selects the behaviour registered under name (every mode name is registered).</summary>
-    public void SetRotationMode(string name)
+    /// <summary>Selects the behaviour of the mode (every mode has one once this manager is enabled).</summary>
+    public void SetRotationMode(RotationMode mode)
     {
-        if (!rotationByName.TryGetValue(name, out var behaviour))
-            throw new KeyNotFoundException($"rotation mode \"{name}\" is not registered");
+        if (!rotationByMode.TryGetValue(mode, out var behaviour))
+            throw new InvalidOperationException($"no behaviour for rotation mode {mode.Name()}: the rotation manager is not enabled yet");
         currentRotation = behaviour;
     }
 
@@ -183,14 +191,12 @@ public class RotationManager : Managers
     {
         blockManager.HideDragAreaMarker();
         CurrentRotationMode = RotationMode.MANUAL;
-        var hud = gameplayUIManager;
-        hud?.SetButtonsInteractability(true);
-        hud?.MoveButtonsIn();
+        view.SetButtonsInteractability(true);
+        view.MoveButtonsIn();
         touchManager.StartTouchDetection();
         blockManager.isCubeInteractable = true;
-        var time = timeManager;
-        time?.ResetStopwatch();
-        time?.StartGameSessionTracking();
+        timeManager.ResetStopwatch();
+        timeManager.StartGameSessionTracking();
     }
 
     public void HideTouchCirlce() => touchCircle?.SetActive(false);

@@ -1,24 +1,40 @@
 namespace Tornelle.Game.Rotation;
 
-/// <summary>The names of the rotation modes; each selects the behaviour registered under it.</summary>
-public static class RotationMode
+/// <summary>The rotation modes; each selects the behaviour of its name.</summary>
+public enum RotationMode
 {
-    public const string AUTO = "AutoRotation";
-    public const string MANUAL = "ManualRotation";
-    public const string MIXING = "MixingRotation";
-    public const string MIXING_ON_RELOAD = "MixingRotationOnReload";
-    public const string MIXING_TUTORIAL = "MixingRotationTutorial";
-    public const string PARTIAL = "PartialRotation";
-    public const string HIDDEN_AUTO = "HiddenAutoRotation";
-    public const string SINGLE_AUTO = "SingleAutoRotation";
-    public const string MIXING_LEVEL_EDITING = "MixingRotationLevelEditing";
-    public const string RELOAD = "ReloadRotation";
-    public const string MIXING_LAST_LEVEL = "LastLevelMixingRotation";
+    AUTO,
+    MANUAL,
+    MIXING,
+    MIXING_ON_RELOAD,
+    MIXING_TUTORIAL,
+    PARTIAL,
+    HIDDEN_AUTO,
+    SINGLE_AUTO,
+    MIXING_LEVEL_EDITING,
+    RELOAD,
+    MIXING_LAST_LEVEL,
+}
 
-    /// <summary>All eleven names, in the order the behaviours are created.</summary>
-    public static readonly string[] All =
+/// <summary>The modes' names (what the logs and the automation report) and the list of all of them.</summary>
+public static class RotationModes
+{
+    /// <summary>All eleven modes, in the order the behaviours are created.</summary>
+    public static readonly RotationMode[] All = Enum.GetValues<RotationMode>();
+
+    public static string Name(this RotationMode mode) => mode switch
     {
-        AUTO, MANUAL, MIXING, MIXING_ON_RELOAD, MIXING_TUTORIAL, PARTIAL,
-        HIDDEN_AUTO, SINGLE_AUTO, MIXING_LEVEL_EDITING, RELOAD, MIXING_LAST_LEVEL,
+        RotationMode.AUTO => "AutoRotation",
+        RotationMode.MANUAL => "ManualRotation",
+        RotationMode.MIXING => "MixingRotation",
+        RotationMode.MIXING_ON_RELOAD => "MixingRotationOnReload",
+        RotationMode.MIXING_TUTORIAL => "MixingRotationTutorial",
+        RotationMode.PARTIAL => "PartialRotation",
+        RotationMode.HIDDEN_AUTO => "HiddenAutoRotation",
+        RotationMode.SINGLE_AUTO => "SingleAutoRotation",
+        RotationMode.MIXING_LEVEL_EDITING => "MixingRotationLevelEditing",
+        RotationMode.RELOAD => "ReloadRotation",
+        RotationMode.MIXING_LAST_LEVEL => "LastLevelMixingRotation",
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "no such rotation mode"),
     };
 }

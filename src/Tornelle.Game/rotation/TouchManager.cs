@@ -4,6 +4,9 @@ using Tornelle.Game.Puzzle;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Rotation;
 
@@ -13,8 +16,16 @@ namespace Tornelle.Game.Rotation;
 /// finger and, on release, completes the quarter turn or springs back. A sideways swipe on a
 /// drag area turns the whole body a little to look at it, springing back on release.
 /// </summary>
-public class TouchManager : Managers
+public class TouchManager : MonoBehaviour
 {
+    [Wired] public BlockManager blockManager = null!;
+    [Wired] public RotationManager rotationManager = null!;
+    [Wired] public MoveTracker moveTracker = null!;
+    /// <summary>The sounds of touches; none on a body without a gameplay screen.</summary>
+    public AudioManager? audioManager;
+    /// <summary>What the gameplay screen shows around the body.</summary>
+    public IGameplayView view = NoGameplayView.Instance;
+
     public RotationSettings? rotationSettings;
     public List<GameObject> sliceTriggers = new();
     public List<GameObject> dragArea = new();
@@ -59,7 +70,7 @@ public class TouchManager : Managers
     public bool IsTouchDetecting => isTouchDetecting;
 
     /// <summary>The slider mirroring the look-around: the one set on this manager, else the HUD's.</summary>
-    private Transform? Slider => rotationSlider ??= gameplayUIManager?.slider?.transform;
+    private Transform? Slider => rotationSlider ??= view.SliderTransform;
 
     private RotationSettings Settings => rotationSettings ?? blockManager.rotationSettings!;
 
@@ -264,12 +275,12 @@ public class TouchManager : Managers
         isTouchDetecting = true;
         sliceRotating = false;
         touchCount = 0;
-        gameplayUIManager?.ShowTransparentPanel(false);
+        view.ShowTransparentPanel(false);
     }
 
     public void StopTouchDetection()
     {
-        gameplayUIManager?.ShowTransparentPanel(true);
+        view.ShowTransparentPanel(true);
         foreach (var t in sliceTriggers) t.SetActive(false);
         foreach (var a in dragArea) a.SetActive(false);
         isTouchDetecting = false;

@@ -2,6 +2,11 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Rotation;
 
@@ -21,9 +26,11 @@ public static class TouchSceneBuilder
     /// sways turn the body), the touch circle keeps facing the viewer, and the slice triggers and
     /// drag areas are built at the body's playing position.
     /// </summary>
-    public static RotationParts BuildRotation(PuzzleBody body, PuzzleContent content, GameObject managers, Transform? referenceTransform = null)
+    public static RotationParts BuildRotation(PuzzleBody body, PuzzleContent content, GameObject managers, Transform? referenceTransform = null, AudioManager? audio = null)
     {
         var level = managers.GetComponent<LevelManager>() ?? managers.AddComponent<LevelManager>();
+        level.blockManager = body.blockManager;
+        level.pieceManger = body.pieceManager;
         level.gridSubdivision = content.gridSubdivision;
         level.blockGroupData = content.blockGroupData;
         level.isLevelSetting = body.isLevelSetting;
@@ -41,8 +48,32 @@ public static class TouchSceneBuilder
         touch.cubeTransform = body.root.transform;
         touch.dragAreaMarker = body.dragAreaMarker;
 
+        var moves = managers.GetComponent<MoveTracker>() ?? managers.AddComponent<MoveTracker>();
+        moves.levelManager = level;
+        moves.scramblingMovesCount = () => level.ScramblingMovesCount;
+        level.moveTracker = moves;
+        var time = managers.GetComponent<TimeManager>() ?? managers.AddComponent<TimeManager>();
+        audio ??= managers.GetComponent<AudioManager>();
+
+        rotation.blockManager = body.blockManager;
+        rotation.touchManager = touch;
+        rotation.levelManager = level;
+        rotation.moveTracker = moves;
+        rotation.timeManager = time;
+        rotation.audioManager = audio;
+        // A new level or a reset stops a turn still running before the blocks are put back.
+        level.TurnsStopping += () => rotation.CancelTurn();
+
+        touch.blockManager = body.blockManager;
+        touch.rotationManager = rotation;
+        touch.moveTracker = moves;
+        touch.audioManager = audio;
+
         var targets = Build(touch, content.blockGroupData, body.blockManager.basePosition, body.root.transform.parent);
-        return new RotationParts { rotationManager = rotation, touchManager = touch, levelManager = level, touchTargets = targets };
+        return new RotationParts
+        {
+            rotationManager = rotation, touchManager = touch, levelManager = level, moveTracker = moves, timeManager = time, touchTargets = targets,
+        };
     }
 
     /// <summary>How far a trigger's box stands off its face, and its thickness.</summary>
@@ -186,6 +217,8 @@ public sealed class RotationParts
     public RotationManager rotationManager = null!;
     public TouchManager touchManager = null!;
     public LevelManager levelManager = null!;
+    public MoveTracker moveTracker = null!;
+    public TimeManager timeManager = null!;
     public GameObject touchTargets = null!;
 }
 

@@ -3,22 +3,34 @@ using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The gameplay screen's puzzle body with its level, move, time, touch and rotation managers.</summary>
 public static class GamePlayParts
 {
-    public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference)
+    /// <summary>The body's piece materials follow the colour theme.</summary>
+    public static void WearTheme(PuzzleBody body) => ColorSettings.Shared.UsePieceMaterials(body.materials);
+
+    public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference, ScreenContext context)
     {
         var content = PuzzleContent.LoadFromApplication();
         var body = PuzzleSceneBuilder.Build(null, content);
-        var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference);
-        var moves = managers.AddComponent<MoveTracker>();
+        WearTheme(body);
+        var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);
         var levels = parts.levelManager;
         levels.puzzleDataComplete = content.IsComplete;
-        moves.scramblingMovesCount = () => levels.ScramblingMovesCount;
-        managers.AddComponent<TimeManager>();
+        levels.analyticsTracker = context.analyticsTracker;
+        context.blockManager = body.blockManager;
+        context.pieceManger = body.pieceManager;
+        context.levelManager = levels;
+        context.moveTracker = parts.moveTracker;
+        context.rotationManager = parts.rotationManager;
+        context.touchManager = parts.touchManager;
+        context.timeManager = parts.timeManager;
         return body;
     }
 }

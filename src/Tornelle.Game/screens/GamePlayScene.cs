@@ -3,6 +3,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -25,7 +29,12 @@ public static class GamePlayScene
     /// <summary>Distance from the body's centre to a corner of its hexagonal outline (edge 3 seen along a diagonal).</summary>
     public static readonly float BodyOutlineRadius = 3f * MathF.Sqrt(2f / 3f);
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the gameplay screen and fills the context with its managers. The game's own flow
+    /// goes on the managers object through <paramref name="addFlow"/>, first of all, so it
+    /// starts before the managers it drives.
+    /// </summary>
+    public static GamePlayBuilt Build(Scene scene, ScreenContext context, Action<GameObject>? addFlow = null)
     {
         var camGo = new GameObject("Main Camera");
         var cam = camGo.AddComponent<Camera>();
@@ -34,25 +43,36 @@ public static class GamePlayScene
         camGo.AddComponent<CameraScaler>().myCamera = cam;
 
         var managers = new GameObject("GameManagers");
-        var gm = managers.AddComponent<GameManager>();
-        managers.AddComponent<AudioManager>().sounds = AudioManager.DefaultSounds();
-        managers.AddComponent<AnalyticsTracker>();
-        managers.AddComponent<AdsManager>();
+        addFlow?.Invoke(managers);
+        var audio = context.audioManager = managers.AddComponent<AudioManager>();
+        audio.sounds = AudioManager.DefaultSounds();
+        var analytics = context.analyticsTracker = managers.AddComponent<AnalyticsTracker>();
+        var ads = context.adsManager = managers.AddComponent<AdsManager>();
+        ads.analyticsTracker = analytics;
         managers.AddComponent<ExitManager>();
 
         var reference = new GameObject("ImageRef");
-        var body = GamePlayParts.BuildPuzzle(managers, reference.transform);
+        var body = GamePlayParts.BuildPuzzle(managers, reference.transform, context);
 
         var intermediate = new GameObject("IntermediatePoint");
         intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
-        gm.intermediatePoint = intermediate.transform;
 
-        BuildPresentation(reference, gm, body.root.transform);
-        var hud = HudBuilder.Build(cam);
+        var frame = BuildPresentation(reference, body.root.transform, context);
+        var hud = context.gameplayUIManager = HudBuilder.Build(cam, context);
+        hud.frame = frame;
         BuildTutorialPoints(hud);
+        context.rotationManager.view = hud;
+        context.touchManager.view = hud;
+        // The level manager clears the board; the screen puts its own parts back with it.
+        context.levelManager.BoardClearing += () =>
+        {
+            hud.ResetSlider();
+            hud.ResetButtonsPosition();
+            context.imageRefManager.ResetPattern();
+        };
 
         // The colour manager lives for the whole run on its own object.
-        var colors = new GameObject("ColorManager").AddComponent<ColorManager>();
+        var colors = context.colorManager = new GameObject("ColorManager").AddComponent<ColorManager>();
         colors.levelNumber = hud.levelNumber;
         colors.message = hud.messageLable;
         colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
@@ -62,6 +82,7 @@ public static class GamePlayScene
         var themed = ColorSettings.Shared.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
+        return new GamePlayBuilt(managers, frame, intermediate.transform);
     }
 
     /// <summary>
@@ -145,7 +166,7 @@ public static class GamePlayScene
         return go;
     }
 
-    private static void BuildPresentation(GameObject reference, GameManager gm, Transform body)
+    private static GameObject BuildPresentation(GameObject reference, Transform body, ScreenContext context)
     {
         var background = new Color(0.97f, 0.97f, 0.95f, 1f);
         var ink = new Color(0.12f, 0.12f, 0.14f, 1f);
@@ -153,7 +174,7 @@ public static class GamePlayScene
 
         // Masks: flat hexagons in the background colour that cover the picture.
         var masks = new GameObject("Masks");
-        var maskManager = masks.AddComponent<MaskManger>();
+        var maskManager = masks.AddScreenComponent<MaskManger>(context);
         var maskMaterial = Unlit("mask", background);
         ThemedMaterial.Wear(masks, maskMaterial, ThemeRole.Background);
         var pattern = Flat("patternMask", masks.transform, Hexagon(1f), maskMaterial, new Vector3(-1.5f, 4.2f, 1.5f), 0f, 40);
@@ -167,7 +188,7 @@ public static class GamePlayScene
         maskManager.centerMask = centreMask.transform;
 
         // The reference picture's anchor, parked above the view until a level brings it in.
-        var imageRef = reference.AddComponent<ImageRefManager>();
+        var imageRef = reference.AddScreenComponent<ImageRefManager>(context);
         // Behind the reference pieces, a card-coloured hexagon the size of the body's outline, so
         // the few pieces of an early level read as one picture rather than loose shapes.
         var cardMaterial = Unlit("referenceCard", background);
@@ -187,9 +208,8 @@ public static class GamePlayScene
         var frame = Flat("frame", null, HexagonRing(2.02f, 1.94f), frameMaterial, new Vector3(-1.5f, 0.5f, 1.5f), 1f, 5);
         ThemedMaterial.Wear(frame, frameMaterial, ThemeRole.Text);
         frame.SetActive(false);
-        gm.frame = frame;
         var frames = new GameObject("HexaFrames");
-        var hexa = frames.AddComponent<HexaFrameManager>();
+        var hexa = frames.AddScreenComponent<HexaFrameManager>(context);
         var follow = frames.AddComponent<FollowBody>();
         follow.body = body;
         follow.offset = -new Vector3(-1.5f, -1.4f, 1.5f);
@@ -204,7 +224,15 @@ public static class GamePlayScene
         var particlesGo = new GameObject("Particles");
         particlesGo.transform.position = new Vector3(-1.5f, -1.4f, 1.5f);
         var particles = particlesGo.AddComponent<ParticleSystem>();
-        var particleManager = particlesGo.AddComponent<ParticleManager>();
+        var particleManager = particlesGo.AddScreenComponent<ParticleManager>(context);
         particleManager.particles = particles;
+        context.maskManger = maskManager;
+        context.imageRefManager = imageRef;
+        context.hexaFrameManager = hexa;
+        context.particleManager = particleManager;
+        return frame;
     }
 }
+
+/// <summary>What the gameplay screen's builder hands back to the game's flow.</summary>
+public readonly record struct GamePlayBuilt(GameObject managers, GameObject frame, Transform intermediatePoint);

@@ -2,6 +2,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -29,13 +33,9 @@ public class SingleAutomoveUIItem : GameplayUIItem
 /// <summary>Sets the rotation mode for an automatic solution (it does not start a rotation).</summary>
 public class AutoMovesButton : MonoBehaviour
 {
-    public GameManager? gpm;
+    [Wired] public RotationManager rotationManager = null!;
 
-    public void OnAutoMoves()
-    {
-        var gm = gpm ?? EngineObject.FindObjectOfType<GameManager>();
-        if (gm != null) gm.rotationManager.CurrentRotationMode = RotationMode.AUTO;
-    }
+    public void OnAutoMoves() => rotationManager.CurrentRotationMode = RotationMode.AUTO;
 }
 
 /// <summary>The two-section countdown shown after a hidden solve: 1 fills the second section, 2 empties it.</summary>
@@ -64,7 +64,7 @@ public class MovesCountdownGUI : MonoBehaviour
 }
 
 /// <summary>The solution-steps indicator: two steps, one step, the final step and two arrows.</summary>
-public class StepsIndicator : Managers
+public class StepsIndicator : ScreenComponent
 {
     public Image? twoSteps, oneStep, finalStep, leftArrow, rightArrow;
     public ColorSettings? colorSettings;

@@ -4,6 +4,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -12,7 +16,7 @@ namespace Tornelle.Game.Screens;
 /// and slider, black layer and restart, tap blocker, solution steps, moves countdown, messages,
 /// end message and the tutorial hand animations.
 /// </summary>
-public class GameplayUIManager : Managers
+public class GameplayUIManager : ScreenComponent, IGameplayView
 {
     public const float ButtonIn = 140f;
 
@@ -49,13 +53,13 @@ public class GameplayUIManager : Managers
 
     protected override void Awake()
     {
-        Bind(pauseBtn, PausePause);
-        Bind(reloadBtn, ReloadTweesting);
-        Bind(lightBulbBtn, OpenSkipLevelPopup);
-        Bind(oneStepBackBtn, OnOneStepBack);
-        Bind(othersRect, OpenColorSettings);
-        Bind(restartBtn, Reload);
-        if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(OnAutoMoveStarting);
+        Bind(pauseBtn, () => commands.Pause());
+        Bind(reloadBtn, () => commands.Reload());
+        Bind(lightBulbBtn, () => commands.OpenSkip());
+        Bind(oneStepBackBtn, () => commands.OneStepBack());
+        Bind(othersRect, () => commands.OpenColorThemes());
+        Bind(restartBtn, () => commands.Restart());
+        if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(() => commands.AutoSolve());
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
     }
@@ -66,13 +70,6 @@ public class GameplayUIManager : Managers
         item.button.onClick.RemoveAllListeners();
         item.button.onClick.AddListener(() => handler());
     }
-
-    private string Mode => rotationManager.CurrentRotationMode;
-    private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
-    /// <summary>A slice is turning or held by a finger: a help move now would turn a second slice over it.</summary>
-    private bool SliceBusy => rotationManager.isTurning || blockManager.slice.Count > 0;
-    /// <summary>The body itself is still moving (sliding in, twisting): its own animation must end first.</summary>
-    private bool BodyBusy => SliceBusy || Tweens.IsTweening(blockManager.Body);
 
     // ---- Button state ----
 
@@ -180,109 +177,36 @@ public class GameplayUIManager : Managers
         seq.OnComplete(() => onLevelNumberShown?.Invoke());
     }
 
-    // ---- Button handlers ----
+    // ---- Button handlers (the actions themselves are the gameplay commands) ----
 
-    public void PausePause()
-    {
-        if (!buttonsInteractable || IsAutoMode) return;
-        timeManager.StopStopwatch();
-        audioManager.PlaySFX("SimpleTap");
-        SceneNames.LoadOnTop(SceneNames.Pause);
-    }
-
-    public void ReloadTweesting()
-    {
-        if (!buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
-        // A fresh scramble still running finishes first; its slide-in ends under its own loader.
-        if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
-        if (Mode == RotationMode.MANUAL && !(moveTracker.levelData ?? LevelDataCollection.Shared).IsLevelInProgress && moveTracker.GrossMovesCount <= 0)
-        {
-            audioManager.PlaySFX("Unavailable");
-            return;
-        }
-        levelManager.SetReloadLoader();
-        blockManager.isCubeInteractable = false;
-        SetButtonsInteractability(false);
-        touchManager.StopTouchDetection();
-        blockManager.TwistAndShrink(() =>
-        {
-            blockManager.ResetMainBlockOnReload();
-            levelManager.ResetLevelOnReload();
-            levelManager.LoadLevel();
-        });
-    }
-
-    public void OnOneStepBack()
-    {
-        if (!buttonsInteractable || Mode == RotationMode.SINGLE_AUTO || SliceBusy) return;
-        if (!moveTracker.HasMoves() || (Mode == RotationMode.MANUAL && moveTracker.GrossMovesCount <= 0))
-        {
-            audioManager.PlaySFX("Unavailable");
-            return;
-        }
-        rotationManager.CurrentRotationMode = RotationMode.SINGLE_AUTO;
-        blockManager.isCubeInteractable = false;
-        SetButtonsInteractability(false);
-        touchManager.StopTouchDetection();
-        rotationManager.RotateSlice();
-    }
-
-    public void OnAutoMoveStarting()
-    {
-        if (!buttonsInteractable || IsAutoMode || BodyBusy) return;
-        // Nothing on the move stack (the level was just reset under a restart): nothing to solve.
-        if (!moveTracker.HasMoves())
-        {
-            audioManager.PlaySFX("Unavailable");
-            return;
-        }
-        bool hidden = moveTracker.HasTooMoves();
-        rotationManager.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
-        blockManager.isCubeInteractable = false;
-        SetButtonsInteractability(false);
-        touchManager.StopTouchDetection();
-        moveTracker.SetSolvingGap();
-        moveTracker.InvertWiseToSolvingGap();
-        if (!hidden) { rotationManager.RotateSlice(); return; }
-        blockManager.TwistAndShrink(() =>
-        {
-            blockManager.ResetRotation();
-            rotationManager.RotateSlice();
-        });
-    }
-
-    public void OpenSkipLevelPopup()
-    {
-        audioManager.PlaySFX("SimpleTap");
-        SceneNames.LoadOnTop(SceneNames.Skip);
-    }
-
-    public void OpenColorSettings()
-    {
-        if (IsAutoMode) return;
-        SceneNames.LoadOnTop(SceneNames.ColorThemes);
-    }
-
+    public void PausePause() => commands.Pause();
+    public void ReloadTweesting() => commands.Reload();
+    public void OnOneStepBack() => commands.OneStepBack();
+    public void OnAutoMoveStarting() => commands.AutoSolve();
+    public void OpenSkipLevelPopup() => commands.OpenSkip();
+    public void OpenColorSettings() => commands.OpenColorThemes();
     /// <summary>Restart: to black, reset the level, hold a second, back to clear, then the level starts anew.</summary>
-    public void Reload()
+    public void Reload() => commands.Restart();
+
+    public bool HasRestartCurtain => blackScreen != null;
+
+    /// <summary>The restart's curtain: to black, a second held, back to clear.</summary>
+    public void PlayRestartCurtain(Action atBlack, Action whenClear)
     {
-        SetButtonsInteractability(false);
-        if (blackScreen == null) return;
-        if (!blackScreen.gameObject.activeSelf)
+        var curtain = blackScreen!;
+        if (!curtain.gameObject.activeSelf)
         {
-            SetAlpha(blackScreen, 0f);
-            blackScreen.gameObject.SetActive(true);
+            SetAlpha(curtain, 0f);
+            curtain.gameObject.SetActive(true);
         }
-        touchManager.StopTouchDetection();
-        levelManager.SetLoader();
         var seq = Tweens.Sequence();
-        seq.Append(blackScreen.TweenAlpha(1f, 1f).SetEase(Ease.InOutExpo).OnComplete(() => levelManager.ResetLevel()));
+        seq.Append(curtain.TweenAlpha(1f, 1f).SetEase(Ease.InOutExpo).OnComplete(() => atBlack()));
         seq.AppendInterval(1f);
-        seq.Append(blackScreen.TweenAlpha(0f, 1f).SetEase(Ease.InOutExpo));
+        seq.Append(curtain.TweenAlpha(0f, 1f).SetEase(Ease.InOutExpo));
         seq.OnComplete(() =>
         {
-            blackScreen.gameObject.SetActive(false);
-            gameManager.start.StartGameplay(gameManager);
+            curtain.gameObject.SetActive(false);
+            whenClear();
         });
     }
 
@@ -374,6 +298,25 @@ public class GameplayUIManager : Managers
         BlackFader.Instance?.LoadSceneAsync(SceneNames.GameModeLevelsNavigator);
     }
 
+    // ---- What turning the body shows ----
+
+    /// <summary>The frame that stands around a solved picture.</summary>
+    public GameObject? frame;
+
+    public void BringReferenceIn()
+    {
+        frame?.SetActive(false);
+        imageRefManager.PatternIn();
+    }
+
+    public void ShiftReferenceToTop()
+    {
+        frame?.SetActive(false);
+        imageRefManager.ShiftToTop();
+    }
+
+    public Transform? SliderTransform => slider?.transform;
+
     public void RemoveBlackScreen() => blackScreen?.gameObject.SetActive(false);
 
     public void DiasbleBlackScreen()
@@ -419,15 +362,17 @@ public class GameplayUIManager : Managers
         AnimateMarker(firstSwipeStartingOnCanvas, firstSwipeEndingOnCanvas, null);
     }
 
-    public void AnimateDragTutorial()
+    public void AnimateDragTutorial() => AnimateDragTutorial(() =>
+    {
+        touchManager.SetDragMarkerVisibility(false);
+        touchManager.StartTouchDetection();
+    });
+
+    public void AnimateDragTutorial(Action onEnd)
     {
         globalDragStartingOnCanvas = MarkerPoint(globalDragStarting);
         glabalDragEndingOnCanvas = MarkerPoint(glabalDragEnding);
-        AnimateMarker(globalDragStartingOnCanvas, glabalDragEndingOnCanvas, () =>
-        {
-            touchManager.SetDragMarkerVisibility(false);
-            touchManager.StartTouchDetection();
-        });
+        AnimateMarker(globalDragStartingOnCanvas, glabalDragEndingOnCanvas, onEnd);
     }
 
     private void AnimateMarker(Vector2 from, Vector2 to, Action? onMoveEnd)

@@ -2,11 +2,16 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The hexagon frames around the picture and their win animation.</summary>
-public class HexaFrameManager : Managers
+public class HexaFrameManager : ScreenComponent
 {
     public GameObject? hexaFrame;
     public List<GameObject> hexaFrames = new();

@@ -2,16 +2,21 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the home screen: mode and level, the start button and the four other ways on.</summary>
 public static class HomeScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("HomeCanvas", 100);
-        var home = canvas.gameObject.AddComponent<HomeUIManager>();
+        var home = canvas.gameObject.AddScreenComponent<HomeUIManager>(context);
         home.firstTimeHome = PerWorld.GetOrCreate<BoolReference>("firstTimeHome");
         var t = canvas.transform;
 

@@ -5,6 +5,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -13,7 +17,7 @@ namespace Tornelle.Game.Screens;
 /// the mode navigator, settings, credits and share, the privacy dialog until it is answered, and
 /// a sync icon after a cloud synchronisation.
 /// </summary>
-public class HomeUIManager : Managers
+public class HomeUIManager : ScreenComponent
 {
     public const string PrivacyTitle = "Important";
     public const string PrivacyPolicyButton = "Privacy Policy";
@@ -129,7 +133,7 @@ public class HomeUIManager : Managers
         audioManager.PlaySFX("MainTap");
         BlackFader.Instance?.FadeToNewScene(
             () => SceneNames.UnloadIfLoaded(SceneNames.Home),
-            () => gameManager.StartGameplay());
+            () => gameFlow.StartGameplay());
     }
 
     public void OpenLevelNavigator()
@@ -192,7 +196,7 @@ public class HomeUIManager : Managers
         SceneNames.UnloadIfLoaded(SceneNames.Home);
         if (firstTimeHome.value)
         {
-            gameManager.StartGameplay();
+            gameFlow.StartGameplay();
             firstTimeHome.value = false;
         }
         secondStepOut = false;

@@ -1,15 +1,22 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the gameplay HUD canvas and wires the HUD manager's fields.</summary>
 public static class HudBuilder
 {
-    public static GameplayUIManager Build(Camera cam)
+    public static GameplayUIManager Build(Camera cam, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("GameplayUI", 10);
-        var hud = canvas.gameObject.AddComponent<GameplayUIManager>();
+        var hud = canvas.gameObject.AddScreenComponent<GameplayUIManager>(context);
         hud.cam = cam;
         var t = canvas.transform;
         var centre = new Vector2(0.5f, 0.5f);
@@ -46,7 +53,7 @@ public static class HudBuilder
         var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110), UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, 55f);
         hud.autoMovesBtn = auto.gameObject.rectTransform;
         UIBuild.Theme(auto, ThemeRole.Accent, ThemeRole.Background);
-        auto.gameObject.AddComponent<AutoMovesButton>();
+        auto.gameObject.AddComponent<AutoMovesButton>().rotationManager = context.rotationManager;
         hud.movesCountdown = UIBuild.Rect("movesCountdown", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110));
         var gui = hud.movesCountdown.gameObject.AddComponent<MovesCountdownGUI>();
         UIBuild.AddImage(UIBuild.Rect("sectionOne", hud.movesCountdown, centre, new Vector2(-90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
@@ -66,7 +73,7 @@ public static class HudBuilder
 
         // Solution steps: two steps, one step, the final step, between two arrows.
         var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(600, 80));
-        var steps = stepsRect.gameObject.AddComponent<StepsIndicator>();
+        var steps = stepsRect.gameObject.AddScreenComponent<StepsIndicator>(context);
         steps.leftArrow = StepImage("leftArrow", stepsRect, -240, "arrow_left");
         steps.twoSteps = StepImage("twoSteps", stepsRect, -110, null);
         steps.oneStep = StepImage("oneStep", stepsRect, 0, null);
@@ -93,7 +100,7 @@ public static class HudBuilder
         lineText.fontSize = UIBuild.SmallSize;
         lineText.alignment = TextAnchor.MiddleCenter;
         lineText.raycastTarget = false;
-        var line = lineRect.gameObject.AddComponent<LineMessageUIManager>();
+        var line = lineRect.gameObject.AddScreenComponent<LineMessageUIManager>(context);
         line.message = lineText;
         line.cam = cam;
 

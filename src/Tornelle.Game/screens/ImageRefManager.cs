@@ -1,11 +1,17 @@
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The small reference picture shown above the body while a level is played.</summary>
-public class ImageRefManager : Managers
+public class ImageRefManager : ScreenComponent
 {
     public GameObject? referencemask, cubeMask;
     public Vector3 outsidePosition = new(-3f, 8f, 3f);

@@ -1,5 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -8,10 +15,10 @@ public static class InterstitialScene
 {
     public const float PanelStartY = -1800f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("InterstitialCanvas", 200);
-        var ui = canvas.gameObject.AddComponent<InterstitialUIManagerNew>();
+        var ui = canvas.gameObject.AddScreenComponent<InterstitialUIManagerNew>(context);
         var t = canvas.transform;
         ui.darkColor = new Color(0.04f, 0.04f, 0.06f, 0f);
         ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);

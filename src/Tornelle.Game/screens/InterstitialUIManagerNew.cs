@@ -4,6 +4,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -12,7 +16,7 @@ namespace Tornelle.Game.Screens;
 /// praise on a panel over a dimmed backdrop, with five ways on (next, replay, game modes, home,
 /// colour themes).
 /// </summary>
-public class InterstitialUIManagerNew : Managers
+public class InterstitialUIManagerNew : ScreenComponent
 {
     public Image? background;
     public RectTransform? roundedPanel;
@@ -173,7 +177,7 @@ public class InterstitialUIManagerNew : Managers
 
     private void StartPlayAtBlack()
     {
-        var gm = gameManager;
+        var gm = gameFlow;
         SceneNames.UnloadIfLoaded(SceneNames.InterstitialScreen);
         gm.StartGameplay();
     }

@@ -1,11 +1,16 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>A line of text pinned over a point of the world, in the theme's text colour.</summary>
-public class LineMessageUIManager : Managers
+public class LineMessageUIManager : ScreenComponent
 {
     public Text? message;
     public Camera? cam;
@@ -15,7 +20,7 @@ public class LineMessageUIManager : Managers
 
     protected override void Awake()
     {
-        myTransform = gameManager.IntermediatePoint;
+        myTransform = gameFlow.IntermediatePoint;
         myRectTransform = gameObject.rectTransform;
         message ??= GetComponent<Text>();
     }

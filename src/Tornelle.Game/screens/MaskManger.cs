@@ -1,11 +1,17 @@
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The masks of the level-complete presentation: the flash over the picture and the growing middle mask.</summary>
-public class MaskManger : Managers
+public class MaskManger : ScreenComponent
 {
     public Transform? patternMask, referenceMask, centerMask, middleMask, referenceTransform;
     public Vector3 minScale = Vector3.Zero;

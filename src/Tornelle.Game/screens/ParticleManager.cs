@@ -1,11 +1,16 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The burst of particles when a level is solved, in the theme's front grid-edge colour.</summary>
-public class ParticleManager : Managers
+public class ParticleManager : ScreenComponent
 {
     public ParticleSystem? particles;
     public ColorSettings? colorSettings;

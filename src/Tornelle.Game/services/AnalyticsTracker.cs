@@ -1,10 +1,16 @@
 using Tornelle.Game.Platform;
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Services;
 
 /// <summary>Sends the game's usage events to the analytics service; flushes its queue on pause.</summary>
-public class AnalyticsTracker : Managers
+public class AnalyticsTracker : MonoBehaviour
 {
     public readonly Dictionary<string, object> data = new();
 

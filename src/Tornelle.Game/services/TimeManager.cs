@@ -1,6 +1,12 @@
 using System.Globalization;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Services;
 
@@ -9,7 +15,7 @@ namespace Tornelle.Game.Services;
 /// pause screen is open and when the level is solved. Keeps the level's best time and skip
 /// flag in the level statistics, formats times for display and writes the first-start time.
 /// </summary>
-public class TimeManager : Managers
+public class TimeManager : MonoBehaviour
 {
     public GameStopwatch? stopwatch;
     /// <summary>The mode data, which also holds the level statistics; the shared one unless set.</summary>

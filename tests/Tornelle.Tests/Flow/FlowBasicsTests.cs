@@ -1,4 +1,5 @@
 using Tornelle.Engine;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
@@ -66,23 +67,16 @@ public class FlowBasicsTests
     }
 
     [Fact]
-    public void A_manager_found_once_is_found_again_after_its_screen_was_reloaded()
+    public void A_screen_built_without_a_reference_it_is_wired_with_fails_as_it_is_built()
     {
         var host = new HeadlessHost();
-        host.world.Scenes.Register("A", _ => new GameObject("gm").AddComponent<GameManager>().start = new QuietStart());
-        host.world.Scenes.Register("B", _ => new GameObject("probe").AddComponent<AnalyticsTracker>());
-        host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive);
-        host.world.Scenes.LoadSceneNow("B", LoadSceneMode.Additive);
-        var probe = EngineObject.FindObjectOfType<AnalyticsTracker>()!;
-        var first = probe.gameManager;
-        Assert.NotNull(first);
-        host.world.Scenes.UnloadSceneAsync("A");
-        host.Frames(1);
-        Assert.True(probe.gameManager == null);
-        host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive);
-        var second = probe.gameManager;
-        Assert.NotNull(second);
-        Assert.NotSame(first, second);
+        host.world.Scenes.Register("A", scene =>
+        {
+            new GameObject("probe").AddComponent<AutoMovesButton>();
+            Wiring.Verify(scene);
+        });
+        var error = Assert.Throws<InvalidOperationException>(() => host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive));
+        Assert.Contains("AutoMovesButton.rotationManager", error.Message);
     }
 
     [Fact]

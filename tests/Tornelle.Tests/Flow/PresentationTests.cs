@@ -107,7 +107,7 @@ public class PresentationTests
     public void The_editing_strategy_only_notes_the_tested_level()
     {
         var game = Gameplay();
-        new EditingLevelComplete().OnAfterLevelComplete(game.gameManager);
+        new EditingLevelComplete().OnAfterLevelComplete(game.gameManager.managers);
         game.host.Frames(3);
         Assert.True(game.host.log.Contains("Level Tested"));
         Assert.False(game.Loaded(SceneNames.InterstitialScreen));

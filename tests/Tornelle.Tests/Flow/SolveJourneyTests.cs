@@ -105,7 +105,7 @@ public class SolveJourneyTests
     [Theory]
     [InlineData(19, RotationMode.AUTO)]
     [InlineData(20, RotationMode.HIDDEN_AUTO)]
-    public void Automatic_solution_is_visible_below_twenty_moves_and_hidden_from_twenty(int moves, string expectedMode)
+    public void Automatic_solution_is_visible_below_twenty_moves_and_hidden_from_twenty(int moves, RotationMode expectedMode)
     {
         var game = new FlowGame().ToHome().StartFromHome();
         var scramble = new List<Move>();

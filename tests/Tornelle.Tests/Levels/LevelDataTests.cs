@@ -76,22 +76,18 @@ public class LevelDataTests
     }
 
     [Theory]
-    [InlineData("Classic", 4, Constants.FourthLevel)]
-    [InlineData("Classic", 1, Constants.FirstLevel)]
-    [InlineData("Classic", 2, Constants.NewLevel)]
-    [InlineData("Multicolor", 1, Constants.NewLevel)]
-    [InlineData("Multicolor", 4, Constants.NewLevel)]
+    [InlineData("Classic", 4, LoaderNames.FourthLevel)]
+    [InlineData("Classic", 1, LoaderNames.FirstLevel)]
+    [InlineData("Classic", 2, LoaderNames.NewLevel)]
+    [InlineData("Multicolor", 1, LoaderNames.NewLevel)]
+    [InlineData("Multicolor", 4, LoaderNames.NewLevel)]
     public void TheLoaderFollowsModeAndLevel(string mode, int level, string loader)
     {
         using var host = new HeadlessHost();
         var c = Fresh(mode);
         c.CurrentLevelNumber = level;
-        var registry = new Dictionary<string, string>
-        {
-            [Constants.NewLevel] = "new", [Constants.FirstLevel] = "first", [Constants.FourthLevel] = "fourth",
-        };
         Assert.Equal(loader, c.GetLoaderName());
-        Assert.Equal(registry[loader], c.GetLoader<string>(registry));
+        Assert.Equal(loader, c.GetLoader().Name());
     }
 
     [Theory]

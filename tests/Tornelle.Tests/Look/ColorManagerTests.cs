@@ -1,3 +1,4 @@
+using Tornelle.Game.Screens;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
@@ -178,6 +179,7 @@ public class PieceMaterialThemeTests
         host.world.RunDeferred(() =>
         {
             body = PuzzleSceneBuilder.Build(null, PuzzleContent.Load(TestPaths.Content));
+            GamePlayParts.WearTheme(body);
             new GameObject("ColorManager").AddComponent<ColorManager>();
         });
         host.Frames(1);

@@ -37,9 +37,9 @@ public class AdsManagerTests
     {
         public readonly List<string> calls = new();
         public override string Type => "counting";
-        public override void OnAdFinished(Managers managers) => calls.Add("finished");
-        public override void OnAdSkipped(Managers managers) => calls.Add("skipped");
-        public override void OnAdFailed(Managers managers) => calls.Add("failed");
+        public override void OnAdFinished(AdsManager managers) => calls.Add("finished");
+        public override void OnAdSkipped(AdsManager managers) => calls.Add("skipped");
+        public override void OnAdFailed(AdsManager managers) => calls.Add("failed");
     }
 
     [Theory]

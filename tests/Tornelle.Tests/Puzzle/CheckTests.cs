@@ -11,6 +11,7 @@ public class CheckTests
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
         lm.gridSubdivision = kit.content.gridSubdivision;
         lm.blockGroupData = kit.content.blockGroupData;
+        lm.blockManager = kit.blocks;
         return lm;
     }
 

@@ -26,6 +26,7 @@ public class PictureTests
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
         lm.gridSubdivision = kit.content.gridSubdivision;
         lm.blockGroupData = kit.content.blockGroupData;
+        lm.blockManager = kit.blocks;
         return lm;
     }
 

@@ -120,7 +120,7 @@ public class TurnOverlapTests
         var game = new FlowGame().ToHome();
         if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
         game.host.Tap("startBtn");
-        var body = game.gameManager.blockManager.Body;
+        var body = game.gameManager.managers.blockManager.Body;
         game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING && !game.rotationManager.isTurning
             && game.moveTracker.MovesCount > 0 && Tweens.IsTweening(body), 30f, "the body sliding in");
         // The side buttons coming in can hand the buttons back before the body is in place.

@@ -128,7 +128,7 @@ public class ClassicLevelJourneyTests
         });
         game.ToHome().StartFromHome();
         var touch = FlowGame.Find<TouchManager>();
-        Assert.Equal("LoadTutGlobalRotation", game.levelManager.loader!.name);
+        Assert.Equal("LoadTutGlobalRotation", game.levelManager.loader!.Value.Name());
         Assert.False(touch.IsTouchDetecting);
         Assert.True(FlowGame.Find<BlockManager>().dragAreaMarker!.activeSelf);
         Assert.DoesNotContain(game.analytics.events, e => e.StartsWith("LevelStart", StringComparison.Ordinal));

@@ -79,7 +79,7 @@ public class LevelManagerTests
         rig.level.SetLevelMode(mode);
         rig.level.CurrentLevelNumber = number;
         rig.level.SetLoader();
-        Assert.Equal(loader, rig.level.loader!.name);
+        Assert.Equal(loader, rig.level.loader!.Value.Name());
         Assert.Contains("SetLoader", rig.host.log.lines.Select(l => l.message));
     }
 
@@ -91,7 +91,7 @@ public class LevelManagerTests
         using var rig = RotationRig.Create();
         rig.level.CurrentLevelNumber = number;
         rig.level.ToNewLevel();
-        Assert.Equal(loader, rig.level.loader!.name);
+        Assert.Equal(loader, rig.level.loader!.Value.Name());
     }
 
     [Fact]
@@ -99,23 +99,14 @@ public class LevelManagerTests
     {
         using var rig = RotationRig.Create();
         foreach (var name in new[] { "LoadNew", "LoadFirstLevel", "LoadTutGlobalRotation", "LoadLast", "LoadNewFromList", "ReloadLevel", "LoadTutorial", "LoadEmpty" })
-            Assert.True(rig.level.loadersByName.ContainsKey(name), name);
-        foreach (var mode in RotationMode.All)
+            Assert.Contains(LevelLoaders.DefaultLoaders(), l => l.name == name);
+        foreach (var mode in RotationModes.All)
         {
             rig.rotation.CurrentRotationMode = mode;
-            Assert.Equal(mode, rig.rotation.currentRotation!.name);
+            Assert.Equal(mode, rig.rotation.currentRotation!.mode);
         }
-        Assert.Throws<KeyNotFoundException>(() => rig.rotation.SetRotationMode("NoSuchRotation"));
     }
 
-    private sealed class CountingLoader : LoadLevelBehaviour
-    {
-        public int arranged;
-        public CountingLoader() : base("Counting") { }
-        public override void LoadLevel(Managers managers) { }
-        public override void OnLevelArranged(Managers managers) => arranged++;
-        public override void OnShiftInComplete(Managers managers) { }
-    }
 
     [Fact]
     public void TheReferenceIsLaidOutInOneFrameAndTheBlockPiecesOnePerFrame()
@@ -129,8 +120,8 @@ public class LevelManagerTests
         }
         Assert.NotNull(level);
         int count = level!.Pieces.Count;
-        var loader = new CountingLoader();
-        rig.level.loader = loader;
+        int arranged = 0;
+        rig.level.LevelArranged += () => arranged++;
         rig.level.currentLevel = level;
         var reference = rig.level.referenceTransform!;
 
@@ -149,7 +140,7 @@ public class LevelManagerTests
         Assert.Equal(Enumerable.Range(1, count), onBlocks.Take(count));
         Assert.Equal(count, onBlocks[^1]);
         Assert.Equal(count, reference.childCount);
-        Assert.Equal(1, loader.arranged);
+        Assert.Equal(1, arranged);
         Assert.False(rig.level.isLevelSetting.value);
         foreach (var p in level.Pieces)
             Assert.Contains(rig.blocks.GetBlockAt(p.position).ActivePieces(), piece => piece.Type.name == p.type.name && piece.Orientation == p.orientation);

@@ -5,6 +5,7 @@ using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Flow;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -21,6 +22,8 @@ internal sealed class RotationRig : IDisposable
     public PuzzleContent content = null!;
     public RotationParts parts = null!;
     public MoveTracker tracker = null!;
+    /// <summary>The game's flow around the body: the loaders and what follows each check (no HUD, no presentation).</summary>
+    public Managers managers = null!;
 
     public BlockManager blocks => body.blockManager;
     public RotationManager rotation => parts.rotationManager;
@@ -53,14 +56,28 @@ internal sealed class RotationRig : IDisposable
             cam.orthographicSize = 5f;
             camGo.transform.rotation = TouchSceneBuilder.ViewRotation;
 
-            var managers = new GameObject("GameManagers");
-            managers.AddComponent<AudioManager>().sounds = AudioManager.DefaultSounds();
-            tracker = managers.AddComponent<MoveTracker>();
-            managers.AddComponent<TimeManager>();
+            var managersObject = new GameObject("GameManagers");
+            var game = managersObject.AddComponent<GameManager>();
+            game.start = new FirstTimeStart();
+            game.complete = new NoPresentation();
+            var audio = managersObject.AddComponent<AudioManager>();
+            audio.sounds = AudioManager.DefaultSounds();
+            tracker = managersObject.AddComponent<MoveTracker>();
+            managersObject.AddComponent<TimeManager>();
+            var analytics = managersObject.AddComponent<AnalyticsTracker>();
 
             body = PuzzleSceneBuilder.Build(null, content);
             var reference = new GameObject("ImageRef");
-            parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference.transform);
+            parts = TouchSceneBuilder.BuildRotation(body, content, managersObject, reference.transform);
+            managers = new Managers
+            {
+                gameManager = game, audioManager = audio, analyticsTracker = analytics,
+                blockManager = body.blockManager, pieceManger = body.pieceManager, levelManager = parts.levelManager,
+                moveTracker = parts.moveTracker, rotationManager = parts.rotationManager, touchManager = parts.touchManager,
+                timeManager = parts.timeManager,
+            };
+            game.managers = managers;
+            managers.levelLoaders = GameplayFlow.Connect(managers);
         });
         world.Scenes.LoadSceneNow("RotationRig");
         host.Frames(2);
@@ -111,7 +128,7 @@ internal sealed class RotationRig : IDisposable
     }
 
     /// <summary>Runs one automatic behaviour from the rotation manager until the turns stop.</summary>
-    public void RunAutomatic(string mode)
+    public void RunAutomatic(RotationMode mode)
     {
         rotation.CurrentRotationMode = mode;
         rotation.RotateSlice();
@@ -199,4 +216,11 @@ internal sealed class RotationRig : IDisposable
     }
 
     public void Dispose() => host.Dispose();
+}
+
+/// <summary>A solved level in the rig ends there: no presentation, no next screen.</summary>
+internal sealed class NoPresentation : LevelCompleteBehaviour
+{
+    public override void OnLevelComplete(Managers managers) { }
+    public override void OnAfterLevelComplete(Managers managers) { }
 }

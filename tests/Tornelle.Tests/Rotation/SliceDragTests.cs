@@ -17,7 +17,7 @@ public class SliceDragTests
         var before = rig.blocks.blocksByPosition.ToList();
         var raised = new List<Move>();
         Action<Move> listener = raised.Add;
-        RotationManager.OnManualRotationComplete += listener;
+        rig.rotation.OnManualRotationComplete += listener;
 
         float reached = rig.PressAndDragTo(rig.ScreenOf(rig.LeftCentre), 90f, angle);
         Assert.InRange(MathF.Abs(reached), angle, angle + 0.5f);
@@ -26,7 +26,7 @@ public class SliceDragTests
         bool clockwise = settings.IsClockwise(rig.pivot.eulerAngles);
         rig.Release();
         rig.Settle();
-        RotationManager.OnManualRotationComplete -= listener;
+        rig.rotation.OnManualRotationComplete -= listener;
 
         rig.AssertBodyConsistent();
         Assert.Equal(completes ? 1 : 0, raised.Count);

@@ -31,6 +31,7 @@ public sealed class GameBodyModel : IBodyModel
             manager = new GameObject("Painter", scene.transform).AddComponent<LevelManager>();
             manager.gridSubdivision = content.gridSubdivision;
             manager.blockGroupData = content.blockGroupData;
+            manager.blockManager = built.blockManager;
         });
         body = built!;
         painter = manager!;

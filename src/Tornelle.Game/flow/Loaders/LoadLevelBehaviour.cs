@@ -1,17 +1,27 @@
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Flow;
 
 /// <summary>
-/// How one kind of level start unfolds. The level manager keeps one active loader and calls
-/// its three steps; loaders are registered under their <see cref="name"/>.
+/// How one kind of level start unfolds. The level manager tells which kind starts and when its
+/// pieces are placed and its body has slid in; the loader of that kind takes each step.
 /// </summary>
 public abstract class LoadLevelBehaviour
 {
-    /// <summary>The name the level manager registers this loader under.</summary>
-    public string name;
+    public readonly LoaderKind kind;
 
-    protected LoadLevelBehaviour(string name) { this.name = name; }
+    protected LoadLevelBehaviour(LoaderKind kind) { this.kind = kind; }
 
-    /// <summary>Starts loading; managers is the level manager that calls it.</summary>
+    /// <summary>The loader's name in the logs.</summary>
+    public string name => kind.Name();
+
+    /// <summary>Starts loading.</summary>
     public abstract void LoadLevel(Managers managers);
 
     /// <summary>Every piece of the level has been placed.</summary>

@@ -2,13 +2,18 @@ using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Flow;
 
 /// <summary>Shared steps of the loaders.</summary>
 internal static class LoaderSteps
 {
-    public static LevelManager Level(Managers managers) => managers as LevelManager ?? managers.levelManager;
+    public static LevelManager Level(Managers managers) => managers.levelManager;
 
     /// <summary>A fresh level from the package, laid out from a cleared move stack, scramble pending.</summary>
     public static void LoadFresh(Managers managers, bool showBlocks)
@@ -29,22 +34,22 @@ internal static class LoaderSteps
     /// <summary>The level is in place: the player may play and its stopwatch runs.</summary>
     public static void HandToPlayer(Managers managers, bool rotationHandle, bool startTouch)
     {
-        var hud = managers.gameplayUIManager;
-        hud?.ShowRotationBar(true);
+        var hud = managers.rotationManager.view;
+        hud.ShowRotationBar(true);
         if (rotationHandle) managers.touchManager.RotationHandleIn();
         managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
-        hud?.SetButtonsInteractability(true);
-        hud?.MoveButtonsIn();
+        hud.SetButtonsInteractability(true);
+        hud.MoveButtonsIn();
         if (startTouch) managers.touchManager.StartTouchDetection();
         managers.blockManager.isCubeInteractable = true;
-        managers.timeManager?.StartGameSessionTracking();
+        managers.timeManager.StartGameSessionTracking();
     }
 }
 
 /// <summary>"LoadNew": a fresh level, scrambled, slid in, reported as started.</summary>
 public sealed class LoadNewLevel : LoadLevelBehaviour
 {
-    public LoadNewLevel() : base(Constants.NewLevel) { }
+    public LoadNewLevel() : base(LoaderKind.NewLevel) { }
 
     public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
 
@@ -53,7 +58,7 @@ public sealed class LoadNewLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
-        managers.analyticsTracker?.LevelStarted();
+        managers.analyticsTracker.LevelStarted();
     }
 }
 
@@ -62,7 +67,7 @@ public sealed class LoadFirstLevel : LoadLevelBehaviour
 {
     public Managers? thisManagers;
 
-    public LoadFirstLevel() : base(Constants.FirstLevel) { }
+    public LoadFirstLevel() : base(LoaderKind.FirstLevel) { }
 
     public override void LoadLevel(Managers managers)
     {
@@ -75,14 +80,14 @@ public sealed class LoadFirstLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
-        managers.gameplayUIManager?.AnimateFirstSwipeTutorial();
+        managers.rotationManager.view.AnimateFirstSwipeTutorial();
     }
 }
 
 /// <summary>"LoadTutGlobalRotation": as a fresh level, then the look-around lesson; touch starts when it ends.</summary>
 public sealed class LoadTutGlobalRotation : LoadLevelBehaviour
 {
-    public LoadTutGlobalRotation() : base(Constants.FourthLevel) { }
+    public LoadTutGlobalRotation() : base(LoaderKind.FourthLevel) { }
 
     public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
 
@@ -92,23 +97,26 @@ public sealed class LoadTutGlobalRotation : LoadLevelBehaviour
     {
         var touch = managers.touchManager;
         touch.RotationHandleIn();
-        var hud = managers.gameplayUIManager;
-        hud?.ShowRotationBar(true);
+        var hud = managers.rotationManager.view;
+        hud.ShowRotationBar(true);
         managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
-        hud?.SetButtonsInteractability(true);
-        hud?.MoveButtonsIn();
+        hud.SetButtonsInteractability(true);
+        hud.MoveButtonsIn();
         managers.blockManager.isCubeInteractable = true;
-        managers.timeManager?.StartGameSessionTracking();
+        managers.timeManager.StartGameSessionTracking();
         touch.SetDragMarkerVisibility(true);
-        if (hud != null) hud.AnimateDragTutorial();
-        else touch.StartTouchDetection();
+        hud.AnimateDragTutorial(() =>
+        {
+            touch.SetDragMarkerVisibility(false);
+            touch.StartTouchDetection();
+        });
     }
 }
 
 /// <summary>"LoadLast": resumes the level in progress from its saved arrangement; no scramble.</summary>
 public sealed class LoadLastLevel : LoadLevelBehaviour
 {
-    public LoadLastLevel() : base(Constants.LastLevel) { }
+    public LoadLastLevel() : base(LoaderKind.LastLevel) { }
 
     public override void LoadLevel(Managers managers)
     {
@@ -121,8 +129,7 @@ public sealed class LoadLastLevel : LoadLevelBehaviour
 
     public override void OnLevelArranged(Managers managers)
     {
-        managers.gameManager?.frame?.SetActive(false);
-        managers.imageRefManager?.PatternIn();
+        managers.rotationManager.view.BringReferenceIn();
         var level = LoaderSteps.Level(managers);
         managers.blockManager.ShiftIn(level.OnShiftInComplete);
     }
@@ -130,20 +137,20 @@ public sealed class LoadLastLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
-        var hud = managers.gameplayUIManager;
-        hud?.ShowRotationBar(true);
-        hud?.SetButtonsInteractability(true);
-        hud?.MoveButtonsIn();
+        var hud = managers.rotationManager.view;
+        hud.ShowRotationBar(true);
+        hud.SetButtonsInteractability(true);
+        hud.MoveButtonsIn();
         managers.touchManager.StartTouchDetection();
         managers.blockManager.isCubeInteractable = true;
-        managers.timeManager?.StartGameSessionTracking();
+        managers.timeManager.StartGameSessionTracking();
     }
 }
 
 /// <summary>"LoadNewFromList": a level from the in-scene list, scrambled onto the current stack.</summary>
 public sealed class LoadNewLevelFromList : LoadLevelBehaviour
 {
-    public LoadNewLevelFromList() : base(Constants.NewLevelFromList) { }
+    public LoadNewLevelFromList() : base(LoaderKind.NewLevelFromList) { }
 
     public override void LoadLevel(Managers managers)
     {
@@ -158,10 +165,10 @@ public sealed class LoadNewLevelFromList : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
-        var hud = managers.gameplayUIManager;
-        hud?.ShowRotationBar(true);
+        var hud = managers.rotationManager.view;
+        hud.ShowRotationBar(true);
         managers.touchManager.StartTouchDetection();
-        hud?.SetButtonsInteractability(true);
+        hud.SetButtonsInteractability(true);
         LoaderSteps.Level(managers).ToLastLevel();
     }
 }
@@ -169,7 +176,7 @@ public sealed class LoadNewLevelFromList : LoadLevelBehaviour
 /// <summary>"ReloadLevel": lays the level out again and replays its scramble out of sight.</summary>
 public sealed class ReloadLevel : LoadLevelBehaviour
 {
-    public ReloadLevel() : base(Constants.ReloadLevel) { }
+    public ReloadLevel() : base(LoaderKind.ReloadLevel) { }
 
     public override void LoadLevel(Managers managers)
     {
@@ -191,7 +198,7 @@ public sealed class LoadTutorialLevel : LoadLevelBehaviour
 {
     public Managers? thisManagers;
 
-    public LoadTutorialLevel() : base(Constants.TutorialLevel) { }
+    public LoadTutorialLevel() : base(LoaderKind.TutorialLevel) { }
 
     public override void LoadLevel(Managers managers)
     {
@@ -204,7 +211,7 @@ public sealed class LoadTutorialLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         managers.touchManager.RotationHandleIn();
-        managers.gameplayUIManager?.ShowRotationBar(true);
+        managers.rotationManager.view.ShowRotationBar(true);
         var rotation = managers.rotationManager;
         rotation.CurrentRotationMode = RotationMode.PARTIAL;
         rotation.RunRoutine(SwayAfterPause(managers));
@@ -214,14 +221,14 @@ public sealed class LoadTutorialLevel : LoadLevelBehaviour
     {
         yield return new WaitForSeconds(0.5f);
         managers.rotationManager.CubeRotation();
-        managers.gameplayUIManager?.AnimateSlider();
+        managers.rotationManager.view.AnimateSlider();
     }
 }
 
 /// <summary>"LoadEmpty": loads nothing.</summary>
 public sealed class LoadEmptyLevel : LoadLevelBehaviour
 {
-    public LoadEmptyLevel() : base(Constants.EmptyLevel) { }
+    public LoadEmptyLevel() : base(LoaderKind.EmptyLevel) { }
 
     public override void LoadLevel(Managers managers) => Debug.Log("Empty Level.");
 

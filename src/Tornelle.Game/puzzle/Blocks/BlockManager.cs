@@ -1,6 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Puzzle;
 
@@ -9,7 +15,7 @@ namespace Tornelle.Game.Puzzle;
 /// by the position each occupies, hangs a slice under the pivot for a turn and puts it back,
 /// permutes the position list, re-orients the pieces, and runs the whole-body animations.
 /// </summary>
-public partial class BlockManager : Managers
+public partial class BlockManager : MonoBehaviour
 {
     public const int BlocksCount = 27;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Puzzle;
 
@@ -96,7 +101,6 @@ public static class PuzzleSceneBuilder
         body.blockManager = blocks;
 
         body.materials = CreateMaterials(content);
-        ColorSettings.Shared.UsePieceMaterials(body.materials);
         body.inventory = CreateInventory(content, body.materials, body.isLevelSetting);
         var pool = new GameObject("PieceManager", parent).AddComponent<PieceManager>();
         pool.pieceInventory = body.inventory;

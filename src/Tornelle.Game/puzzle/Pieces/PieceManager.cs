@@ -1,6 +1,12 @@
 using System.Numerics;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Puzzle;
 
@@ -8,11 +14,9 @@ namespace Tornelle.Game.Puzzle;
 /// Hands out pieces by type from a pool: a piece is created once from its template and then
 /// cycles between the body (in use) and the pool (inactive, at the root, orientation 0).
 /// </summary>
-public class PieceManager : Managers
+public class PieceManager : MonoBehaviour
 {
     public PieceInventory? pieceInventory;
-    /// <summary>The level data collection of the modes (the saved arrangement lives there).</summary>
-    public LevelDataCollection? levelData;
     public List<Piece> piecesStored = new();
     public List<Piece> piecesInScene = new();
 

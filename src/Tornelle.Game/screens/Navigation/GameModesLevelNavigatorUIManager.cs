@@ -4,6 +4,10 @@ using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -11,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// The game-mode navigator: one button per mode (Classic with its progress, Multicolor), and the
 /// way back home. Choosing a mode makes it current and opens its level grid.
 /// </summary>
-public class GameModesLevelNavigatorUIManager : Managers
+public class GameModesLevelNavigatorUIManager : ScreenComponent
 {
     public const string ScreenName = "GameModes";
 

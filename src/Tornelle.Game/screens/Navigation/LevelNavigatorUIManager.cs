@@ -3,6 +3,11 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -11,7 +16,7 @@ namespace Tornelle.Game.Screens;
 /// marks, a marker on the current level, paging to the previous and next bundle, and a tap on a
 /// level that makes it current and opens its card.
 /// </summary>
-public class LevelNavigatorUIManager : Managers
+public class LevelNavigatorUIManager : ScreenComponent
 {
     public Button? backBtn;
     public Button? previousBundleBtn;

@@ -3,6 +3,11 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -10,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// The card of the level chosen in the grid: its number, its best time (or a skipped mark) and a
 /// play button, over a dimmed backdrop; a tap outside the card slides it away.
 /// </summary>
-public class LevelSelectedUIManager : Managers
+public class LevelSelectedUIManager : ScreenComponent
 {
     public const float CardHiddenY = -1800f;
     public const float MoveSeconds = 0.25f;
@@ -88,7 +93,7 @@ public class LevelSelectedUIManager : Managers
     public void PlayLevel()
     {
         audioManager.PlaySFX("MainTap");
-        var game = gameManager;
+        var game = gameFlow;
         BlackFader.Instance?.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneNames.LevelSelected);

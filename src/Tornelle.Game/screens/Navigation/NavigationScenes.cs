@@ -2,6 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -18,10 +24,10 @@ public static class NavigationScenes
 
     // ---- game modes ------------------------------------------------------------------------
 
-    public static void BuildGameModes(Scene scene)
+    public static void BuildGameModes(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("GameModesCanvas", 110);
-        var ui = canvas.gameObject.AddComponent<GameModesLevelNavigatorUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<GameModesLevelNavigatorUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Game Modes", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
@@ -69,10 +75,10 @@ public static class NavigationScenes
 
     // ---- level grid ------------------------------------------------------------------------
 
-    public static void BuildLevelNavigator(Scene scene)
+    public static void BuildLevelNavigator(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("LevelNavigatorCanvas", 110);
-        var ui = canvas.gameObject.AddComponent<LevelNavigatorUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<LevelNavigatorUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ui.classicColor = ClassicColor;
@@ -151,10 +157,10 @@ public static class NavigationScenes
 
     // ---- level card ------------------------------------------------------------------------
 
-    public static void BuildLevelSelected(Scene scene)
+    public static void BuildLevelSelected(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("LevelSelectedCanvas", 120);
-        var ui = canvas.gameObject.AddComponent<LevelSelectedUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<LevelSelectedUIManager>(context);
         var t = canvas.transform;
         ui.lightColor = new Color(0.04f, 0.04f, 0.06f, 0f);
         ui.background = UIBuild.FullScreen("background", t, ui.lightColor, blocksTaps: true);

@@ -1,5 +1,11 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -7,7 +13,7 @@ namespace Tornelle.Game.Screens;
 /// Base of the screens that are one card sliding over a dimmed backdrop (pause, skip, exit):
 /// the card comes in and goes out with <see cref="CardMotion"/>, and never both at once.
 /// </summary>
-public abstract class CardScreenManager : Managers
+public abstract class CardScreenManager : ScreenComponent
 {
     public Image? background;
     public Image? roundedSquare;

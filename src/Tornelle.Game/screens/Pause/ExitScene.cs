@@ -1,15 +1,22 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the exit card: a question and the quit button.</summary>
 public static class ExitScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("ExitCanvas", PauseScene.SortingOrder + 20);
-        var ui = canvas.gameObject.AddComponent<ExitUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<ExitUIManager>(context);
         var t = canvas.transform;
         ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
         CardMotion.BindTap(ui.background, ui.OnPointerClick);

@@ -1,15 +1,22 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the "no video" pop-up over the skip card.</summary>
 public static class NoVideoScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("NoVideoCanvas", PauseScene.SortingOrder + 10);
-        var ui = canvas.gameObject.AddComponent<NoVideoUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<NoVideoUIManager>(context);
         var t = canvas.transform;
         ui.background = UIBuild.FullScreen("background", t, ui.lightColor, blocksTaps: true);
         CardMotion.BindTap(ui.background, ui.OnPointerClick);

@@ -1,5 +1,11 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -7,7 +13,7 @@ namespace Tornelle.Game.Screens;
 /// The "no video right now" pop-up: grows in over a light backdrop, stays two seconds (or until
 /// tapped once it is in) and shrinks away.
 /// </summary>
-public class NoVideoUIManager : Managers
+public class NoVideoUIManager : ScreenComponent
 {
     public const float ShownSeconds = 2f;
     public const float HiddenScale = 0.001f;

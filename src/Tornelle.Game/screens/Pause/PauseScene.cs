@@ -1,5 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -8,10 +15,10 @@ public static class PauseScene
 {
     public const int SortingOrder = 300;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("PauseCanvas", SortingOrder);
-        var ui = canvas.gameObject.AddComponent<PauseUIManger>();
+        var ui = canvas.gameObject.AddScreenComponent<PauseUIManger>(context);
         var t = canvas.transform;
         ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
         CardMotion.BindTap(ui.background, ui.OnPointerClick);

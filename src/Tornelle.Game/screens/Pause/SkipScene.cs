@@ -1,5 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -8,10 +15,10 @@ public static class SkipScene
 {
     public static readonly Color Muted = new(0.62f, 0.62f, 0.64f, 1f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("SkipCanvas", PauseScene.SortingOrder);
-        var ui = canvas.gameObject.AddComponent<SkipUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<SkipUIManager>(context);
         var t = canvas.transform;
         ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
         CardMotion.BindTap(ui.background, ui.OnPointerClick);

@@ -2,6 +2,11 @@ using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -20,12 +25,15 @@ public class SkipUIManager : CardScreenManager
     public Color darkColor = new(0.04f, 0.04f, 0.06f, 0f);
     public float lightOpacity = 0.5f;
     public float darkOpacity = 0.75f;
-    public RewardType rewardSkipLevel = new RewardSkip();
+    public RewardSkip rewardSkipLevel = new();
     /// <summary>The current level was completed before: the skip is free.</summary>
     public bool levelCompletedBefore;
 
     protected override void Awake()
     {
+        // A video watched to the end while this card is open grants the skip; once the card has
+        // closed there is nothing left to grant.
+        rewardSkipLevel.Granted += OnSkipRequest;
         currentColor = darkColor;
         if (background != null) background.color = currentColor;
 
@@ -48,6 +56,8 @@ public class SkipUIManager : CardScreenManager
 
         Entrance(Opacity);
     }
+
+    protected override void OnDestroy() => rewardSkipLevel.Granted -= OnSkipRequest;
 
     private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
 

@@ -2,11 +2,16 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The credits screen: rate the game, share it, the maker's pages, and back home.</summary>
-public class CreditsUIManager : Managers
+public class CreditsUIManager : ScreenComponent
 {
     public const string ShareText = "Checkout this amazing game...";
 

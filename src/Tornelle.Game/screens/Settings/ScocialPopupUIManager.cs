@@ -2,11 +2,16 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The card over the credits screen with the maker's three social pages and e-mail.</summary>
-public class ScocialPopupUIManager : Managers
+public class ScocialPopupUIManager : ScreenComponent
 {
     public const float CardHiddenY = -1800f;
     public const float MoveSeconds = 0.25f;

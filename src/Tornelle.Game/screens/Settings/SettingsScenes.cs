@@ -1,5 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -28,10 +35,10 @@ public static class SettingsScenes
         return back;
     }
 
-    public static void BuildSettings(Scene scene)
+    public static void BuildSettings(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("SettingsCanvas", 110);
-        var ui = canvas.gameObject.AddComponent<SettingsUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<SettingsUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Settings", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
@@ -58,10 +65,10 @@ public static class SettingsScenes
         ThemedGraphic.Wear(ui.gdprMessage, ThemeRole.Text);
     }
 
-    public static void BuildCredits(Scene scene)
+    public static void BuildCredits(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("CreditsCanvas", 110);
-        var ui = canvas.gameObject.AddComponent<CreditsUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<CreditsUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ui.backBtn = Back(t);
@@ -84,10 +91,10 @@ public static class SettingsScenes
         UIBuild.Theme(ui.socialBtn, ThemeRole.UI, ThemeRole.Background);
     }
 
-    public static void BuildSocialPopup(Scene scene)
+    public static void BuildSocialPopup(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("SocialPopupCanvas", 120);
-        var ui = canvas.gameObject.AddComponent<ScocialPopupUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<ScocialPopupUIManager>(context);
         var t = canvas.transform;
         ui.lightColor = new Color(0.04f, 0.04f, 0.06f, 0f);
         ui.background = UIBuild.FullScreen("background", t, ui.lightColor, blocksTaps: true);

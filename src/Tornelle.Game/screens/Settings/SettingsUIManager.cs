@@ -3,6 +3,9 @@ using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Screens;
 
@@ -10,7 +13,7 @@ namespace Tornelle.Game.Screens;
 /// The settings screen: sound, music and vibration switches, the colour-theme screen, the game
 /// service's sign-in and leaderboards, the privacy dialog, and the version line.
 /// </summary>
-public class SettingsUIManager : Managers
+public class SettingsUIManager : ScreenComponent
 {
     public const string GameServiceTitle = "Game service";
     public const string SignedInBody = "You are already signed in.";

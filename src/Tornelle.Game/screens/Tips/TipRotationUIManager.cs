@@ -1,6 +1,12 @@
 using System.Collections;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -8,8 +14,10 @@ namespace Tornelle.Game.Screens;
 /// The rotation tip: a small card that pops up over a dimmed backdrop, stays for a moment and
 /// closes itself, taking its screen with it.
 /// </summary>
-public class TipRotationUIManager : Managers
+public class TipRotationUIManager : MonoBehaviour
 {
+    /// <summary>The colour manager of the run, when there is one.</summary>
+    public ColorManager? colorManager;
     public const float MoveSeconds = 0.25f;
     public const float ShowSeconds = 1.75f;
 

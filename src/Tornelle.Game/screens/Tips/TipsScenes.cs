@@ -1,5 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -11,10 +18,11 @@ public static class TipsScenes
     public const string RotationTipText = "Slide the bar to turn the whole body";
 
     /// <summary>The "TipRotation" screen: a dimmed backdrop and a small card that starts shrunk to nothing.</summary>
-    public static void BuildTipRotation(Scene scene)
+    public static void BuildTipRotation(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("TipRotationCanvas", TipSortingOrder);
         var tip = canvas.gameObject.AddComponent<TipRotationUIManager>();
+        tip.colorManager = context.colorManager;
         var t = canvas.transform;
         // The tip only informs: taps go through to the game under it.
         tip.background = UIBuild.FullScreen("background", t, tip.lightColor, blocksTaps: false);

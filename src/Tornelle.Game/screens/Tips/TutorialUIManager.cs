@@ -2,12 +2,18 @@ using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>The backdrop of a tutorial overlay, dimmed in on request.</summary>
-public class TutorialUIManager : Managers
+public class TutorialUIManager : MonoBehaviour
 {
+    /// <summary>The colour manager of the run, when there is one.</summary>
+    public ColorManager? colorManager;
     public const float FadeSeconds = 0.5f;
     public const float Opacity = 0.5f;
 

@@ -1,6 +1,11 @@
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Services;
 
@@ -8,7 +13,7 @@ namespace Tornelle.Game.Services;
 /// Wraps the advertising service: initialises it, answers whether a video is ready, shows the
 /// rewarded video for a reward and hands the service's finish report to that reward.
 /// </summary>
-public class AdsManager : Managers, IRewardedVideoListener
+public class AdsManager : MonoBehaviour, IRewardedVideoListener
 {
     public string gameId = "";
     public string rewardedVideoID = "rewardedVideo";
@@ -16,6 +21,8 @@ public class AdsManager : Managers, IRewardedVideoListener
     public bool started;
     public bool adsShown;
     public RewardType? rewardType;
+    /// <summary>Reports the videos shown; none when the game runs without analytics.</summary>
+    public AnalyticsTracker? analyticsTracker;
 
     private IRewardedVideoService? service;
     private IRewardedVideoService Service => service ??= PlatformServices.Current.ads;

@@ -1,13 +1,20 @@
 using Tornelle.Game.Flow;
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 namespace Tornelle.Game.Services;
 
-/// <summary>What a rewarded video grants when it ends; the managers argument is the advertising wrapper.</summary>
+/// <summary>What a rewarded video grants when it ends; the argument is the advertising wrapper.</summary>
 public abstract class RewardType
 {
     public abstract string Type { get; }
-    public abstract void OnAdFinished(Managers managers);
-    public abstract void OnAdSkipped(Managers managers);
-    public abstract void OnAdFailed(Managers managers);
+    public abstract void OnAdFinished(AdsManager managers);
+    public abstract void OnAdSkipped(AdsManager managers);
+    public abstract void OnAdFailed(AdsManager managers);
 }
 
 /// <summary>Skips the current level: a video watched to the end asks the skip screen to solve the level.</summary>
@@ -15,14 +22,12 @@ public sealed class RewardSkip : RewardType
 {
     public override string Type => "skip_level";
 
-    public override void OnAdFinished(Managers managers)
-    {
-        // The player may have closed the skip screen meanwhile; then there is nothing to grant.
-        var skip = managers.skipUIManager;
-        if (skip != null) skip.OnSkipRequest();
-    }
+    /// <summary>Raised when a video watched to the end grants the skip; the skip screen, if still open, solves the level.</summary>
+    public event Action? Granted;
 
-    public override void OnAdSkipped(Managers managers) { }
+    public override void OnAdFinished(AdsManager managers) => Granted?.Invoke();
 
-    public override void OnAdFailed(Managers managers) { }
+    public override void OnAdSkipped(AdsManager managers) { }
+
+    public override void OnAdFailed(AdsManager managers) { }
 }

@@ -1,17 +1,22 @@
+using Tornelle.Game.Look;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game.Look;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// The colour-theme screen: one tile per theme with the current theme marked, and the light/dark
 /// switch. Each choice is applied to the whole game at once and stored.
 /// </summary>
-public class ColorThemeUIManager : Managers
+public class ColorThemeUIManager : ScreenComponent
 {
     public const string FallbackTheme = "gray_scale";
 
@@ -44,7 +49,7 @@ public class ColorThemeUIManager : Managers
         foreach (var handler in CurrentHub.lightingModeChanged.ToArray()) handler(isLight);
     }
 
-    private ColorManager Colors => ColorManager.Instance ?? colorManager;
+    private ColorManager Colors => ColorManager.Instance ?? colorManager!;
 
     protected override void Awake() => colorThemeUIManager = this;
 

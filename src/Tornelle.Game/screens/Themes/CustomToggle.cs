@@ -1,16 +1,21 @@
+using Tornelle.Game.Look;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game.Look;
+namespace Tornelle.Game.Screens;
 
 /// <summary>The light/dark switch of the colour-theme screen: a knob that slides to the chosen side.</summary>
 public class CustomToggle : MonoBehaviour, IPointerClickHandler
 {
     public const float LightX = -38f, DarkX = 38f, MoveSeconds = 0.2f;
 
-    public Managers? managers;
+    public ScreenComponent? managers;
     public ColorThemeUIManager? colorThemeUIManager;
     public Transform? circle;
     public bool isLight = true;

@@ -1,8 +1,15 @@
+using Tornelle.Game.Look;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game.Look;
+namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// Lays out the colour-theme screen: a sheet at the bottom (the game stays visible above it, so
@@ -13,10 +20,10 @@ public static class ColorThemesScene
     public const int Columns = 3;
     public const float Tile = 240f, Gap = 36f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("ColorThemesCanvas", 350);
-        var ui = canvas.gameObject.AddComponent<ColorThemeUIManager>();
+        var ui = canvas.gameObject.AddScreenComponent<ColorThemeUIManager>(context);
         var t = canvas.transform;
         // Takes the taps that miss the sheet, so nothing below reacts while the screen is open.
         UIBuild.FullScreen("blocker", t, new Color(0f, 0f, 0f, 0.15f), blocksTaps: true);

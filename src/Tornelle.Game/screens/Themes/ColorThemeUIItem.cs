@@ -1,7 +1,13 @@
+using Tornelle.Game.Look;
 using Tornelle.Engine;
 using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 
-namespace Tornelle.Game.Look;
+namespace Tornelle.Game.Screens;
 
 /// <summary>One tile of the colour-theme screen: a preview of its theme; a tap chooses it.</summary>
 public class ColorThemeUIItem : MonoBehaviour, IPointerClickHandler

@@ -79,6 +79,8 @@ public sealed class GamePages
 
     private void ShowAnalyticsData()
     {
+        // What the page shows is on disk, where it says, for the player to look at.
+        analytics.Flush();
         bool on = analytics.collecting;
         overlay.Show(new DesktopOverlay.Dialog
         {

@@ -49,7 +49,7 @@ public static class GamePlayScene
         var analytics = context.analyticsTracker = managers.AddComponent<AnalyticsTracker>();
         var ads = context.adsManager = managers.AddComponent<AdsManager>();
         ads.analyticsTracker = analytics;
-        managers.AddComponent<ExitManager>();
+        managers.AddScreenComponent<ExitManager>(context);
 
         var reference = new GameObject("ImageRef");
         var body = GamePlayParts.BuildPuzzle(managers, reference.transform, context);

@@ -28,4 +28,6 @@ public interface IGameplayCommands
     void OpenColorThemes();
     /// <summary>To black, resets the level and starts it anew.</summary>
     void Restart();
+    /// <summary>The back key: offers to quit.</summary>
+    void Back();
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Desktop.Automation;
 

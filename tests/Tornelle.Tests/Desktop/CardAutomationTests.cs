@@ -4,7 +4,6 @@ using Tornelle.Desktop;
 using Tornelle.Desktop.Automation;
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
-using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;

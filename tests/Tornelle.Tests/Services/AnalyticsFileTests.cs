@@ -1,6 +1,6 @@
-using Tornelle.Engine;
 using System.Text.Json;
 using Tornelle.Desktop.Platform;
+using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;

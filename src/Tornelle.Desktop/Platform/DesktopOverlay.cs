@@ -14,6 +14,8 @@ public sealed class DesktopOverlay
         public string title = "", message = "";
         public List<string> buttons = new();
         public Action<string>? onClose;
+        /// <summary>A page of the game (the privacy policy, the data page): it stays above dialogs that come after it, as a browser page would.</summary>
+        public bool page;
     }
 
     public readonly record struct Layout(float cardX, float cardY, float cardW, float cardH, float scale, (float x, float y, float w, float h)[] buttons);
@@ -32,7 +34,13 @@ public sealed class DesktopOverlay
     public float noteAlpha => Math.Clamp(noteLeft / 0.4f, 0f, 1f);
     public int pressedButton => pressed;
 
-    public void Show(Dialog d) => dialogs.Add(d);
+    public void Show(Dialog d)
+    {
+        int at = dialogs.Count;
+        if (!d.page)
+            while (at > 0 && dialogs[at - 1].page) at--;
+        dialogs.Insert(at, d);
+    }
 
     public void ShowNote(string text, float seconds = 2.2f)
     {

@@ -62,6 +62,7 @@ public sealed class GamePages
         title = PrivacyPolicyTitle,
         message = PrivacyPolicyText(),
         buttons = new List<string> { CloseButton },
+        page = true,
     });
 
     /// <summary>What is kept and where; the switch offers the other choice.</summary>
@@ -87,6 +88,7 @@ public sealed class GamePages
             title = DataTitle,
             message = AnalyticsDataText(),
             buttons = new List<string> { on ? DisableButton : EnableButton, CloseButton },
+            page = true,
             onClose = pressed =>
             {
                 if (pressed == DisableButton) { analytics.Disable(); overlay.ShowNote(DisabledNote); }

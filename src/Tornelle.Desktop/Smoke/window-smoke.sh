@@ -60,6 +60,8 @@ for videos in on off; do
     || { tail -n 30 "$v/game.log" >&2; echo "window smoke: FAILED: the sponsored-video run ($videos) exited with an error" >&2; fail=1; continue; }
   if [ "$videos" = on ]; then
     grep -q '"placement": "rewardedVideo"' "$v/video.json" || { echo "window smoke: FAILED: no video played (video.json)" >&2; fail=1; }
+    # Nothing paused this run: its analytics reach the file at quit.
+    grep -q '"name":"ad_start"' "$v/data/analytics.jsonl" 2>/dev/null || { echo "window smoke: FAILED: the analytics were not written at quit" >&2; fail=1; }
   else
     grep -q '"NoVideo"' "$v/video.json" || { echo "window smoke: FAILED: the no-video pop-up did not open (video.json)" >&2; fail=1; }
   fi

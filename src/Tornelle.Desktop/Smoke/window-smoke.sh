@@ -49,6 +49,9 @@ check() {
 check text home.png
 check gameplay gameplay.png
 grep -q '"Home"' "$out/home.json" || { echo "window smoke: FAILED: home screen not reached (home.json)" >&2; fail=1; }
+# The game's running notes go to the log file in the data folder, not to the console.
+grep -q 'Advertisement Initialized!' "$out/data/tornelle.log" 2>/dev/null || { echo "window smoke: FAILED: no log file in the data folder" >&2; fail=1; }
+if grep -q 'Advertisement Initialized!' "$out/game.log"; then echo "window smoke: FAILED: the console shows the game's notes" >&2; fail=1; fi
 
 # The sponsored video both ways: with videos on the skip card plays one, with them off it
 # offers the unavailable button, whose pop-up opens.

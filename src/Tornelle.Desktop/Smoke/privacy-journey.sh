@@ -8,6 +8,7 @@ root=$(cd "$here/../../.." && pwd)
 out=${1:-$root/out/privacy-journey}
 rm -rf "$out"
 mkdir -p "$out"
+out=$(cd "$out" && pwd)
 data="$out/data"
 dotnet build "$root/src/Tornelle.Desktop/Tornelle.Desktop.csproj" -c Release -v q -nologo >"$out/build.log" 2>&1 \
   || { cat "$out/build.log"; echo "privacy journey: FAILED: build" >&2; exit 1; }

@@ -45,8 +45,8 @@ var host = new DesktopHost(options, h =>
 {
     Tornelle.Desktop.Program.Compose(h);
     h.world.MakeCurrent();
-    PlayerData.Instance.CurrentClassicLevelNumber = 40;
-    PlayerData.Instance.MaxClassicLevelCompletedLocal = 39;
+    h.game!.playerData.CurrentClassicLevelNumber = 40;
+    h.game.playerData.MaxClassicLevelCompletedLocal = 39;
 });
 host.afterFrame = (h, frame) =>
 {

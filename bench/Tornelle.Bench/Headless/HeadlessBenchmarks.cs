@@ -75,7 +75,7 @@ public static class HeadlessBenchmarks
         Console.WriteLine($"headless speed: {played} levels scrambled and solved by automatic moves, {playVirtual:0.0} virtual s in {playReal:0.00} real s: " +
                           $"{Ratio(playVirtual, playReal)} virtual s per real s ({Ratio(frames, playReal)} frames per real s)");
         world(game).MakeCurrent();
-        Console.WriteLine($"headless: classic levels completed in the store: {PlayerData.Instance.MaxClassicLevelCompleted}");
+        Console.WriteLine($"headless: classic levels completed in the store: {game.game.playerData.MaxClassicLevelCompleted}");
         if (heap.Count > 0)
         {
             long first = heap[0].bytes;

@@ -26,7 +26,7 @@ internal static class GameState
         }
     }
 
-    public static void Write(Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w, Managers? game)
     {
         var levels = EngineObject.FindObjectOfType<LevelManager>();
         string? mode = null;
@@ -35,9 +35,9 @@ internal static class GameState
             Try(() => { var m = levels.LevelModeName; mode = m; w.WriteString("mode", m); });
             Try(() => { var n = levels.CurrentLevelNumber; w.WriteNumber("level", n); });
         }
-        Try(() =>
+        if (game != null) Try(() =>
         {
-            var pd = PlayerData.Instance;
+            var pd = game.playerData;
             mode ??= pd.CurrentLevelMode;
             int max = mode == "Multicolor" ? pd.MaxMulticolorLevelCompleted : pd.MaxClassicLevelCompleted;
             w.WriteNumber("maxLevelCompleted", max);
@@ -62,10 +62,10 @@ internal static class GameState
         if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r?.Name() ?? ""); });
         var blocks = EngineObject.FindObjectOfType<BlockManager>();
         if (blocks != null) w.WriteBoolean("isCubeInteractable", blocks.isCubeInteractable);
-        var game = EngineObject.FindObjectOfType<GameManager>();
-        if (game != null) w.WriteBoolean("solved", game.isLevelMatched);
-        var fader = BlackFader.Instance;
-        if (fader != null) w.WriteBoolean("fading", fader.fading);
+        var gameManager = EngineObject.FindObjectOfType<GameManager>();
+        if (gameManager != null) w.WriteBoolean("solved", gameManager.isLevelMatched);
+        var fader = game?.blackFader;
+        if (fader != null && fader.IsAlive) w.WriteBoolean("fading", fader.fading);
     }
 
     public static void WriteTriggers(Utf8JsonWriter w, World world)

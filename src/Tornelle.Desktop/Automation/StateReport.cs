@@ -2,13 +2,15 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
 namespace Tornelle.Desktop.Automation;
 
 /// <summary>The game's state as one JSON object, for scripts and the window smoke test.</summary>
 public static class StateReport
 {
-    public static string Build(World world)
+    /// <summary>The state of the world and, when given, of the composed game's run (progress, fader).</summary>
+    public static string Build(World world, Managers? game = null)
     {
         world.MakeCurrent();
         var buffer = new MemoryStream();
@@ -21,7 +23,7 @@ public static class StateReport
             w.WriteNumber("frame", Time.frameCount);
             w.WriteNumber("width", world.ScreenWidth);
             w.WriteNumber("height", world.ScreenHeight);
-            GameState.Write(w);
+            GameState.Write(w, game);
             w.WriteStartArray("controls");
             int h = world.ScreenHeight;
             foreach (var c in Controls(world))

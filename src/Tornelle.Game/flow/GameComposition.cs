@@ -27,19 +27,29 @@ public static class GameComposition
     };
 
     /// <summary>
-    /// Registers the screens and lets the caller set the platform services of this world. The
-    /// table of managers is filled when the gameplay screen is built and handed to every screen.
+    /// Makes the platform services of this world and lets the caller set them, makes the run's
+    /// parts (player data, cloud record, colours, level data and package) and registers the
+    /// screens. The table of managers returned is handed to every screen; the gameplay screen's
+    /// managers join it when that screen is built.
     /// </summary>
     public static Managers Build(World world, Action<PlatformServices>? configure = null)
     {
         world.MakeCurrent();
-        configure?.Invoke(world.GetSystem<PlatformServices>());
+        var services = new PlatformServices(world.GetSystem<MainThreadQueue>());
+        configure?.Invoke(services);
         var managers = new Managers();
+        GameRun.Make(world, managers, services);
+        services.showLeaderboards = (scoreOf, closed) => LeaderboardsScreen.Show(managers, scoreOf, closed);
         var scenes = world.Scenes;
-        void Screen(string name, Action<Scene, ScreenContext> build) =>
-            scenes.Register(name, scene => { build(scene, managers); Wiring.Verify(scene); });
-        scenes.Register(SceneNames.Boot, BootScene.Build);
-        scenes.Register(SceneNames.GamePlay, scene => BuildGamePlay(scene, managers));
+        void Screen(string name, Action<Scene, Managers> build) =>
+            scenes.Register(name, scene =>
+            {
+                build(scene, managers);
+                ThemeFollower.HandOverColors(scene, managers.colorSettings, managers.playerData);
+                Wiring.Verify(scene);
+            });
+        Screen(SceneNames.Boot, BootScene.Build);
+        Screen(SceneNames.GamePlay, BuildGamePlay);
         Screen(SceneNames.Home, HomeScene.Build);
         Screen(SceneNames.InterstitialScreen, InterstitialScene.Build);
         Screen(SceneNames.Pause, PauseScene.Build);
@@ -53,7 +63,7 @@ public static class GameComposition
         Screen(SceneNames.Credits, SettingsScenes.BuildCredits);
         Screen(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
         Screen(SceneNames.ColorThemes, ColorThemesScene.Build);
-        Screen(LeaderboardsScreen.SceneName, (scene, _) => LeaderboardsScreen.Build(scene));
+        Screen(LeaderboardsScreen.SceneName, LeaderboardsScreen.Build);
         Screen(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
@@ -73,13 +83,13 @@ public static class GameComposition
         game!.managers = managers;
         game.frame = built.frame;
         game.intermediatePoint = built.intermediatePoint;
+        GameRun.ColorManagerFor(managers, built.hud);
         managers.gameManager = game;
         managers.gameFlow = game;
         managers.gameplayCommands = new GameplayCommands(managers);
         managers.commands = managers.gameplayCommands;
         managers.levelLoaders = GameplayFlow.Connect(managers);
         Wiring.Verify(managers);
-        Wiring.Verify(scene);
     }
 
     /// <summary>Screens built elsewhere add their builder here; later registrations replace earlier ones.</summary>

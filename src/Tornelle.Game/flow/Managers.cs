@@ -19,4 +19,6 @@ public sealed class Managers : ScreenContext
     [Wired] public GameManager gameManager = null!;
     [Wired] public GameplayCommands gameplayCommands = null!;
     [Wired] public LevelLoaders levelLoaders = null!;
+    /// <summary>The boot's loading screen; destroyed once the gameplay screen shows.</summary>
+    public LoadingScreen? loadingScreen;
 }

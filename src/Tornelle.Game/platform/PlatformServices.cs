@@ -12,10 +12,10 @@ namespace Tornelle.Game.Platform;
 /// <summary>
 /// The outside services the game reaches (dialogs, share sheet, haptics, addresses, analytics
 /// and the others added beside this file). One set per world, so every test host has its own;
-/// the composition root fills it, and anything left unset falls back to a quiet stand-in that
-/// only logs.
+/// the composition root makes it, lets the host fill it and hands it to what uses it; anything
+/// left unset falls back to a quiet stand-in that only logs.
 /// </summary>
-public sealed partial class PlatformServices : IWorldSystem
+public sealed partial class PlatformServices
 {
     public IDialogs dialogs = new LogDialogs();
     public IShareSheet share = new LogShareSheet();
@@ -29,10 +29,14 @@ public sealed partial class PlatformServices : IWorldSystem
     public string privacyPolicyUrl = "https://tornelle.example/privacy";
     /// <summary>The local date and time (replaceable so runs can be repeated).</summary>
     public Func<DateTime> clock = () => DateTime.Now;
+    /// <summary>
+    /// Shows the game's own leaderboards card with each board's score, for a game service that
+    /// has no view of its own; the game sets it when it is composed.
+    /// </summary>
+    public Action<Func<string, long>, Action?> showLeaderboards = (_, _) => { };
 
-    /// <summary>The services of the world running on this thread.</summary>
-    public static PlatformServices Current => World.Current.GetSystem<PlatformServices>();
+    /// <summary>Where outside services report back on the main thread.</summary>
+    public readonly MainThreadQueue queue;
 
-    public void Attach(World world) { }
-    public void Tick(FramePhase phase) { }
+    public PlatformServices(MainThreadQueue queue) { this.queue = queue; }
 }

@@ -46,8 +46,12 @@ public static class GamePlayScene
         addFlow?.Invoke(managers);
         var audio = context.audioManager = managers.AddComponent<AudioManager>();
         audio.sounds = AudioManager.DefaultSounds();
+        audio.player = context.playerData;
         var analytics = context.analyticsTracker = managers.AddComponent<AnalyticsTracker>();
+        analytics.platform = context.platform;
+        analytics.player = context.playerData;
         var ads = context.adsManager = managers.AddComponent<AdsManager>();
+        ads.platform = context.platform;
         ads.analyticsTracker = analytics;
         managers.AddScreenComponent<ExitManager>(context);
 
@@ -71,18 +75,10 @@ public static class GamePlayScene
             context.imageRefManager.ResetPattern();
         };
 
-        // The colour manager lives for the whole run on its own object.
-        var colors = context.colorManager = new GameObject("ColorManager").AddComponent<ColorManager>();
-        colors.levelNumber = hud.levelNumber;
-        colors.message = hud.messageLable;
-        colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
-        colors.rotationSlider = hud.slider;
-        colors.rotationSliderBg = hud.rotationBar;
-        colors.touchCircle = hud.touchCircleDown;
-        var themed = ColorSettings.Shared.buttons;
+        var themed = context.colorSettings.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
-        return new GamePlayBuilt(managers, frame, intermediate.transform);
+        return new GamePlayBuilt(managers, frame, intermediate.transform, hud);
     }
 
     /// <summary>
@@ -235,4 +231,4 @@ public static class GamePlayScene
 }
 
 /// <summary>What the gameplay screen's builder hands back to the game's flow.</summary>
-public readonly record struct GamePlayBuilt(GameObject managers, GameObject frame, Transform intermediatePoint);
+public readonly record struct GamePlayBuilt(GameObject managers, GameObject frame, Transform intermediatePoint, GameplayUIManager hud);

@@ -28,8 +28,9 @@ public class FlowBasicsTests
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = 1f;
         int raised = 0;
-        CameraScaler.SubscribeOnCameraScaled(() => raised++);
-        go.AddComponent<CameraScaler>().myCamera = cam;
+        var scaler = go.AddComponent<CameraScaler>();
+        scaler.SubscribeOnCameraScaled(() => raised++);
+        scaler.myCamera = cam;
         host.Frames(1);
         Assert.Equal(expected, cam.orthographicSize);
         Assert.Equal(1, raised);
@@ -40,6 +41,7 @@ public class FlowBasicsTests
     {
         var host = new HeadlessHost();
         var gm = new GameObject("gm").AddComponent<GameManager>();
+        gm.managers = InGame.Current;
         gm.start = new QuietStart();
         host.Frames(1);
         int calls = 0;
@@ -59,6 +61,7 @@ public class FlowBasicsTests
         var host = new HeadlessHost();
         var start = new QuietStart();
         var gm = new GameObject("gm").AddComponent<GameManager>();
+        gm.managers = InGame.Current;
         gm.start = start;
         host.Frames(3);
         Assert.Equal(1, start.opened);
@@ -83,7 +86,7 @@ public class FlowBasicsTests
     public void Every_screen_name_is_registered_and_unbuilt_screens_close_themselves()
     {
         var host = new HeadlessHost(contentDir: TestPaths.Content);
-        GameComposition.Build(host.world);
+        InGame.Build(host.world);
         foreach (var name in GameComposition.ScreenNames) Assert.True(host.world.Scenes.IsRegistered(name), name);
         host.world.Scenes.Register("NotBuilt", scene => UnavailableScreen.Build(scene, "NotBuilt"));
         host.world.Scenes.LoadSceneNow("NotBuilt", LoadSceneMode.Additive);

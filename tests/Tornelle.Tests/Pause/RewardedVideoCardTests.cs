@@ -64,7 +64,7 @@ public class RewardedVideoCardTests
     public void In_the_game_the_skip_is_granted_only_for_a_video_watched_to_the_end(bool closeEarly, bool granted)
     {
         var card = new RewardedVideoCard { seconds = 2f };
-        var game = new FlowGame(beforeBoot: g => g.world.GetSystem<PlatformServices>().ads = card).ToHome().StartFromHome();
+        var game = new FlowGame(configure: s => s.ads = card).ToHome().StartFromHome();
         game.host.Tap("lightBulbBtn");
         game.UntilCardIn<SkipUIManager>(SceneNames.Skip, s => s.moving);
         game.host.Tap("videoBtn");

@@ -12,7 +12,7 @@ public class CheckTests
         lm.gridSubdivision = kit.content.gridSubdivision;
         lm.blockGroupData = kit.content.blockGroupData;
         lm.blockManager = kit.blocks;
-        return lm;
+        return InGame.Wired(lm);
     }
 
     private static byte[] Codes(params (int index, byte code)[] set)
@@ -188,7 +188,7 @@ public class CheckTests
         var order = kit.content.blockGroupData.checkSequence.ToList();
         var expected = now.OrderBy(p => order.IndexOf(p.position))
             .Select(p => (p.settings.type.name, p.position, p.orientation, p.settings.materialIndex)).ToList();
-        var recorded = LevelDataCollection.Shared.classicLevel.pieceSettingsByString
+        var recorded = InGame.Levels.classicLevel.pieceSettingsByString
             .Select(r => (r.type, r.position, r.orientation, r.materialIndex)).ToList();
         Assert.Equal(expected, recorded);
     }

@@ -2,6 +2,9 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Forge.Levels;
 
@@ -24,6 +27,9 @@ public sealed class GameBodyModel : IBodyModel
         this.content = content;
         PuzzleBody? built = null;
         LevelManager? manager = null;
+        // The painter records where each piece lies in the run's level data, so it gets a run of its own.
+        var run = new ScreenContext();
+        GameRun.Make(World.Current, run, new PlatformServices(World.Current.GetSystem<MainThreadQueue>()));
         World.Current.RunDeferred(() =>
         {
             var scene = new GameObject("LevelTools");
@@ -32,6 +38,7 @@ public sealed class GameBodyModel : IBodyModel
             manager.gridSubdivision = content.gridSubdivision;
             manager.blockGroupData = content.blockGroupData;
             manager.blockManager = built.blockManager;
+            manager.levelDataCollection = run.levelDataCollection;
         });
         body = built!;
         painter = manager!;

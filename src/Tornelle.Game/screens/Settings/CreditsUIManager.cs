@@ -21,7 +21,7 @@ public class CreditsUIManager : ScreenComponent
     protected override void Awake()
     {
         analyticsTracker?.ScreenVisit(SceneNames.Credits);
-        appURL = PlatformServices.Current.storePageUrl;
+        appURL = platform.storePageUrl;
         backBtn?.onClick.AddListener(CloseScreen);
         rateBtn?.onClick.AddListener(Rate);
         shareBtn?.onClick.AddListener(Share);
@@ -36,7 +36,7 @@ public class CreditsUIManager : ScreenComponent
     public void CloseScreen()
     {
         audioManager.PlaySFX("SimpleTap");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
             SceneNames.UnloadIfLoaded(SceneNames.Credits);
@@ -46,14 +46,14 @@ public class CreditsUIManager : ScreenComponent
     public void Rate()
     {
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.ratePrompt.RequestReview();
+        platform.ratePrompt.RequestReview();
         Debug.Log("Rate!");
     }
 
     public void Share()
     {
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
+        platform.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
         {
             Debug.Log("Finished sharing");
             Debug.Log("Share Result = " + result);

@@ -67,17 +67,17 @@ public class ScocialPopupUIManager : ScreenComponent
             .SetEase(Ease.OutExpo).SetTarget(card);
     }
 
-    public void OpenFacebook() => Open(PlatformServices.Current.FacebookAddress);
+    public void OpenFacebook() => Open(platform.FacebookAddress);
 
-    public void OpenInstagram() => Open(PlatformServices.Current.InstagramAddress);
+    public void OpenInstagram() => Open(platform.InstagramAddress);
 
-    public void OpenTwitter() => Open(PlatformServices.Current.TwitterAddress);
+    public void OpenTwitter() => Open(platform.TwitterAddress);
 
-    public void SendEmail() => Open(PlatformServices.MailAddress(PlatformServices.Current.makerEmail, "", ""));
+    public void SendEmail() => Open(PlatformServices.MailAddress(platform.makerEmail, "", ""));
 
     private void Open(string address)
     {
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.addresses.OpenURL(address);
+        platform.addresses.OpenURL(address);
     }
 }

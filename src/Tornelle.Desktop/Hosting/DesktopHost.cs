@@ -88,6 +88,8 @@ public sealed partial class DesktopHost
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         painter = new Painter(world, logInfo, nudge, Themes, RoleColour);
+        // Without multisampling the body's outlines are feathered instead.
+        painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
@@ -159,7 +161,7 @@ public sealed partial class DesktopHost
     private bool OpenWindow(bool scripted)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(options.width, options.height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -180,6 +182,10 @@ public sealed partial class DesktopHost
     private Tornelle.Engine.Color RoleColour(ThemeRole role) => game != null
         ? ThemedGraphic.ColorOf(game.colorSettings, game.playerData.LightMode, role)
         : ThemedGraphic.ColorOf(devColors ??= new ColorSettings(Themes()), lightMode: true, role);
+
+    /// <summary>The flags the game's window opens with (a bench opens its bare window with the same).</summary>
+    public static ConfigFlags WindowFlags(DesktopOptions options) =>
+        options.UseMsaa() ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
 
     private void AskForRating()
     {

@@ -18,8 +18,8 @@ public sealed class Painter : IDisposable
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>
     public Action<Painter>? overlay;
 
-    private readonly Pictures pictures;
-    private readonly UiPainter ui;
+    public Pictures pictures { get; }
+    public UiPainter ui { get; }
 
     /// <summary>A theme role's colour in the theme in use.</summary>
     private readonly Func<ThemeRole, Tornelle.Engine.Color> roleColour;
@@ -27,7 +27,7 @@ public sealed class Painter : IDisposable
     public Painter(World world, Action<string> log, Platform.CameraNudge nudge, Func<ColorThemeCollection> themes, Func<ThemeRole, Tornelle.Engine.Color> roleColour)
     {
         this.roleColour = roleColour;
-        fonts = new Fonts(log);
+        fonts = new Fonts(log, Path.Combine(world.App.persistentDataPath, "fonts.txt"));
         this.nudge = nudge;
         pictures = new Pictures(world.App.contentPath, () =>
         {

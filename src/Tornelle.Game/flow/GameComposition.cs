@@ -41,15 +41,21 @@ public static class GameComposition
         GameRun.Make(world, managers, services);
         services.showLeaderboards = (scoreOf, closed) => LeaderboardsScreen.Show(managers, scoreOf, closed);
         var scenes = world.Scenes;
-        void Screen(string name, Action<Scene, Managers> build) =>
+        // Every screen's theme-following parts get the run's colours, then the screen is checked.
+        void Built(Scene scene)
+        {
+            ThemeFollower.HandOverColors(scene, managers.colorSettings, managers.playerData);
+            Wiring.Verify(scene);
+        }
+        void Screen(string name, Action<Scene, ScreenContext> build) =>
             scenes.Register(name, scene =>
             {
                 build(scene, managers);
-                ThemeFollower.HandOverColors(scene, managers.colorSettings, managers.playerData);
-                Wiring.Verify(scene);
+                Built(scene);
+                managers.backStack.AddScreen(scene);
             });
-        Screen(SceneNames.Boot, BootScene.Build);
-        Screen(SceneNames.GamePlay, BuildGamePlay);
+        scenes.Register(SceneNames.Boot, scene => { BootScene.Build(scene, managers); Built(scene); });
+        scenes.Register(SceneNames.GamePlay, scene => { BuildGamePlay(scene, managers); Built(scene); });
         Screen(SceneNames.Home, HomeScene.Build);
         Screen(SceneNames.InterstitialScreen, InterstitialScene.Build);
         Screen(SceneNames.Pause, PauseScene.Build);
@@ -83,7 +89,6 @@ public static class GameComposition
         game!.managers = managers;
         game.frame = built.frame;
         game.intermediatePoint = built.intermediatePoint;
-        GameRun.ColorManagerFor(managers, built.hud);
         managers.gameManager = game;
         managers.gameFlow = game;
         managers.gameplayCommands = new GameplayCommands(managers);

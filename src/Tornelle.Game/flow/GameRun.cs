@@ -10,7 +10,7 @@ namespace Tornelle.Game.Flow;
 /// <summary>
 /// Makes the parts that live for the whole run, once per world: the player data with the cloud
 /// record it keeps progress in, the colours, the modes' level data and the level package, the
-/// black fader, and, with the gameplay screen, the colour manager.
+/// black fader.
 /// </summary>
 public static class GameRun
 {
@@ -38,29 +38,6 @@ public static class GameRun
         run.levelDataCollection = levels;
         Wiring.Verify(run.cloudDataManager);
         Wiring.Verify(run.playerData);
-    }
-
-    /// <summary>
-    /// The run's one colour manager, made with the first gameplay screen: it colours that
-    /// screen's texts and sliders and then lives on its own object for the rest of the run.
-    /// </summary>
-    public static ColorManager ColorManagerFor(ScreenContext run, GameplayUIManager hud)
-    {
-        if (run.colorManager != null) return run.colorManager;
-        ColorManager colors = null!;
-        World.Current.RunDeferred(() =>
-        {
-            colors = new GameObject("ColorManager").AddComponent<ColorManager>();
-            colors.colorSettings = run.colorSettings;
-            colors.player = run.playerData;
-            colors.levelNumber = hud.levelNumber;
-            colors.message = hud.messageLable;
-            colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
-            colors.rotationSlider = hud.slider;
-            colors.rotationSliderBg = hud.rotationBar;
-            colors.touchCircle = hud.touchCircleDown;
-        });
-        return run.colorManager = colors;
     }
 
     private static T Lasting<T>(string name) where T : Component, new()

@@ -20,6 +20,7 @@ public static class GameplayFlow
     {
         if (matched)
         {
+            managers.gameplayCommands?.OnLevelSolved();
             managers.gameManager.OnLevelComplete();
             return;
         }

@@ -26,10 +26,13 @@ public sealed class LevelPackage : IDisposable
     private bool opened;
     private readonly HashSet<string> reported = new();
 
-    private readonly PlatformServices platform;
+    private readonly PlatformServices? platform;
 
-    /// <summary>The package at that path; its problems are told to the player through the platform's dialogs.</summary>
-    public LevelPackage(string path, PlatformServices platform)
+    /// <summary>
+    /// The package at that path; its problems are told to the player through the platform's
+    /// dialogs (the level tools, which have no player, give none and only read the log).
+    /// </summary>
+    public LevelPackage(string path, PlatformServices? platform = null)
     {
         this.path = path;
         this.platform = platform;
@@ -107,7 +110,7 @@ public sealed class LevelPackage : IDisposable
         problem = playerMessage;
         if (!reported.Add(what)) return;
         Debug.LogWarning(logLine);
-        platform.dialogs.ShowAlert(ProblemTitle, playerMessage, new[] { "OK" }, _ => { });
+        platform?.dialogs.ShowAlert(ProblemTitle, playerMessage, new[] { "OK" }, _ => { });
     }
 
     public void Dispose()

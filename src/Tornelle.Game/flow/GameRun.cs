@@ -18,6 +18,7 @@ public static class GameRun
     public static void Make(World world, ScreenContext run, PlatformServices services)
     {
         run.platform = services;
+        run.steadyClock = world.GetSystem<SteadyClock>();
         run.colorSettings = ColorSettings.FromDataFolder();
         run.levelPackage = LevelPackage.InDataFolder(services);
         world.RunDeferred(() =>

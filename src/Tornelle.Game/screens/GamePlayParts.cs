@@ -46,6 +46,7 @@ public static class GamePlayParts
         parts.moveTracker.levelData = context.levelDataCollection;
         parts.timeManager.levelDataCollection = context.levelDataCollection;
         parts.timeManager.player = context.playerData;
+        parts.timeManager.steadyClock = context.steadyClock;
         parts.touchManager.platform = context.platform;
         parts.rotationManager.platform = context.platform;
     }

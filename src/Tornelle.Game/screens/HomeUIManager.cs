@@ -207,14 +207,11 @@ public class StartBtn : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public Vector3 scaleDown = new(0.8f, 0.8f, 0.8f);
     public Vector3 scaleUp = Vector3.One;
-    private HomeUIManager? home;
+    /// <summary>The home screen whose exit the control starts.</summary>
+    [Wired] public HomeUIManager home = null!;
     private RectTransform? rect;
 
-    protected override void Awake()
-    {
-        home = EngineObject.FindObjectOfType<HomeUIManager>();
-        rect = gameObject.rectTransform;
-    }
+    protected override void Awake() => rect = gameObject.rectTransform;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -225,6 +222,6 @@ public class StartBtn : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (rect != null) rect.localScale = scaleUp;
         gameObject.SetActive(false);
-        home?.BackgroundOut();
+        home.BackgroundOut();
     }
 }

@@ -18,6 +18,8 @@ namespace Tornelle.Game.Screens;
 public class ScreenContext
 {
     [Wired] public PlatformServices platform = null!;
+    /// <summary>The world's steady clock, which level times are measured on.</summary>
+    [Wired] public SteadyClock steadyClock = null!;
     [Wired] public PlayerData playerData = null!;
     [Wired] public CloudDataManager cloudDataManager = null!;
     [Wired] public ColorSettings colorSettings = null!;

@@ -21,6 +21,8 @@ public class TimeManager : MonoBehaviour
     /// <summary>The current mode's level records (best times, skip flags).</summary>
     [Wired] public ILevelRecords levelDataCollection = null!;
     [Wired] public PlayerData player = null!;
+    /// <summary>The world's steady clock the stopwatch runs on.</summary>
+    [Wired] public SteadyClock steadyClock = null!;
     /// <summary>The level just solved had a best time before.</summary>
     public bool hasOldTimeRecord;
     /// <summary>The level just solved set a new best time (or its first one).</summary>
@@ -30,12 +32,12 @@ public class TimeManager : MonoBehaviour
     public Func<DateTime> localNow = () => DateTime.Now;
 
     private ILevelRecords Levels => levelDataCollection;
-    private GameStopwatch Watch => stopwatch ??= new GameStopwatch();
+    private GameStopwatch Watch => stopwatch ??= new GameStopwatch(() => steadyClock.Ticks);
     private PlayerData Player => player;
 
     protected override void Start()
     {
-        stopwatch ??= new GameStopwatch();
+        stopwatch ??= new GameStopwatch(() => steadyClock.Ticks);
         if (string.IsNullOrEmpty(Player.FirstInstallTime))
         {
             firstInstallTime = localNow();

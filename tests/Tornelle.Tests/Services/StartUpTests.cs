@@ -31,6 +31,7 @@ public class StartUpTests
             var time = new GameObject("TimeManager").AddComponent<TimeManager>();
             time.levelDataCollection = levels;
             time.player = InGame.Player;
+            time.steadyClock = InGame.Current.steadyClock;
             host.Frames(1);
             if (levels.IsLevelInProgress) levels.LoadData();
             level = InGame.Package.LoadLevel(Level.NameOf(levels.Prefix, levels.CurrentLevelNumber));

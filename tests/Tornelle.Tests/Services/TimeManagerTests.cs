@@ -30,6 +30,7 @@ public class TimeManagerTests
     {
         time.levelDataCollection = InGame.Levels;
         time.player = InGame.Player;
+        time.steadyClock = InGame.Current.steadyClock;
         return time;
     }
 

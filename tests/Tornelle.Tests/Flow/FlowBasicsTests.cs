@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Flow;
@@ -80,6 +81,30 @@ public class FlowBasicsTests
         });
         var error = Assert.Throws<InvalidOperationException>(() => host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive));
         Assert.Contains("AutoMovesButton.rotationManager", error.Message);
+    }
+
+    [Fact]
+    public void A_themed_part_left_without_the_run_colours_is_reported_when_its_screen_is_built()
+    {
+        var host = new HeadlessHost();
+        host.world.Scenes.Register("A", scene =>
+        {
+            var canvas = UIBuild.NewCanvas("canvas", 1);
+            ThemedGraphic.Wear(UIBuild.Label("label", canvas.transform, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), "x", 10f, Color.white), ThemeRole.Text);
+            Wiring.Verify(scene);
+        });
+        var error = Assert.Throws<InvalidOperationException>(() => host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive));
+        Assert.Contains("ThemedGraphic.colors", error.Message);
+    }
+
+    [Fact]
+    public void Every_themed_part_of_the_booted_game_wears_the_run_colours()
+    {
+        var game = new FlowGame().ToHome();
+        var followers = EngineObject.FindObjectsOfType<ThemeFollower>(includeInactive: true);
+        Assert.NotEmpty(followers);
+        Assert.All(followers, f => Assert.Same(game.managers.colorSettings, f.colors));
+        Assert.All(followers, f => Assert.Same(game.managers.playerData, f.player));
     }
 
     [Fact]

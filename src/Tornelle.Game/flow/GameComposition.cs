@@ -15,8 +15,6 @@ namespace Tornelle.Game.Flow;
 /// </summary>
 public static class GameComposition
 {
-    private static readonly List<(string name, Action<Scene> builder)> extraScreens = new();
-
     /// <summary>Every screen name the game loads.</summary>
     public static readonly string[] ScreenNames =
     {
@@ -73,8 +71,6 @@ public static class GameComposition
         Screen(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
-        lock (extraScreens)
-            foreach (var (name, builder) in extraScreens) scenes.Register(name, builder);
         return managers;
     }
 
@@ -95,16 +91,6 @@ public static class GameComposition
         managers.commands = managers.gameplayCommands;
         managers.levelLoaders = GameplayFlow.Connect(managers);
         Wiring.Verify(managers);
-    }
-
-    /// <summary>Screens built elsewhere add their builder here; later registrations replace earlier ones.</summary>
-    public static void AddScreen(string name, Action<Scene> builder)
-    {
-        lock (extraScreens)
-        {
-            extraScreens.RemoveAll(e => e.name == name);
-            extraScreens.Add((name, builder));
-        }
     }
 
     /// <summary>Loads the first screen: the boot with its loading screen.</summary>

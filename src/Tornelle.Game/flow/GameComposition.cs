@@ -33,7 +33,7 @@ public static class GameComposition
     public static Managers Build(World world, Action<PlatformServices>? configure = null)
     {
         world.MakeCurrent();
-        var services = new PlatformServices(world.GetSystem<MainThreadQueue>());
+        var services = new PlatformServices(world.GetSystem<MainThreadQueue>(), world.App.contentPath);
         configure?.Invoke(services);
         var managers = new Managers();
         GameRun.Make(world, managers, services);

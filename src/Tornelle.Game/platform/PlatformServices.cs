@@ -23,10 +23,8 @@ public sealed partial class PlatformServices
     public IAddressOpener addresses = new LogAddressOpener();
     public IAnalyticsService analytics = new NoAnalytics();
 
-    /// <summary>The game's store page, put into the share sheet.</summary>
-    public string storePageUrl = "https://tornelle.example/play";
-    /// <summary>The privacy-policy page opened from the privacy dialog.</summary>
-    public string privacyPolicyUrl = "https://tornelle.example/privacy";
+    /// <summary>The privacy policy opened from the privacy dialog: the one shipped with the game.</summary>
+    public string privacyPolicyUrl = GameLinks.PrivacyPolicyAddress;
     /// <summary>The local date and time (replaceable so runs can be repeated).</summary>
     public Func<DateTime> clock = () => DateTime.Now;
     /// <summary>
@@ -38,5 +36,24 @@ public sealed partial class PlatformServices
     /// <summary>Where outside services report back on the main thread.</summary>
     public readonly MainThreadQueue queue;
 
-    public PlatformServices(MainThreadQueue queue) { this.queue = queue; }
+    private readonly string? contentPath;
+    private GameLinks? m_links;
+
+    /// <param name="queue">Where outside services report back on the main thread.</param>
+    /// <param name="contentPath">The read-only data folder the game's addresses are read from.</param>
+    public PlatformServices(MainThreadQueue queue, string? contentPath)
+    {
+        this.queue = queue;
+        this.contentPath = contentPath;
+    }
+
+    /// <summary>The game's addresses (read from the read-only data folder on first use unless set).</summary>
+    public GameLinks links
+    {
+        get => m_links ??= GameLinks.Load(contentPath);
+        set => m_links = value;
+    }
+
+    /// <summary>The game's store page, put into the share sheet; empty when the game has none.</summary>
+    public string storePageUrl => links.storePage;
 }

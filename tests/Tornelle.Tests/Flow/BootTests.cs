@@ -25,7 +25,7 @@ public class BootTests
     [Fact]
     public void A_cloud_store_that_fails_to_initialise_still_reaches_the_gameplay_and_home_screens()
     {
-        var game = new FlowGame(configure: s => s.cloudStore = new FailingCloudStore()).ToHome();
+        var game = new FlowGame(services: s => s.cloudStore = new FailingCloudStore()).ToHome();
         Assert.True(game.Loaded(SceneNames.GamePlay));
         Assert.False(InGame.Cloud.initialSync);
         Assert.False(FlowGame.Find<HomeUIManager>().syncIcon!.activeSelf);

@@ -25,11 +25,9 @@ internal sealed class FlowGame
     /// <summary>The composed game's table of managers.</summary>
     public readonly Managers managers;
 
-    /// <summary>
-    /// Composes the game (<paramref name="configure"/> may replace platform services before the
-    /// run's parts are made), lets <paramref name="beforeBoot"/> set stored values, and boots.
-    /// </summary>
-    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null, Action<PlatformServices>? configure = null,
+    /// <param name="services">Replaces fakes with real services (after the fakes are in place), before the run's parts are made.</param>
+    /// <param name="contentDir">The read-only data folder (the shipped one unless given).</param>
+    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null, Action<PlatformServices>? services = null,
         string? contentDir = null)
     {
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-flow", Guid.NewGuid().ToString("N"));
@@ -42,7 +40,7 @@ internal sealed class FlowGame
             s.addresses = addresses;
             s.analytics = analytics;
             s.clock = () => new DateTime(2026, 1, 2, 3, 4, 5);
-            configure?.Invoke(s);
+            services?.Invoke(s);
         });
         beforeBoot?.Invoke(this);
         if (boot) GameComposition.Boot(host.world);

@@ -18,7 +18,7 @@ internal sealed class NavGame
     public NavGame(Action<PlayerData>? progress = null, string? dataDir = null, Action<PlatformServices, string>? install = null)
     {
         var dir = dataDir ?? TestPaths.NewTempDir("tornelle-flow");
-        game = new FlowGame(dir, configure: s =>
+        game = new FlowGame(dir, services: s =>
         {
             if (install != null) install(s, dir);
             else s.gameService = gameService;

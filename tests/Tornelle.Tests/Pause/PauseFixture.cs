@@ -36,7 +36,7 @@ internal static class PauseGame
     public static (FlowGame game, FakeRewardedVideo ads) Home(Action? before = null, bool videoReady = true)
     {
         var ads = new FakeRewardedVideo { ready = videoReady };
-        var game = new FlowGame(beforeBoot: _ => before?.Invoke(), configure: s => s.ads = ads);
+        var game = new FlowGame(beforeBoot: _ => before?.Invoke(), services: s => s.ads = ads);
         game.ToHome();
         return (game, ads);
     }

@@ -32,7 +32,7 @@ public class PlayerFileSweepTests
         }
     }
 
-    private static FlowGame Launch(string data) => new(data, configure: s =>
+    private static FlowGame Launch(string data) => new(data, services: s =>
         DesktopServices.InstallCloudAndGameService(s, data, Path.Combine(data, Sync)));
 
     /// <summary>A first run that leaves every file behind: a move in each mode, a time record, the cloud record.</summary>

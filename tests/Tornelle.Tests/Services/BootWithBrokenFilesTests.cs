@@ -23,7 +23,7 @@ public class BootWithBrokenFilesTests
     {
         var data = TestPaths.NewTempDir();
         if (file != "cloud") File.WriteAllText(Path.Combine(data, file), content);
-        var game = new FlowGame(data, configure: s =>
+        var game = new FlowGame(data, services: s =>
         {
             var store = new MemoryCloudStore(s.queue);
             if (file == "cloud") store.SetString(CloudDataManager.KEY_CLOUD_DATA, content);

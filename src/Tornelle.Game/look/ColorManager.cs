@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;

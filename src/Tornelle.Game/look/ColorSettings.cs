@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;

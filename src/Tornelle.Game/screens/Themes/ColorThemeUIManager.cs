@@ -1,6 +1,5 @@
 using Tornelle.Game.Look;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;

@@ -50,7 +50,7 @@ public sealed partial class DesktopHost : IAutomationTarget
     {
         if (cards.Dismiss()) return true;
         world.MakeCurrent();
-        return PlatformServices.Current.ads is Platform.RewardedVideoCard video && video.CloseEarly();
+        return game?.platform.ads is Platform.RewardedVideoCard video && video.CloseEarly();
     }
 
     /// <summary>Releases keys pressed by the script on the previous frame.</summary>

@@ -40,7 +40,7 @@ public class GameManager : MonoBehaviour, IGameFlow
 
     protected override void Start()
     {
-        long ticks = PlatformServices.Current.clock().Ticks;
+        long ticks = managers.platform.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
         // A rig of the flow alone has no level manager, and so no level to miss.
         subscribedLevels = LevelsOf(managers);
@@ -72,17 +72,19 @@ public class GameManager : MonoBehaviour, IGameFlow
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
         }
         // The level is asked for while the fader may still be busy with the way in: wait for it first.
-        StartCoroutine(WhenFaderIdle(() =>
+        var fader = FaderOf(m);
+        StartCoroutine(WhenFaderIdle(fader, () =>
         {
-            var fader = BlackFader.Instance;
             if (fader != null) fader.FadeToNewScene(AtBlack);
             else AtBlack();
         }));
     }
 
-    private static IEnumerator WhenFaderIdle(Action then)
+    private static BlackFader? FaderOf(Managers m) => m.blackFader;
+
+    private static IEnumerator WhenFaderIdle(BlackFader? fader, Action then)
     {
-        while (BlackFader.Instance is { fading: true }) yield return null;
+        while (fader is { fading: true }) yield return null;
         then();
     }
 

@@ -11,9 +11,9 @@ public class DefinitionCheckTests
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var check = LevelDefinitionCheck.SolvedPaintsTarget(PuzzleContent.Load(TestPaths.Content));
-        var names = LevelPackage.Shared.EntryNames();
+        var names = InGame.Package.EntryNames();
         Assert.Equal(900, names.Count);
-        var wrong = names.Where(n => LevelPackage.Shared.LoadLevel(n, check) == null).ToList();
+        var wrong = names.Where(n => InGame.Package.LoadLevel(n, check) == null).ToList();
         Assert.Empty(wrong);
     }
 
@@ -23,7 +23,7 @@ public class DefinitionCheckTests
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var content = PuzzleContent.Load(TestPaths.Content);
         var check = LevelDefinitionCheck.SolvedPaintsTarget(content);
-        var level = LevelPackage.Shared.LoadLevel("level_30")!;
+        var level = InGame.Package.LoadLevel("level_30")!;
         Assert.Null(check(level));
 
         int filled = Enumerable.Range(0, 54).First(level.grid.IsFilled);
@@ -31,7 +31,7 @@ public class DefinitionCheckTests
         codes[Array.FindIndex(codes, c => c != 0)] ^= 0x7;
         Assert.Contains("1 of 54 tiles differ", check(level));
 
-        var other = LevelPackage.Shared.LoadLevel("level_31")!;
+        var other = InGame.Package.LoadLevel("level_31")!;
         var p = other.pieces[0];
         other.pieces[0] = new PieceSettings(p.type, p.position, p.orientation, content.looks.Count);
         Assert.Contains("does not exist", check(other));

@@ -21,12 +21,12 @@ public class FileWatchTests
     {
         using var host = new HeadlessHost();
         var watch = host.world.GetSystem<FileWatch>();
-        PlayerData.Instance.MaxClassicLevelCompletedLocal = 5;
+        InGame.Player.MaxClassicLevelCompletedLocal = 5;
         host.Frames(1);
-        PlayerData.Instance.MaxClassicLevelCompletedLocal = 6;
+        InGame.Player.MaxClassicLevelCompletedLocal = 6;
         host.Frames(1);
         Assert.Empty(watch.faults);
-        PlayerData.Instance.MaxClassicLevelCompletedLocal = 2;
+        InGame.Player.MaxClassicLevelCompletedLocal = 2;
         host.Frames(1);
         Assert.Contains(watch.faults, f => f.Contains("classic completed went back from 6 to 2"));
     }

@@ -79,7 +79,7 @@ internal sealed class FileWatch : IWorldSystem
 
     private void CheckCounters()
     {
-        var p = PlayerData.Instance;
+        var p = InGame.Player;
         Follow("classic completed", p.MaxClassicLevelCompleted);
         Follow("multicolor completed", p.MaxMulticolorLevelCompleted);
         Follow("classic without help", p.ClassicCompletedWithoutHelp);

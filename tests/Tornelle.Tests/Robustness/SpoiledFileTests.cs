@@ -50,10 +50,10 @@ public class SpoiledFileTests
                 break;
             case "prefs.json cut short after a good run":
                 var first = new FlowGame(data).ToHome();
-                PlayerData.Instance.CurrentClassicLevelNumber = 3;
-                PlayerData.Instance.MusicOn = false;
+                InGame.Player.CurrentClassicLevelNumber = 3;
+                InGame.Player.MusicOn = false;
                 first.host.Frames(1);
-                PlayerData.Instance.SFXOn = false; // the last change, the one a damaged file may lose
+                InGame.Player.SFXOn = false; // the last change, the one a damaged file may lose
                 first.host.Frames(1);
                 var path = Path.Combine(data, PreferenceStore.FileName);
                 var whole = File.ReadAllBytes(path);
@@ -92,7 +92,7 @@ public class SpoiledFileTests
         Assert.Equal(expectedLevel, game.levelManager.CurrentLevel!.LevelNumber);
         Assert.DoesNotContain(game.dialogs.shown, d => d.title == LevelPackage.ProblemTitle);
         Assert.Null(Monkey.BlockFault());
-        if (what == "prefs.json cut short after a good run") Assert.False(PlayerData.Instance.MusicOn);
+        if (what == "prefs.json cut short after a good run") Assert.False(InGame.Player.MusicOn);
         if (what == "an orphan temporary file beside prefs.json") Assert.False(File.Exists(orphan));
     }
 
@@ -108,7 +108,7 @@ public class SpoiledFileTests
         game.UndoByDrags(scramble[0]);
         Assert.True(game.gameManager.isLevelMatched);
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 8f, "the summary after the solve");
-        Assert.Equal(2, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(2, InGame.Player.CurrentClassicLevelNumber);
     }
 
     public static IEnumerable<object[]> UnavailableCases() => new[]

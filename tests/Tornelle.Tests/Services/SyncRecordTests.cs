@@ -25,8 +25,8 @@ public class SyncRecordTests
                 $"{{\"maxClassicLevelCompleted\":{classic},\"classicCompletedWithoutHelp\":{classicClean},\"maxMulticolorLevelCompleted\":{multicolor},\"multicolorCompletedWithoutHelp\":{multicolorClean},\"playedRecently\":false,\"firstInstallTime\":\"\"}}",
         });
 
-    private static FlowGame Launch(string data) => new(data, beforeBoot: _ =>
-        DesktopServices.InstallCloudAndGameService(PlatformServices.Current, data, Path.Combine(data, Sync)));
+    private static FlowGame Launch(string data) => new(data, services: s =>
+        DesktopServices.InstallCloudAndGameService(s, data, Path.Combine(data, Sync)));
 
     [Theory]
     // completed Classic, without help, completed Multicolor, without help -> what the player then has
@@ -45,13 +45,13 @@ public class SyncRecordTests
         File.WriteAllText(Path.Combine(data, Sync, FileCloudStore.RecordFileName), Record(classic, classicClean, multicolor, multicolorClean));
 
         var game = Launch(data).ToHome();
-        game.Until(() => CloudDataManager.Instance.initialSync, 5f, "the first synchronisation");
-        var p = PlayerData.Instance;
+        game.Until(() => InGame.Cloud.initialSync, 5f, "the first synchronisation");
+        var p = InGame.Player;
         Assert.Equal((expClassic, expClassicClean, expMulticolor, expMulticolorClean),
             (p.MaxClassicLevelCompleted, p.ClassicCompletedWithoutHelp, p.MaxMulticolorLevelCompleted, p.MulticolorCompletedWithoutHelp));
 
         // The level grid still opens on the player's page and the game still plays.
-        var levels = LevelDataCollection.Shared;
+        var levels = InGame.Levels;
         Assert.InRange(levels.MaxLevelCompleted + 1, 1, int.MaxValue);
         game.StartFromHome();
         Assert.NotNull(game.levelManager.CurrentLevel);
@@ -64,7 +64,7 @@ public class SyncRecordTests
         public readonly HeadlessHost host = new();
         public readonly string folder = TestPaths.NewTempDir();
         public readonly FileCloudStore store;
-        public Store() { store = new FileCloudStore(folder); }
+        public Store() { store = new FileCloudStore(folder, InGame.Queue); }
         public string FilePath => store.FilePath;
 
         /// <summary>Initialises; a store that blocks on the file fails here instead of hanging the run.</summary>

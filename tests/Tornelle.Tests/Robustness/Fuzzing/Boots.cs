@@ -27,10 +27,10 @@ public static class Boots
             else if (kind is FileKind.Definition) content = SpoiledContent.With(LevelPackage.FileName, p => SpoiledContent.ReplaceEntry(p, "level_1", _ => bytes));
             else File.WriteAllBytes(Path.Combine(data, FileKinds.FileName(kind)!), bytes);
 
-            var game = new FlowGame(data, beforeBoot: _ => FileKinds.InstallServices(data), contentDir: content);
+            var game = new FlowGame(data, services: s => FileKinds.InstallServices(s, data), contentDir: content);
             var watch = game.world.GetSystem<FrameWatch>();
             watch.log = game.host.log;
-            bool home = game.host.RunUntil(() => game.Loaded(SceneNames.Home) && !game.Fading && watch.faults.Count == 0 && LoadingScreen.Instance == null, 20 * 60);
+            bool home = game.host.RunUntil(() => game.Loaded(SceneNames.Home) && !game.Fading && watch.faults.Count == 0 && InGame.Loading == null, 20 * 60);
             if (watch.faults.Count > 0) return (BootOutcome.BlackScreen, watch.faults[0]);
             if (!home) return (BootOutcome.BlackScreen, "the home screen never came");
             if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);

@@ -52,8 +52,8 @@ public static class FileKinds
         _ => File.ReadAllBytes(Path.Combine(FirstRunData, FileName(kind)!)),
     };
 
-    public static void InstallServices(string data) =>
-        DesktopServices.InstallCloudAndGameService(PlatformServices.Current, data, Path.Combine(data, SyncFolder));
+    public static void InstallServices(PlatformServices services, string data) =>
+        DesktopServices.InstallCloudAndGameService(services, data, Path.Combine(data, SyncFolder));
 
     private static string MakeFirstRun()
     {
@@ -62,22 +62,22 @@ public static class FileKinds
         // Worlds belong to a thread: the first run gets its own, so the caller's world stays current.
         var t = new Thread(() =>
         {
-            var game = new FlowGame(data, beforeBoot: _ => InstallServices(data)).ToHome().StartFromHome();
+            var game = new FlowGame(data, services: s => InstallServices(s, data)).ToHome().StartFromHome();
             var (trigger, angle, _) = game.TriggerFor(DirectionType.HORIZONTAL, 0);
             game.Swipe(trigger, angle);
             game.SettleTurn();
-            LevelDataCollection.Shared.AddTimeRecord(1, TimeSpan.FromSeconds(40));
-            LevelDataCollection.Shared.AddTimeRecord(3, TimeSpan.FromSeconds(95));
+            InGame.Levels.AddTimeRecord(1, TimeSpan.FromSeconds(40));
+            InGame.Levels.AddTimeRecord(3, TimeSpan.FromSeconds(95));
             // Settings away from their defaults, then one more change, so the earlier copy beside
             // prefs.json holds them too (a damaged file may lose at most its last change).
-            PlayerData.Instance.MusicOn = false;
-            PlayerData.Instance.LightMode = false;
-            PlayerData.Instance.CurrentMulticolorLevelNumber = 7;
+            InGame.Player.MusicOn = false;
+            InGame.Player.LightMode = false;
+            InGame.Player.CurrentMulticolorLevelNumber = 7;
             game.host.Frames(1);
-            PlayerData.Instance.VibrationOn = true;
+            InGame.Player.VibrationOn = true;
             game.host.Frames(1);
-            CloudDataManager.Instance.Save();
-            CloudDataManager.Instance.Synchronise();
+            InGame.Cloud.Save();
+            InGame.Cloud.Synchronise();
             game.host.Frames(3);
             game.host.world.Shutdown();
         });
@@ -150,7 +150,7 @@ public static class FileKinds
             try { using var doc = System.Text.Json.JsonDocument.Parse(bytes); broken = doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object; }
             catch (System.Text.Json.JsonException) { broken = true; }
             using var host = new HeadlessHost(dataDir: dir);
-            var p = PlayerData.Instance;
+            var p = InGame.Player;
             return (broken, p.CurrentMulticolorLevelNumber == 7 && !p.MusicOn && !p.LightMode);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
@@ -162,7 +162,7 @@ public static class FileKinds
     private static string? ReadPreferences(string dir)
     {
         using var host = new HeadlessHost(dataDir: dir);
-        var p = PlayerData.Instance;
+        var p = InGame.Player;
         return Within("classic levels available", p.MaxClassicLevelAvailable, 1, 800)
             ?? Within("multicolor levels available", p.MaxMulticolorLevelAvailable, 1, 100)
             ?? Within("current classic level", p.CurrentClassicLevelNumber, 1, p.MaxClassicLevelAvailable)
@@ -181,7 +181,7 @@ public static class FileKinds
     private static string? ReadLevelInProgress(string dir)
     {
         using var host = new HeadlessHost(dataDir: dir);
-        var levels = LevelDataCollection.Shared;
+        var levels = InGame.Levels;
         levels.SetLevelData("Classic");
         levels.LoadData();
         foreach (var p in levels.classicLevel.pieceSettingsByString)
@@ -215,15 +215,15 @@ public static class FileKinds
     private static string? ReadSyncRecord(string dir)
     {
         using var host = new HeadlessHost(dataDir: dir);
-        var store = new FileCloudStore(Path.Combine(dir, SyncFolder));
-        PlatformServices.Current.cloudStore = store;
-        var cloud = CloudDataManager.Instance;
+        var store = new FileCloudStore(Path.Combine(dir, SyncFolder), InGame.Queue);
+        InGame.Build(host.world, s => s.cloudStore = store);
+        var cloud = InGame.Cloud;
         host.Frames(2);
         cloud.Load();
         store.Synchronise();
         host.Frames(2);
         cloud.CheckCloudDifferences();
-        var p = PlayerData.Instance;
+        var p = InGame.Player;
         return Within("classic completed", p.MaxClassicLevelCompleted, 0, 800)
             ?? Within("multicolor completed", p.MaxMulticolorLevelCompleted, 0, 100)
             ?? Within("classic without help", p.ClassicCompletedWithoutHelp, 0, 800)

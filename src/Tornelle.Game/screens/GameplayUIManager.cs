@@ -355,8 +355,13 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         return UIPoints.ScreenToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), out var local) ? local : Vector2.Zero;
     }
 
-    public void AnimateFirstSwipeTutorial()
+    public void AnimateFirstSwipeTutorial() => AnimateFirstSwipeTutorial(upward: true);
+
+    /// <summary>The hand swipes along the first level's column, up or down: the way that solves it.</summary>
+    public void AnimateFirstSwipeTutorial(bool upward)
     {
+        if (firstSwipeStarting != null && firstSwipeEnding != null && (firstSwipeStarting.position.Y < firstSwipeEnding.position.Y) != upward)
+            (firstSwipeStarting.position, firstSwipeEnding.position) = (firstSwipeEnding.position, firstSwipeStarting.position);
         firstSwipeStartingOnCanvas = MarkerPoint(firstSwipeStarting);
         firstSwipeEndingOnCanvas = MarkerPoint(firstSwipeEnding);
         AnimateMarker(firstSwipeStartingOnCanvas, firstSwipeEndingOnCanvas, null);

@@ -80,7 +80,10 @@ public sealed class LoadFirstLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
-        managers.rotationManager.view.AnimateFirstSwipeTutorial();
+        // The first level is one turn of the slice under the hand: the hand swipes the turn back.
+        var tracker = managers.moveTracker;
+        bool upward = !tracker.HasMoves() || tracker.GetLastMove().Clockwise;
+        managers.rotationManager.view.AnimateFirstSwipeTutorial(upward);
     }
 }
 

@@ -120,8 +120,7 @@ public sealed class ColorThemeCollection
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("themes", out var list)
-                || list.ValueKind != JsonValueKind.Array)
+                || !TryGetList(doc.RootElement, out var list))
             {
                 warn("Colour themes file has no \"themes\" list; no themes loaded");
                 return collection;
@@ -152,6 +151,14 @@ public sealed class ColorThemeCollection
         }
         collection.BuildIndex();
         return collection;
+    }
+
+    /// <summary>The "themes" list; false when there is none (a member name whose escapes make no text counts as none).</summary>
+    private static bool TryGetList(JsonElement root, out JsonElement list)
+    {
+        list = default;
+        try { return root.TryGetProperty("themes", out list) && list.ValueKind == JsonValueKind.Array; }
+        catch (InvalidOperationException) { return false; }
     }
 
     /// <summary>The string member of an object; "" when e is not an object or the member is not a string.</summary>

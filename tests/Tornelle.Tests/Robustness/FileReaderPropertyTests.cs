@@ -52,4 +52,14 @@ public class FileReaderPropertyTests
                 throw new Xunit.Sdk.XunitException(outcome + ": " + detail);
         }, iter: 6, threads: 1, print: c => string.Join("; ", c));
     }
+
+    /// <summary>Damage that once broke a reader, kept as it was found (kind, then op/at/value triples).</summary>
+    [Theory]
+    [InlineData(FileKind.Preferences, new[] { 6, 1559, 254, 6, 7953, 135, 5, 2975, 179, 5, 5402, 150 })] // an escaped lone surrogate in a salvaged entry
+    [InlineData(FileKind.Themes, new[] { 8, 2721, 192, 1, 2183, 62, 5, 3169, 142, 5, 14, 79 })]         // an escaped lone surrogate in a member name
+    public void Damage_found_by_the_long_runs_is_read_cleanly(FileKind kind, int[] triples)
+    {
+        var changes = Enumerable.Range(0, triples.Length / 3).Select(i => new Mutation(triples[3 * i], triples[3 * i + 1], triples[3 * i + 2]));
+        Assert.Null(FileKinds.Read(kind, Mutation.ApplyAll(FileKinds.Seed(kind), changes)));
+    }
 }

@@ -23,8 +23,14 @@ public static class LevelDefinitionCheck
             if (p.materialIndex >= tables.frontCode.Length) return $"piece {p.type.name} has colour {p.materialIndex}, which does not exist";
             if (tables.pieceRows[BodyPiece.Of(p).TypeIndex] == null) return $"piece type {p.type.name} has no shape in the puzzle data";
         }
-        var solved = PuzzleState.Solved(tables, level.pieces).Paint();
+        var state = PuzzleState.Solved(tables, level.pieces);
+        var solved = state.Paint();
         int differ = solved.TotalTiles - PictureCheck.CountMatching(level.grid, solved, null);
-        return differ == 0 ? null : $"its solved arrangement does not paint its target picture ({differ} of {solved.TotalTiles} tiles differ)";
+        if (differ != 0) return $"its solved arrangement does not paint its target picture ({differ} of {solved.TotalTiles} tiles differ)";
+        // The level is played from its scrambled picture: a scramble of no moves, or one that
+        // comes back to the picture, leaves nothing to play.
+        if (level.moves.Count == 0 || level.moves[0].List.Count == 0) return "it has no scramble moves";
+        if (state.Apply(level.moves[0].List).Paints(level.grid)) return "its scramble leaves the picture solved";
+        return null;
     }
 }

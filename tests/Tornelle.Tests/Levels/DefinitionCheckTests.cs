@@ -36,4 +36,21 @@ public class DefinitionCheckTests
         other.pieces[0] = new PieceSettings(p.type, p.position, p.orientation, content.looks.Count);
         Assert.Contains("does not exist", check(other));
     }
+
+    [Fact]
+    public void A_definition_without_a_scramble_or_with_one_that_comes_back_is_refused()
+    {
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        var check = LevelDefinitionCheck.SolvedPaintsTarget(PuzzleContent.Load(TestPaths.Content));
+        var none = InGame.Package.LoadLevel("level_40")!;
+        none.moves[0].List.Clear();
+        Assert.Equal("it has no scramble moves", check(none));
+
+        var back = InGame.Package.LoadLevel("level_41")!;
+        var turn = new MoveSettings(DirectionType.HORIZONTAL, 1);
+        back.moves[0].List.Clear();
+        back.moves[0].AddMove(new Move(turn, true));
+        back.moves[0].AddMove(new Move(turn, false));
+        Assert.Equal("its scramble leaves the picture solved", check(back));
+    }
 }

@@ -62,4 +62,13 @@ public class FileReaderPropertyTests
         var changes = Enumerable.Range(0, triples.Length / 3).Select(i => new Mutation(triples[3 * i], triples[3 * i + 1], triples[3 * i + 2]));
         Assert.Null(FileKinds.Read(kind, Mutation.ApplyAll(FileKinds.Seed(kind), changes)));
     }
+
+    [Theory]
+    [InlineData(FileKind.Package, new[] { 1, 1872, 204, 1, 5250, 66 })]
+    public void Damage_found_by_the_long_runs_starts_and_plays_or_leads_home(FileKind kind, int[] triples)
+    {
+        var changes = Enumerable.Range(0, triples.Length / 3).Select(i => new Mutation(triples[3 * i], triples[3 * i + 1], triples[3 * i + 2]));
+        var (outcome, detail) = Boots.Boot(kind, Mutation.ApplyAll(FileKinds.Seed(kind), changes));
+        Assert.True(outcome is BootOutcome.Played or BootOutcome.NotAvailableThenHome, outcome + ": " + detail);
+    }
 }

@@ -49,7 +49,8 @@ public static class Boots
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return (BootOutcome.Threw, e.GetType().Name + ": " + e.Message);
+            var where = (e.StackTrace ?? "").Split('\n').FirstOrDefault(l => l.Contains("Tornelle.Game", StringComparison.Ordinal) || l.Contains("Tornelle.Engine", StringComparison.Ordinal))?.Trim();
+            return (BootOutcome.Threw, e.GetType().Name + ": " + e.Message + (where != null ? " " + where : ""));
         }
         finally
         {

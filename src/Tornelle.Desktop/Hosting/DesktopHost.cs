@@ -237,10 +237,5 @@ public sealed partial class DesktopHost
         }
     }
 
-    private static readonly (KeyboardKey, KeyCode)[] Keys =
-    {
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return),
-        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
-        (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
-    };
+    private static readonly (KeyboardKey, KeyCode)[] Keys = KeyTable.Build();
 }

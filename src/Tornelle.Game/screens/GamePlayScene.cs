@@ -50,6 +50,8 @@ public static class GamePlayScene
         var ads = context.adsManager = managers.AddComponent<AdsManager>();
         ads.analyticsTracker = analytics;
         managers.AddScreenComponent<ExitManager>(context);
+        context.keyBindings = KeyBindings.Load(Application.persistentDataPath);
+        managers.AddScreenComponent<KeyboardPlay>(context);
 
         var reference = new GameObject("ImageRef");
         var body = GamePlayParts.BuildPuzzle(managers, reference.transform, context);

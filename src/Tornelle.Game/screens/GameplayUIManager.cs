@@ -29,6 +29,8 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     // Buttons
     public GameplayUIItem? pauseBtn, reloadBtn, lightBulbBtn, othersRect;
     public SingleAutomoveUIItem? oneStepBackBtn;
+    public GameplayUIItem? redoBtn;
+    public HelpCard? helpCard;
     public GameplayUIItem? restartBtn;
     // Hint area
     public RectTransform? hintsRect, autoMovesBtn, movesCountdown;
@@ -57,12 +59,31 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         Bind(reloadBtn, () => commands.Reload());
         Bind(lightBulbBtn, () => commands.OpenSkip());
         Bind(oneStepBackBtn, () => commands.OneStepBack());
+        Bind(redoBtn, () => commands.Redo());
         Bind(othersRect, () => commands.OpenColorThemes());
         Bind(restartBtn, () => commands.Restart());
         if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(() => commands.AutoSolve());
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
     }
+
+    protected override void Start()
+    {
+        moveTracker.RedoChanged += ShowRedo;
+        ShowRedo();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (context != null) moveTracker.RedoChanged -= ShowRedo;
+    }
+
+    /// <summary>The redo control is there only while a stepped-back move can be played again.</summary>
+    private void ShowRedo() => redoBtn?.gameObject.SetActive(moveTracker.CanRedo);
+
+    public bool HelpCardVisible => helpCard != null && helpCard.visible;
+
+    public void ShowHelpCard(bool visible) => helpCard?.Show(visible);
 
     private static void Bind(GameplayUIItem? item, Action handler)
     {
@@ -79,7 +100,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
     }
 
-    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn };
+    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn, redoBtn };
 
     private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>
         item.UITransform.TweenAnchorPos(new Vector2(x, item.UITransform.anchoredPosition.Y), seconds).SetEase(Ease.InOutExpo);
@@ -101,6 +122,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         if (lightBulbBtn != null) seq.Insert(0f, MoveX(lightBulbBtn, -ButtonIn, buttonSpeed));
         if (reloadBtn != null) seq.Insert(buttonDelay, MoveX(reloadBtn, ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(buttonDelay, MoveX(oneStepBackBtn, -ButtonIn, buttonSpeed));
+        if (redoBtn != null) seq.Insert(buttonDelay, MoveX(redoBtn, -ButtonIn, buttonSpeed));
         seq.OnComplete(() => SetButtonsInteractability(true));
     }
 
@@ -112,6 +134,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         var seq = buttonsMove = Tweens.Sequence();
         if (reloadBtn != null) seq.Insert(0f, MoveX(reloadBtn, -ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(0f, MoveX(oneStepBackBtn, ButtonIn, buttonSpeed));
+        if (redoBtn != null) seq.Insert(0f, MoveX(redoBtn, ButtonIn, buttonSpeed));
         if (pauseBtn != null) seq.Insert(buttonDelay, MoveX(pauseBtn, -ButtonIn, buttonSpeed));
         if (lightBulbBtn != null) seq.Insert(buttonDelay, MoveX(lightBulbBtn, ButtonIn, buttonSpeed));
     }
@@ -123,6 +146,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         SetX(reloadBtn, -ButtonIn);
         SetX(lightBulbBtn, ButtonIn);
         SetX(oneStepBackBtn, ButtonIn);
+        SetX(redoBtn, ButtonIn);
     }
 
     private static void SetX(GameplayUIItem? item, float x)

@@ -5,6 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "distances") return Levels.DistanceReport.Run(args.Length > 1 ? args[1] : "content", args.Skip(2).ToArray());
         var contentDir = args.Length > 0 ? args[0] : "content";
         Themes.ThemeForge.Write(contentDir);
         PuzzleForge.Write(contentDir);

@@ -10,9 +10,9 @@ using Tornelle.Game.Platform;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
-/// The solved check: paints a live picture from the pieces as they now lie (front-most blocks
-/// first, and on one block the pieces on front faces first), records the arrangement, and compares
-/// the picture with the level's target tile by tile.
+/// The solved check: paints a live picture from the logical body (front-most blocks first, and on
+/// one block the pieces on front faces first), records the arrangement, and compares the picture
+/// with the level's target tile by tile.
 /// </summary>
 public partial class LevelManager
 {
@@ -20,11 +20,6 @@ public partial class LevelManager
     public BlockGroupData? blockGroupData;
     public Grid grid = NewGrid();
     public bool[] matchingTiles = new bool[54];
-    public int halfLeftIndex;
-    public int halfRightIndex;
-    public byte zeroByte = 0;
-    public byte[] halfLeftBytes = new byte[25];
-    public byte[] halfRightBytes = new byte[25];
 
     private static Grid NewGrid()
     {
@@ -40,21 +35,14 @@ public partial class LevelManager
 
     public void ResetGrid() => grid.Reset();
 
-    /// <summary>Paints the live picture from the blocks in check order and records where every piece lies.</summary>
+    /// <summary>Paints the live picture from the body's logical arrangement and records where every piece lies.</summary>
     public void SetPieces()
     {
         Data.ResetPieces();
-        var blocks = blockManager;
-        var sequence = Geometry.checkSequence;
-        for (int i = 0; i < sequence.Length; i++)
-        {
-            int p = sequence[i];
-            var block = blocks.GetBlockAt(p);
-            if (block.transform.childCount == 0) continue;
-            var pieces = GetPieces(block.transform);
-            SetPieceToGrid(Subdivision.GetGridIndex(p), pieces);
-            SetPieceSettings(p, pieces);
-        }
+        var state = blockManager.Arrangement;
+        state.PaintOnto(grid);
+        foreach (var p in state.Placements())
+            Data.AddPiece(new PieceSettingsByString(p.type.name, p.position, p.orientation, p.materialIndex));
     }
 
     /// <summary>Whether the last check found the picture matching its target.</summary>
@@ -70,67 +58,17 @@ public partial class LevelManager
         OnLevelMatched(answer);
     }
 
-    /// <summary>The active pieces among a block's descendants, in hierarchy order.</summary>
-    public List<Piece> GetPieces(Transform blockTransform) => blockTransform.gameObject.GetComponentsInChildren<Piece>();
-
     /// <summary>Faces 0, 3 and 4 are in front wherever two faces of one block share a tile.</summary>
-    public bool isApriorty(int faceIndex) => faceIndex == 0 || faceIndex == 3 || faceIndex == 4;
-
-    /// <summary>Priority pieces go to the front (a later one ahead of an earlier one); the others keep their order.</summary>
-    public List<Piece> SortPiecesByPriority(List<Piece> pieces)
-    {
-        var sorted = new List<Piece>(pieces.Count);
-        foreach (var piece in pieces)
-        {
-            if (isApriorty(piece.Data.faceIndex)) sorted.Insert(0, piece);
-            else sorted.Add(piece);
-        }
-        return sorted;
-    }
-
-    public void ConvertToByte(Piece piece, byte[] left, byte[] right)
-    {
-        var d = piece.Data;
-        byte code = piece.GetByte(d.isFront);
-        int n = d.halfLeft.Length;
-        for (int i = 0; i < n; i++) left[i] = d.halfLeft[i] ? code : zeroByte;
-        for (int i = 0; i < n; i++) right[i] = d.halfRight[i] ? code : zeroByte;
-    }
-
-    public void SetPieceToGrid(int gridIndex, List<Piece> pieces)
-    {
-        var ordered = pieces.Count > 1 ? SortPiecesByPriority(pieces) : pieces;
-        foreach (var piece in ordered)
-        {
-            Subdivision.GetTileIndexes(gridIndex, piece.Data.faceIndex, out halfLeftIndex, out halfRightIndex);
-            ConvertToByte(piece, halfLeftBytes, halfRightBytes);
-            grid.SetTile(halfLeftIndex, halfLeftBytes);
-            grid.SetTile(halfRightIndex, halfRightBytes);
-        }
-    }
-
-    public void SetPieceSettings(int position, List<Piece> pieces)
-    {
-        foreach (var piece in pieces)
-            Data.AddPiece(new PieceSettingsByString(piece.Type.name, position, piece.Orientation, piece.MaterialIndex));
-    }
+    public bool isApriorty(int faceIndex) => PuzzleTables.IsPriorityFace(faceIndex);
 
     /// <summary>Compares every tile with the target; true when all 54 match.</summary>
     public bool CheckTiles()
     {
         if (matchingTiles.Length != grid.TotalTiles) matchingTiles = new bool[grid.TotalTiles];
-        for (int i = 0; i < grid.TotalTiles; i++) matchingTiles[i] = CheckTile(i);
-        return CheckMatchingPercent() == grid.TotalTiles;
+        return PictureCheck.CountMatching(Target, grid, matchingTiles) == grid.TotalTiles;
     }
 
-    public bool CheckTile(int index)
-    {
-        var target = Target;
-        bool l = target != null && target.IsFilled(index);
-        bool g = grid.IsFilled(index);
-        if (l && g) return CheckSubtile(index);
-        return !l && !g;
-    }
+    public bool CheckTile(int index) => PictureCheck.TileMatches(Target, grid, index);
 
     public bool CheckSubtile(int index)
     {
@@ -168,10 +106,4 @@ public partial class LevelManager
     }
 
     private Grid? Target => TargetGrid;
-
-    private BlockGroupData Geometry => blockGroupData ?? blockManager.blocksData
-        ?? throw new InvalidOperationException("the level manager has no geometry");
-
-    private GridSubdivision Subdivision => gridSubdivision
-        ?? throw new InvalidOperationException("the level manager has no grid subdivision");
 }

@@ -11,7 +11,7 @@ public class GeneratedLevelsTests
     public void EveryShippedLevelIsSoundOnTheGameBody()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
-        var body = GameBodyModel.FromContent(TestPaths.Content);
+        var body = CoreBodyModel.FromContent(TestPaths.Content);
         var package = LevelPackage.Shared;
         var problems = new List<string>();
         foreach (var (prefix, count, multicolor) in new[] { ("level_", 800, false), ("level_bc_", 100, true) })
@@ -50,7 +50,7 @@ public class GeneratedLevelsTests
     public void RegeneratingGivesTheShippedPackageByteForByte()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
-        var bytes = LevelForge.Package(new LevelGenerator(GameBodyModel.FromContent(TestPaths.Content)).All());
+        var bytes = LevelForge.Package(new LevelGenerator(CoreBodyModel.FromContent(TestPaths.Content)).All());
         Assert.Equal(File.ReadAllBytes(Path.Combine(TestPaths.Content, LevelPackage.FileName)), bytes);
     }
 }

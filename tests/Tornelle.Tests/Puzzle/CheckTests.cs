@@ -115,14 +115,21 @@ public class CheckTests
     [Fact]
     public void The_block_nearer_the_viewer_decides_and_an_empty_code_lets_the_one_behind_show()
     {
-        using var kit = new PuzzleKit();
+        // A third look with no code, for the second round.
+        using var kit = new PuzzleKit(c => c.looks.Add(new PieceLook { name = "clear", frontID = 0, backID = 0 }));
         var lm = Checker(kit);
         var full = PieceType.Of(PieceTypeEnum.P1);
         var rows = kit.content.GetDataSet(full)!;
         int Row(int face) => rows.list.First(d => d.faceIndex == face).orientationIndex;
         // The centre block (13) lies behind the front corner (8) on the same line of sight.
-        kit.Spawn(new PieceSettings(full, 13, Row(4), 0));
-        var nearer = new[] { 1, 2, 5 }.Select(face => kit.Spawn(new PieceSettings(full, 8, Row(face), 1))).ToList();
+        void Lay(int nearerLook)
+        {
+            kit.blocks.ResetBlocks();
+            kit.body.pieceManager.ResetPieces();
+            kit.Spawn(new PieceSettings(full, 13, Row(4), 0));
+            foreach (var face in new[] { 1, 2, 5 }) kit.Spawn(new PieceSettings(full, 8, Row(face), nearerLook));
+        }
+        Lay(1);
         lm.ResetGrid();
         lm.SetPieces();
         var sub = kit.content.gridSubdivision;
@@ -131,10 +138,7 @@ public class CheckTests
         Assert.True(WorldPainter.Paint(kit).SameAs(lm.grid));
 
         // A look with no code leaves its subtiles empty for the piece behind.
-        var looks = kit.body.materials.materials.ToList();
-        looks.Add(new PieceMaterial { material = looks[1].material, frontID = 0, backID = 0 });
-        kit.body.materials.materials = looks.ToArray();
-        foreach (var p in nearer) p.materialIndex = 2;
+        Lay(2);
         lm.ResetGrid();
         lm.SetPieces();
         Assert.All(lm.grid.GetTile(l).Concat(lm.grid.GetTile(r)), b => Assert.Equal(1, b));
@@ -175,19 +179,19 @@ public class CheckTests
             new PieceSettings(PieceType.Of(PieceTypeEnum.P6), 13, 20, 0),
         };
         foreach (var s in placed) kit.Spawn(s);
-        var hidden = kit.Spawn(new PieceSettings(PieceType.Of(PieceTypeEnum.P7), 13, 3, 0));
+        // A piece from the pool hung on a block without being laid on it is not part of the body.
+        var hidden = kit.body.pieceManager.SpawnPiece(PieceType.Of(PieceTypeEnum.P7));
+        hidden.transform.SetParent(kit.blocks.GetBlockAt(13).transform, false);
         hidden.Shutdown();
         var move = new Move(new MoveSettings(DirectionType.VERTICAL_LEFT, 2), false);
         kit.Turn(move);
         lm.ResetGrid();
         lm.SetPieces();
 
-        var painter = new PicturePainter(kit.content);
-        var now = painter.Place(placed);
-        painter.Apply(now, move);
         var order = kit.content.blockGroupData.checkSequence.ToList();
+        var now = placed.Select(s => PuzzleState.Solved(kit.tables, new[] { s }).Apply(move).Placements().Single());
         var expected = now.OrderBy(p => order.IndexOf(p.position))
-            .Select(p => (p.settings.type.name, p.position, p.orientation, p.settings.materialIndex)).ToList();
+            .Select(p => (p.type.name, p.position, p.orientation, p.materialIndex)).ToList();
         var recorded = LevelDataCollection.Shared.classicLevel.pieceSettingsByString
             .Select(r => (r.type, r.position, r.orientation, r.materialIndex)).ToList();
         Assert.Equal(expected, recorded);

@@ -42,23 +42,23 @@ public class PictureTests
         var layout = RandomLayout(rng, kit.content, pieces);
         foreach (var s in layout) kit.Spawn(s);
         var checker = AddChecker(kit);
-        var painter = new PicturePainter(kit.content);
         var moves = PuzzleKit.RandomMoves(rng, 12);
-        var placed = painter.Place(layout);
+        var logicalState = PuzzleState.Solved(kit.tables, layout);
         int filled = 0;
         for (int step = 0; step <= moves.Count; step++)
         {
             if (step > 0)
             {
                 kit.Turn(moves[step - 1]);
-                painter.Apply(placed, moves[step - 1]);
+                logicalState = logicalState.Apply(moves[step - 1]);
             }
             var seen = WorldPainter.Paint(kit);
             checker.ResetGrid();
             checker.SetPieces();
             Assert.True(seen.SameAs(checker.grid), $"step {step}:\n" + WorldPainter.Describe(seen, checker.grid));
-            var logical = painter.Paint(placed);
+            var logical = logicalState.Paint();
             Assert.True(seen.SameAs(logical), $"step {step} (logical):\n" + WorldPainter.Describe(seen, logical));
+            Assert.True(logicalState.SameAs(kit.blocks.Arrangement), $"step {step}: the body's arrangement is not the turned state");
             filled += seen.tiles.Count(t => t.filled);
         }
         Assert.True(filled > 0);

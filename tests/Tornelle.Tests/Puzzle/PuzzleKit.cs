@@ -15,11 +15,13 @@ public sealed class PuzzleKit : IDisposable
     public readonly PuzzleContent content;
     public readonly PuzzleBody body;
 
-    public PuzzleKit()
+    /// <summary>A body of the shipped content, changed first by <paramref name="change"/> when given.</summary>
+    public PuzzleKit(Action<PuzzleContent>? change = null)
     {
         host = new HeadlessHost(contentDir: TestPaths.Content);
         host.world.MakeCurrent();
         content = LoadContent();
+        change?.Invoke(content);
         body = PuzzleSceneBuilder.Build(null, content);
         body.root.transform.position = Vector3.Zero;
         host.Step(host.frameSeconds);
@@ -29,6 +31,7 @@ public sealed class PuzzleKit : IDisposable
     public static PuzzleContent LoadContent() => PuzzleContent.Parse(texts.Value.geometry, texts.Value.pieces);
 
     public BlockManager blocks => body.blockManager;
+    public PuzzleTables tables => body.blockManager.tables!;
     public RotationSettings settings => body.rotationSettings;
 
     /// <summary>Lays a piece onto the block at its position the way a level does.</summary>

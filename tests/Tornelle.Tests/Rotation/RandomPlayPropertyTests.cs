@@ -28,7 +28,7 @@ public class RandomPlayPropertyTests
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(40 + seed);
         var rng = new System.Random(seed);
-        var painter = new PicturePainter(rig.content);
+        var tables = new PuzzleTables(rig.content);
 
         for (int step = 0; step < 16; step++)
         {
@@ -55,10 +55,11 @@ public class RandomPlayPropertyTests
             rig.AssertBodyConsistent();
             AssertPiecesLieAsTheyAreRecorded(rig);
             var logical = LivePicture(rig);
-            Assert.True(logical.SameAs(painter.Paint(PhysicalPlacement(rig))), $"step {step}: the painted picture differs from the scene");
+            Assert.True(logical.SameAs(PuzzleState.Solved(tables, PhysicalPlacement(rig)).Paint()), $"step {step}: the painted picture differs from the scene");
             var stack = new List<Move>();
             rig.tracker.GetTrackedMovesList(stack);
-            Assert.True(logical.SameAs(painter.Paint(rig.level.CurrentLevel!.Pieces, stack)), $"step {step}: the move stack does not replay to the body");
+            var replayed = PuzzleState.Solved(tables, rig.level.CurrentLevel!.Pieces).Apply(stack);
+            Assert.True(logical.SameAs(replayed.Paint()), $"step {step}: the move stack does not replay to the body");
         }
         Assert.True(rig.tracker.ManualMovesCount >= 6, $"only {rig.tracker.ManualMovesCount} moves were played");
     }
@@ -86,11 +87,11 @@ public class RandomPlayPropertyTests
     }
 
     /// <summary>Where every piece really is: its block's place and its rotation read from the scene.</summary>
-    private static List<PicturePainter.Placed> PhysicalPlacement(RotationRig rig)
+    private static List<PieceSettings> PhysicalPlacement(RotationRig rig)
     {
         var positions = rig.content.blockGroupData.blocksPosition;
         var root = rig.blocks.transform;
-        var list = new List<PicturePainter.Placed>();
+        var list = new List<PieceSettings>();
         foreach (var block in rig.blocks.blocksByNumber)
         {
             var local = root.InverseTransformPoint(block.transform.position);
@@ -100,7 +101,7 @@ public class RandomPlayPropertyTests
             {
                 var rotation = Quaternion.Inverse(root.rotation) * piece.transform.rotation;
                 int k = Enumerable.Range(0, 24).Single(i => Quat.Angle(rotation, Orientations.Rotation(i)) < 0.5f);
-                list.Add(new PicturePainter.Placed(new PieceSettings(piece.Type, p, k, piece.MaterialIndex)));
+                list.Add(new PieceSettings(piece.Type, p, k, piece.MaterialIndex));
             }
         }
         return list;

@@ -19,7 +19,7 @@ public static class LevelCheck
         body.Lay(level.pieces);
         if (!body.Paint().SameAs(level.grid)) { why = "the solved arrangement does not paint the target"; return false; }
         for (int i = 1; i < scramble.Count; i++)
-            if (LevelGenerator.Undoes(scramble[i], scramble[i - 1])) { why = $"move {i} undoes move {i - 1}"; return false; }
+            if (LevelMaker.Undoes(scramble[i], scramble[i - 1])) { why = $"move {i} undoes move {i - 1}"; return false; }
         foreach (var m in scramble) body.Apply(m);
         if (body.Paint().SameAs(level.grid)) { why = "the scramble leaves the picture solved"; return false; }
         for (int i = scramble.Count - 1; i >= 0; i--)

@@ -31,17 +31,16 @@ public static class LevelForge
     /// <summary>Generates the levels on the body of the content folder (its geometry and pieces) and writes the package there.</summary>
     public static void Write(string contentFolder)
     {
-        using var host = new Tornelle.Engine.HeadlessHost(contentDir: contentFolder);
         var content = PuzzleContent.Load(contentFolder);
         if (!content.IsComplete)
         {
             Console.Error.WriteLine($"forge: levels not written: the body ({PuzzleContent.GeometryFile}, {PuzzleContent.PiecesFile}) is missing in {contentFolder}");
             return;
         }
-        Write(contentFolder, new GameBodyModel(content));
+        Write(contentFolder, new CoreBodyModel(content));
     }
 
-    public static void Write(string contentFolder, IBodyModel body)
+    public static void Write(string contentFolder, CoreBodyModel body)
     {
         Directory.CreateDirectory(contentFolder);
         var path = Path.Combine(contentFolder, LevelPackage.FileName);

@@ -20,6 +20,8 @@ public partial class BlockManager : MonoBehaviour
     public const int BlocksCount = 27;
 
     public BlockGroupData? blocksData;
+    /// <summary>The puzzle tables the logical arrangement turns by (null when the content is incomplete).</summary>
+    public PuzzleTables? tables;
     public Transform? pivot;
     public Transform? touchCircle;
     public List<Block> blocksByNumber = new();
@@ -43,6 +45,14 @@ public partial class BlockManager : MonoBehaviour
 
     public int blocksCount => BlocksCount;
     public List<Block> BlocksByPosition => blocksByPosition;
+
+    private PuzzleState? arrangement;
+
+    /// <summary>
+    /// The logical body the scene follows: kept current as pieces are laid on the blocks and as
+    /// turns complete. The solved check paints from it.
+    /// </summary>
+    public PuzzleState Arrangement => arrangement ?? throw new InvalidOperationException("the block manager has no puzzle tables");
 
     private BlockGroupData Data => blocksData ?? throw new InvalidOperationException("the block manager has no geometry");
     private RotationSettings Settings => rotationSettings ?? throw new InvalidOperationException("the block manager has no rotation settings");
@@ -78,7 +88,30 @@ public partial class BlockManager : MonoBehaviour
             t.localPosition = positions[k];
             t.localRotation = Quaternion.Identity;
             blocksByPosition.Add(blocks[k]);
+            blocks[k].arrangement = this;
         }
+        arrangement = tables == null ? null : new PuzzleState(tables);
+        // Pieces still on a block stay on it, upright with their block.
+        if (arrangement != null)
+            for (int k = 0; k < blocks.Count; k++)
+                foreach (var piece in blocks[k].pieces) arrangement.AddPiece(k, LogicalPiece(piece));
+    }
+
+    private static BodyPiece LogicalPiece(Piece piece) =>
+        new((int)Enum.Parse<PieceTypeEnum>(piece.Type.name), piece.Orientation, piece.MaterialIndex);
+
+    /// <summary>A piece was laid on a block: the logical body carries it from now on.</summary>
+    internal void OnPieceLaid(Block block, Piece piece)
+    {
+        int k = BlocksByNumber.IndexOf(block);
+        if (arrangement != null && k >= 0) arrangement.AddPiece(k, LogicalPiece(piece));
+    }
+
+    /// <summary>The piece at that index of a block's list was taken off it.</summary>
+    internal void OnPieceTaken(Block block, int index)
+    {
+        int k = BlocksByNumber.IndexOf(block);
+        if (arrangement != null && k >= 0) arrangement.RemovePieceAt(k, index);
     }
 
     public void SetSlice()
@@ -116,12 +149,31 @@ public partial class BlockManager : MonoBehaviour
 
     public void SwapBlocks()
     {
-        blocksByPosition = Settings.SwapBlocks(blocksByPosition, Settings.Clockwise);
-        // The turned blocks come back from the pivot with rounding in their places (much of it
-        // when the body is shrunk to nothing, as on a reload); put them exactly on their new
-        // positions so it never builds up over the turns.
         var places = Data.blocksPosition;
-        foreach (var p in Settings.Slice) blocksByPosition[p].transform.localPosition = places[p];
+        if (arrangement == null)
+        {
+            blocksByPosition = Settings.SwapBlocks(blocksByPosition, Settings.Clockwise);
+            foreach (var p in Settings.Slice) blocksByPosition[p].transform.localPosition = places[p];
+            return;
+        }
+        var state = arrangement;
+        state.ApplyInPlace(state.tables.MoveIndex(Settings.Direction, Settings.pivot, Settings.Clockwise));
+        var numbered = BlocksByNumber;
+        var next = new List<Block>(BlocksCount);
+        for (int p = 0; p < BlocksCount; p++) next.Add(numbered[state.BlockAt(p)]);
+        blocksByPosition = next;
+        // The turned blocks come back from the pivot with rounding in their places (much of it
+        // when the body is shrunk to nothing, as on a reload); they are put exactly where the
+        // logical body has them, and their pieces take its rows, so nothing builds up over the turns.
+        foreach (var p in Settings.Slice)
+        {
+            int k = state.BlockAt(p);
+            var block = numbered[k];
+            block.transform.localPosition = places[p];
+            block.transform.localRotation = Orientations.Rotation(state.RowOf(k));
+            var logical = state.PiecesOf(k);
+            for (int i = 0; i < block.pieces.Count && i < logical.Count; i++) block.pieces[i].Orientation = logical[i].Orientation;
+        }
     }
 
     public void UpdateOrientation()

@@ -92,6 +92,7 @@ public static class PuzzleSceneBuilder
 
         var blocks = root.AddComponent<BlockManager>();
         blocks.blocksData = geometry;
+        blocks.tables = PuzzleTables.TryCreate(content);
         blocks.pivot = pivot;
         blocks.touchCircle = circle.transform;
         blocks.rotationSettings = settings;

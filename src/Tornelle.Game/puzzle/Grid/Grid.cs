@@ -22,7 +22,9 @@ public class Tile
     public bool Filled => filled;
 
     /// <summary>The first code written to a subtile stays: empty values and taken subtiles are skipped.</summary>
-    public void SetSubtiles(byte[] values)
+    public void SetSubtiles(byte[] values) => SetSubtiles(values.AsSpan());
+
+    public void SetSubtiles(ReadOnlySpan<byte> values)
     {
         int n = Math.Min(values.Length, subtiles.Length);
         for (int i = 0; i < n; i++)
@@ -63,6 +65,7 @@ public class Grid
     }
 
     public void SetTile(int index, byte[] values) => tiles[index].SetSubtiles(values);
+    public void SetTile(int index, ReadOnlySpan<byte> values) => tiles[index].SetSubtiles(values);
     public byte[] GetTile(int index) => tiles[index].GetSubtiles();
     public bool IsFilled(int index) => tiles[index].filled;
 

@@ -45,6 +45,7 @@ public class PieceManager : MonoBehaviour
         foreach (var piece in piecesInScene)
         {
             piecesStored.Add(piece);
+            piece.transform.parent?.gameObject.GetComponent<Block>()?.RemovePiece(piece);
             piece.Orientation = 0;
             piece.transform.SetParent(null, true);
             piece.transform.localScale = Vector3.One;

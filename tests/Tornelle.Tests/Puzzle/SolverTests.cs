@@ -1,0 +1,149 @@
+using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
+
+namespace Tornelle.Tests.Puzzle;
+
+public class SolverTests
+{
+    private static readonly Lazy<PuzzleTables> shipped = new(() => new PuzzleTables(PuzzleKit.LoadContent()));
+    private static readonly TimeSpan Plenty = TimeSpan.FromMinutes(2);
+
+    private static Level ShippedLevel(string name)
+    {
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        return LevelPackage.Shared.LoadLevel(name)!;
+    }
+
+    private static PuzzleSolver Solver() => new(shipped.Value, 1 << 18);
+
+    /// <summary>The fewest turns after which some arrangement paints the target, by walking every sequence (no pruning, no tables).</summary>
+    private static int BruteForceDistance(PuzzleState from, Grid target, int maxDepth)
+    {
+        var layer = new List<PuzzleState> { from };
+        for (int d = 0; d <= maxDepth; d++)
+        {
+            if (layer.Any(s => s.Paints(target))) return d;
+            layer = layer.SelectMany(s => Enumerable.Range(0, shipped.Value.moveCount).Select(m =>
+            {
+                var c = s.Clone();
+                c.ApplyInPlace(m);
+                return c;
+            })).ToList();
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData("level_27", 1)]
+    [InlineData("level_41", 2)]
+    [InlineData("level_120", 3)]
+    [InlineData("level_bc_5", 4)]
+    public void The_way_found_is_as_short_as_walking_every_sequence(string name, int seed)
+    {
+        var level = ShippedLevel(name);
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        var rng = new System.Random(seed);
+        for (int round = 0; round < 3; round++)
+        {
+            var from = solved.Apply(PuzzleKit.RandomMoves(rng, 1 + round));
+            int expected = BruteForceDistance(from, level.grid, 3);
+            var r = Solver().Solve(from, solved, level.grid, 12, Plenty);
+            Assert.True(r.Found);
+            Assert.Equal(expected, r.Distance);
+            Assert.True(from.Apply(r.moves).Paints(level.grid));
+        }
+    }
+
+    [Fact]
+    public void A_level_scrambled_by_three_then_wandered_by_twenty_is_solved_in_at_most_three()
+    {
+        var level = ShippedLevel("level_30");
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        var scrambled = solved.Apply(level.moves[0].List);
+        Assert.Equal(3, level.ScramblingMovesCount);
+        // Ten turns out and the same ten back: a stack of twenty that undoing would replay.
+        var out_ = PuzzleKit.RandomMoves(new System.Random(5), 10);
+        var wander = out_.Concat(out_.AsEnumerable().Reverse().Select(m => new Move(m.Settings, !m.Clockwise))).ToList();
+        var from = scrambled.Apply(wander);
+        var r = Solver().Solve(from, solved, level.grid, 12, Plenty);
+        Assert.True(r.Found);
+        Assert.InRange(r.Distance, 1, 3);
+        Assert.True(from.Apply(r.moves).Paints(level.grid));
+    }
+
+    [Fact]
+    public void A_symmetric_picture_is_solved_by_another_arrangement_that_paints_the_same()
+    {
+        var level = ShippedLevel("level_200");
+        var tables = shipped.Value;
+        var solved = PuzzleState.Solved(tables, level.pieces);
+        // The level's picture has threefold symmetry: the body turned as a whole paints it too.
+        var twin = WholeTurns(tables, solved).First(s => !s.SameAs(solved) && s.Paints(level.grid));
+        var move = new Move(new MoveSettings(DirectionType.VERTICAL_RIGHT, 0), true);
+        var from = twin.Apply(move);
+        Assert.False(from.Paints(level.grid));
+
+        var r = Solver().Solve(from, solved, level.grid, 12, Plenty);
+        Assert.Equal(1, r.Distance);
+        var end = from.Apply(r.moves);
+        Assert.True(end.Paints(level.grid));
+        Assert.False(end.SameAs(solved));
+        // The solved arrangement itself is further than one turn away.
+        Assert.DoesNotContain(Enumerable.Range(0, tables.moveCount), m =>
+        {
+            var c = from.Clone();
+            c.ApplyInPlace(m);
+            return c.SameAs(solved);
+        });
+    }
+
+    /// <summary>The 24 turns of the whole body: every slice of a direction turned alike, combined.</summary>
+    private static List<PuzzleState> WholeTurns(PuzzleTables tables, PuzzleState solved)
+    {
+        var all = new List<PuzzleState> { solved };
+        for (int i = 0; i < all.Count; i++)
+            foreach (var d in Enum.GetValues<DirectionType>())
+                foreach (var wise in new[] { true, false })
+                {
+                    var s = all[i].Clone();
+                    for (int p = 0; p < 3; p++) s.ApplyInPlace(tables.MoveIndex(d, p, wise));
+                    if (!all.Any(a => a.SameAs(s))) all.Add(s);
+                }
+        Assert.Equal(24, all.Count);
+        return all;
+    }
+
+    [Fact]
+    public void Past_its_budgets_the_solver_says_it_found_nothing()
+    {
+        var level = ShippedLevel("level_700");
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        var from = solved.Apply(level.moves[0].List);
+        var shallow = Solver().Solve(from, solved, level.grid, 2, Plenty);
+        Assert.Equal(SolverStop.DEPTH, shallow.stop);
+        Assert.False(shallow.Found);
+        Assert.Empty(shallow.moves);
+        Assert.Equal(-1, shallow.Distance);
+
+        var hurried = Solver().Solve(from, solved, level.grid, 20, TimeSpan.Zero);
+        Assert.Equal(SolverStop.TIME, hurried.stop);
+
+        var cramped = new PuzzleSolver(shipped.Value, 1 << 10).Solve(from, solved, level.grid, 20, Plenty);
+        Assert.Equal(SolverStop.MEMORY, cramped.stop);
+        Assert.Empty(cramped.moves);
+    }
+
+    [Fact]
+    public void An_arrangement_that_paints_the_target_needs_no_move_and_one_solver_serves_many_searches()
+    {
+        var level = ShippedLevel("level_50");
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        var solver = Solver();
+        Assert.Equal(0, solver.Solve(solved, solved, level.grid, 12, Plenty).Distance);
+        var from = solved.Apply(level.moves[0].List);
+        int first = solver.Solve(from, solved, level.grid, 12, Plenty).Distance;
+        Assert.Equal(first, solver.Solve(from, solved, level.grid, 12, Plenty).Distance);
+        Assert.Equal(first, Solver().Solve(from, solved, level.grid, 12, Plenty).Distance);
+    }
+}

@@ -48,9 +48,9 @@ public class HelpCard : ScreenComponent
         direction == DirectionType.HORIZONTAL ? 3 - slice : slice + 1;
 
     public static string ListText(KeyBindings keys) =>
-        "Keys: each blue key turns its slice, with Shift the other way\n"
-        + $"{keys.ActionKey(KeyAction.Undo)}  one step back     {keys.ActionKey(KeyAction.Redo)} or Ctrl+Shift+Z  redo\n"
-        + $"{keys.ActionKey(KeyAction.Help)} or ?  this card     Escape  back";
+        "A blue key turns its slice; Shift with it turns the other way.\n"
+        + $"{keys.ActionKey(KeyAction.Undo)}: one step back    {keys.ActionKey(KeyAction.Redo)}: redo\n"
+        + $"{keys.ActionKey(KeyAction.Help)} or ?: this card    Escape: back";
 
     public void Show(bool show)
     {

@@ -178,8 +178,8 @@ public sealed partial class WorldDrawList
         var mesh = r.mesh!;
         var mat = r.sharedMaterial;
         var v = mesh.vertices;
-        var kind = mat == null ? ShaderKind.Plain : KindOf(mat.shader);
-        if (kind == ShaderKind.Circle)
+        var kind = mat?.surface ?? Surface.Plain;
+        if (kind == Surface.Circle)
         {
             AddDisc(r, mat!, cam, h);
             return;
@@ -189,8 +189,8 @@ public sealed partial class WorldDrawList
         if (projected.Length < v.Length) projected = new Vector3[v.Length * 2];
         for (int i = 0; i < v.Length; i++) projected[i] = Vector3.Transform(v[i], m);
 
-        bool glass = kind == ShaderKind.Glass;
-        bool arrow = kind == ShaderKind.Arrow;
+        bool glass = kind == Surface.Glass;
+        bool arrow = kind == Surface.Arrow;
         float bias = glass ? GlassDepthBias : 0f;
         foreach (var sub in mesh.subMeshes)
         {
@@ -228,22 +228,6 @@ public sealed partial class WorldDrawList
             if (edge.a > 0.001f)
                 foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent, smoothEdges);
         }
-    }
-
-    private enum ShaderKind { Plain, Circle, Glass, Arrow }
-
-    // Shader names are few and fixed: looked up once each, not searched every frame.
-    private readonly Dictionary<string, ShaderKind> shaderKinds = new();
-
-    private ShaderKind KindOf(string shader)
-    {
-        if (shaderKinds.TryGetValue(shader, out var k)) return k;
-        k = shader.Contains("circle", StringComparison.OrdinalIgnoreCase) ? ShaderKind.Circle
-            : shader.Contains("glass", StringComparison.OrdinalIgnoreCase) ? ShaderKind.Glass
-            : shader.Contains("arrow", StringComparison.OrdinalIgnoreCase) ? ShaderKind.Arrow
-            : ShaderKind.Plain;
-        shaderKinds[shader] = k;
-        return k;
     }
 
     /// <summary>

@@ -164,7 +164,7 @@ public partial class LevelManager : MonoBehaviour
     public void LoadCurrenLevel()
     {
         if (!PuzzleDataUsable()) return;
-        if (loader != LoaderKind.EditLevel) loader = Data.GetLoader();
+        if (loader != LoaderKind.EditLevel) loader = LoaderForPlay();
         LoadRequested?.Invoke(loader.Value);
     }
 

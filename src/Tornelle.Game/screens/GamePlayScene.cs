@@ -66,6 +66,7 @@ public static class GamePlayScene
         BuildTutorialPoints(hud);
         context.rotationManager.view = hud;
         context.touchManager.view = hud;
+        context.levelManager.Told += hud.ShowMessage;
         // The level manager clears the board; the screen puts its own parts back with it.
         context.levelManager.BoardClearing += () =>
         {

@@ -21,6 +21,15 @@ internal static class KeyGame
         return game.ToHome().StartFromHome();
     }
 
+    /// <summary>Boots on a data folder left by an earlier run; <paramref name="meddle"/> changes stored values before boot.</summary>
+    public static FlowGame PlayingAfter(string dataDir, int level, Action meddle)
+    {
+        var game = new FlowGame(dataDir, beforeBoot: _ => meddle());
+        game.ToHome().StartFromHome();
+        Assert.Equal(level, game.levelManager.CurrentLevelNumber);
+        return game;
+    }
+
     public static KeyBindings Keys(this FlowGame game) => FlowGame.Find<KeyboardPlay>().context.keyBindings;
 
     /// <summary>The key that turns the slice; with Shift held when the turn is the other sense.</summary>

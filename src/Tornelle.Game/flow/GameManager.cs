@@ -42,6 +42,7 @@ public class GameManager : MonoBehaviour, IGameFlow
     {
         long ticks = PlatformServices.Current.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
+        AnimationSpeeds.Apply(AnimationSpeeds.Stored(PlayerData.Instance));
         start.OnGameOpened(managers);
     }
 

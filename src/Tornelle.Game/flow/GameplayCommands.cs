@@ -184,6 +184,14 @@ public sealed class GameplayCommands : IGameplayCommands
         blocks.ShowSliceMarkerAtRest();
     }
 
+    public void NextAnimationSpeed()
+    {
+        var player = PlayerData.Instance;
+        var speed = AnimationSpeeds.Next(AnimationSpeeds.Stored(player));
+        AnimationSpeeds.Choose(player, speed);
+        Hud.ShowMessage("Animation speed: " + AnimationSpeeds.Label(speed));
+    }
+
     public void ToggleHelp()
     {
         if (!Open()) return;

@@ -246,11 +246,16 @@ public partial class LevelManager : MonoBehaviour
     {
         var pieces = pieceManger;
         var blocks = blockManager;
+        // One piece a frame at normal speed; as many more as the game runs faster, so laying
+        // out keeps to the animation speed.
+        int perFrame = Math.Max(1, (int)MathF.Ceiling(Time.timeScale));
+        int placed = 0;
         foreach (var settings in list)
         {
             pieces.SpawnOnBlock(settings, blocks.GetBlockAt(settings.position));
-            yield return null;
+            if (++placed % perFrame == 0) yield return null;
         }
+        if (placed % perFrame != 0) yield return null;
         isLevelSetting.value = false;
         OnLevelArranged();
     }

@@ -213,7 +213,8 @@ public class TouchManager : MonoBehaviour
         movedX = startingX - data.delta.X;
         yAngle += 12f * movedX;
         if (cubeTransform != null)
-            cubeTransform.rotation = Quat.Euler(0f, Mathf.Clamp(yAngle * Time.deltaTime, -45f, 45f), 0f);
+            // Real time: the body follows the hand, whatever the animation speed.
+            cubeTransform.rotation = Quat.Euler(0f, Mathf.Clamp(yAngle * Time.unscaledDeltaTime, -45f, 45f), 0f);
         sliderX = 2.5f * yAngle;
         var slider = Slider;
         if (slider != null)

@@ -288,9 +288,11 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     {
         if (messageLable == null) return;
         messageLable.text = message;
-        var seq = Tweens.Sequence();
+        // A message is read at the reader's pace, on real time whatever the animation speed;
+        // a long one stays longer.
+        var seq = Tweens.Sequence().SetUnscaled();
         seq.Append(messageLable.TweenAlpha(1f, 0.5f));
-        seq.AppendInterval(1f);
+        seq.AppendInterval(message.Length > 40 ? 3f : 1f);
         seq.Append(messageLable.TweenAlpha(0f, 0.5f));
     }
 

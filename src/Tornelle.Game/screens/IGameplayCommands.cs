@@ -40,4 +40,6 @@ public interface IGameplayCommands
     void ShowSliceUnderKey(DirectionType? direction, int slice);
     /// <summary>Shows or hides the card of the keys.</summary>
     void ToggleHelp();
+    /// <summary>The next animation speed (slow, normal, fast, instant), kept in the preferences and told on screen.</summary>
+    void NextAnimationSpeed();
 }

@@ -7,7 +7,7 @@ namespace Tornelle.Game.Screens;
 /// <summary>
 /// Reads the keys of play and hands them to the gameplay commands: a slice key turns its slice
 /// (with Shift the other way), Ctrl+Z steps back, Ctrl+Y or Ctrl+Shift+Z redoes, F1 or ? shows
-/// the keys. While a slice key is held on a still body, the slice marker shows its slice.
+/// the keys, F2 changes the animation speed. While a slice key is held on a still body, the slice marker shows its slice.
 /// </summary>
 public class KeyboardPlay : ScreenComponent
 {
@@ -32,6 +32,7 @@ public class KeyboardPlay : ScreenComponent
         if (Pressed(Keys.ActionKey(KeyAction.Undo))) { commands.OneStepBack(); return; }
         if (Pressed(Keys.ActionKey(KeyAction.Redo)) || (Input.control && Input.shift && Input.GetKeyDown(KeyCode.Z))) { commands.Redo(); return; }
         if (Pressed(Keys.ActionKey(KeyAction.Help)) || (Input.shift && Input.GetKeyDown(KeyCode.Slash))) { commands.ToggleHelp(); return; }
+        if (Pressed(Keys.ActionKey(KeyAction.Speed))) { commands.NextAnimationSpeed(); return; }
         if (Input.control) return;
         foreach (var (direction, slice, key) in Keys.Turns())
             if (Input.GetKeyDown(key.key)) commands.Turn(direction, slice, clockwise: !Input.shift);

@@ -13,11 +13,11 @@ public readonly record struct KeyChord(KeyCode key, bool ctrl = false, bool shif
 }
 
 /// <summary>The actions keys are bound to, besides the nine slice turns.</summary>
-public enum KeyAction { Undo, Redo, Help }
+public enum KeyAction { Undo, Redo, Help, Speed }
 
 /// <summary>
 /// Which key does what in play. Each of the nine slices has one key (Shift with it turns the
-/// other way); one step back, redo and the help card have theirs. Kept in a small text file in
+/// other way); one step back, redo, the help card and the animation speed have theirs. Kept in a small text file in
 /// the data folder, "action = key" per line, that the player may edit; a file that cannot be
 /// read as a whole gives the standard keys and one message saying why.
 /// </summary>
@@ -61,6 +61,7 @@ public sealed class KeyBindings
         b.byName[ActionName(KeyAction.Undo)] = new KeyChord(KeyCode.Z, ctrl: true);
         b.byName[ActionName(KeyAction.Redo)] = new KeyChord(KeyCode.Y, ctrl: true);
         b.byName[ActionName(KeyAction.Help)] = new KeyChord(KeyCode.F1);
+        b.byName[ActionName(KeyAction.Speed)] = new KeyChord(KeyCode.F2);
         return b;
     }
 
@@ -69,6 +70,7 @@ public sealed class KeyBindings
         KeyAction.Undo => "one-step-back",
         KeyAction.Redo => "redo",
         KeyAction.Help => "help",
+        KeyAction.Speed => "animation-speed",
         _ => throw new ArgumentOutOfRangeException(nameof(action)),
     };
 

@@ -52,6 +52,7 @@ public static class GamePlayScene
         managers.AddScreenComponent<ExitManager>(context);
         context.keyBindings = KeyBindings.Load(Application.persistentDataPath);
         managers.AddScreenComponent<KeyboardPlay>(context);
+        managers.AddScreenComponent<MenuKeys>(context);
 
         var reference = new GameObject("ImageRef");
         var body = GamePlayParts.BuildPuzzle(managers, reference.transform, context);

@@ -54,7 +54,7 @@ public sealed partial class DesktopHost : IAutomationTarget
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    public void WriteState(string path) => File.WriteAllText(FullPathInFolder(path), StateReport.Build(world));
+    public void WriteState(string path) => File.WriteAllText(FullPathInFolder(path), StateReport.Build(world, cards));
 
     /// <summary>Writes the screenshots asked for this frame, once everything of the frame is drawn.</summary>
     private void SavePendingShots()

@@ -81,6 +81,9 @@ public sealed partial class DesktopHost
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
         if (!OpenWindow(scripted: commands != null)) return 1;
+        // A scripted run keeps the size it was given; a player's window opens as it was left.
+        var habits = new WindowHabits(dataFolder);
+        if (commands == null && !options.sizeGiven) habits.Restore();
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         painter = new Painter(world, logInfo, nudge);
@@ -108,6 +111,7 @@ public sealed partial class DesktopHost
             if (world.App.quitRequested) break;
             if (options.maxFrames is int max && frame >= max) break;
 
+            habits.Step(world);
             UpdateScreenSize(force: false);
             if (script != null && !script.NextFrame())
             {
@@ -148,6 +152,7 @@ public sealed partial class DesktopHost
         }
 
         Guard("quit", analytics.Flush);
+        if (commands == null) habits.Save(m => log.Write(LogLevel.Warning, m));
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

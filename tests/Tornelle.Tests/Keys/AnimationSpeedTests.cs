@@ -118,3 +118,32 @@ public class AnimationSpeedTests
         }
     }
 }
+
+/// <summary>The settings' speed and motion buttons.</summary>
+public class MotionSettingsTests
+{
+    [Fact]
+    public void The_speed_button_steps_through_the_speeds_and_the_motion_button_toggles_less_motion()
+    {
+        var game = new FlowGame().ToHome();
+        if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
+        game.host.Tap("settingsBtn");
+        game.Until(() => game.Loaded(SceneNames.Settings), 3f, "the settings");
+        game.host.Advance(1.5f);
+        var ui = FlowGame.Find<MotionSettings>();
+        Assert.Equal("Speed: Normal", ui.speedCaption!.text);
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.host.Tap("speedBtn");
+            game.host.Advance(0.5f);
+            seen.Add(ui.speedCaption.text);
+        }
+        Assert.Equal(new[] { "Speed: Fast", "Speed: Instant", "Speed: Slow", "Speed: Normal" }, seen);
+        Assert.Equal(AnimationSpeed.Normal, AnimationSpeeds.Stored(PlayerData.Instance));
+        game.host.Tap("motionBtn");
+        game.host.Advance(0.5f);
+        Assert.True(PlayerData.Instance.ReducedMotion);
+        Assert.Equal("Less motion", ui.motionCaption!.text);
+    }
+}

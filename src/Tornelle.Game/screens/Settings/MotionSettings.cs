@@ -27,6 +27,9 @@ public class MotionSettings : ScreenComponent
         }
         ui.speedCaption = ui.speedBtn.transform.Find("speedBtnCaption")!.gameObject.GetComponent<Text>();
         ui.motionCaption = ui.motionBtn.transform.Find("motionBtnCaption")!.gameObject.GetComponent<Text>();
+        // Half a row wide: a smaller caption keeps "Speed: Instant" on one line.
+        ui.speedCaption!.fontSize = UIBuild.SmallSize + 4f;
+        ui.motionCaption!.fontSize = UIBuild.SmallSize + 4f;
         return ui;
     }
 

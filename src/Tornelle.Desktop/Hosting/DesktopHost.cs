@@ -246,7 +246,7 @@ public sealed partial class DesktopHost
             input.scrollDelta = new Vector2(wheel.X, wheel.Y);
             foreach (var (key, code) in Keys)
             {
-                if (Raylib.IsKeyPressed(key)) input.PressKey(code);
+                if (Raylib.IsKeyPressed(key) && !(code == KeyCode.Escape && BackOnDesktopCard())) input.PressKey(code);
                 if (Raylib.IsKeyReleased(key)) input.ReleaseKey(code);
             }
         }

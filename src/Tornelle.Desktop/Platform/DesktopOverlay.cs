@@ -42,6 +42,20 @@ public sealed class DesktopOverlay
         dialogs.Insert(at, d);
     }
 
+    /// <summary>
+    /// The back key on the top card: it closes as its last button would (the one that leaves
+    /// things as they are: "OK", "Cancel", "No, Thanks"). False with no card open.
+    /// </summary>
+    public bool Dismiss()
+    {
+        if (dialogs.Count == 0) return false;
+        var d = dialogs[^1];
+        dialogs.RemoveAt(dialogs.Count - 1);
+        pressed = -1;
+        d.onClose?.Invoke(d.buttons.Count > 0 ? d.buttons[^1] : "");
+        return true;
+    }
+
     public void ShowNote(string text, float seconds = 2.2f)
     {
         note = text;

@@ -59,6 +59,14 @@ public sealed class RewardedVideoCard : IRewardedVideoService
         allowance.CountShown();
     }
 
+    /// <summary>Closes a video still playing early, as its close button does; false when none plays.</summary>
+    public bool CloseEarly()
+    {
+        if (!isShowing) return false;
+        playing!.CloseEarly();
+        return true;
+    }
+
     internal void Report(Action<IRewardedVideoListener> call)
     {
         foreach (var l in listeners.ToArray()) call(l);

@@ -40,10 +40,29 @@ public class RewardedVideoCardTests
 
         if (closeEarly) host.Tap("closeVideoBtn");
         else host.Advance(3f + RewardedVideoPlayer.ThanksSeconds);
+        Assert.False(card.CloseEarly()); // the back key finds no video left to close
         host.Frames(2);
         Assert.Equal(new[] { "start rewardedVideo", result + " rewardedVideo" }, listener.heard);
         Assert.Null(host.FindControl("closeVideoBtn"));
         Assert.True(card.IsReady());
+    }
+
+    [Fact]
+    public void The_back_key_closes_a_playing_video_early_with_no_reward()
+    {
+        using var host = new HeadlessHost();
+        var card = new RewardedVideoCard { seconds = 3f };
+        var listener = new Listener();
+        card.AddListener(listener);
+        card.Initialize("game", testMode: true);
+        Assert.False(card.CloseEarly());
+        card.Show("rewardedVideo");
+        host.Frames(2);
+        host.Advance(1f);
+        Assert.True(card.CloseEarly());
+        host.Frames(2);
+        Assert.Equal(new[] { "start rewardedVideo", "Skipped rewardedVideo" }, listener.heard);
+        Assert.False(card.CloseEarly());
     }
 
     [Fact]

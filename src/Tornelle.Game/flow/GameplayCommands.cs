@@ -45,6 +45,7 @@ public sealed class GameplayCommands : IGameplayCommands
             levelFinishing = false;
             restarting = false;
             turns.Clear();
+            Hud.ShowHelpCard(false);
             // The offer to quit belongs to the moment it was asked for, not to the next level.
             SceneNames.UnloadIfLoaded(SceneNames.Exit);
         };
@@ -55,6 +56,7 @@ public sealed class GameplayCommands : IGameplayCommands
     {
         levelFinishing = true;
         turns.Clear();
+        Hud.ShowHelpCard(false);
     }
 
     /// <summary>False, with the refusal sound, while the level is finishing.</summary>
@@ -194,8 +196,15 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void ToggleHelp()
     {
+        if (Hud.HelpCardVisible)
+        {
+            Hud.ShowHelpCard(false);
+            return;
+        }
+        // The card shows the keys over the body in play: not over a menu or a card, nor over a finished level.
         if (!Open()) return;
-        Hud.ShowHelpCard(!Hud.HelpCardVisible);
+        bool inPlay = turns.BodyReady || (Mode == RotationMode.MANUAL && SliceBusy && managers.backStack.Top == null);
+        if (inPlay) Hud.ShowHelpCard(true);
     }
 
     public void AutoSolve()

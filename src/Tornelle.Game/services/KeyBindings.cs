@@ -179,8 +179,10 @@ public sealed class KeyBindings
         if (text.Length == 1 && text[0] == '/') text = nameof(KeyCode.Slash);
         if (!Enum.TryParse(text, ignoreCase: true, out key) || !Enum.IsDefined(key)) return false;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return false;
-        // Modifiers are not keys of their own here, and Escape stays the back key.
-        return key is not (KeyCode.None or KeyCode.Escape or KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl);
+        // Modifiers are not keys of their own here; Escape stays the back key, Tab, the arrows,
+        // Enter and Space the menus' keys, F11 the window's full screen.
+        return key is not (KeyCode.None or KeyCode.Escape or KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl
+            or KeyCode.Tab or KeyCode.Left or KeyCode.Right or KeyCode.Up or KeyCode.Down or KeyCode.Return or KeyCode.Space or KeyCode.F11);
     }
 
     /// <summary>A key's name as written on its cap.</summary>

@@ -36,6 +36,8 @@ public class KeyBindingsTests
     [InlineData("turn-row-1 = Banana", "line 1")]          // no such key
     [InlineData("turn-row-1 = Shift+Q", "line 1")]         // Shift is the other sense of every turn
     [InlineData("turn-row-1 = Escape", "line 1")]          // Escape stays the back key
+    [InlineData("turn-row-1 = Tab", "line 1")]             // Tab moves the menus' focus
+    [InlineData("help = F11", "line 1")]                   // F11 is the window's full screen
     [InlineData("turn-row-1 = U\nturn-row-2 = U", "line 2")] // one key, two actions
     [InlineData("turn-row-1 = W", "both")]                  // the key of a turn left standard
     [InlineData("help = 12", "line 1")]                     // a number is no key

@@ -105,6 +105,20 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void On_the_home_screen_keys_neither_turn_nor_open_the_key_card_and_Escape_still_offers_to_quit()
+    {
+        var game = new FlowGame().ToHome();
+        if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
+        game.host.PressKey(KeyBindings.Defaults().TurnKey(DirectionType.HORIZONTAL, 1).key);
+        game.host.PressKey(KeyCode.F1);
+        game.host.Advance(1f);
+        Assert.False(game.rotationManager.isTurning);
+        Assert.False(game.hud.HelpCardVisible);
+        game.host.PressKey(KeyCode.Escape);
+        game.Until(() => game.Loaded(SceneNames.Exit), 2f, "the offer to quit");
+    }
+
+    [Fact]
     public void The_help_card_shows_every_slice_key_over_the_body_and_the_back_key_closes_it()
     {
         var game = KeyGame.Playing(level: 2);

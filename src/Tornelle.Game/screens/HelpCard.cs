@@ -27,9 +27,9 @@ public class HelpCard : ScreenComponent
         var backdrop = UIBuild.FullScreen("helpCard", parent, new Color(0f, 0f, 0f, 0.35f), blocksTaps: false);
         var card = backdrop.gameObject.AddScreenComponent<HelpCard>(context);
         card.cam = cam;
-        var top = UIBuild.Panel("helpList", backdrop.transform, new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(940, 380), UIBuild.Paper);
+        var top = UIBuild.Panel("helpList", backdrop.transform, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(960, 300), UIBuild.Paper);
         ThemedGraphic.Wear(top, ThemeRole.Card);
-        card.list = UIBuild.Label("helpText", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 360), "", UIBuild.SmallSize, UIBuild.Ink);
+        card.list = UIBuild.Label("helpText", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(930, 280), "", UIBuild.SmallSize, UIBuild.Ink);
         card.keyLayer = UIBuild.Stretch("helpKeys", backdrop.transform);
         var bindings = context.keyBindings;
         foreach (var (direction, slice, key) in bindings.Turns())
@@ -48,10 +48,9 @@ public class HelpCard : ScreenComponent
         direction == DirectionType.HORIZONTAL ? 3 - slice : slice + 1;
 
     public static string ListText(KeyBindings keys) =>
-        "A blue key turns its slice; Shift with it turns the other way.\n"
-        + $"{keys.ActionKey(KeyAction.Undo)}: one step back    {keys.ActionKey(KeyAction.Redo)}: redo\n"
-        + $"{keys.ActionKey(KeyAction.Help)} or ?: this card    {keys.ActionKey(KeyAction.Speed)}: animation speed\n"
-        + "Escape: back";
+        "Blue keys turn their slice; with Shift, the other way.\n"
+        + $"{keys.ActionKey(KeyAction.Undo)}: step back  ·  {keys.ActionKey(KeyAction.Redo)}: redo\n"
+        + $"{keys.ActionKey(KeyAction.Help)} or ?: these keys  ·  {keys.ActionKey(KeyAction.Speed)}: speed  ·  Escape: back";
 
     public void Show(bool show)
     {

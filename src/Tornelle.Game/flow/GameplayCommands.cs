@@ -188,7 +188,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void NextAnimationSpeed()
     {
-        var player = PlayerData.Instance;
+        var player = managers.playerData;
         var speed = AnimationSpeeds.Next(AnimationSpeeds.Stored(player));
         AnimationSpeeds.Choose(player, speed);
         Hud.ShowMessage("Animation speed: " + AnimationSpeeds.Label(speed));
@@ -255,7 +255,7 @@ public sealed class GameplayCommands : IGameplayCommands
     {
         // While a screen comes or goes the key waits: a card opened now would land under it.
         var scenes = World.Current.Scenes;
-        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || (BlackFader.Instance?.fading ?? false)) return;
+        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || managers.blackFader.fading) return;
         // The top card or screen closes as its own close control would; only with nothing open
         // on top of the game does the key offer to quit.
         if (Hud.HelpCardVisible)

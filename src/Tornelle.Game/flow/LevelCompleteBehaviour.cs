@@ -26,9 +26,9 @@ public abstract class LevelCompleteBehaviour
         time.SetRecords();
         managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
-        Haptics.Play(HapticType.Success);
+        managers.platform.haptics.Play(HapticType.Success);
         // Less motion asked for: no particles, and the picture is shown where the body stands.
-        bool reduced = PlayerData.Instance.ReducedMotion;
+        bool reduced = managers.playerData.ReducedMotion;
         if (!reduced) managers.particleManager.SpawnParticles();
 
         var hud = managers.gameplayUIManager;

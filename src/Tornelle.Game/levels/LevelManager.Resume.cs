@@ -34,7 +34,6 @@ public partial class LevelManager
         // A save that names no level (made before the game kept track) or another level is left
         // behind: the level starts anew, as it always has.
         if (LevelInProgressRecord.Parse(Data.InProgressRecord) is not { } record || record.levelName != CurrentLevelName) return fresh;
-        myLoadedAssetBundle ??= LevelPackage.Shared;
         var level = myLoadedAssetBundle.LoadLevel(CurrentLevelName);
         string? why = level == null ? "the level cannot be read"
             : record.fingerprint != LevelInProgressRecord.Fingerprint(level) ? "the level has changed since it was saved"

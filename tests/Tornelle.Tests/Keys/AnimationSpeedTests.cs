@@ -13,10 +13,10 @@ public class AnimationSpeedTests
     private static FlowGame Home(AnimationSpeed speed, int level = 2, bool reduced = false) =>
         new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = level;
-            PlayerData.Instance.MaxClassicLevelCompleted = level - 1;
-            PlayerData.Instance.AnimationSpeed = (int)speed;
-            PlayerData.Instance.ReducedMotion = reduced;
+            InGame.Player.CurrentClassicLevelNumber = level;
+            InGame.Player.MaxClassicLevelCompleted = level - 1;
+            InGame.Player.AnimationSpeed = (int)speed;
+            InGame.Player.ReducedMotion = reduced;
         }).ToHome();
 
     /// <summary>Real seconds from the tap on Play until the body is the player's.</summary>
@@ -80,7 +80,7 @@ public class AnimationSpeedTests
         var game = KeyGame.Playing(level: 2, dataDir: dir);
         Assert.Equal(1f, Time.timeScale);
         game.host.PressKey(KeyCode.F2);
-        Assert.Equal(AnimationSpeed.Fast, AnimationSpeeds.Stored(PlayerData.Instance));
+        Assert.Equal(AnimationSpeed.Fast, AnimationSpeeds.Stored(InGame.Player));
         Assert.Equal(AnimationSpeeds.Scale(AnimationSpeed.Fast), Time.timeScale);
         Assert.Contains("Fast", game.hud.messageLable!.text);
         game.host.Dispose();
@@ -140,10 +140,10 @@ public class MotionSettingsTests
             seen.Add(ui.speedCaption.text);
         }
         Assert.Equal(new[] { "Speed: Fast", "Speed: Instant", "Speed: Slow", "Speed: Normal" }, seen);
-        Assert.Equal(AnimationSpeed.Normal, AnimationSpeeds.Stored(PlayerData.Instance));
+        Assert.Equal(AnimationSpeed.Normal, AnimationSpeeds.Stored(InGame.Player));
         game.host.Tap("motionBtn");
         game.host.Advance(0.5f);
-        Assert.True(PlayerData.Instance.ReducedMotion);
+        Assert.True(InGame.Player.ReducedMotion);
         Assert.Equal("Less motion", ui.motionCaption!.text);
     }
 }

@@ -14,8 +14,8 @@ internal static class KeyGame
     {
         var game = new FlowGame(dataDir, beforeBoot: g =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = level;
-            PlayerData.Instance.MaxClassicLevelCompleted = level - 1;
+            InGame.Player.CurrentClassicLevelNumber = level;
+            InGame.Player.MaxClassicLevelCompleted = level - 1;
             beforeBoot?.Invoke(g);
         });
         return game.ToHome().StartFromHome();

@@ -14,7 +14,7 @@ public class KeyScriptTests
     public static List<string> KeysThatSolveLevelTwo()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
-        var level = LevelPackage.Shared.LoadLevel("level_2") ?? throw new InvalidOperationException("no level 2");
+        var level = InGame.Package.LoadLevel("level_2") ?? throw new InvalidOperationException("no level 2");
         var scramble = new List<Move>();
         level.GetMovesList(0, scramble);
         var keys = KeyBindings.Defaults();

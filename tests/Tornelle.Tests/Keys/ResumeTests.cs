@@ -84,8 +84,8 @@ public class ResumeTests
             {
                 case "file": File.WriteAllText(file, "{ not json"); break;
                 case "fingerprint":
-                    var r = LevelInProgressRecord.Parse(PlayerData.Instance.ClassicLevelInProgressRecord)!.Value;
-                    PlayerData.Instance.ClassicLevelInProgressRecord = (r with { fingerprint = r.fingerprint ^ 1 }).ToText();
+                    var r = LevelInProgressRecord.Parse(InGame.Player.ClassicLevelInProgressRecord)!.Value;
+                    InGame.Player.ClassicLevelInProgressRecord = (r with { fingerprint = r.fingerprint ^ 1 }).ToText();
                     break;
                 case "pieces":
                     var text = File.ReadAllText(file);
@@ -98,7 +98,7 @@ public class ResumeTests
         Assert.Equal(level.ScramblingMovesCount, game.moveTracker.MovesCount);
         Assert.Equal(0, game.moveTracker.ManualMovesCount);
         Assert.Contains(LevelManager.ResumeProblemMessage, game.hud.messageLable!.text);
-        Assert.Equal(12, PlayerData.Instance.CurrentClassicLevelNumber);
-        Assert.Equal(11, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(12, InGame.Player.CurrentClassicLevelNumber);
+        Assert.Equal(11, InGame.Player.MaxClassicLevelCompleted);
     }
 }

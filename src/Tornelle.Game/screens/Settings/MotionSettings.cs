@@ -10,7 +10,7 @@ public class MotionSettings : ScreenComponent
     public Button? speedBtn, motionBtn;
     public Text? speedCaption, motionCaption;
 
-    private static PlayerData Player => PlayerData.Instance;
+    private PlayerData Player => context.playerData;
 
     /// <summary>The two half-width buttons side by side, centred at <paramref name="y"/> below the top.</summary>
     public static MotionSettings Build(Transform parent, ScreenContext context, float y)

@@ -29,7 +29,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     // Buttons
     public GameplayUIItem? pauseBtn, reloadBtn, lightBulbBtn, othersRect;
     public SingleAutomoveUIItem? oneStepBackBtn;
-    public GameplayUIItem? redoBtn;
+    public RedoUIItem? redoBtn;
     public HelpCard? helpCard;
     public GameplayUIItem? restartBtn;
     // Hint area
@@ -66,20 +66,6 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
     }
-
-    protected override void Start()
-    {
-        moveTracker.RedoChanged += ShowRedo;
-        ShowRedo();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (context != null) moveTracker.RedoChanged -= ShowRedo;
-    }
-
-    /// <summary>The redo control is there only while a stepped-back move can be played again.</summary>
-    private void ShowRedo() => redoBtn?.gameObject.SetActive(moveTracker.CanRedo);
 
     public bool HelpCardVisible => helpCard != null && helpCard.visible;
 

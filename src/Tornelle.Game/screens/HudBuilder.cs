@@ -38,8 +38,9 @@ public static class HudBuilder
         hud.lightBulbBtn = UIBuild.SideButton<GameplayUIItem>("lightBulbBtn", t, leftEdge: false, -200f, "bulb", ink, paper);
         hud.oneStepBackBtn = UIBuild.SideButton<SingleAutomoveUIItem>("oneStepBackBtn", t, leftEdge: false, -360f, "undo", ink, paper);
         // Redo sits under one step back, shown only while there is a move to play again.
-        hud.redoBtn = UIBuild.SideButton<GameplayUIItem>("redoBtn", t, leftEdge: false, -520f, "redo", ink, paper);
-        hud.redoBtn.gameObject.SetActive(false);
+        hud.redoBtn = UIBuild.SideButton<RedoUIItem>("redoBtn", t, leftEdge: false, -520f, "redo", ink, paper);
+        hud.redoBtn.moveTracker = context.moveTracker;
+        hud.redoBtn.Watch();
 
         foreach (var item in new GameplayUIItem[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn, hud.redoBtn })
             UIBuild.Theme(item.button, ThemeRole.UI, ThemeRole.Background);

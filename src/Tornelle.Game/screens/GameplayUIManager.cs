@@ -29,6 +29,8 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     // Buttons
     public GameplayUIItem? pauseBtn, reloadBtn, lightBulbBtn, othersRect;
     public SingleAutomoveUIItem? oneStepBackBtn;
+    public RedoUIItem? redoBtn;
+    public HelpCard? helpCard;
     public GameplayUIItem? restartBtn;
     // Hint area
     public RectTransform? hintsRect, autoMovesBtn, movesCountdown;
@@ -57,12 +59,17 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         Bind(reloadBtn, () => commands.Reload());
         Bind(lightBulbBtn, () => commands.OpenSkip());
         Bind(oneStepBackBtn, () => commands.OneStepBack());
+        Bind(redoBtn, () => commands.Redo());
         Bind(othersRect, () => commands.OpenColorThemes());
         Bind(restartBtn, () => commands.Restart());
         if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(() => commands.AutoSolve());
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
     }
+
+    public bool HelpCardVisible => helpCard != null && helpCard.visible;
+
+    public void ShowHelpCard(bool visible) => helpCard?.Show(visible);
 
     private static void Bind(GameplayUIItem? item, Action handler)
     {
@@ -79,7 +86,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
     }
 
-    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn };
+    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn, redoBtn };
 
     private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>
         item.UITransform.TweenAnchorPos(new Vector2(x, item.UITransform.anchoredPosition.Y), seconds).SetEase(Ease.InOutExpo);
@@ -101,6 +108,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         if (lightBulbBtn != null) seq.Insert(0f, MoveX(lightBulbBtn, -ButtonIn, buttonSpeed));
         if (reloadBtn != null) seq.Insert(buttonDelay, MoveX(reloadBtn, ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(buttonDelay, MoveX(oneStepBackBtn, -ButtonIn, buttonSpeed));
+        if (redoBtn != null) seq.Insert(buttonDelay, MoveX(redoBtn, -ButtonIn, buttonSpeed));
         seq.OnComplete(() => SetButtonsInteractability(true));
     }
 
@@ -112,6 +120,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         var seq = buttonsMove = Tweens.Sequence();
         if (reloadBtn != null) seq.Insert(0f, MoveX(reloadBtn, -ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(0f, MoveX(oneStepBackBtn, ButtonIn, buttonSpeed));
+        if (redoBtn != null) seq.Insert(0f, MoveX(redoBtn, ButtonIn, buttonSpeed));
         if (pauseBtn != null) seq.Insert(buttonDelay, MoveX(pauseBtn, -ButtonIn, buttonSpeed));
         if (lightBulbBtn != null) seq.Insert(buttonDelay, MoveX(lightBulbBtn, ButtonIn, buttonSpeed));
     }
@@ -123,6 +132,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         SetX(reloadBtn, -ButtonIn);
         SetX(lightBulbBtn, ButtonIn);
         SetX(oneStepBackBtn, ButtonIn);
+        SetX(redoBtn, ButtonIn);
     }
 
     private static void SetX(GameplayUIItem? item, float x)
@@ -264,9 +274,11 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     {
         if (messageLable == null) return;
         messageLable.text = message;
-        var seq = Tweens.Sequence();
+        // A message is read at the reader's pace, on real time whatever the animation speed;
+        // a long one stays longer.
+        var seq = Tweens.Sequence().SetUnscaled();
         seq.Append(messageLable.TweenAlpha(1f, 0.5f));
-        seq.AppendInterval(1f);
+        seq.AppendInterval(message.Length > 40 ? 3f : 1f);
         seq.Append(messageLable.TweenAlpha(0f, 0.5f));
     }
 

@@ -42,6 +42,7 @@ public class GameManager : MonoBehaviour, IGameFlow
     {
         long ticks = managers.platform.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
+        AnimationSpeeds.Apply(AnimationSpeeds.Stored(managers.playerData));
         // A rig of the flow alone has no level manager, and so no level to miss.
         subscribedLevels = LevelsOf(managers);
         if (subscribedLevels != null) subscribedLevels.LevelUnavailable += ReturnHomeWithoutLevel;

@@ -25,7 +25,6 @@ public static class Program
     public static void Compose(DesktopHost host)
     {
         var world = host.world;
-        DesktopServices.Install(host);
         if (host.options.dev)
         {
             // The development screens: the renderer's own look at a body and a HUD.
@@ -34,7 +33,7 @@ public static class Program
             world.Scenes.LoadSceneNow(DevScenes.Hud, LoadSceneMode.Additive);
             return;
         }
-        GameComposition.Build(world);
+        host.game = GameComposition.Build(world, services => DesktopServices.Install(host, services));
         GameComposition.Boot(world);
     }
 }

@@ -1,18 +1,18 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Desktop.Automation;
 
 /// <summary>
 /// The game's own facts in the automation state: mode, level, progress, move stack, rotation
-/// mode, whether the body takes drags, the last solved check, the fader, and the slice triggers
+/// mode, whether the body takes drags, whether the picture on screen is solved, the fader, and the slice triggers
 /// on screen. A fact whose manager is not there (yet) is left out.
 /// </summary>
 internal static class GameState
@@ -26,7 +26,7 @@ internal static class GameState
         }
     }
 
-    public static void Write(Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w, Managers? game)
     {
         var levels = EngineObject.FindObjectOfType<LevelManager>();
         string? mode = null;
@@ -35,9 +35,9 @@ internal static class GameState
             Try(() => { var m = levels.LevelModeName; mode = m; w.WriteString("mode", m); });
             Try(() => { var n = levels.CurrentLevelNumber; w.WriteNumber("level", n); });
         }
-        Try(() =>
+        if (game != null) Try(() =>
         {
-            var pd = PlayerData.Instance;
+            var pd = game.playerData;
             mode ??= pd.CurrentLevelMode;
             int max = mode == "Multicolor" ? pd.MaxMulticolorLevelCompleted : pd.MaxClassicLevelCompleted;
             w.WriteNumber("maxLevelCompleted", max);
@@ -62,10 +62,11 @@ internal static class GameState
         if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r?.Name() ?? ""); });
         var blocks = EngineObject.FindObjectOfType<BlockManager>();
         if (blocks != null) w.WriteBoolean("isCubeInteractable", blocks.isCubeInteractable);
-        var game = EngineObject.FindObjectOfType<GameManager>();
-        if (game != null) w.WriteBoolean("solved", game.isLevelMatched);
-        var fader = BlackFader.Instance;
-        if (fader != null) w.WriteBoolean("fading", fader.fading);
+        // The picture on screen as it is now, not the last check's answer (which outlives the level).
+        if (levels != null && EngineObject.FindObjectOfType<BlockManager>() != null)
+            Try(() => { var solved = levels.PictureMatchesNow(); w.WriteBoolean("solved", solved); });
+        var fader = game?.blackFader;
+        if (fader != null && fader.IsAlive) w.WriteBoolean("fading", fader.fading);
     }
 
     public static void WriteTriggers(Utf8JsonWriter w, World world)

@@ -6,6 +6,8 @@ using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Desktop;
 
@@ -29,8 +31,14 @@ public sealed partial class DesktopHost
     /// <summary>The haptics stand-in.</summary>
     public readonly Platform.CameraNudge nudge = new();
     public readonly Platform.AddressOpener addresses;
+    /// <summary>The analytics file in the data folder; flushed on pause (by the game) and at quit.</summary>
+    public readonly Platform.JsonLinesAnalytics analytics;
     private readonly Platform.DesktopRatePrompt ratePrompt;
     public World world { get; }
+    /// <summary>The composed game's table of managers (none in the development screens).</summary>
+    public Managers? game;
+    private ColorThemeCollection? devThemes;
+    private ColorSettings? devColors;
     public string contentFolder { get; }
     public string dataFolder { get; }
     public DesktopLog log { get; }
@@ -54,22 +62,22 @@ public sealed partial class DesktopHost
     {
         this.options = options;
         this.compose = compose;
-        log = new DesktopLog();
+        dataFolder = options.ResolveDataDir();
+        string? dataFolderProblem = null;
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { dataFolderProblem = e.Message; }
+        log = new DesktopLog(dataFolderProblem == null ? dataFolder : null, options.verbose);
+        if (dataFolderProblem != null) log.Write(LogLevel.Warning, $"Cannot create the data folder {dataFolder}: {dataFolderProblem}");
         logInfo = m => log.Write(LogLevel.Info, m);
         addresses = new Platform.AddressOpener(logInfo);
         ratePrompt = new Platform.DesktopRatePrompt(cards, url => addresses.Open(url));
         drawFrame = DrawFrame;
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
-        dataFolder = options.ResolveDataDir();
         world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
+        analytics = new Platform.JsonLinesAnalytics(dataFolder, warn: m => log.Write(LogLevel.Warning, m));
         world.App.contentPath = contentFolder;
         world.App.persistentDataPath = dataFolder;
         world.App.version = AppVersion.Current;
-        try { Directory.CreateDirectory(dataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Warning, $"Cannot create the data folder {dataFolder}: {e.Message}");
-        }
     }
 
     /// <summary>Opens the window and runs until the game quits or the window is closed; returns the exit code.</summary>
@@ -81,7 +89,7 @@ public sealed partial class DesktopHost
         if (!OpenWindow(scripted: commands != null)) return 1;
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
-        painter = new Painter(world, logInfo, nudge);
+        painter = new Painter(world, logInfo, nudge, Themes, RoleColour);
         // Without multisampling the body's outlines are feathered instead.
         painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
@@ -145,9 +153,11 @@ public sealed partial class DesktopHost
             afterFrame?.Invoke(this, frame);
         }
 
+        Guard("quit", analytics.Flush);
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
+        log.Dispose();
         return exitCode;
     }
 
@@ -168,14 +178,24 @@ public sealed partial class DesktopHost
         return true;
     }
 
+    /// <summary>The game's colour themes; the development screens read them from the content folder.</summary>
+    private ColorThemeCollection Themes() =>
+        game?.colorSettings.themeCollection ?? (devThemes ??= ColorThemeCollection.Load(contentFolder, logInfo));
+
+    /// <summary>A theme role's colour: the game's theme and mode, or the default theme in the development screens.</summary>
+    private Tornelle.Engine.Color RoleColour(ThemeRole role) => game != null
+        ? ThemedGraphic.ColorOf(game.colorSettings, game.playerData.LightMode, role)
+        : ThemedGraphic.ColorOf(devColors ??= new ColorSettings(Themes()), lightMode: true, role);
+
     /// <summary>The flags the game's window opens with (a bench opens its bare window with the same).</summary>
     public static ConfigFlags WindowFlags(DesktopOptions options) =>
         options.UseMsaa() ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
 
     private void AskForRating()
     {
+        if (game == null) return;
         world.MakeCurrent();
-        var services = PlatformServices.Current;
+        var services = game.platform;
         ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
     }
 
@@ -237,7 +257,7 @@ public sealed partial class DesktopHost
             input.scrollDelta = new Vector2(wheel.X, wheel.Y);
             foreach (var (key, code) in Keys)
             {
-                if (Raylib.IsKeyPressed(key)) input.PressKey(code);
+                if (Raylib.IsKeyPressed(key) && !(code == KeyCode.Escape && BackOnDesktopCard())) input.PressKey(code);
                 if (Raylib.IsKeyReleased(key)) input.ReleaseKey(code);
             }
         }

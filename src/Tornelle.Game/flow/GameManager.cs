@@ -40,7 +40,7 @@ public class GameManager : MonoBehaviour, IGameFlow
 
     protected override void Start()
     {
-        long ticks = PlatformServices.Current.clock().Ticks;
+        long ticks = managers.platform.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
         start.OnGameOpened(managers);
     }

@@ -162,7 +162,7 @@ public sealed class GameplayCommands : IGameplayCommands
     {
         // While a screen comes or goes the key waits: a card opened now would land under it.
         var scenes = World.Current.Scenes;
-        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || (BlackFader.Instance?.fading ?? false)) return;
+        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || managers.blackFader.fading) return;
         // The top card or screen closes as its own close control would; only with nothing open
         // on top of the game does the key offer to quit.
         var top = managers.backStack.Top;

@@ -26,7 +26,7 @@ public abstract class LevelCompleteBehaviour
         time.SetRecords();
         managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
-        Haptics.Play(HapticType.Success);
+        managers.platform.haptics.Play(HapticType.Success);
         managers.particleManager.SpawnParticles();
 
         var hud = managers.gameplayUIManager;

@@ -25,13 +25,15 @@ public abstract class LevelData
     /// <summary>The mode object's name.</summary>
     public readonly string name;
 
-    protected LevelData(string name, LevelStatisticsCollection? statistics)
+    /// <summary>The player data the mode keeps its progress in.</summary>
+    protected readonly PlayerData Player;
+
+    protected LevelData(string name, PlayerData player, LevelStatisticsCollection? statistics)
     {
         this.name = name;
+        Player = player;
         levelStatisticsCollection = statistics;
     }
-
-    protected static PlayerData Player => PlayerData.Instance;
 
     // ---- what each mode answers its own way ---------------------------------------------
 

@@ -41,20 +41,25 @@ public partial class LevelManager : MonoBehaviour
     public readonly Dictionary<string, Level> levelsByName = new();
     /// <summary>Parent of the reference picture's pieces.</summary>
     public Transform? referenceTransform;
-    public LevelDataCollection? levelDataCollection;
+    /// <summary>The modes' progress and move stacks.</summary>
+    [Wired] public LevelDataCollection levelDataCollection = null!;
+    /// <summary>Reports first completions to the game service.</summary>
+    [Wired] public CloudDataManager cloudDataManager = null!;
+    /// <summary>The platform whose dialogs tell the player about unreadable puzzle data.</summary>
+    [Wired] public PlatformServices platform = null!;
     /// <summary>True while pieces are being laid out.</summary>
     public BoolReference isLevelSetting = new();
     /// <summary>How the current level starts (and started).</summary>
     public LoaderKind? loader;
 
-    /// <summary>The open level package, opened on first use.</summary>
-    public LevelPackage? myLoadedAssetBundle;
+    /// <summary>The level package, opened on first use.</summary>
+    [Wired] public LevelPackage myLoadedAssetBundle = null!;
     /// <summary>The level last solved, recorded before the current number moves on.</summary>
     public int lastLevelPlayed;
     /// <summary>The player took the automatic solution offered by the skip screen.</summary>
     public bool usedHints;
 
-    private LevelDataCollection Data => levelDataCollection ??= moveTracker?.levelData ?? LevelDataCollection.Shared;
+    private LevelDataCollection Data => levelDataCollection;
 
     protected override void OnEnable()
     {
@@ -104,14 +109,14 @@ public partial class LevelManager : MonoBehaviour
             data.MaxLevelCompleted = data.MaxLevelCompleted + 1;
             if (data.MaxLevelCompleted <= available)
             {
-                CloudDataManager.Instance.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
+                cloudDataManager.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
                 analyticsTracker?.LevelComplete();
             }
             if (!data.UsedHints)
             {
                 data.LevelsCompletedWithoutHelp = data.LevelsCompletedWithoutHelp + 1;
                 if (data.LevelsCompletedWithoutHelp <= available)
-                    CloudDataManager.Instance.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
+                    cloudDataManager.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
             }
         }
         if (data.CurrentLevelNumber < available) data.CurrentLevelNumber = data.CurrentLevelNumber + 1;
@@ -156,7 +161,7 @@ public partial class LevelManager : MonoBehaviour
         if (puzzleProblemReported) return false;
         puzzleProblemReported = true;
         Debug.LogWarning($"No level can be laid out: the puzzle data ({PuzzleContent.GeometryFile}, {PuzzleContent.PiecesFile}) is incomplete.");
-        PlatformServices.Current.dialogs.ShowAlert(LevelPackage.ProblemTitle, PuzzleProblemMessage, new[] { "OK" }, _ => { });
+        platform.dialogs.ShowAlert(LevelPackage.ProblemTitle, PuzzleProblemMessage, new[] { "OK" }, _ => { });
         return false;
     }
 
@@ -185,7 +190,6 @@ public partial class LevelManager : MonoBehaviour
     /// <summary>Takes the current level's definition from the level package.</summary>
     public void SetLevelFromAssetBundle()
     {
-        myLoadedAssetBundle ??= LevelPackage.Shared;
         currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName);
         if (currentLevel == null) Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
     }

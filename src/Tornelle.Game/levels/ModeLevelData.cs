@@ -16,7 +16,7 @@ public abstract class PlayedLevelData : LevelData
 {
     private int currentLevelSelected;
 
-    protected PlayedLevelData(string name, LevelStatisticsCollection statistics) : base(name, statistics) { }
+    protected PlayedLevelData(string name, PlayerData player, LevelStatisticsCollection statistics) : base(name, player, statistics) { }
 
     public override void OnEnable() => JSONfileName = KeyModeName + ".json";
 
@@ -70,7 +70,7 @@ public abstract class PlayedLevelData : LevelData
 /// <summary>The Classic mode.</summary>
 public class ClassicLevelData : PlayedLevelData
 {
-    public ClassicLevelData(LevelStatisticsCollection statistics) : base("ClassicLevelData", statistics) { }
+    public ClassicLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("ClassicLevelData", player, statistics) { }
 
     public override string LevelModeName => "Classic";
     public override string KeyModeName => "Classic";
@@ -104,7 +104,7 @@ public class ClassicLevelData : PlayedLevelData
 /// <summary>The Multicolor mode.</summary>
 public class MulticolorLevelData : PlayedLevelData
 {
-    public MulticolorLevelData(LevelStatisticsCollection statistics) : base("MulticolorLevelData", statistics) { }
+    public MulticolorLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("MulticolorLevelData", player, statistics) { }
 
     public override string LevelModeName => "Multicolor";
     public override string KeyModeName => "Multicolor";
@@ -134,7 +134,7 @@ public class DailyLevelData : LevelData
 {
     private int currentLevelSelected;
 
-    public DailyLevelData(LevelStatisticsCollection statistics) : base("DailyLevelData", statistics) { }
+    public DailyLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("DailyLevelData", player, statistics) { }
 
     private static NotImplementedException NotImplemented() => new("not implemented");
 

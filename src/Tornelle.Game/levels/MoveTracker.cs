@@ -15,15 +15,15 @@ namespace Tornelle.Game.Levels;
 /// </summary>
 public class MoveTracker : MonoBehaviour
 {
-    /// <summary>The level data collection; the shared one unless set.</summary>
-    public LevelDataCollection? levelData;
+    /// <summary>The modes' move stacks.</summary>
+    [Wired] public LevelDataCollection levelData = null!;
     [Wired] public LevelManager levelManager = null!;
     public Move? manualMove;
 
     /// <summary>How many scramble moves the current level has (the level manager's current level unless set).</summary>
     public Func<int>? scramblingMovesCount;
 
-    private LevelDataCollection Data => levelData ??= LevelDataCollection.Shared;
+    private LevelDataCollection Data => levelData;
 
     public void AddMove(Move move) => Data.AddMove(move);
     public Move GetLastMove() => Data.GetLastMove();

@@ -31,18 +31,7 @@ public class BlackFader : MonoBehaviour
     private bool fadingBack;
     private Action? afterFadeBack;
 
-    public static BlackFader? Instance => RunInstances.Current.Get<BlackFader>();
-
-    protected override void Awake()
-    {
-        if (!RunInstances.Current.TryClaim(this)) return;
-        DontDestroyOnLoad(transform.root.gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        RunInstances.Current.Release(this);
-    }
+    protected override void Awake() => DontDestroyOnLoad(transform.root.gameObject);
 
     public void FadeIn(Action? callback) => FadeTo(1f, callback);
 

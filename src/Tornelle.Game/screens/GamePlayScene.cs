@@ -43,14 +43,19 @@ public static class GamePlayScene
         var cam = camGo.AddComponent<Camera>();
         camGo.transform.rotation = ViewRotation;
         camGo.transform.position = Vector3.Transform(new Vector3(0f, ViewCentreHeight, 0f), ViewRotation);
-        camGo.AddComponent<CameraScaler>().myCamera = cam;
+        var scaler = camGo.AddComponent<CameraScaler>();
+        scaler.myCamera = cam;
 
         var managers = new GameObject("GameManagers");
         addFlow?.Invoke(managers);
         var audio = context.audioManager = managers.AddComponent<AudioManager>();
         audio.sounds = AudioManager.DefaultSounds();
+        audio.player = context.playerData;
         var analytics = context.analyticsTracker = managers.AddComponent<AnalyticsTracker>();
+        analytics.platform = context.platform;
+        analytics.player = context.playerData;
         var ads = context.adsManager = managers.AddComponent<AdsManager>();
+        ads.platform = context.platform;
         ads.analyticsTracker = analytics;
         managers.AddScreenComponent<ExitManager>(context);
 
@@ -61,6 +66,7 @@ public static class GamePlayScene
         intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
 
         var presentation = BuildPresentation(reference, body.root.transform, context);
+        context.imageRefManager.Follow(scaler);
         var frame = presentation.frame;
         var hud = context.gameplayUIManager = HudBuilder.Build(cam, context);
         hud.frame = frame;
@@ -75,8 +81,12 @@ public static class GamePlayScene
             context.imageRefManager.ResetPattern();
         };
 
-        // The colour manager lives for the whole run on its own object.
+        // The run's one colour manager is made with its first gameplay screen and then lives on
+        // its own object for the rest of the run.
+        if (context.colorManager != null) return new GamePlayBuilt(managers, frame, intermediate.transform);
         var colors = context.colorManager = new GameObject("ColorManager").AddComponent<ColorManager>();
+        colors.colorSettings = context.colorSettings;
+        colors.player = context.playerData;
         colors.levelNumber = hud.levelNumber;
         colors.message = hud.messageLable;
         colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
@@ -89,7 +99,7 @@ public static class GamePlayScene
         colors.gridMiddleEdge = presentation.faceOutlines;
         colors.sliceMarker = body.arrow;
         colors.backgroundCubePlanes = presentation.background;
-        var themed = ColorSettings.Shared.buttons;
+        var themed = context.colorSettings.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
         return new GamePlayBuilt(managers, frame, intermediate.transform);

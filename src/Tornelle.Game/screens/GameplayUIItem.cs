@@ -67,7 +67,6 @@ public class MovesCountdownGUI : MonoBehaviour
 public class StepsIndicator : ScreenComponent
 {
     public Image? twoSteps, oneStep, finalStep, leftArrow, rightArrow;
-    public ColorSettings? colorSettings;
     public bool visible;
 
     public bool Visible => visible;
@@ -76,7 +75,7 @@ public class StepsIndicator : ScreenComponent
 
     public void ShowSteps()
     {
-        var settings = colorSettings ?? ColorSettings.Shared;
+        var settings = colorSettings;
         if (settings != null)
         {
             int gap = moveTracker.GetSolvingGap();

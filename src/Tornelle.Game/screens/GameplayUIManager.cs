@@ -295,7 +295,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     {
         yield return new WaitForSeconds(3f);
         endMessage?.SetActive(false);
-        BlackFader.Instance?.LoadSceneAsync(SceneNames.GameModeLevelsNavigator);
+        blackFader.LoadSceneAsync(SceneNames.GameModeLevelsNavigator);
     }
 
     // ---- What turning the body shows ----

@@ -27,9 +27,19 @@ public class ImageRefManager : ScreenComponent
     /// <summary>Whether the target rests at the top (so a resized window moves it at once).</summary>
     private bool resting;
 
-    protected override void OnEnable() => CameraScaler.SubscribeOnCameraScaled(OnCameraScaled);
+    private CameraScaler? scaler;
 
-    protected override void OnDisable() => CameraScaler.UnsubscribeOnCameraScaled(OnCameraScaled);
+    /// <summary>Refits the target whenever this scaler fits the camera to a resized window.</summary>
+    public void Follow(CameraScaler cameraScaler)
+    {
+        scaler?.UnsubscribeOnCameraScaled(OnCameraScaled);
+        scaler = cameraScaler;
+        if (isActiveAndEnabled) scaler.SubscribeOnCameraScaled(OnCameraScaled);
+    }
+
+    protected override void OnEnable() => scaler?.SubscribeOnCameraScaled(OnCameraScaled);
+
+    protected override void OnDisable() => scaler?.UnsubscribeOnCameraScaled(OnCameraScaled);
 
     /// <summary>Sizes the resting target to the window: as large as the band above the body allows.</summary>
     public void FitToWindow()

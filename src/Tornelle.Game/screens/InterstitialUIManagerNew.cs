@@ -58,26 +58,28 @@ public class InterstitialUIManagerNew : ScreenComponent
         if (gameModeTxt != null) gameModeTxt.text = levelManager.LevelModeName;
         // A level finished with the automatic solution has no time (it is recorded as skipped), so
         // its summary shows no time either rather than a play time and best time of 0.000.
-        SetTimeLabels(usedHints || timeManager.IsSkipped(levelManager.lastLevelPlayed));
+        bool finishedForThePlayer = usedHints || timeManager.IsSkipped(levelManager.lastLevelPlayed);
+        SetTimeLabels(finishedForThePlayer);
 
-        var praise = usedHints ? notBestGreathings : greathings;
+        // The words follow the same rule as the times: no praise for a level the game finished.
+        var praise = finishedForThePlayer ? notBestGreathings : greathings;
         if (greathingsLabele != null && praise.Count > 0) greathingsLabele.text = praise[Tornelle.Engine.Random.Range(0, praise.Count)];
 
         levelManager.usedHints = false;
         timeManager.newTimeRecord = false;
-        CloudDataManager.Instance.Synchronise();
+        cloudDataManager.Synchronise();
         Entrance();
     }
 
-    protected override void OnEnable() => ColorManager.OnPauseUIColorsUpdate += UpdateBackgroundColor;
+    protected override void OnEnable() => colorSettings.OnPauseUIColorsUpdate += UpdateBackgroundColor;
 
-    protected override void OnDisable() => ColorManager.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
+    protected override void OnDisable() => colorSettings.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
 
     /// <summary>The three layouts of the time labels: skipped, a new record (or first time), or both columns.</summary>
     private void SetTimeLabels(bool usedHints)
     {
         var time = timeManager;
-        var player = PlayerData.Instance;
+        var player = playerData;
         if (usedHints)
         {
             if (bestTitleTxt != null) bestTitleTxt.text = "Skipped";
@@ -114,7 +116,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         t.transform.localPosition = new Vector3(0f, p.Y, p.Z);
     }
 
-    private float ModeOpacity => PlayerData.Instance.LightMode ? lightOpacity : darkOpacity;
+    private float ModeOpacity => playerData.LightMode ? lightOpacity : darkOpacity;
 
     private void Entrance()
     {
@@ -161,7 +163,7 @@ public class InterstitialUIManagerNew : ScreenComponent
     {
         audioManager.PlaySFX("MainTap");
         timeManager.ResetStopwatch();
-        BlackFader.Instance?.FadeToNewScene(StartPlayAtBlack);
+        blackFader.FadeToNewScene(StartPlayAtBlack);
     }
 
     public void ReloadLevel()
@@ -170,7 +172,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         var levels = levelManager;
         if (levels.CurrentLevelNumber != levels.lastLevelPlayed) levels.CurrentLevelNumber -= 1;
         timeManager.ResetStopwatch();
-        BlackFader.Instance?.FadeToNewScene(StartPlayAtBlack);
+        blackFader.FadeToNewScene(StartPlayAtBlack);
     }
 
     private void StartPlayAtBlack()
@@ -189,7 +191,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         audioManager.PlaySFX("SimpleTap");
         timeManager.ResetStopwatch();
         var touch = touchManager;
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             touch.StopTouchDetection();
             SceneNames.LoadUnlessLoaded(scene);
@@ -199,10 +201,10 @@ public class InterstitialUIManagerNew : ScreenComponent
 
     public void OpenColorSettings()
     {
-        var fader = BlackFader.Instance;
+        var fader = blackFader;
         fader?.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), () => { });
         audioManager.PlaySFX("SimpleTap");
-        var colors = ColorManager.Instance;
+        var colors = colorManager;
         if (colors != null) colors.colorThemeContext = "Interstitial";
     }
 }

@@ -48,13 +48,16 @@ public class PlayerDataRelease : PlayerDataSource
     public readonly string KEY_CLASSIC_COMPLETED_WITHOUT_HELP = "ClassicCompletedWithoutHelp";
     public readonly string KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP = "MulticolorCompletedWithoutHelp";
 
-    private static CloudDataManager Cloud => CloudDataManager.Instance;
+    /// <summary>The cloud record the combined counters and the first-install time live in.</summary>
+    private readonly CloudDataManager Cloud;
+
+    public PlayerDataRelease(CloudDataManager cloud) { Cloud = cloud; }
 
     /// <summary>
     /// A combined counter set to v: the local copy takes v; the cloud copy takes it too when
     /// the local copy is not behind the cloud copy and the first synchronisation has happened.
     /// </summary>
-    private static void SetCombined(int v, Action<int> setLocal, Func<int> getLocal, Func<int> getCloud, Action<int> setCloud)
+    private void SetCombined(int v, Action<int> setLocal, Func<int> getLocal, Func<int> getCloud, Action<int> setCloud)
     {
         setLocal(v);
         int cloud = getCloud();
@@ -63,7 +66,7 @@ public class PlayerDataRelease : PlayerDataSource
     }
 
     /// <summary>Changes the cloud record, then saves it and pushes it to the cloud at once.</summary>
-    private static void WriteToCloud(Action<CloudData> change)
+    private void WriteToCloud(Action<CloudData> change)
     {
         var cloud = Cloud;
         change(cloud.cloudData);

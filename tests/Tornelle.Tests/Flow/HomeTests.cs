@@ -22,7 +22,7 @@ public class HomeTests
         game.Until(() => game.Loaded(SceneNames.Home), 5f, "home");
         var icon = FlowGame.Find<HomeUIManager>().syncIcon!;
         game.Until(() => icon.activeSelf, 1f, "the sync icon");
-        Assert.True(CloudDataManager.Instance.initialSync);
+        Assert.True(InGame.Cloud.initialSync);
         game.host.Advance(2.9f);
         Assert.True(icon.activeSelf);
         game.host.Advance(0.2f);
@@ -39,10 +39,10 @@ public class HomeTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = 12;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 5;
+            InGame.Player.CurrentClassicLevelNumber = 12;
+            InGame.Player.MaxClassicLevelCompletedLocal = 5;
         }).ToHome();
-        Assert.Equal(11, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(11, InGame.Player.MaxClassicLevelCompleted);
         Assert.Equal("12", FlowGame.Find<HomeUIManager>().levelsLabel!.text);
     }
 
@@ -51,7 +51,8 @@ public class HomeTests
     [InlineData(ShareResult.Shared, true)]
     public void Share_sends_the_store_link_and_reports_only_a_completed_share(ShareResult result, bool reported)
     {
-        var game = new FlowGame().ToHome();
+        // A game that has a store page (the shipped one has none, see ShippedLinksTests).
+        var game = new FlowGame(services: s => s.links = new GameLinks { storePage = "https://tornelle.example/play" }).ToHome();
         game.dialogs.Press("OK");
         game.share.result = result;
         game.host.Tap("shareBtn");

@@ -3,6 +3,7 @@ using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Flow;
 
@@ -12,10 +13,10 @@ public class JourneyTests
     public void Boot_reaches_home_over_the_gameplay_screen_with_music_fading_in()
     {
         var game = new FlowGame();
-        Assert.NotNull(LoadingScreen.Instance);
+        Assert.NotNull(InGame.Loading);
         game.ToHome();
         Assert.Equal(new[] { SceneNames.GamePlay, SceneNames.Home }, game.world.Scenes.loadedScenes.Select(s => s.name));
-        Assert.Null(LoadingScreen.Instance);
+        Assert.Null(InGame.Loading);
         Assert.Contains("GameStart", game.analytics.events);
         Assert.Contains(game.host.audio.events, e => e.kind == "play" && e.clip == "BasicMusic");
         var home = FlowGame.Find<HomeUIManager>();
@@ -39,7 +40,8 @@ public class JourneyTests
             game.dialogs.Press(button);
             if (button == "Privacy Policy")
             {
-                Assert.Contains("https://tornelle.example/privacy", game.addresses.opened);
+                // The policy shipped with the game, opened as one of its own pages.
+                Assert.Contains(GameLinks.PrivacyPolicyAddress, game.addresses.opened);
                 Assert.Equal("Important", game.dialogs.open?.title);
             }
             if (button == "Manage Data")
@@ -49,7 +51,7 @@ public class JourneyTests
             }
         }
         Assert.Null(game.dialogs.open);
-        Assert.True(PlayerData.Instance.GdprConsentGathered);
+        Assert.True(InGame.Player.GdprConsentGathered);
         Assert.Equal(opensAnalyticsPage, game.addresses.opened.Contains("https://analytics.example/privacy"));
 
         var again = new FlowGame(game.dataDir).ToHome();

@@ -12,9 +12,9 @@ public class HelpedLevelSummaryTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.GdprConsentGathered = true;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 5;
-            PlayerData.Instance.CurrentClassicLevelNumber = 3;
+            InGame.Player.GdprConsentGathered = true;
+            InGame.Player.MaxClassicLevelCompletedLocal = 5;
+            InGame.Player.CurrentClassicLevelNumber = 3;
         }).ToHome().StartFromHome();
         Assert.Equal(3, game.levelManager.CurrentLevelNumber);
 
@@ -28,5 +28,8 @@ public class HelpedLevelSummaryTests
         Assert.Equal("Skipped", summary.bestTitleTxt!.text);
         Assert.Equal("-", summary.bestLevelPlayTimeTxt!.text);
         Assert.False(summary.levelPlayTimeTxt!.gameObject.activeSelf);
+        // The words are those of a level the game finished, not praise for the player.
+        Assert.Contains(summary.greathingsLabele!.text, summary.notBestGreathings);
+        Assert.DoesNotContain(summary.greathingsLabele.text, summary.greathings);
     }
 }

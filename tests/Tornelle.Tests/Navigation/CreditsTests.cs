@@ -7,9 +7,20 @@ namespace Tornelle.Tests.Navigation;
 
 public class CreditsTests
 {
+    /// <summary>Addresses of a game that has every page (the shipped game has none, see ShippedLinksTests).</summary>
+    public static GameLinks EveryLink() => new()
+    {
+        storePage = "https://tornelle.example/play",
+        facebookPageId = "100000000000001",
+        instagramUserName = "tornelle.game",
+        twitterUserId = "1000000000000000001",
+        email = "hello@tornelle.example",
+    };
+
     private static NavGame ToCredits()
     {
         var nav = new NavGame();
+        InGame.Platform.links = EveryLink();
         nav.TapTo("loveBtn", SceneNames.Credits);
         return nav;
     }
@@ -31,7 +42,7 @@ public class CreditsTests
         var ui = NavGame.Find<CreditsUIManager>();
         Assert.Contains("ScreenVisit:Credits", nav.game.analytics.events);
         Assert.Equal(0f, ui.socialBtn!.transform.localPosition.X);
-        Assert.Equal(PlatformServices.Current.storePageUrl, ui.appURL);
+        Assert.Equal(InGame.Platform.storePageUrl, ui.appURL);
         nav.TapTo("backBtn", SceneNames.Home);
         Assert.False(nav.Loaded(SceneNames.Credits));
     }
@@ -46,7 +57,7 @@ public class CreditsTests
         Assert.Equal(new[] { "Rate It Now", "Remind Me Later", "No, Thanks" }, dialog.buttons);
         Assert.Contains(nav.host.log.lines, l => l.message == "Rate!");
         nav.game.dialogs.Press("Rate It Now");
-        Assert.Equal(new[] { PlatformServices.Current.storePageUrl }, nav.game.addresses.opened);
+        Assert.Equal(new[] { InGame.Platform.storePageUrl }, nav.game.addresses.opened);
     }
 
     [Theory]
@@ -57,7 +68,7 @@ public class CreditsTests
         var nav = ToCredits();
         nav.game.share.result = result;
         nav.host.Tap("shareBtn");
-        Assert.Equal(("Checkout this amazing game...", PlatformServices.Current.storePageUrl), nav.game.share.shared.Single());
+        Assert.Equal(("Checkout this amazing game...", InGame.Platform.storePageUrl), nav.game.share.shared.Single());
         Assert.Equal(reported, nav.game.analytics.events.Contains("shared"));
         Assert.Contains(nav.host.log.lines, l => l.message == "Share Result = " + result);
     }
@@ -89,8 +100,8 @@ public class CreditsTests
     public void A_user_name_cannot_change_the_shape_of_the_link()
     {
         var nav = ToCredits();
-        var services = PlatformServices.Current;
-        services.instagramUserName = "me/../../evil?x=1";
+        var services = InGame.Platform;
+        services.links.instagramUserName = "me/../../evil?x=1";
         Assert.Equal("https://www.instagram.com/me%2F..%2F..%2Fevil%3Fx%3D1", services.InstagramAddress);
     }
 

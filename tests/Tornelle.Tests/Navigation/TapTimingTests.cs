@@ -26,7 +26,7 @@ public class TapTimingTests
         nav.host.Tap("closeBtn");
         AdvanceTo(nav.host, start, after);
         Assert.False(nav.Loaded(SceneNames.ColorThemes));
-        var fader = BlackFader.Instance!;
+        var fader = InGame.Fader!;
         Assert.False(fader.fading, $"still covering at {fader.blackScreen!.color.a}");
         nav.host.Tap("colorsBtn");
         // The settings' theme button answered: the themes are on their way back.
@@ -43,7 +43,7 @@ public class TapTimingTests
         AdvanceTo(nav.host, start, 2.0f);
         Assert.True(nav.Loaded(SceneNames.GameModeLevelsNavigator));
         nav.host.Tap("classicModeBtn");
-        Assert.True(BlackFader.Instance!.fading, "the tap two seconds after opening the game modes was dropped");
+        Assert.True(InGame.Fader!.fading, "the tap two seconds after opening the game modes was dropped");
         nav.game.Until(() => nav.Loaded(SceneNames.LevelNavigator) && !nav.game.Fading, 4f, "the level grid");
     }
 
@@ -59,7 +59,7 @@ public class TapTimingTests
         float start = Time.time;
         nav.host.Tap("closeBtn");
         AdvanceTo(nav.host, start, after);
-        var fader = BlackFader.Instance!;
+        var fader = InGame.Fader!;
         Assert.True(fader.blackScreen!.color.a > 0.3f, $"black at {fader.blackScreen.color.a} {after} s in");
         var control = nav.host.FindControl(nav.Loaded(SceneNames.ColorThemes) ? "closeBtn" : "colorsBtn");
         if (control != null) nav.host.Click(nav.host.ScreenRectOf(control).center);

@@ -11,10 +11,11 @@ using Tornelle.Game.Look;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
-/// The gameplay screen's manager of the current level: fronts the current mode's progress,
-/// advances it when a level is solved, holds the level loaders and the active one, takes the
-/// level definition from its source and lays the pieces out on the reference picture and on
-/// the blocks. The solved check is the part of this class in puzzle/LevelManager.Check.cs.
+/// The gameplay screen's manager of the current level. It fronts the current mode's progress
+/// (<see cref="LevelProgress"/>) and the resets of the body (<see cref="LevelResets"/>), says
+/// which way the level starts (the game's loaders take it from there), takes the level
+/// definition from its source and lays the pieces out on the reference picture and on the
+/// blocks. The solved check is the part of this class in LevelManager.Check.cs.
 /// </summary>
 public partial class LevelManager : MonoBehaviour
 {
@@ -75,14 +76,18 @@ public partial class LevelManager : MonoBehaviour
 
     // ---- progress (the current mode's) --------------------------------------------------
 
-    public string LevelModeName => Data.LevelModeName;
-    public string CurrentGrpID => Data.LevelCompletedGrpID;
-    public int CurrentLevelNumber { get => Data.CurrentLevelNumber; set => Data.CurrentLevelNumber = value; }
-    public int CurrentLevelSelected { get => Data.CurrentLevelSelected; set => Data.CurrentLevelSelected = value; }
-    public bool IsLevelInProgress => Data.IsLevelInProgress;
-    public int MaxLevelCompleted { get => Data.MaxLevelCompleted; set => Data.MaxLevelCompleted = value; }
-    public int MaxLevelAvailable { get => Data.MaxLevelAvailable; set => Data.MaxLevelAvailable = value; }
-    public int ReloadsCount { get => Data.ReloadsCount; set => Data.ReloadsCount = value; }
+    private LevelProgress? progress;
+    /// <summary>The current mode's progress (made on first use: its parts are handed over after the component).</summary>
+    public LevelProgress Progress => progress ??= new LevelProgress(levelDataCollection, cloudDataManager, () => analyticsTracker);
+
+    public string LevelModeName => Progress.LevelModeName;
+    public string CurrentGrpID => Progress.CurrentGrpID;
+    public int CurrentLevelNumber { get => Progress.CurrentLevelNumber; set => Progress.CurrentLevelNumber = value; }
+    public int CurrentLevelSelected { get => Progress.CurrentLevelSelected; set => Progress.CurrentLevelSelected = value; }
+    public bool IsLevelInProgress => Progress.IsLevelInProgress;
+    public int MaxLevelCompleted { get => Progress.MaxLevelCompleted; set => Progress.MaxLevelCompleted = value; }
+    public int MaxLevelAvailable { get => Progress.MaxLevelAvailable; set => Progress.MaxLevelAvailable = value; }
+    public int ReloadsCount { get => Progress.ReloadsCount; set => Progress.ReloadsCount = value; }
 
     // ---- level and moves ----------------------------------------------------------------
 
@@ -96,44 +101,18 @@ public partial class LevelManager : MonoBehaviour
 
     // ---- mode and progress --------------------------------------------------------------
 
-    public void SetLevelMode(string levelMode) => Data.SetLevelData(levelMode);
+    public void SetLevelMode(string levelMode) => Progress.SetLevelMode(levelMode);
 
     /// <summary>Advances the progress once a level is solved (reports first completions).</summary>
-    public void IncrementLevel()
-    {
-        var data = Data;
-        lastLevelPlayed = data.CurrentLevelNumber;
-        int available = data.MaxLevelAvailable;
-        if (data.CurrentLevelNumber == data.MaxLevelCompleted + 1 && data.MaxLevelCompleted < available)
-        {
-            data.MaxLevelCompleted = data.MaxLevelCompleted + 1;
-            if (data.MaxLevelCompleted <= available)
-            {
-                cloudDataManager.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
-                analyticsTracker?.LevelComplete();
-            }
-            if (!data.UsedHints)
-            {
-                data.LevelsCompletedWithoutHelp = data.LevelsCompletedWithoutHelp + 1;
-                if (data.LevelsCompletedWithoutHelp <= available)
-                    cloudDataManager.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
-            }
-        }
-        if (data.CurrentLevelNumber < available) data.CurrentLevelNumber = data.CurrentLevelNumber + 1;
-        Debug.LogFormat("MaxLevelCompleted: {0}", data.MaxLevelCompleted);
-    }
+    public void IncrementLevel() => lastLevelPlayed = Progress.IncrementLevel();
 
-    public void DecrementLevel() => CurrentLevelNumber = CurrentLevelNumber - 1;
+    public void DecrementLevel() => Progress.DecrementLevel();
 
     /// <summary>True once the last available level has been solved.</summary>
-    public bool LevelsFinished() => CurrentLevelNumber == MaxLevelAvailable && MaxLevelCompleted >= MaxLevelAvailable;
+    public bool LevelsFinished() => Progress.LevelsFinished();
 
     /// <summary>Repairs a completed record that lags behind the current level.</summary>
-    public void CheckLevelRecordDifferences()
-    {
-        int current = CurrentLevelNumber;
-        if (MaxLevelCompleted < current - 1) MaxLevelCompleted = current - 1;
-    }
+    public void CheckLevelRecordDifferences() => Progress.CheckLevelRecordDifferences();
 
     // ---- loader selection ---------------------------------------------------------------
 
@@ -261,44 +240,12 @@ public partial class LevelManager : MonoBehaviour
 
     // ---- resets -------------------------------------------------------------------------
 
-    public void ResetLevel()
-    {
-        Debug.Log("Reset level!");
-        ClearBoard();
-        moveTracker.Reset();
-    }
+    private LevelResets? resets;
+    private LevelResets Resets => resets ??= new LevelResets(blockManager, pieceManger, moveTracker,
+        stopTurns: () => TurnsStopping?.Invoke(), clearScreen: () => BoardClearing?.Invoke());
 
-    public void ResetLevelToGoHome()
-    {
-        ClearBoard();
-        moveTracker.ResetLevelOnReload();
-    }
-
-    /// <summary>Slider and buttons back in place, the body, the reference picture and the pieces cleared.</summary>
-    private void ClearBoard()
-    {
-        BoardClearing?.Invoke();
-        var blocks = blockManager;
-        blocks.ResetMainBlock();
-        TurnsStopping?.Invoke();
-        blocks.ResetBlocks();
-        pieceManger.ResetPieces();
-    }
-
-    public void ResetLevelOnReload()
-    {
-        var blocks = blockManager;
-        TurnsStopping?.Invoke();
-        blocks.ResetBlocks();
-        blocks.ResetMainBlock();
-        pieceManger.ResetPieces();
-        moveTracker.ResetLevelOnReload();
-    }
-
-    public void ResetLevelOnReloadTwisting()
-    {
-        TurnsStopping?.Invoke();
-        blockManager.ResetBlocks();
-        pieceManger.ResetPieces();
-    }
+    public void ResetLevel() => Resets.ResetLevel();
+    public void ResetLevelToGoHome() => Resets.ResetLevelToGoHome();
+    public void ResetLevelOnReload() => Resets.ResetLevelOnReload();
+    public void ResetLevelOnReloadTwisting() => Resets.ResetLevelOnReloadTwisting();
 }

@@ -17,6 +17,9 @@ public static class Program
         if (options.showHelp) { Console.Write(DesktopOptions.Usage); return 0; }
         if (options.checkKind != null) return ShotCheck.Run(options.checkKind, options.checkShots);
 
+        // One copy per data folder, taken before anything there is opened (the log rotates its files).
+        using var folderLock = DataFolderLock.Acquire(options.ResolveDataDir(), out var held);
+        if (held) return WindowHabits.SayAlreadyRunning(options.ResolveDataDir(), windowed: options.scriptPath == null);
         var host = new DesktopHost(options, Compose);
         return host.Run();
     }

@@ -87,6 +87,9 @@ public sealed partial class DesktopHost
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
         if (!OpenWindow(scripted: commands != null)) return 1;
+        // A scripted run keeps the size it was given; a player's window opens as it was left.
+        var habits = new WindowHabits(dataFolder);
+        if (commands == null && !options.sizeGiven) habits.Restore();
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         painter = new Painter(world, logInfo, nudge, Themes, RoleColour);
@@ -114,6 +117,7 @@ public sealed partial class DesktopHost
             if (world.App.quitRequested) break;
             if (options.maxFrames is int max && frame >= max) break;
 
+            habits.Step(world);
             UpdateScreenSize(force: false);
             if (script != null && !script.NextFrame())
             {
@@ -154,6 +158,7 @@ public sealed partial class DesktopHost
         }
 
         Guard("quit", analytics.Flush);
+        if (commands == null) habits.Save(m => log.Write(LogLevel.Warning, m));
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
@@ -263,10 +268,5 @@ public sealed partial class DesktopHost
         }
     }
 
-    private static readonly (KeyboardKey, KeyCode)[] Keys =
-    {
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return),
-        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
-        (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
-    };
+    private static readonly (KeyboardKey, KeyCode)[] Keys = KeyTable.Build();
 }

@@ -42,6 +42,7 @@ public class GameManager : MonoBehaviour, IGameFlow
     {
         long ticks = managers.platform.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
+        AnimationSpeeds.Apply(AnimationSpeeds.Stored(managers.playerData));
         start.OnGameOpened(managers);
     }
 

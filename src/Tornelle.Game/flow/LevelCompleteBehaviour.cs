@@ -33,7 +33,9 @@ public abstract class LevelCompleteBehaviour
         managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
         managers.platform.haptics.Play(HapticType.Success);
-        managers.particleManager.SpawnParticles();
+        // Less motion asked for: no particles, and the picture is shown where the body stands.
+        bool reduced = managers.playerData.ReducedMotion;
+        if (!reduced) managers.particleManager.SpawnParticles();
 
         var hud = managers.gameplayUIManager;
         hud.ShowRotationBar(false);
@@ -41,23 +43,27 @@ public abstract class LevelCompleteBehaviour
         managers.touchManager.StopTouchDetection();
         hud.MoveButtonsOut();
 
-        managers.maskManger.MaskPattern(() => AfterMaskFlash(managers));
+        managers.maskManger.MaskPattern(() => AfterMaskFlash(managers, reduced));
         var frame = managers.gameManager.frame;
         if (frame != null) frame.SetActive(true);
         managers.moveTracker.Reset();
     }
 
-    private static void AfterMaskFlash(Managers managers)
+    private static void AfterMaskFlash(Managers managers, bool reduced)
     {
         managers.maskManger.DeactivatePatternMask();
         var blocks = managers.blockManager;
         blocks.HideCubes();
-        blocks.ShiftToCenter(() => managers.gameManager.Pause(PictureHoldSeconds, () =>
-        {
-            managers.gameManager.OnAfterLevelComplete();
-            // Every way on from the summary passes through a full black, which takes longer than this.
-            managers.gameManager.Pause(SummaryCoversSeconds, () => ResetBoard(managers));
-        }));
+        // Less motion asked for: the picture is held where the body stands.
+        if (reduced) managers.gameManager.Pause(PictureHoldSeconds, () => OpenSummaryOverPicture(managers));
+        else blocks.ShiftToCenter(() => managers.gameManager.Pause(PictureHoldSeconds, () => OpenSummaryOverPicture(managers)));
+    }
+
+    private static void OpenSummaryOverPicture(Managers managers)
+    {
+        managers.gameManager.OnAfterLevelComplete();
+        // Every way on from the summary passes through a full black, which takes longer than this.
+        managers.gameManager.Pause(SummaryCoversSeconds, () => ResetBoard(managers));
     }
 
     /// <summary>Puts the board back for the next level, out of sight.</summary>

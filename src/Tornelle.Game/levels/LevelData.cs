@@ -66,6 +66,9 @@ public abstract class LevelData
 
     /// <summary>The loader that starts the mode's current level, from the registry of loaders by name.</summary>
 
+    /// <summary>Which level the saved level in progress belongs to (see <see cref="LevelInProgressRecord"/>); "" when none.</summary>
+    public virtual string InProgressRecord { get => ""; set { } }
+
     /// <summary>The mode object becomes active.</summary>
     public virtual void OnEnable() { }
 

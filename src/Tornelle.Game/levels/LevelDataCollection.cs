@@ -94,6 +94,7 @@ public class LevelDataCollection : ILevelRecords
     public int SolvingGap => Current.SolvingGap;
     public bool UsedHints => Current.UsedHints;
     public bool IsLevelInProgress => Current.IsLevelInProgress;
+    public string InProgressRecord { get => Current.InProgressRecord; set => Current.InProgressRecord = value; }
     public void IncrementManualMoves() => Current.IncrementManualMoves();
     public void SetSolvingGap() => Current.SetSolvingGap();
     public void ResetLevelData() => Current.ResetLevelData();

@@ -148,7 +148,7 @@ public partial class LevelManager : MonoBehaviour
     public void LoadCurrenLevel()
     {
         if (!PuzzleDataUsable()) return;
-        if (loader != LoaderKind.EditLevel) loader = Data.GetLoader();
+        if (loader != LoaderKind.EditLevel) loader = LoaderForPlay();
         LoadRequested?.Invoke(loader.Value);
     }
 
@@ -229,11 +229,16 @@ public partial class LevelManager : MonoBehaviour
     {
         var pieces = pieceManger;
         var blocks = blockManager;
+        // One piece a frame at normal speed; as many more as the game runs faster, so laying
+        // out keeps to the animation speed.
+        int perFrame = Math.Max(1, (int)MathF.Ceiling(Time.timeScale));
+        int placed = 0;
         foreach (var settings in list)
         {
             pieces.SpawnOnBlock(settings, blocks.GetBlockAt(settings.position));
-            yield return null;
+            if (++placed % perFrame == 0) yield return null;
         }
+        if (placed % perFrame != 0) yield return null;
         isLevelSetting.value = false;
         OnLevelArranged();
     }

@@ -88,7 +88,8 @@ public class AudioManager : MonoBehaviour
         yield return null;
         while (source.volume < music.volume)
         {
-            source.volume += Time.deltaTime / transitionTime;
+            // Real time: the music keeps its pace whatever the animation speed.
+            source.volume += Time.unscaledDeltaTime / transitionTime;
             yield return null;
         }
     }

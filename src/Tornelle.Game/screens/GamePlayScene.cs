@@ -58,6 +58,9 @@ public static class GamePlayScene
         ads.platform = context.platform;
         ads.analyticsTracker = analytics;
         managers.AddScreenComponent<ExitManager>(context);
+        context.keyBindings = KeyBindings.Load(Application.persistentDataPath);
+        managers.AddScreenComponent<KeyboardPlay>(context);
+        managers.AddScreenComponent<MenuKeys>(context);
 
         var reference = new GameObject("ImageRef");
         var body = GamePlayParts.BuildPuzzle(managers, reference.transform, context);
@@ -73,6 +76,7 @@ public static class GamePlayScene
         BuildTutorialPoints(hud);
         context.rotationManager.view = hud;
         context.touchManager.view = hud;
+        context.levelManager.Told += hud.ShowMessage;
         // The level manager clears the board; the screen puts its own parts back with it.
         context.levelManager.BoardClearing += () =>
         {

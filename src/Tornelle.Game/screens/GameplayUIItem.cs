@@ -49,6 +49,32 @@ public class SingleAutomoveUIItem : GameplayUIItem
     }
 }
 
+/// <summary>The redo control: there only while a stepped-back move can be played again.</summary>
+public class RedoUIItem : GameplayUIItem
+{
+    [Wired] public MoveTracker moveTracker = null!;
+    private bool watching;
+
+    /// <summary>
+    /// Starts following what can be redone. Hidden, the control runs no frame of its own, so it
+    /// follows the tracker's event; the builder calls this once the tracker is set.
+    /// </summary>
+    public void Watch()
+    {
+        if (watching) return;
+        moveTracker.RedoChanged += Show;
+        watching = true;
+        Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (watching) moveTracker.RedoChanged -= Show;
+    }
+
+    private void Show() => gameObject.SetActive(moveTracker.CanRedo);
+}
+
 /// <summary>Sets the rotation mode for an automatic solution (it does not start a rotation).</summary>
 public class AutoMovesButton : MonoBehaviour
 {

@@ -47,6 +47,9 @@ public class ScreenContext
     /// <summary>Every player action of the gameplay screen goes through these.</summary>
     [Wired] public IGameplayCommands commands = null!;
 
+    /// <summary>Which key does what in play (the standard keys until the gameplay screen reads the player's file).</summary>
+    public KeyBindings keyBindings = KeyBindings.Defaults();
+
     /// <summary>The screens the back key closes, top last.</summary>
     public readonly BackStack backStack = new();
 

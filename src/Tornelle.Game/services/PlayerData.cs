@@ -104,6 +104,14 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
     public int GrossMovesCountMulticolorLevel { get => playerDataSource.GrossMovesCountMulticolorLevel; set => playerDataSource.GrossMovesCountMulticolorLevel = value; }
     /// <summary>Moment of the first start, written once.</summary>
     public string FirstInstallTime { get => playerDataSource.FirstInstallTime; set => playerDataSource.FirstInstallTime = value; }
+    /// <summary>Which Classic level the saved level in progress belongs to, and its play time so far ("" when none).</summary>
+    public string ClassicLevelInProgressRecord { get => playerDataSource.ClassicLevelInProgressRecord; set => playerDataSource.ClassicLevelInProgressRecord = value; }
+    /// <summary>Which Multicolor level the saved level in progress belongs to, and its play time so far ("" when none).</summary>
+    public string MulticolorLevelInProgressRecord { get => playerDataSource.MulticolorLevelInProgressRecord; set => playerDataSource.MulticolorLevelInProgressRecord = value; }
+    /// <summary>The animation speed chosen in the settings (0 slow, 1 normal, 2 fast, 3 instant).</summary>
+    public int AnimationSpeed { get => playerDataSource.AnimationSpeed; set => playerDataSource.AnimationSpeed = value; }
+    /// <summary>The player asked for less motion: a short level-complete sequence without particles.</summary>
+    public bool ReducedMotion { get => playerDataSource.ReducedMotion; set => playerDataSource.ReducedMotion = value; }
     /// <summary>The player is signed in to the game service.</summary>
     public bool IsAuthenticatedInGPGS { get => playerDataSource.IsAuthenticatedInGPGS; set => playerDataSource.IsAuthenticatedInGPGS = value; }
     /// <summary>The privacy consent dialog has been answered.</summary>

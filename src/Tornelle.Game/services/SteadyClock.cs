@@ -57,6 +57,14 @@ public sealed class GameStopwatch
         IsRunning = false;
     }
 
+    /// <summary>Runs on from an elapsed time kept from before (a level resumed).</summary>
+    public void StartFrom(TimeSpan elapsed)
+    {
+        accumulated = Math.Max(0, elapsed.Ticks);
+        startedAt = now();
+        IsRunning = true;
+    }
+
     /// <summary>Stops and sets the elapsed time to zero.</summary>
     public void Reset()
     {

@@ -55,6 +55,16 @@ public class TimeManager : MonoBehaviour
         Watch.Start();
     }
 
+    /// <summary>A resumed level's session: the stopwatch goes on from the time it had when saved.</summary>
+    public void ResumeGameSession(TimeSpan played)
+    {
+        Player.LevelPlayTime = TimeSpan.Zero;
+        Watch.StartFrom(played);
+    }
+
+    /// <summary>How long the current level has been played.</summary>
+    public TimeSpan PlayTime => Watch.Elapsed;
+
     public void StartStopwatch() => Watch.Start();
 
     public void StopStopwatch()

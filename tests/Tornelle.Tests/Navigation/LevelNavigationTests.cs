@@ -100,6 +100,26 @@ public class LevelNavigationTests
     }
 
     [Fact]
+    public void The_page_arrow_with_no_page_beyond_is_greyed_and_refuses()
+    {
+        var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 4; p.CurrentClassicLevelNumber = 5; });
+        var grid = nav.ToGrid();
+        float Alpha(Button b) => b.gameObject.GetComponent<CanvasGroup>()?.alpha ?? 1f;
+        Assert.Equal("1-100", grid.levelRange!.text);
+        Assert.False(grid.previousBundleBtn!.interactable);
+        Assert.True(Alpha(grid.previousBundleBtn) < 0.5f);
+        Assert.True(grid.nextBundleBtn!.interactable);
+        Assert.Equal(1f, Alpha(grid.nextBundleBtn));
+
+        for (int i = 0; i < 7; i++) nav.host.Tap("nextBundleBtn");
+        Assert.Equal("701-800", grid.levelRange.text);
+        Assert.False(grid.nextBundleBtn.interactable);
+        Assert.True(Alpha(grid.nextBundleBtn) < 0.5f);
+        Assert.True(grid.previousBundleBtn.interactable);
+        Assert.Equal(1f, Alpha(grid.previousBundleBtn));
+    }
+
+    [Fact]
     public void Tapping_a_locked_level_does_nothing()
     {
         var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 4; p.CurrentClassicLevelNumber = 5; });

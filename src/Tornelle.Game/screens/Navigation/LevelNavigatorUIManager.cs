@@ -172,6 +172,9 @@ public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
         SceneNames.LoadUnlessLoaded(SceneNames.LevelSelected);
     }
 
+    /// <summary>A locked level of the grid was tapped: it shakes, and this sounds the refusal.</summary>
+    public void OnLockedLevelPressed() => audioManager.PlaySFX("Unavailable");
+
     public void MoveToPreviousBundle()
     {
         currentlevelBundleCollection?.MoveToPreviousBundle();

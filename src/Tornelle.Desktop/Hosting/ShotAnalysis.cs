@@ -160,8 +160,10 @@ public sealed class ShotAnalysis
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                // Soft rims and outlines only tint the piece a little; a crack lets the light behind show.
-                if (Distance(px[y * width + x], colour) <= 90) continue;
+                // A soft rim or an outline only tints the piece; a crack lets the light behind it show
+                // (the pixel is nearer the background than the piece).
+                var p = px[y * width + x];
+                if (Distance(p, colour) <= Distance(p, background)) continue;
                 if ((Near(x, y, -1, 0) && Near(x, y, 1, 0)) || (Near(x, y, 0, -1) && Near(x, y, 0, 1))) cracks++;
             }
         why = $"{cracks} pixels in cracks inside a {x1 - x0 + 1}x{y1 - y0 + 1} piece of #{colour:X6} ({n} px)";

@@ -54,7 +54,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: Tornelle [--data-dir DIR] [--sync-dir DIR] [--script FILE] [--frames N] [--size WxH] [--msaa on|off|auto]\n" +
         "                [--sponsored-videos on|off] [--verbose] [--dev] [--dev-sheet]\n" +
-        "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
+        "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text, seams)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

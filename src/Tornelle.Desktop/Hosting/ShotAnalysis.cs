@@ -123,4 +123,80 @@ public sealed class ShotAnalysis
         }
         return rows;
     }
+
+    /// <summary>
+    /// Looks for seams in the dark solid shape inside the body (a piece of the picture): clearly
+    /// lighter pixels in thin cracks, with the shape's colour a few pixels away on both sides
+    /// (left and right, or above and below). A seamless piece has none.
+    /// </summary>
+    public bool HasSeams(out string why)
+    {
+        // The piece's colour: the most common dark colour well inside the body's hexagon (clear of its frame).
+        var (bx0, by0, bx1, by1, _) = LargestShape();
+        float cx = (bx0 + bx1) * 0.5f, cy = (by0 + by1) * 0.5f, r = (by1 - by0) * 0.5f * 0.88f;
+        var counts = new Dictionary<uint, int>();
+        for (int y = by0; y <= by1; y++)
+            for (int x = bx0; x <= bx1; x++)
+            {
+                float dx = MathF.Abs(x - cx), dy = MathF.Abs(y - cy);
+                if (dx > r * 0.866f || dy + dx * 0.577f > r) continue;
+                var c = px[y * width + x];
+                if (Luma(c) < 0.3) counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        if (counts.Count == 0) { why = "no dark piece on the screen"; return true; }
+        uint colour = counts.OrderByDescending(kv => kv.Value).First().Key;
+        var solid = new bool[px.Length];
+        for (int i = 0; i < px.Length; i++) solid[i] = Distance(px[i], colour) <= 30;
+        var (x0, y0, x1, y1, n) = LargestOf(solid);
+        if (n < 400) { why = $"no solid piece on the screen (largest {n} px of #{colour:X6})"; return true; }
+        const int reach = 3;
+        bool Solid(int x, int y) => x >= 0 && y >= 0 && x < width && y < height && solid[y * width + x];
+        bool Near(int x, int y, int dx, int dy)
+        {
+            for (int k = 1; k <= reach; k++) if (Solid(x + dx * k, y + dy * k)) return true;
+            return false;
+        }
+        int cracks = 0;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                // A soft rim or an outline only tints the piece; a crack lets the light behind it show
+                // (the pixel is nearer the background than the piece).
+                var p = px[y * width + x];
+                if (Distance(p, colour) <= Distance(p, background)) continue;
+                if ((Near(x, y, -1, 0) && Near(x, y, 1, 0)) || (Near(x, y, 0, -1) && Near(x, y, 0, 1))) cracks++;
+            }
+        why = $"{cracks} pixels in cracks inside a {x1 - x0 + 1}x{y1 - y0 + 1} piece of #{colour:X6} ({n} px)";
+        return cracks > Math.Max(4, n / 1000);
+    }
+
+    private (int x0, int y0, int x1, int y1, int count) LargestOf(bool[] mask)
+    {
+        var seen = new bool[px.Length];
+        var best = (0, 0, -1, -1, 0);
+        var stack = new Stack<int>();
+        for (int start = 0; start < px.Length; start++)
+        {
+            if (!mask[start] || seen[start]) continue;
+            int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, n = 0;
+            stack.Push(start); seen[start] = true;
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop(); n++;
+                int x = i % width, y = i / width;
+                if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
+                // Eight neighbours: a dotted crack must not split the piece in the count.
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx, yy = y + dy;
+                        if (xx < 0 || yy < 0 || xx >= width || yy >= height) continue;
+                        int j = yy * width + xx;
+                        if (mask[j] && !seen[j]) { seen[j] = true; stack.Push(j); }
+                    }
+            }
+            if (n > best.Item5) best = (x0, y0, x1, y1, n);
+        }
+        return best;
+    }
 }

@@ -5,7 +5,8 @@ namespace Tornelle.Desktop;
 /// <summary>
 /// Checks screenshots for what must be on screen, for the window smoke test:
 /// "gameplay" (the hexagonal body, the side buttons of the HUD, readable text),
-/// "body" (the hexagonal body), "text" (readable text anywhere). Prints one line per file and
+/// "body" (the hexagonal body), "text" (readable text anywhere), "seams" (no background showing
+/// through cracks inside the darkest solid piece). Prints one line per file and
 /// returns non-zero when something is missing.
 /// </summary>
 public static class ShotCheck
@@ -31,7 +32,13 @@ public static class ShotCheck
     public static List<string> Check(string kind, ShotAnalysis a)
     {
         var missing = new List<string>();
-        if (kind is not ("gameplay" or "body" or "text" or "home")) { missing.Add($"unknown check '{kind}'"); return missing; }
+        if (kind is not ("gameplay" or "body" or "text" or "home" or "seams")) { missing.Add($"unknown check '{kind}'"); return missing; }
+        if (kind == "seams")
+        {
+            if (a.HasSeams(out var seams)) missing.Add("seams inside a solid piece: " + seams);
+            else Console.WriteLine("shot check: " + seams);
+            return missing;
+        }
         bool wantBody = kind is "gameplay" or "body";
         bool wantHud = kind is "gameplay";
         bool wantText = kind is "gameplay" or "text" or "home";

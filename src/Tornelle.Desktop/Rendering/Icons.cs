@@ -130,9 +130,11 @@ public static class Icons
                 Arrowhead(p, 0.5f + 0.28f * MathF.Cos(-60f * MathF.PI / 180f), 0.5f + 0.28f * MathF.Sin(-60f * MathF.PI / 180f), -0.87f, -0.5f, 0.22f);
                 break;
             case "undo":
-                Arc(p, 0.52f, 0.56f, 0.24f, -90f, 150f);
-                Line(p, 0.52f, 0.32f, 0.32f, 0.32f);
-                Arrowhead(p, 0.27f, 0.32f, -1f, 0f, 0.22f);
+                // A step back: an arrow to the left that comes round from below, unlike reload's circle.
+                Line(p, 0.34f, 0.36f, 0.58f, 0.36f);
+                Arc(p, 0.58f, 0.52f, 0.16f, -90f, 90f);
+                Line(p, 0.58f, 0.68f, 0.36f, 0.68f);
+                Arrowhead(p, 0.27f, 0.36f, -1f, 0f, 0.24f);
                 break;
             case "redo":
                 Arc(p, 0.48f, 0.56f, 0.24f, 30f, 270f);

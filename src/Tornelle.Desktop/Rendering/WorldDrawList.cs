@@ -192,8 +192,11 @@ public sealed partial class WorldDrawList
         bool glass = kind == Surface.Glass;
         bool arrow = kind == Surface.Arrow;
         float bias = glass ? GlassDepthBias : 0f;
-        foreach (var sub in mesh.subMeshes)
+        // Flat shapes get a soft rim when the window does not multisample; glass has its outlines.
+        bool fringe = smoothEdges && kind is Surface.Piece or Surface.Plain;
+        for (int s = 0; s < mesh.subMeshes.Count; s++)
         {
+            var sub = mesh.subMeshes[s];
             var color = mat?.GetColor(sub.colorProperty) ?? Color.white;
             if (glass) color = GlassOn(color);
             // An arrow marker's strip wears the theme's back marker colour at the material's opacity.
@@ -211,6 +214,7 @@ public sealed partial class WorldDrawList
                 t.depth = (t.a.Z + t.b.Z + t.c.Z) / 3f;
                 (see ? toTranslucent : toOpaque).Add(t);
             }
+            if (fringe) AddFringe(mesh, s, color, bias);
         }
 
         if (arrow) AddArrows(r, mat!, cam, h);

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Window smoke test: the real game in a real window on a virtual screen. It boots, reaches the
 # home screen, starts level 1, and the screenshots must show the hexagonal body, the HUD and
-# readable text (checked by pixel probes); a second run solves level 2 by keys alone. Installs the virtual screen when it is missing.
+# readable text (checked by pixel probes), and level 1's piece must be free of seams; a second run
+# solves level 2 by keys alone. Installs the virtual screen when it is missing.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../../.." && pwd)
@@ -69,6 +70,8 @@ check() {
 }
 check text home.png
 check gameplay gameplay.png
+# Level 1's piece is one solid shape: no background may show through cracks between its cells.
+check seams gameplay.png
 grep -q '"Home"' "$out/home.json" || { echo "window smoke: FAILED: home screen not reached (home.json)" >&2; fail=1; }
 check gameplay keys-redo.png
 grep -q '"redoBtn"' "$out/keys-redo.json" || { echo "window smoke: FAILED: no redo control after a step back (keys-redo.json)" >&2; fail=1; }

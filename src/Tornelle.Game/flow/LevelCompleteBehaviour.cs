@@ -11,11 +11,17 @@ namespace Tornelle.Game.Flow;
 
 /// <summary>
 /// What happens when the picture is solved: time records, progress, celebration, then the
-/// picture presentation (mask flash 0.2 s, body to the centre 1.5 s, a held second, the middle
-/// mask growing 1 s and shrinking 1 s), and finally the strategy's own after-step.
+/// picture presentation (mask flash 0.2 s, body to the centre 1.5 s, the solved picture held
+/// there), and the strategy's own after-step (the summary) opening over the picture, which stays
+/// on screen until the summary's card covers it; only then is the board put back.
 /// </summary>
 public abstract class LevelCompleteBehaviour
 {
+    /// <summary>How long the solved picture is held in the middle before the summary comes over it.</summary>
+    public const float PictureHoldSeconds = 1.8f;
+    /// <summary>From the summary opening until its card covers the picture (its entrance and a margin).</summary>
+    public const float SummaryCoversSeconds = 0.6f;
+
     public Managers? thisManagers;
 
     public virtual void OnLevelComplete(Managers managers)
@@ -48,16 +54,20 @@ public abstract class LevelCompleteBehaviour
         managers.maskManger.DeactivatePatternMask();
         var blocks = managers.blockManager;
         blocks.HideCubes();
-        if (reduced)
-        {
-            managers.maskManger.ShowMiddleMask(() => WhileCovered(managers));
-            return;
-        }
-        blocks.ShiftToCenter(() => managers.gameManager.Pause(1f, () =>
-            managers.maskManger.ShowMiddleMask(() => WhileCovered(managers))));
+        // Less motion asked for: the picture is held where the body stands.
+        if (reduced) managers.gameManager.Pause(PictureHoldSeconds, () => OpenSummaryOverPicture(managers));
+        else blocks.ShiftToCenter(() => managers.gameManager.Pause(PictureHoldSeconds, () => OpenSummaryOverPicture(managers)));
     }
 
-    private static void WhileCovered(Managers managers)
+    private static void OpenSummaryOverPicture(Managers managers)
+    {
+        managers.gameManager.OnAfterLevelComplete();
+        // Every way on from the summary passes through a full black, which takes longer than this.
+        managers.gameManager.Pause(SummaryCoversSeconds, () => ResetBoard(managers));
+    }
+
+    /// <summary>Puts the board back for the next level, out of sight.</summary>
+    private static void ResetBoard(Managers managers)
     {
         var blocks = managers.blockManager;
         blocks.ResetMainBlock();
@@ -66,11 +76,7 @@ public abstract class LevelCompleteBehaviour
         managers.pieceManger.ResetPieces();
         // The win animation has grown and faded the outer frame; put it back while it is hidden.
         managers.hexaFrameManager.RestoreAnimatedFrame();
-        managers.maskManger.HideMiddelMask(() =>
-        {
-            managers.maskManger.SetMiddleMaskVisibility(false);
-            managers.gameManager.OnAfterLevelComplete();
-        });
+        managers.maskManger.SetMiddleMaskVisibility(false);
     }
 
     public abstract void OnAfterLevelComplete(Managers managers);

@@ -26,6 +26,9 @@ public static class GamePlayScene
     /// </summary>
     public const float ViewCentreHeight = 1.3f;
 
+    /// <summary>Where the body rests while a level is played.</summary>
+    public static readonly Vector3 BodyRestPosition = new(-1.5f, -1.4f, 1.5f);
+
     /// <summary>Distance from the body's centre to a corner of its hexagonal outline (edge 3 seen along a diagonal).</summary>
     public static readonly float BodyOutlineRadius = 3f * MathF.Sqrt(2f / 3f);
 
@@ -40,7 +43,8 @@ public static class GamePlayScene
         var cam = camGo.AddComponent<Camera>();
         camGo.transform.rotation = ViewRotation;
         camGo.transform.position = Vector3.Transform(new Vector3(0f, ViewCentreHeight, 0f), ViewRotation);
-        camGo.AddComponent<CameraScaler>().myCamera = cam;
+        var scaler = camGo.AddComponent<CameraScaler>();
+        scaler.myCamera = cam;
 
         var managers = new GameObject("GameManagers");
         addFlow?.Invoke(managers);
@@ -65,6 +69,7 @@ public static class GamePlayScene
         intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
 
         var presentation = BuildPresentation(reference, body.root.transform, context);
+        context.imageRefManager.Follow(scaler);
         var frame = presentation.frame;
         var hud = context.gameplayUIManager = HudBuilder.Build(cam, context);
         hud.frame = frame;
@@ -214,7 +219,7 @@ public static class GamePlayScene
         // the few pieces of an early level read as one picture rather than loose shapes.
         var cardMaterial = Unlit("referenceCard", background);
         ThemedMaterial.Wear(reference, cardMaterial, ThemeRole.Card);
-        var card = Flat("cubeMask", reference.transform, Hexagon(BodyOutlineRadius + 0.08f), cardMaterial, Vector3.Zero, 1f, 0);
+        var card = Flat("cubeMask", reference.transform, Hexagon(TargetLayout.CardRadius), cardMaterial, Vector3.Zero, 1f, 0);
         card.transform.localPosition = Vector3.Transform(new Vector3(0f, 0f, 3f), ViewRotation);
         imageRef.cubeMask = card;
         // On the card, faint lines where the three faces of the body meet, so the target reads

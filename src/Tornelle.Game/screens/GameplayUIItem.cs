@@ -21,13 +21,32 @@ public class GameplayUIItem : MonoBehaviour
     public Image image => imageField ??= GetComponent<Image>()!;
 }
 
-/// <summary>The one-step-back control, with an "on" and an "off" picture.</summary>
+/// <summary>
+/// The one-step-back control, with an "on" and an "off" picture. With nothing to undo it shows
+/// a faded, disabled look (the press is refused anyway), so the player sees it before trying.
+/// </summary>
 public class SingleAutomoveUIItem : GameplayUIItem
 {
+    /// <summary>Opacity of the control while there is nothing to undo.</summary>
+    public const float DisabledAlpha = 0.35f;
+
     public string onestepOn = "undo";
     public string onestepOff = "undo_off";
 
+    private CanvasGroup? group;
+
     public void UpdateButton(bool isOn) => image.icon = isOn ? onestepOn : onestepOff;
+
+    /// <summary>Whether a step back is there to take: full look, or faded.</summary>
+    public bool available
+    {
+        get => group == null || group.alpha >= 1f;
+        set
+        {
+            group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+            group.alpha = value ? 1f : DisabledAlpha;
+        }
+    }
 }
 
 /// <summary>The redo control: there only while a stepped-back move can be played again.</summary>

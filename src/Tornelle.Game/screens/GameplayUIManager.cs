@@ -86,6 +86,14 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
     }
 
+    /// <summary>One step back looks disabled while there is no move of the player's to take back.</summary>
+    protected override void Update()
+    {
+        if (oneStepBackBtn == null) return;
+        bool can = moveTracker.HasMoves() && moveTracker.GrossMovesCount > 0;
+        if (oneStepBackBtn.available != can) oneStepBackBtn.available = can;
+    }
+
     private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn, redoBtn };
 
     private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>

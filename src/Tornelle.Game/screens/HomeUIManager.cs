@@ -81,7 +81,13 @@ public class HomeUIManager : ScreenComponent
     {
         if (levelModeTxt != null) levelModeTxt.text = levelManager.LevelModeName;
         if (levelsLabel != null) levelsLabel.text = levelManager.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        // Play names the level it starts.
+        var play = startBtn?.GetComponentInChildren<Text>(true);
+        if (play != null) play.text = PlayLabel(levelManager.CurrentLevelNumber);
     }
+
+    /// <summary>The text of the Play button for the level it will start.</summary>
+    public static string PlayLabel(int level) => string.Format(CultureInfo.InvariantCulture, "Play level {0}", level);
 
     public void UpdateUIColors()
     {

@@ -49,8 +49,9 @@ public static class HudBuilder
         hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
         var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(100, 100), paper, "restart", null, ink, ImageShape.Circle);
         hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
-        UIBuild.Theme(others, ThemeRole.Card, ThemeRole.Text);
-        UIBuild.Theme(restart, ThemeRole.Card, ThemeRole.Text);
+        // Filled in the theme's button colour like the side buttons, so they stay visible in dark themes.
+        UIBuild.Theme(others, ThemeRole.UI, ThemeRole.Background);
+        UIBuild.Theme(restart, ThemeRole.UI, ThemeRole.Background);
 
         // Hint area: the automatic-solution control, replaced for a while by the countdown.
         hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(420, 120));

@@ -10,7 +10,7 @@ using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
-/// <summary>The small reference picture shown above the body while a level is played.</summary>
+/// <summary>The target picture shown above the body while a level is played.</summary>
 public class ImageRefManager : ScreenComponent
 {
     public GameObject? referencemask, cubeMask;
@@ -24,15 +24,54 @@ public class ImageRefManager : ScreenComponent
     public float patternScaleOut = 0.381f;
     public const float oneSecond = 1.2f;
 
+    /// <summary>Whether the target rests at the top (so a resized window moves it at once).</summary>
+    private bool resting;
+
+    private CameraScaler? scaler;
+
+    /// <summary>Refits the target whenever this scaler fits the camera to a resized window.</summary>
+    public void Follow(CameraScaler cameraScaler)
+    {
+        scaler?.UnsubscribeOnCameraScaled(OnCameraScaled);
+        scaler = cameraScaler;
+        if (isActiveAndEnabled) scaler.SubscribeOnCameraScaled(OnCameraScaled);
+    }
+
+    protected override void OnEnable() => scaler?.SubscribeOnCameraScaled(OnCameraScaled);
+
+    protected override void OnDisable() => scaler?.UnsubscribeOnCameraScaled(OnCameraScaled);
+
+    /// <summary>Sizes the resting target to the window: as large as the band above the body allows.</summary>
+    public void FitToWindow()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var (position, scale) = TargetLayout.Fit(GamePlayScene.ViewRotation, GamePlayScene.ViewCentreHeight, cam.orthographicSize,
+            Screen.width, Screen.height, GamePlayScene.BodyRestPosition, GamePlayScene.BodyOutlineRadius);
+        topPosition = position;
+        patternScale = scale;
+    }
+
+    private void OnCameraScaled()
+    {
+        FitToWindow();
+        if (!resting) return;
+        transform.localPosition = topPosition;
+        transform.localScale = new Vector3(patternScale);
+    }
+
     public void PatternIn()
     {
-        transform.TweenLocalMove(topPosition, 2.5f).SetEase(Ease.OutExpo);
+        FitToWindow();
+        resting = false;
+        transform.TweenLocalMove(topPosition, 2.5f).SetEase(Ease.OutExpo).OnComplete(() => resting = true);
         transform.TweenScale(patternScale, 2.5f).SetEase(Ease.OutExpo);
     }
 
     public void ResetPattern()
     {
         Tweens.Kill(transform);
+        resting = false;
         transform.localPosition = patternPosOut;
         transform.localScale = new Vector3(patternScaleOut);
     }
@@ -40,9 +79,12 @@ public class ImageRefManager : ScreenComponent
     public void ShiftToTop()
     {
         maskManger.AnchorToReference();
-        transform.TweenScale(0.5f, oneSecond).SetEase(Ease.InOutExpo);
+        FitToWindow();
+        resting = false;
+        transform.TweenScale(patternScale, oneSecond).SetEase(Ease.InOutExpo);
         transform.TweenLocalMove(topPosition, oneSecond).SetEase(Ease.InOutExpo).OnComplete(() =>
         {
+            resting = true;
             maskManger.HideMask();
             blockManager.ShiftIn(levelManager.OnShiftInComplete);
         });
@@ -50,14 +92,20 @@ public class ImageRefManager : ScreenComponent
 
     public void PatternUp()
     {
+        resting = false;
         transform.TweenLocalMove(patternPosOut, 0.5f).SetEase(Ease.InExpo);
         transform.TweenScale(patternScaleOut, 0.5f).SetEase(Ease.InExpo);
     }
 
-    public void ShiftIn() => transform.TweenLocalMove(outsidePosition, 1f).SetEase(Ease.InExpo);
+    public void ShiftIn()
+    {
+        resting = false;
+        transform.TweenLocalMove(outsidePosition, 1f).SetEase(Ease.InExpo);
+    }
 
     public void ResetToCenter()
     {
+        resting = false;
         transform.localPosition = centerPosition;
         transform.localScale = new Vector3(centerScale);
     }

@@ -90,13 +90,13 @@ public class InterstitialUIManagerNew : ScreenComponent
         else if (time.newTimeRecord)
         {
             if (bestTitleTxt != null) bestTitleTxt.text = time.hasOldTimeRecord ? "New Best Time" : "Time";
-            if (bestLevelPlayTimeTxt != null) bestLevelPlayTimeTxt.text = time.GetFormattedTimeSpan(player.BestLevelPlayTime);
+            if (bestLevelPlayTimeTxt != null) bestLevelPlayTimeTxt.text = TimeManager.FormatWithUnit(player.BestLevelPlayTime);
             SingleLabelLayout();
         }
         else
         {
-            if (levelPlayTimeTxt != null) levelPlayTimeTxt.text = time.GetFormattedTimeSpan(player.LevelPlayTime);
-            if (bestLevelPlayTimeTxt != null) bestLevelPlayTimeTxt.text = time.GetFormattedTimeSpan(player.BestLevelPlayTime);
+            if (levelPlayTimeTxt != null) levelPlayTimeTxt.text = TimeManager.FormatWithUnit(player.LevelPlayTime);
+            if (bestLevelPlayTimeTxt != null) bestLevelPlayTimeTxt.text = TimeManager.FormatWithUnit(player.BestLevelPlayTime);
         }
     }
 

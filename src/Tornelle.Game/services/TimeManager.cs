@@ -116,6 +116,13 @@ public class TimeManager : MonoBehaviour
     /// <summary>The display text of a time; see <see cref="FormatTimeSpan"/>.</summary>
     public string GetFormattedTimeSpan(TimeSpan time) => FormatTimeSpan(time);
 
+    /// <summary>A time as the summary shows it, with its unit: "7.045 s", "3:07.045 min" or "1:00:07.045 h".</summary>
+    public static string FormatWithUnit(TimeSpan time)
+    {
+        string text = FormatTimeSpan(time);
+        return text + (time.Hours > 0 ? " h" : time.Minutes > 0 ? " min" : " s");
+    }
+
     /// <summary>"7.045", "3:07.045" or "1:00:07.045" (whole days are not shown).</summary>
     public static string FormatTimeSpan(TimeSpan time)
     {

@@ -115,6 +115,7 @@ public class CardAutomationTests
         game.UndoByDrags(scramble[0]);
         Assert.True(Solved());
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 8f, "the summary");
+        game.host.Advance(Tornelle.Game.Flow.LevelCompleteBehaviour.SummaryCoversSeconds);
         // Behind the summary the body is cleared for the next level: no picture, nothing solved.
         Assert.False(Solved());
 

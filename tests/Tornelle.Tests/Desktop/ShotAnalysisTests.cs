@@ -61,4 +61,31 @@ public class ShotAnalysisTests
         Assert.Empty(ShotCheck.Check("gameplay", new ShotAnalysis(w, h, px)));
         Assert.Single(ShotCheck.Check("teapot", new ShotAnalysis(w, h, px)));
     }
+
+    [Theory]
+    [InlineData(0, false)]   // one seamless piece
+    [InlineData(1, true)]    // dotted cracks between its cells, as grout drew them
+    [InlineData(2, true)]    // solid cracks
+    public void Seams_are_light_cracks_inside_the_dark_piece_on_the_body(int cracks, bool seams)
+    {
+        int w = 270, h = 480;
+        var px = Blank(w, h);
+        Hexagon(px, w, 135, 300, 200);
+        for (int i = 0; i < px.Length; i++) if (px[i] == Ink) px[i] = 0xC8CCD4; // the glass body
+        const uint piece = 0x262626;
+        for (int y = 260; y < 340; y++) for (int x = 95; x < 175; x++) px[y * w + x] = piece;
+        // A soft rim a little lighter than the piece is not a crack.
+        for (int x = 95; x < 175; x++) px[259 * w + x] = 0x3F3F3F;
+        if (cracks > 0)
+            for (int k = 1; k < 5; k++)
+                for (int t = 0; t < 80; t += cracks == 1 ? 2 : 1)
+                {
+                    px[(260 + t) * w + 95 + k * 16] = 0xC8CCD4;
+                    px[(260 + k * 16) * w + 95 + t] = 0xC8CCD4;
+                }
+        var a = new ShotAnalysis(w, h, px);
+        Assert.Equal(seams, a.HasSeams(out var why));
+        Assert.Equal(seams ? 1 : 0, ShotCheck.Check("seams", a).Count);
+        Assert.Contains("262626", why);
+    }
 }

@@ -4,6 +4,7 @@ using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Flow;
 
 namespace Tornelle.Tests.Flow;
 
@@ -47,8 +48,9 @@ public class SolveJourneyTests
         Assert.Contains(summary.greathingsLabele!.text, summary.greathings);
         Assert.Equal(0, game.moveTracker.MovesCount);
 
-        // Behind the summary the body is parked, the reference picture is above the view and the
-        // animated hexagon frame is back at rest for the next solve.
+        // Behind the summary's card the body is parked, the reference picture is above the view and
+        // the animated hexagon frame is back at rest for the next solve.
+        game.host.Advance(LevelCompleteBehaviour.SummaryCoversSeconds + 0.05f);
         var blocks = FlowGame.Find<BlockManager>();
         Assert.Equal(blocks.outPosition, blocks.transform.position);
         var reference = FlowGame.Find<ImageRefManager>();
@@ -59,12 +61,28 @@ public class SolveJourneyTests
     }
 
     [Fact]
-    public void The_summary_opens_after_all_five_steps_of_the_presentation()
+    public void The_solved_picture_stays_on_screen_until_the_summary_covers_it()
     {
         var (game, solvedAt) = SolveLevelOne();
-        game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 6f, "the summary");
-        // 0.2 s mask flash + 1.5 s to the centre + 1 s still + 1 s mask growing + 1 s shrinking.
-        Assert.InRange(Time.time - solvedAt, 4.6f, 4.9f);
+        var masks = FlowGame.Find<MaskManger>();
+        var pieces = FlowGame.Find<PieceManager>();
+        var blocks = FlowGame.Find<BlockManager>();
+        int shown = pieces.piecesInScene.Count(p => p.gameObject.activeInHierarchy);
+        Assert.True(shown > 0);
+        // From the solve to the summary no mask covers the middle and the picture's pieces stay shown.
+        while (!game.Loaded(SceneNames.InterstitialScreen))
+        {
+            Assert.True(Time.time - solvedAt < 6f, "the summary did not open");
+            Assert.False(masks.middleMask!.gameObject.activeInHierarchy, $"the middle is masked {Time.time - solvedAt:0.00} s after the solve");
+            Assert.Equal(shown, pieces.piecesInScene.Count(p => p.gameObject.activeInHierarchy));
+            game.host.Frames(1);
+        }
+        // 0.2 s mask flash + 1.5 s to the centre + the picture held there.
+        Assert.InRange(Time.time - solvedAt, 3.4f, 3.7f);
+        // The summary opens over the picture, which is still there until its card has come in.
+        Assert.NotEqual(blocks.outPosition, blocks.transform.position);
+        game.host.Advance(LevelCompleteBehaviour.SummaryCoversSeconds + 0.05f);
+        Assert.Equal(blocks.outPosition, blocks.transform.position);
     }
 
     [Fact]

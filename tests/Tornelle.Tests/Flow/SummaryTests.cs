@@ -32,9 +32,9 @@ public class SummaryTests
     [Theory]
     [InlineData(true, false, false, "Skipped", "-", true)]
     [InlineData(true, true, true, "Skipped", "-", true)]
-    [InlineData(false, true, false, "Time", "40.250", true)]
-    [InlineData(false, true, true, "New Best Time", "40.250", true)]
-    [InlineData(false, false, true, "Best", "40.250", false)]
+    [InlineData(false, true, false, "Time", "40.250 s", true)]
+    [InlineData(false, true, true, "New Best Time", "40.250 s", true)]
+    [InlineData(false, false, true, "Best", "40.250 s", false)]
     public void Time_labels_take_one_of_three_layouts(bool usedHints, bool newRecord, bool hadRecord, string title, string best, bool single)
     {
         var (game, summary) = OpenSummary(usedHints, newRecord, hadRecord);
@@ -45,7 +45,7 @@ public class SummaryTests
         Assert.Equal(!single, summary.currentTitle!.gameObject.activeSelf);
         Assert.Equal(!single, summary.line!.activeSelf);
         if (single) Assert.Equal(0f, summary.bestTitleTxt.transform.localPosition.X);
-        else Assert.Equal("42.500", summary.levelPlayTimeTxt.text);
+        else Assert.Equal("42.500 s", summary.levelPlayTimeTxt.text);
         var praise = usedHints ? summary.notBestGreathings : summary.greathings;
         Assert.Contains(summary.greathingsLabele!.text, praise);
         // Both one-level flags are cleared by the summary.

@@ -114,7 +114,8 @@ public class AnimationSpeedTests
         else
         {
             Assert.Equal(1, particles);
-            Assert.True(sequence > 4.5f, $"the full sequence took {sequence:0.00} s");
+            // The flash, the picture to the centre and held there before the summary comes over it.
+            Assert.True(sequence > 3.2f, $"the full sequence took {sequence:0.00} s");
         }
     }
 }

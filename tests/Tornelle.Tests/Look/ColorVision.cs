@@ -16,6 +16,17 @@ internal static class ColorVision
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
+    /// <summary>CIELAB lightness, 0 (black) to 100 (white).</summary>
+    public static double Lightness(Color c) => Lab(c).L;
+
+    /// <summary>CIELAB chroma (0 for a grey) and hue angle in degrees.</summary>
+    public static (double chroma, double hue) ChromaHue(Color c)
+    {
+        var p = Lab(c);
+        double hue = Math.Atan2(p.B, p.A) * 180 / Math.PI;
+        return (Math.Sqrt(p.A * p.A + p.B * p.B), hue < 0 ? hue + 360 : hue);
+    }
+
     private static (double L, double A, double B) Lab(Color c)
     {
         double r = Lin(c.r), g = Lin(c.g), b = Lin(c.b);

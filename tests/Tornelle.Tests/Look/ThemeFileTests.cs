@@ -64,6 +64,27 @@ public class ThemeFileTests
         Assert.True(ColorVision.ContrastRatio(set.ui, set.background) >= 3, $"{theme}: button contrast");
     }
 
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void Every_sets_two_materials_part_in_lightness_and_in_hue(string theme, bool light)
+    {
+        var t = Shipped().GetColorTheme(theme)!;
+        var set = light ? t.lightTheme : t.darkTheme;
+        string where = $"{theme}/{(light ? "light" : "dark")}";
+        // One material dark and one light, on the front and on the back alike.
+        double fronts = Math.Abs(ColorVision.Lightness(set.GetFrontColor(0)) - ColorVision.Lightness(set.GetFrontColor(1)));
+        double backs = Math.Abs(ColorVision.Lightness(set.GetBackColor(0)) - ColorVision.Lightness(set.GetBackColor(1)));
+        Assert.True(fronts >= 25, $"{where}: the fronts differ by {fronts:0} in lightness");
+        Assert.True(backs >= 25, $"{where}: the backs differ by {backs:0} in lightness");
+        // A coloured theme also sets its materials apart in hue (a grey theme has lightness only).
+        var (c0, h0) = ColorVision.ChromaHue(set.GetFrontColor(0));
+        var (c1, h1) = ColorVision.ChromaHue(set.GetFrontColor(1));
+        if (c0 < 15 || c1 < 15) return;
+        double gap = Math.Abs(h0 - h1);
+        gap = Math.Min(gap, 360 - gap);
+        Assert.True(gap >= 60, $"{where}: the fronts' hues are only {gap:0}° apart");
+    }
+
     [Fact]
     public void At_least_one_theme_stays_readable_for_colour_blind_players()
     {

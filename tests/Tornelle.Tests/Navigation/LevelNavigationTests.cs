@@ -100,16 +100,43 @@ public class LevelNavigationTests
     }
 
     [Fact]
-    public void Tapping_a_locked_level_does_nothing()
+    public void The_page_arrow_with_no_page_beyond_is_greyed_and_refuses()
+    {
+        var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 4; p.CurrentClassicLevelNumber = 5; });
+        var grid = nav.ToGrid();
+        float Alpha(Button b) => b.gameObject.GetComponent<CanvasGroup>()?.alpha ?? 1f;
+        Assert.Equal("1-100", grid.levelRange!.text);
+        Assert.False(grid.previousBundleBtn!.interactable);
+        Assert.True(Alpha(grid.previousBundleBtn) < 0.5f);
+        Assert.True(grid.nextBundleBtn!.interactable);
+        Assert.Equal(1f, Alpha(grid.nextBundleBtn));
+
+        for (int i = 0; i < 7; i++) nav.host.Tap("nextBundleBtn");
+        Assert.Equal("701-800", grid.levelRange.text);
+        Assert.False(grid.nextBundleBtn.interactable);
+        Assert.True(Alpha(grid.nextBundleBtn) < 0.5f);
+        Assert.True(grid.previousBundleBtn.interactable);
+        Assert.Equal(1f, Alpha(grid.previousBundleBtn));
+    }
+
+    [Fact]
+    public void Tapping_a_locked_level_shakes_it_with_the_refusal_sound_and_opens_nothing()
     {
         var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 4; p.CurrentClassicLevelNumber = 5; });
         var grid = nav.ToGrid();
         int sounds = nav.Sounds.Count;
+        var locked = grid.uiLevelButtons.First(b => b.levelNumber == 20);
+        var label = locked.label!.gameObject.rectTransform;
+        var rest = label.anchoredPosition;
         nav.host.Tap("level20");
-        nav.Frames();
         Assert.False(nav.Loaded(SceneNames.LevelSelected));
         Assert.Equal(5, nav.game.levelManager.CurrentLevelNumber);
-        Assert.Equal(sounds, nav.Sounds.Count);
+        Assert.Equal(new[] { "Unavailable" }, nav.Sounds.Skip(sounds));
+        // It shakes sideways, then stands where it stood.
+        float widest = 0f;
+        for (int i = 0; i < 30; i++) { nav.Frames(1); widest = MathF.Max(widest, MathF.Abs(label.anchoredPosition.X - rest.X)); }
+        Assert.True(widest >= UILevelButton.ShakePixels * 0.5f, $"moved only {widest} px");
+        Assert.Equal(rest, label.anchoredPosition);
         Assert.Equal("5", grid.selectedLevelMarker!.levelLabel!.text);
     }
 

@@ -17,6 +17,13 @@ public class TimeManagerTests
     public void FormatsTimesForDisplay(long milliseconds, string text) =>
         Assert.Equal(text, TimeManager.FormatTimeSpan(TimeSpan.FromMilliseconds(milliseconds)));
 
+    [Theory]
+    [InlineData(2550, "2.550 s")]
+    [InlineData(187045, "3:07.045 min")]
+    [InlineData(3607045, "1:00:07.045 h")]
+    public void Times_on_the_summary_show_their_unit(long milliseconds, string text) =>
+        Assert.Equal(text, TimeManager.FormatWithUnit(TimeSpan.FromMilliseconds(milliseconds)));
+
     private static (HeadlessHost host, TimeManager time) Started(string? dataDir = null)
     {
         var host = new HeadlessHost(dataDir: dataDir);

@@ -66,8 +66,8 @@ public static class PieceForge
     /// <summary>The piece looks: material 0 front 1 / back 2, material 1 front 3 / back 4.</summary>
     public static readonly (string name, int front, int back, string frontColour, string backColour)[] Looks =
     {
-        ("Piece0", 1, 2, "#262626", "#8C8C8C"),
-        ("Piece1", 3, 4, "#575757", "#C2C2C2"),
+        ("Piece0", 1, 2, "#1D1D1D", "#494949"),
+        ("Piece1", 3, 4, "#797979", "#B0B0B0"),
     };
 
     public static string Render(BodyGeometry g)

@@ -7,7 +7,9 @@ namespace Tornelle.Forge.Themes;
 /// Writes content/themes.json: every colour theme of the game with a light and a dark set.
 /// Each set is built from four piece colours (material 0 front and back, material 1 front and
 /// back), a background and a text colour; the UI, grid and marker colours are derived from those
-/// so that every theme reads the same way.
+/// so that every theme reads the same way. The two materials of a set always part clearly in
+/// lightness (one dark, one light, front and back) as well as in hue, so a Multicolor picture
+/// reads in every theme, colour-blind players included.
 /// </summary>
 public static class ThemeForge
 {
@@ -16,25 +18,25 @@ public static class ThemeForge
     private static readonly (string name, Palette light, Palette dark)[] Themes =
     {
         ("gray_scale",
-            new("#EDEDEA", "#1F1F1F", "#4A4A4A", "#262626", "#8C8C8C", "#575757", "#C2C2C2"),
-            new("#161616", "#F2F2F2", "#BDBDBD", "#F2F2F2", "#777777", "#ABABAB", "#474747")),
+            new("#EDEDEA", "#1F1F1F", "#4A4A4A", "#1D1D1D", "#494949", "#797979", "#B0B0B0"),
+            new("#161616", "#F2F2F2", "#BDBDBD", "#F1F1F1", "#B6B6B6", "#7F7F7E", "#4B4B4B")),
         // Blue against orange with distinct lightness in each pair: readable with every common
         // form of colour blindness.
         ("clear_view",
-            new("#F7F6F0", "#1A1A1A", "#33506B", "#0072B2", "#56B4E9", "#D55E00", "#F0C050"),
-            new("#11151A", "#F4F4F4", "#9CC7E6", "#56B4E9", "#005A8C", "#F0A030", "#A34700")),
+            new("#F7F6F0", "#1A1A1A", "#33506B", "#014A76", "#0D85B6", "#EE721E", "#F6C555"),
+            new("#11151A", "#F4F4F4", "#9CC7E6", "#0675A1", "#013C60", "#FFC078", "#E17B39")),
         ("ocean",
-            new("#E9F3F7", "#12303F", "#1E5C80", "#0B5C8C", "#7CC6E6", "#E0643F", "#F6C3A6"),
-            new("#0C1A24", "#E6F2F7", "#6FB8DB", "#4FB3E8", "#1C567A", "#FF8A65", "#8A4534")),
+            new("#E9F3F7", "#12303F", "#1E5C80", "#034B73", "#3485A3", "#EE704A", "#F4C1A4"),
+            new("#0C1A24", "#E6F2F7", "#6FB8DB", "#0175A0", "#033D5B", "#FEBDA8", "#D0826E")),
         ("sunset",
-            new("#FFF4E8", "#3A1730", "#8E2C5A", "#C2185B", "#F49AB8", "#EF7C00", "#FFD08A"),
-            new("#1D1120", "#FBEAF0", "#E07AA8", "#FF4F8B", "#7A2348", "#FFB040", "#7A4A12")),
+            new("#FFF4E8", "#3A1730", "#8E2C5A", "#8E043F", "#B6627F", "#C48C02", "#F0C76D"),
+            new("#1D1120", "#FBEAF0", "#E07AA8", "#D21867", "#6D153D", "#FFC073", "#C48A50")),
         ("forest",
-            new("#F0F4EA", "#1E2B1C", "#3E6B3A", "#2E7D32", "#A5D6A7", "#6D4C41", "#D9BC9A"),
-            new("#101810", "#EAF2E6", "#8CC98F", "#66BB6A", "#285A2C", "#D2AD84", "#5A3E2E")),
+            new("#F0F4EA", "#1E2B1C", "#3E6B3A", "#5AA758", "#A7D8A9", "#5F3F34", "#917858"),
+            new("#101810", "#EAF2E6", "#8CC98F", "#247D32", "#0E4217", "#ECC59B", "#B18F7C")),
         ("lavender",
-            new("#F4F1FA", "#251A3A", "#5B3F9A", "#5E35B1", "#BBA6E0", "#00897B", "#86D1C9"),
-            new("#14101E", "#F1ECFA", "#B9A2F0", "#B388FF", "#472D7C", "#4DD0C1", "#1D6A62")),
+            new("#F4F1FA", "#251A3A", "#5B3F9A", "#522BA5", "#8673A9", "#37A697", "#8EDAD1"),
+            new("#14101E", "#F1ECFA", "#B9A2F0", "#7D57C8", "#422977", "#5FE0D1", "#5AA299")),
     };
 
     public static ColorThemeCollection Build()

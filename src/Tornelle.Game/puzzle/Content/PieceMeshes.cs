@@ -11,10 +11,11 @@ using Tornelle.Game.Platform;
 namespace Tornelle.Game.Puzzle;
 
 /// <summary>
-/// Builds a piece's flat two-sided mosaic: one small square per filled cell of its 5×5 shape on
-/// the block's -z face (row 0 at the top seen from outside, column 0 at the left). The front side
-/// faces out of the block and is drawn in "_Color0"; the back faces into the block, a hair
-/// further in, in "_Color1". Both sit just inside the face, clear of the block's glass.
+/// Builds a piece's flat two-sided mosaic over the filled cells of its 5×5 shape on the block's
+/// -z face (row 0 at the top seen from outside, column 0 at the left). Neighbouring cells share
+/// their corners, so a piece is one seamless shape with no background showing between its cells.
+/// The front side faces out of the block and is drawn in "_Color0"; the back faces into the block,
+/// a hair further in, in "_Color1". Both sit just inside the face, clear of the block's glass.
 /// </summary>
 public static class PieceMeshes
 {
@@ -23,8 +24,6 @@ public static class PieceMeshes
     public const float FrontInset = 0.004f;
     /// <summary>How far inside the face the back side lies.</summary>
     public const float BackInset = 0.008f;
-    /// <summary>Grout between cells, as a share of the cell.</summary>
-    public const float Grout = 0.03f;
 
     /// <summary>Whether cell (column, row) of the shape is filled.</summary>
     public static bool Filled(string[] cells, int column, int row) =>
@@ -35,19 +34,28 @@ public static class PieceMeshes
         var v = new List<Vector3>();
         var front = new List<int>();
         var back = new List<int>();
-        float size = 1f / Cells, pad = size * Grout * 0.5f;
+        // One vertex per grid corner and side, made when a filled cell first touches it.
+        var corners = new int[2, Cells + 1, Cells + 1];
+        float size = 1f / Cells;
+        int Corner(int side, int col, int row)
+        {
+            if (corners[side, col, row] == 0)
+            {
+                float z = side == 0 ? -0.5f + FrontInset : -0.5f + BackInset;
+                v.Add(new Vector3(-0.5f + col * size, 0.5f - row * size, z));
+                corners[side, col, row] = v.Count; // stored one up so 0 means "not made yet"
+            }
+            return corners[side, col, row] - 1;
+        }
         for (int row = 0; row < Cells; row++)
             for (int col = 0; col < Cells; col++)
             {
                 if (!Filled(cells, col, row)) continue;
-                float x0 = -0.5f + col * size + pad, x1 = -0.5f + (col + 1) * size - pad;
-                float y1 = 0.5f - row * size - pad, y0 = 0.5f - (row + 1) * size + pad;
-                int f = v.Count;
-                float zf = -0.5f + FrontInset, zb = -0.5f + BackInset;
-                v.Add(new Vector3(x0, y0, zf)); v.Add(new Vector3(x1, y0, zf)); v.Add(new Vector3(x1, y1, zf)); v.Add(new Vector3(x0, y1, zf));
-                v.Add(new Vector3(x0, y0, zb)); v.Add(new Vector3(x1, y0, zb)); v.Add(new Vector3(x1, y1, zb)); v.Add(new Vector3(x0, y1, zb));
-                front.AddRange(new[] { f, f + 2, f + 1, f, f + 3, f + 2 });
-                back.AddRange(new[] { f + 4, f + 5, f + 6, f + 4, f + 6, f + 7 });
+                // Corners counter-clockwise seen from outside: bottom left, bottom right, top right, top left.
+                int a = Corner(0, col, row + 1), b = Corner(0, col + 1, row + 1), c = Corner(0, col + 1, row), d = Corner(0, col, row);
+                front.AddRange(new[] { a, c, b, a, d, c });
+                a = Corner(1, col, row + 1); b = Corner(1, col + 1, row + 1); c = Corner(1, col + 1, row); d = Corner(1, col, row);
+                back.AddRange(new[] { a, b, c, a, c, d });
             }
         var m = new Mesh { name = name, vertices = v.ToArray() };
         m.subMeshes.Add(new Mesh.SubMesh { triangles = front.ToArray(), colorProperty = "_Color0" });

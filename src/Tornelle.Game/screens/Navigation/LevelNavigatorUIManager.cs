@@ -81,6 +81,21 @@ public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
         toLevel = bundle.toLevel;
         if (levelRange != null)
             levelRange.text = fromLevel.ToString(CultureInfo.InvariantCulture) + "-" + toLevel.ToString(CultureInfo.InvariantCulture);
+        // No page before the first or after the last: that arrow is greyed and takes no taps.
+        int pages = currentlevelBundleCollection.levelBundles.Count;
+        ShowPageArrow(previousBundleBtn, bundle.bundleIndex > 0);
+        ShowPageArrow(nextBundleBtn, bundle.bundleIndex < pages - 1);
+    }
+
+    /// <summary>Opacity of a page arrow with no page to go to.</summary>
+    public const float DisabledArrowAlpha = 0.3f;
+
+    private static void ShowPageArrow(Button? arrow, bool usable)
+    {
+        if (arrow == null) return;
+        arrow.interactable = usable;
+        var group = arrow.gameObject.GetComponent<CanvasGroup>() ?? arrow.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = usable ? 1f : DisabledArrowAlpha;
     }
 
     /// <summary>Fills the grid from the page's first level on, places the marker, and scrolls to the current level.</summary>
@@ -156,6 +171,9 @@ public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
         if (levelNumberSelected != levels.CurrentLevelNumber) levels.CurrentLevelNumber = levelNumberSelected;
         SceneNames.LoadUnlessLoaded(SceneNames.LevelSelected);
     }
+
+    /// <summary>A locked level of the grid was tapped: it shakes, and this sounds the refusal.</summary>
+    public void OnLockedLevelPressed() => audioManager.PlaySFX("Unavailable");
 
     public void MoveToPreviousBundle()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
@@ -103,11 +104,41 @@ public class UILevelButton : MonoBehaviour, IPointerClickHandler
         _skipIcon?.gameObject.SetActive(skipped);
     }
 
+    /// <summary>Pixels and seconds of the short shake a locked level answers a tap with.</summary>
+    public const float ShakePixels = 10f, ShakeSeconds = 0.3f;
+
+    private readonly List<(RectTransform rect, Vector2 rest)> shaken = new();
+
+    /// <summary>
+    /// A locked level refuses a tap visibly: what it shows (its number, its lock) shakes to the
+    /// sides for a moment (the cell itself is placed by the grid), and the refusal sounds.
+    /// </summary>
+    private void Shake(LevelNavigatorUIManager navigator)
+    {
+        navigator.OnLockedLevelPressed();
+        if (shaken.Count == 0)
+            for (int i = 0; i < transform.childCount; i++)
+                if (transform.GetChild(i).gameObject.rectTransform is RectTransform child) shaken.Add((child, child.anchoredPosition));
+        float step = ShakeSeconds / 4f;
+        foreach (var (rect, rest) in shaken)
+        {
+            Tweens.Kill(rect);
+            rect.anchoredPosition = rest;
+            var seq = Tweens.Sequence();
+            foreach (float dx in new[] { -ShakePixels, ShakePixels, -ShakePixels * 0.5f, 0f })
+                seq.Append(rect.TweenAnchorPos(new Vector2(rest.X + dx, rest.Y), step));
+        }
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (button == null || !button.IsInteractable()) return;
         var navigator = levelNavigator;
-        if (navigator == null) return;
+        if (button == null || navigator == null) return;
+        if (!button.IsInteractable())
+        {
+            if (_buttonState == UILevelButtonState.Locked) Shake(navigator);
+            return;
+        }
         Debug.Log("Button " + (label?.text ?? "") + " pressed!");
         navigator.OnLevelButtonPressed(this);
     }

@@ -1,0 +1,34 @@
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Screens;
+using Tornelle.Tests.Flow;
+
+namespace Tornelle.Tests.LookPlay;
+
+/// <summary>One step back looks disabled exactly while it has no move of the player's to take back.</summary>
+public class StepBackLookTests
+{
+    [Fact]
+    public void Step_back_is_faded_at_the_start_lit_after_a_turn_and_faded_again_once_taken_back()
+    {
+        var game = new FlowGame().ToHome().StartFromHome();
+        var button = game.hud.oneStepBackBtn!;
+        game.host.Frames(2);
+        Assert.False(button.available, "nothing of the player's to take back at the start");
+
+        // A turn of a slice the scramble did not touch, so the level stays unsolved.
+        var scramble = new List<Move>();
+        game.moveTracker.GetTrackedMovesList(scramble);
+        var other = scramble[0].moveSettings.pivotIndex == 2 ? 0 : 2;
+        var (trigger, a, _) = game.TriggerFor(scramble[0].moveSettings.direction, other);
+        game.Swipe(trigger, a);
+        game.SettleTurn();
+        game.host.Frames(2);
+        Assert.True(button.available);
+
+        game.host.Tap("oneStepBackBtn");
+        game.Until(() => game.Playable, 5f, "the step back");
+        game.host.Frames(2);
+        Assert.False(button.available);
+    }
+}

@@ -14,8 +14,11 @@ using Tornelle.Game.Services;
 // They are measurements, not tests: nothing here fails on a timing.
 // Three windows open one after the other, so under Xvfb start the server with -noreset:
 //   xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run -c Release --project bench/Tornelle.Bench
-// With the argument "headless" (optionally "--levels N") the windowless benchmarks run instead.
+// With the argument "headless" (optionally "--levels N") the windowless benchmarks run instead;
+// with "solver" (optionally "core" or "solver" after it) the puzzle core and solver benchmarks:
+//   dotnet run -c Release --project bench/Tornelle.Bench -- solver
 
+if (args.Length > 0 && args[0] == "solver") return Tornelle.Bench.Solver.SolverBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "headless") return Tornelle.Bench.Headless.HeadlessBenchmarks.Run(args[1..]);
 
 const int WarmFrames = 10, BareFrames = 300;

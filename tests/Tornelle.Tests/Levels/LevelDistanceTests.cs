@@ -17,7 +17,8 @@ public class LevelDistanceTests
         var package = LevelPackage.Shared;
         var levels = package.EntryNames().Select(n => package.LoadLevel(n)!).ToList();
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(levels, () => new LevelDistances(tables, 1 << 18), (level, _, distances) =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Min(8, Environment.ProcessorCount) };
+        Parallel.ForEach(levels, options, () => new LevelDistances(tables, 1 << 21), (level, _, distances) =>
         {
             int claimed = level.ScramblingMovesCount;
             int searched = Math.Min(claimed - 1, LevelMaker.ProofDepth);

@@ -70,42 +70,68 @@ public sealed class PuzzleSolver
             }
     }
 
+    /// <summary>
+    /// Keep the half searched from the picture between searches for the same solved arrangement
+    /// and target (a level's proof asks many times; the way back from the picture is the same).
+    /// </summary>
+    public bool keepPictureSide = true;
+
+    private SolverModel? goalModel;
+    private PuzzleState? goalSolved;
+    private Grid? goalTarget;
+    private bool goalSideWhole;
+
+    /// <summary>Bytes the solver's tables hold (both halves).</summary>
+    public long TableBytes => forward.Bytes + backward.Bytes;
+
     /// <summary>A shortest way from the arrangement to one that paints the target, the solved arrangement given.</summary>
     public SolverResult Solve(PuzzleState from, PuzzleState solved, Grid target, int maxDepth, TimeSpan budget)
     {
         var clock = Stopwatch.StartNew();
-        var model = new SolverModel(tables, from, target);
-        int k = model.BlockCount;
-        forward.Reset(model.keyWidth, capacity);
-        backward.Reset(model.keyWidth, capacity);
         var result = new SolverResult();
+        bool reuse = keepPictureSide && goalSideWhole && goalModel != null && ReferenceEquals(goalTarget, target) && goalSolved!.SameAs(solved);
+        var model = reuse ? goalModel! : new SolverModel(tables, solved, target);
+        goalSideWhole = false;
+        int k = model.BlockCount;
         Span<ushort> codes = stackalloc ushort[Math.Max(1, k)];
         Span<ulong> key = stackalloc ulong[model.keyWidth];
+        if (!model.Encode(from, codes)) throw new ArgumentException("the arrangement carries other pieces than the solved one", nameof(from));
 
-        if (!model.Encode(from, codes)) throw new ArgumentException("the arrangement carries no pieces to solve", nameof(from));
-        forward.Add(model, codes, key, 0);
-        if (model.PaintsTarget(codes)) return Done(result, SolverStop.FOUND);
-        foreach (var goal in WholeBodyTurns(solved))
+        forward.Reset(model.keyWidth, capacity);
+        if (!reuse)
         {
-            if (!goal.Paints(target) || !model.Encode(goal, codes)) continue;
-            int slot = backward.Add(model, codes, key, 0);
-            if (slot >= 0 && forward.table.Find(backward.table.Key(slot), StateTable.Hash(backward.table.Key(slot))) >= 0)
-                return Done(result, SolverStop.FOUND);
+            backward.Reset(model.keyWidth, capacity);
+            goalModel = model;
+            goalSolved = solved.Clone();
+            goalTarget = target;
+            Span<ushort> goalCodes = stackalloc ushort[Math.Max(1, k)];
+            foreach (var goal in WholeBodyTurns(solved))
+                if (goal.Paints(target) && model.Encode(goal, goalCodes)) backward.Add(model, goalCodes, key, 0);
         }
+        int start = forward.Add(model, codes, key, 0);
+        int met = backward.table.Find(forward.table.Key(start), StateTable.Hash(forward.table.Key(start)));
+        if (met >= 0 && backward.table.Depth(met) <= maxDepth)
+        {
+            WayToPicture(model, backward, met, result.moves);
+            return Done(result, SolverStop.FOUND);
+        }
+        if (model.PaintsTarget(codes)) return Done(result, SolverStop.FOUND);
 
         while (forward.depth + backward.depth < maxDepth)
         {
             var side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
             if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
             var stop = ExpandLayer(model, side, side == forward ? backward : forward, clock, budget, result);
-            if (stop != null) return Done(result, stop.Value);
+            if (stop != null) return Done(result, stop.Value, side == forward && stop == SolverStop.FOUND);
         }
         return Done(result, SolverStop.DEPTH);
 
-        SolverResult Done(SolverResult r, SolverStop stop)
+        SolverResult Done(SolverResult r, SolverStop stop, bool pictureSideWhole = true)
         {
             r.stop = stop;
             r.visited = forward.table.Count + backward.table.Count;
+            // The half from the picture can serve the next search only while its layers are whole.
+            goalSideWhole = pictureSideWhole && stop is SolverStop.FOUND or SolverStop.DEPTH or SolverStop.EXHAUSTED;
             if (stop == SolverStop.FOUND && !from.Apply(r.moves).Paints(target))
                 throw new InvalidOperationException("the solver's way does not paint the target");
             return r;
@@ -260,6 +286,8 @@ public sealed class PuzzleSolver
         public Side(bool isForward) { this.isForward = isForward; }
 
         public int LayerSize => count - layerStart;
+
+        public long Bytes => table.Bytes + order.Length * sizeof(int);
 
         public void Reset(int keyWidth, int capacity)
         {

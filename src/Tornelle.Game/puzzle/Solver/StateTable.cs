@@ -19,6 +19,8 @@ internal sealed class StateTable
 
     public int Count { get; private set; }
 
+    public long Bytes => keys.Length * 8L + depth.Length + lastMoves.Length * 8L;
+
     /// <summary>How many states fit before the table counts as full.</summary>
     public int Limit => limit;
 

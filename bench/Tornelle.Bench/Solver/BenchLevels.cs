@@ -49,7 +49,7 @@ public static class BenchLevels
         {
             if (walks.TryGetValue(seed, out var known)) return known;
             var rng = new System.Random(seed);
-            var solver = new PuzzleSolver(Tables, 1 << 23);
+            var solver = new PuzzleSolver(Tables, 1 << 24);
             var moves = new List<Move>();
             var state = Solved.Clone();
             while (moves.Count < MaxDistance)

@@ -18,7 +18,7 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        solver = new PuzzleSolver(BenchLevels.Tables, 1 << 23) { keepPictureSide = false };
+        solver = new PuzzleSolver(BenchLevels.Tables, 1 << 24) { keepPictureSide = false };
         from = BenchLevels.StateOf(Case);
         // Warm-up: the tables get their size on the first search.
         Solve();

@@ -53,7 +53,7 @@ public sealed class PuzzleSolver
     public PuzzleSolver(PuzzleTables tables, int capacity = DefaultCapacity)
     {
         if (capacity <= 0 || (capacity & (capacity - 1)) != 0) throw new ArgumentException("the capacity is a power of two", nameof(capacity));
-        if (tables.moveCount > 32) throw new ArgumentException("more than 32 quarter turns", nameof(tables));
+        if (tables.moveCount > 18) throw new ArgumentException("more than 18 quarter turns", nameof(tables));
         this.tables = tables;
         this.capacity = capacity;
         allowedForward = new ulong[tables.moveCount];
@@ -143,11 +143,14 @@ public sealed class PuzzleSolver
     {
         int k = model.BlockCount;
         Span<ushort> codes = stackalloc ushort[Math.Max(1, k)];
-        Span<ushort> child = stackalloc ushort[Math.Max(1, k)];
-        Span<ulong> key = stackalloc ulong[model.keyWidth];
         var allowedAfter = side.isForward ? allowedForward : allowedBackward;
         byte nextDepth = (byte)(side.depth + 1);
         int from = side.layerStart, to = side.count;
+        int width = model.keyWidth;
+        Span<ulong> keys = stackalloc ulong[tables.moveCount * width];
+        Span<ulong> hashes = stackalloc ulong[tables.moveCount];
+        Span<int> turns = stackalloc int[tables.moveCount];
+        Span<ushort> children = stackalloc ushort[tables.moveCount * Math.Max(1, k)];
         for (int n = from; n < to; n++)
         {
             if (((n - from) & 255) == 255 && clock.Elapsed > budget) return SolverStop.TIME;
@@ -155,14 +158,30 @@ public sealed class PuzzleSolver
             model.Unpack(side.table.Key(slot), codes);
             ulong last = side.table.LastMoves(slot);
             ulong allowed = Allowed(last, allowedAfter);
+            // Every child first, and a read of where each would go in both tables, so the
+            // memory waits overlap instead of coming one after another.
+            int count = 0;
+            int touched = 0;
             while (allowed != 0)
             {
                 int m = System.Numerics.BitOperations.TrailingZeroCount(allowed);
                 allowed &= allowed - 1;
-                model.Turn(codes, m, child);
-                model.Pack(child, key);
-                ulong hash = StateTable.Hash(key);
-                int at = side.table.FindOrAdd(key, hash, nextDepth, out bool added);
+                var childCodes = children.Slice(count * Math.Max(1, k), Math.Max(1, k));
+                model.Turn(codes, m, childCodes);
+                var childKey = keys.Slice(count * width, width);
+                model.Pack(childCodes, childKey);
+                hashes[count] = StateTable.Hash(childKey);
+                touched ^= side.table.Touch(hashes[count]) ^ other.table.Touch(hashes[count]);
+                turns[count++] = m;
+            }
+            // (The reads are kept: their sum decides nothing but is used.)
+            if (touched == 1) side.table.AddLastMoves(slot, 0);
+            for (int c = 0; c < count; c++)
+            {
+                int m = turns[c];
+                var key2 = keys.Slice(c * width, width);
+                ulong hash = hashes[c];
+                int at = side.table.FindOrAdd(key2, hash, nextDepth, out bool added);
                 if (at < 0) return SolverStop.MEMORY;
                 if (!added)
                 {
@@ -171,7 +190,7 @@ public sealed class PuzzleSolver
                 }
                 side.table.AddLastMoves(at, ChildLastMoves(last, m));
                 side.order[side.count++] = at;
-                int met = other.table.Find(key, hash);
+                int met = other.table.Find(key2, hash);
                 if (met >= 0)
                 {
                     var f = side.isForward ? side : other;
@@ -180,7 +199,7 @@ public sealed class PuzzleSolver
                     WayToPicture(model, b, side.isForward ? met : at, result.moves);
                     return SolverStop.FOUND;
                 }
-                if (side.isForward && model.PaintsTarget(child))
+                if (side.isForward && model.PaintsTarget(children.Slice(c * Math.Max(1, k), Math.Max(1, k))))
                 {
                     WayBack(model, side, at, result.moves);
                     return SolverStop.FOUND;
@@ -291,7 +310,7 @@ public sealed class PuzzleSolver
 
         public void Reset(int keyWidth, int capacity)
         {
-            table.Reset(keyWidth, capacity);
+            table.Reset(keyWidth, capacity, order.AsSpan(0, Math.Min(count, order.Length)));
             if (order.Length != table.Limit) order = new int[table.Limit];
             count = 0;
             layerStart = 0;

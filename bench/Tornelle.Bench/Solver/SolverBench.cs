@@ -16,13 +16,16 @@ public static class SolverBench
 {
     public static int Run(string[] args)
     {
-        var job = Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
+        // Searches take milliseconds to seconds: each is timed once per iteration. The core's
+        // steps take microseconds: the usual short run of many calls.
+        var searches = Job.Default.WithToolchain(InProcessEmitToolchain.Instance)
             .WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(1).WithIterationCount(3);
-        var config = DefaultConfig.Instance.AddJob(job).WithOptions(ConfigOptions.DisableOptimizationsValidator)
+        var steps = Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance);
+        ManualConfig Config(Job job) => DefaultConfig.Instance.AddJob(job).WithOptions(ConfigOptions.DisableOptimizationsValidator)
             .AddColumn(StatisticColumn.Median, StatisticColumn.Max);
         var only = args.Length > 0 ? args[0] : "all";
-        if (only is "all" or "core") BenchmarkRunner.Run<CoreBenchmarks>(config);
-        if (only is "all" or "solver") Summarise(BenchmarkRunner.Run<SolverBenchmarks>(config));
+        if (only is "all" or "core") BenchmarkRunner.Run<CoreBenchmarks>(Config(steps));
+        if (only is "all" or "solver") Summarise(BenchmarkRunner.Run<SolverBenchmarks>(Config(searches)));
         return 0;
     }
 

@@ -74,6 +74,7 @@ public static class HeadlessBenchmarks
         Console.WriteLine($"headless: boot to home {bootVirtual:0.00} virtual s in {bootReal * 1000:0} ms real ({Ratio(bootVirtual, bootReal)} x real time)");
         Console.WriteLine($"headless speed: {played} levels scrambled and solved by automatic moves, {playVirtual:0.0} virtual s in {playReal:0.00} real s: " +
                           $"{Ratio(playVirtual, playReal)} virtual s per real s ({Ratio(frames, playReal)} frames per real s)");
+        Console.WriteLine("headless-result " + (playReal > 0 ? (playVirtual / playReal).ToString("0.0", CultureInfo.InvariantCulture) : "0"));
         world(game).MakeCurrent();
         Console.WriteLine($"headless: classic levels completed in the store: {PlayerData.Instance.MaxClassicLevelCompleted}");
         if (heap.Count > 0)

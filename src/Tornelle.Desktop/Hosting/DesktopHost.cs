@@ -82,6 +82,8 @@ public sealed partial class DesktopHost
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         painter = new Painter(world, logInfo, nudge);
+        // Without multisampling the body's outlines are feathered instead.
+        painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
         if (commands != null) script = new ScriptRunner(commands, this);
 
@@ -153,7 +155,7 @@ public sealed partial class DesktopHost
     private bool OpenWindow(bool scripted)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags(options));
         Raylib.InitWindow(options.width, options.height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -165,6 +167,10 @@ public sealed partial class DesktopHost
         Raylib.SetWindowMinSize(270, 360);
         return true;
     }
+
+    /// <summary>The flags the game's window opens with (a bench opens its bare window with the same).</summary>
+    public static ConfigFlags WindowFlags(DesktopOptions options) =>
+        options.UseMsaa() ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
 
     private void AskForRating()
     {

@@ -16,6 +16,27 @@ public sealed class DesktopOptions
     public bool devSheet;
     /// <summary>Opens the development screens instead of the game.</summary>
     public bool dev;
+    /// <summary>Multisampled edges: on, off, or (null) on only when the GL renderer is a hardware one.</summary>
+    public bool? msaa;
+
+    /// <summary>
+    /// Whether the window multisamples. A software renderer pays for every sample on the CPU, so
+    /// by default it is off there and the draw list softens its edges itself.
+    /// </summary>
+    public bool UseMsaa() => msaa ?? !SoftwareRenderer();
+
+    /// <summary>
+    /// GL will be drawn on the CPU: asked for in the environment, or no GPU render node to
+    /// draw on (a virtual screen, a container).
+    /// </summary>
+    public static bool SoftwareRenderer()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        var driver = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
+        if (driver is "llvmpipe" or "softpipe" or "swr") return true;
+        try { return !Directory.Exists("/dev/dri") || Directory.GetFiles("/dev/dri", "renderD*").Length == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
+    }
 
     /// <summary>The smallest and largest window side, in pixels, that --size and a script may ask for.</summary>
     public const int MinWindowSide = 100, MaxWindowSide = 8000;
@@ -24,7 +45,7 @@ public sealed class DesktopOptions
         width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide;
 
     public const string Usage =
-        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--dev] [--dev-sheet]\n" +
+        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--msaa on|off|auto] [--dev] [--dev-sheet]\n" +
         "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
@@ -71,6 +92,15 @@ public sealed class DesktopOptions
                     o.checkShots.Add(f);
                     break;
                 }
+                case "--msaa":
+                    switch (Next())
+                    {
+                        case "on": o.msaa = true; break;
+                        case "off": o.msaa = false; break;
+                        case "auto": o.msaa = null; break;
+                        default: error = "--msaa needs on, off or auto"; return null;
+                    }
+                    break;
                 case "--dev":
                     o.dev = true;
                     break;

@@ -84,8 +84,8 @@ public static class DevScenes
         camGo.transform.localRotation = Quat.Euler(35.264f, -45f, 0f);
         camGo.transform.position = new Vector3(10f, 10f, -10f) * 0.8f;
 
-        var glass = new Material("Glass", "glass") { color = new Color(0.62f, 0.66f, 0.72f, 0.16f) };
-        var pieceA = new Material("Piece0", "piece");
+        var glass = new Material("Glass", Surface.Glass) { color = new Color(0.62f, 0.66f, 0.72f, 0.16f) };
+        var pieceA = new Material("Piece0", Surface.Piece);
         pieceA.SetColor("_Color0", new Color(0.15f, 0.15f, 0.15f));
         pieceA.SetColor("_Color1", new Color(0.55f, 0.55f, 0.55f));
         var root = new GameObject("Body");
@@ -120,7 +120,7 @@ public static class DevScenes
         marker.transform.localScale = new Vector3(3f, 0.45f, 1f);
         var mr = marker.AddComponent<MeshRenderer>();
         mr.mesh = Mesh.Quad();
-        mr.sharedMaterial = new Material("SliceMarker", "arrow") { color = new Color(1f, 1f, 1f, 0.85f) };
+        mr.sharedMaterial = new Material("SliceMarker", Surface.Arrow) { color = new Color(1f, 1f, 1f, 0.85f) };
         mr.sharedMaterial.SetColor("_Color0", new Color(0.29f, 0.29f, 0.29f, 1f));
         mr.sharedMaterial.SetColor("_Color1", new Color(0.6f, 0.6f, 0.6f, 1f));
         marker.AddComponent<ScrollOffset>();

@@ -5,7 +5,8 @@ namespace Tornelle.Desktop.Rendering;
 
 /// <summary>
 /// The game's one font family: a system sans-serif found through fontconfig (regular and bold),
-/// loaded large and mip-mapped so every size stays smooth; raylib's own font when none is found.
+/// loaded large and filtered so every size stays smooth; raylib's own font when none is found.
+/// The files fontconfig names are kept beside the player's data, so later starts ask it nothing.
 /// </summary>
 public sealed class Fonts : IDisposable
 {
@@ -27,10 +28,9 @@ public sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
-    public Fonts(Action<string> log)
+    public Fonts(Action<string> log, string? cacheFile = null)
     {
-        var regularPath = FindFont("sans-serif");
-        var boldPath = FindFont("sans-serif:bold");
+        var (regularPath, boldPath) = Lookup(cacheFile);
         if (regularPath != null && TryLoad(regularPath, out var r))
         {
             regular = r;
@@ -44,6 +44,29 @@ public sealed class Fonts : IDisposable
             regular = Raylib.GetFontDefault();
             bold = regular;
         }
+    }
+
+    /// <summary>The regular and bold files: from the cache file while both still exist, else from fontconfig (both asked at once).</summary>
+    private static (string? regular, string? bold) Lookup(string? cacheFile)
+    {
+        if (cacheFile != null)
+        {
+            try
+            {
+                var lines = File.ReadAllLines(cacheFile);
+                if (lines.Length == 2 && File.Exists(lines[0]) && File.Exists(lines[1])) return (lines[0], lines[1]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        var bold = Task.Run(() => FindFont("sans-serif:bold"));
+        var regular = FindFont("sans-serif");
+        var found = (regular, bold.Result);
+        if (cacheFile != null && found.regular != null && found.Item2 != null)
+        {
+            try { File.WriteAllLines(cacheFile, new[] { found.regular, found.Item2 }); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return found;
     }
 
     /// <summary>The font file fontconfig picks for a pattern, or null.</summary>
@@ -78,14 +101,15 @@ public sealed class Fonts : IDisposable
     {
         font = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Bilinear, no mipmaps: building them runs on the CPU under a software renderer.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return true;
     }
 
     public Font Get(bool isBold) => isBold ? bold : regular;
+
+    /// <summary>The font to draw text of that pixel size with.</summary>
+    public Font Get(bool isBold, float pixelSize) => Get(isBold);
 
     public void Dispose()
     {

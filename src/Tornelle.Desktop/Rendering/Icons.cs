@@ -28,7 +28,20 @@ public static class Icons
     }
 
     public static bool Exists(string name) =>
-        Names.Contains(name.EndsWith("_off", StringComparison.Ordinal) ? name[..^4] : name);
+        Names.Contains(BaseName(name));
+
+    // "sound_off" draws "sound" struck through; the base names are kept so a frame cuts no strings.
+    private static readonly Dictionary<string, string> baseNames = new();
+
+    private static string BaseName(string name)
+    {
+        if (!name.EndsWith("_off", StringComparison.Ordinal)) return name;
+        lock (baseNames)
+        {
+            if (!baseNames.TryGetValue(name, out var b)) baseNames[name] = b = name[..^4];
+            return b;
+        }
+    }
 
     /// <summary>Draws the named icon centred in the rectangle (window pixels), fitted to its shorter side.</summary>
     public static void Draw(string name, Rectangle rect, Color color)
@@ -36,7 +49,7 @@ public static class Icons
         float size = MathF.Min(rect.Width, rect.Height);
         if (size < 2) return;
         bool off = name.EndsWith("_off", StringComparison.Ordinal);
-        if (off) name = name[..^4];
+        if (off) name = BaseName(name);
         var pen = new Pen
         {
             origin = new Vector2(rect.X + (rect.Width - size) / 2, rect.Y + (rect.Height - size) / 2),
@@ -55,7 +68,7 @@ public static class Icons
         Raylib.DrawCircleV(p.P(x1, y1), p.stroke / 2, p.color);
     }
 
-    private static void Polyline(Pen p, bool closed, params float[] xy)
+    private static void Polyline(Pen p, bool closed, params ReadOnlySpan<float> xy)
     {
         int n = xy.Length / 2;
         for (int i = 0; i + 1 < n; i++) Line(p, xy[i * 2], xy[i * 2 + 1], xy[i * 2 + 2], xy[i * 2 + 3]);
@@ -67,11 +80,14 @@ public static class Icons
     {
         float inner = p.S(r) - p.stroke / 2, outer = p.S(r) + p.stroke / 2;
         Raylib.DrawRing(p.P(cx, cy), inner, outer, a0, a1, 48, p.color);
-        foreach (var a in new[] { a0, a1 })
-        {
-            float rad = a * MathF.PI / 180f;
-            Raylib.DrawCircleV(p.P(cx + r * MathF.Cos(rad), cy + r * MathF.Sin(rad)), p.stroke / 2, p.color);
-        }
+        RoundEnd(p, cx, cy, r, a0);
+        RoundEnd(p, cx, cy, r, a1);
+    }
+
+    private static void RoundEnd(Pen p, float cx, float cy, float r, float a)
+    {
+        float rad = a * MathF.PI / 180f;
+        Raylib.DrawCircleV(p.P(cx + r * MathF.Cos(rad), cy + r * MathF.Sin(rad)), p.stroke / 2, p.color);
     }
 
     private static void Disc(Pen p, float cx, float cy, float r) => Raylib.DrawCircleV(p.P(cx, cy), p.S(r), p.color);

@@ -18,12 +18,12 @@ public sealed class Painter : IDisposable
     /// <summary>Extra drawing on top of the frame (development sheets).</summary>
     public Action<Painter>? overlay;
 
-    private readonly Pictures pictures;
-    private readonly UiPainter ui;
+    public Pictures pictures { get; }
+    public UiPainter ui { get; }
 
     public Painter(World world, Action<string> log, Platform.CameraNudge nudge)
     {
-        fonts = new Fonts(log);
+        fonts = new Fonts(log, Path.Combine(world.App.persistentDataPath, "fonts.txt"));
         this.nudge = nudge;
         pictures = new Pictures(world.App.contentPath, () =>
         {

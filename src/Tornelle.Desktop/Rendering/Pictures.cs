@@ -42,14 +42,16 @@ public sealed class Pictures : IDisposable
     {
         bool light = name.EndsWith("_light", StringComparison.Ordinal), dark = name.EndsWith("_dark", StringComparison.Ordinal);
         if (!light && !dark) return false;
-        var theme = themes()?.GetColorTheme(name[..name.LastIndexOf('_')]);
+        var theme = themes()?.GetColorTheme(ThemeName(name));
         if (theme == null) return false;
         var set = light ? theme.lightTheme : theme.darkTheme;
         Color C(Tornelle.Engine.Color c) { var rc = RaylibWorldPainter.ToRay(c); rc.A = (byte)(rc.A * alpha / 255); return rc; }
+        Span<Tornelle.Engine.Color> colors = stackalloc Tornelle.Engine.Color[6];
+        colors[0] = set.GetFrontColor(0); colors[1] = set.GetBackColor(0); colors[2] = set.GetFrontColor(1);
+        colors[3] = set.GetBackColor(1); colors[4] = set.GetFrontColor(0); colors[5] = set.GetFrontColor(1);
         Raylib.DrawRectangleRounded(r, 0.18f, 10, C(set.background));
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         float radius = MathF.Min(r.Width, r.Height) * 0.36f;
-        var colors = new[] { set.GetFrontColor(0), set.GetBackColor(0), set.GetFrontColor(1), set.GetBackColor(1), set.GetFrontColor(0), set.GetFrontColor(1) };
         for (int k = 0; k < 6; k++)
         {
             float a0 = -MathF.PI / 2 + k * MathF.PI / 3, a1 = a0 + MathF.PI / 3;
@@ -64,6 +66,15 @@ public sealed class Pictures : IDisposable
                 MathF.Max(1.5f, radius * 0.06f), C(set.gridMainEdgeFront));
         }
         return true;
+    }
+
+    // "ocean_light" previews the theme "ocean": the names are cut once, not every frame.
+    private readonly Dictionary<string, string> themeNames = new();
+
+    private string ThemeName(string picture)
+    {
+        if (!themeNames.TryGetValue(picture, out var n)) themeNames[picture] = n = picture[..picture.LastIndexOf('_')];
+        return n;
     }
 
     private Texture2D? Texture(string name)

@@ -14,7 +14,8 @@ public static class RaylibWorldPainter
 
     public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0)
     {
-        if (list.opaque.Count == 0 && list.translucent.Count == 0 && list.layers.Values.All(l => l.Count == 0)) return;
+        if (list.isEmpty) return;
+        var layers = list.layersInOrder;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -27,8 +28,8 @@ public static class RaylibWorldPainter
         Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
 
-        foreach (var (order, layer) in list.layers)
-            if (order < 0) { Emit(layer); Rlgl.DrawRenderBatchActive(); }
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].order < 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
 
         Rlgl.EnableDepthTest();
         Emit(list.opaque);
@@ -40,8 +41,8 @@ public static class RaylibWorldPainter
         Rlgl.DisableDepthTest();
 
         // Layers above the body cover it whatever their depth (masks, frames).
-        foreach (var (order, layer) in list.layers)
-            if (order > 0) { Emit(layer); Rlgl.DrawRenderBatchActive(); }
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].order > 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
 
         Rlgl.EnableBackfaceCulling();
         // One matrix stack for both modes: pop in the reverse order of the pushes.
@@ -52,25 +53,30 @@ public static class RaylibWorldPainter
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
+    private static void Vertex(System.Numerics.Vector3 p, Color c, bool clear)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, clear ? (byte)0 : c.A);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
+    }
+
     private static void Emit(List<DrawTriangle> tris)
     {
         if (tris.Count == 0) return;
         Rlgl.Begin(DrawMode.Triangles);
-        int n = 0;
-        foreach (var t in tris)
+        for (int n = 0; n < tris.Count; n++)
         {
             // Keep each batch well inside raylib's vertex buffer.
-            if (++n % 1000 == 0)
+            if (n > 0 && n % 999 == 0)
             {
                 Rlgl.End();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Begin(DrawMode.Triangles);
             }
+            var t = tris[n];
             var c = ToRay(t.color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex3f(t.a.X, t.a.Y, -t.a.Z);
-            Rlgl.Vertex3f(t.b.X, t.b.Y, -t.b.Z);
-            Rlgl.Vertex3f(t.c.X, t.c.Y, -t.c.Z);
+            Vertex(t.a, c, (t.clearCorners & 1) != 0);
+            Vertex(t.b, c, (t.clearCorners & 2) != 0);
+            Vertex(t.c, c, (t.clearCorners & 4) != 0);
         }
         Rlgl.End();
     }

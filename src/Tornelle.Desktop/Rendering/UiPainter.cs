@@ -19,28 +19,37 @@ public sealed class UiPainter
     private readonly List<UIDrawItem> items = new();
     private bool scissorOn;
     private Rect scissor;
+    /// <summary>The calls of the UI pass, for a bench that draws the same frame again bare.</summary>
+    public readonly DrawRecording recording = new();
 
-    public UiPainter(Fonts fonts, Pictures pictures) { this.fonts = fonts; this.pictures = pictures; }
+    private readonly TextLayouts texts;
+    private readonly Func<string, float, bool, float> measure;
+
+    public UiPainter(Fonts fonts, Pictures pictures)
+    {
+        this.fonts = fonts;
+        this.pictures = pictures;
+        texts = new TextLayouts(fonts);
+        measure = Measure;
+    }
 
     /// <summary>Real text widths in canvas units, for the UI layout.</summary>
     public float Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
-        float widest = 0;
-        foreach (var line in text.Split('\n'))
-            widest = MathF.Max(widest, Raylib.MeasureTextEx(fonts.Get(bold), line, fontSize, 0).X);
-        return widest;
+        return texts.Width(text, fontSize, bold);
     }
 
     public void Draw(World world)
     {
         world.MakeCurrent();
         var ui = world.GetSystem<UISystem>();
-        ui.textMeasurer ??= Measure;
+        ui.textMeasurer ??= measure;
         ui.CollectDrawables(items);
         int h = world.ScreenHeight;
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             SetClip(it.clipped ? it.clip : (Rect?)null, h);
             bool turned = MathF.Abs(it.rotation) > 0.01f;
             if (turned)
@@ -50,6 +59,7 @@ public sealed class UiPainter
                 Rlgl.Translatef(it.pivotPoint.X, h - it.pivotPoint.Y, 0);
                 Rlgl.Rotatef(-it.rotation, 0, 0, 1);
                 Rlgl.Translatef(-it.pivotPoint.X, -(h - it.pivotPoint.Y), 0);
+                recording.Shape(DrawOpKind.TurnOn, new Rectangle(it.pivotPoint.X, h - it.pivotPoint.Y, 0, 0), default, it.rotation);
             }
             if (it.image is Image img) DrawImage(img, it, h);
             else if (it.text is Text txt) DrawText(txt, it, h);
@@ -57,6 +67,7 @@ public sealed class UiPainter
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
+                recording.Shape(DrawOpKind.TurnOff, default, default);
             }
         }
         SetClip(null, h);
@@ -68,15 +79,28 @@ public sealed class UiPainter
         {
             if (scissorOn && c == scissor) return;
             if (scissorOn) Raylib.EndScissorMode();
-            Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(h - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+            BeginScissor(c, h);
             scissorOn = true;
             scissor = c;
         }
         else if (scissorOn)
         {
-            Raylib.EndScissorMode();
+            EndScissor();
             scissorOn = false;
         }
+    }
+
+    private void BeginScissor(Rect c, int h)
+    {
+        var r = new Rectangle(MathF.Floor(c.x), MathF.Floor(h - c.yMax), MathF.Ceiling(c.width), MathF.Ceiling(c.height));
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        recording.Shape(DrawOpKind.ClipOn, r, default);
+    }
+
+    private void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        recording.Shape(DrawOpKind.ClipOff, default, default);
     }
 
     private static Rectangle ToRay(Rect r, int h) => new(r.x, h - r.yMax, r.width, r.height);
@@ -105,13 +129,16 @@ public sealed class UiPainter
         var c = RaylibWorldPainter.ToRay(color);
 
         if (!string.IsNullOrEmpty(img.sprite) && pictures.TryDraw(img.sprite!, ToRay(rect, h), c, img.preserveAspect))
+        {
+            recording.Named(DrawOpKind.Picture, img.sprite!, ToRay(rect, h), c, img.preserveAspect);
             return;
+        }
 
         if (img.shape == ImageShape.Icon && !string.IsNullOrEmpty(img.icon))
         {
             var r = ToRay(rect, h);
-            if (img.fillAmount < 0.999f) DrawPartial(img, rect, h, () => Icons.Draw(img.icon!, r, c));
-            else Icons.Draw(img.icon!, r, c);
+            if (img.fillAmount < 0.999f) { if (BeginPartial(img, rect, h)) { DrawIcon(img.icon!, r, c); EndPartial(h); } }
+            else DrawIcon(img.icon!, r, c);
             return;
         }
 
@@ -125,58 +152,80 @@ public sealed class UiPainter
         if (img.fillAmount < 0.999f && img.shape != ImageShape.Rect)
         {
             // Cut the full shape down to the filled part.
-            DrawPartial(img, rect, h, () => DrawShape(img, rect, it.pixelsPerUnit, h, c));
+            if (BeginPartial(img, rect, h)) { DrawShape(img, rect, it.pixelsPerUnit, h, c); EndPartial(h); }
             return;
         }
         DrawShape(img, shown, it.pixelsPerUnit, h, c);
     }
 
-    private void DrawPartial(Image img, Rect full, int h, Action draw)
+    // The clip in force before a partial fill cut it down, put back by EndPartial.
+    private bool partialHad;
+    private Rect partialPrevious;
+
+    /// <summary>Clips to the filled part of an image; false when nothing of it shows.</summary>
+    private bool BeginPartial(Image img, Rect full, int h)
     {
         var part = img.FilledRect(full);
-        bool had = scissorOn;
-        var previous = scissor;
-        var cut = had ? Rect.Intersect(previous, part) : part;
-        if (cut.width <= 0 || cut.height <= 0) return;
+        partialHad = scissorOn;
+        partialPrevious = scissor;
+        var cut = partialHad ? Rect.Intersect(partialPrevious, part) : part;
+        if (cut.width <= 0 || cut.height <= 0) return false;
         Rlgl.DrawRenderBatchActive();
-        if (scissorOn) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)MathF.Floor(cut.x), (int)MathF.Floor(h - cut.yMax), (int)MathF.Ceiling(cut.width), (int)MathF.Ceiling(cut.height));
-        draw();
-        Raylib.EndScissorMode();
-        scissorOn = false;
-        if (had) { scissorOn = false; SetClip(previous, h); }
+        if (scissorOn) EndScissor();
+        BeginScissor(cut, h);
+        return true;
     }
 
-    private static void DrawShape(Image img, Rect rect, float ppu, int h, Raylib_cs.Color c)
+    private void EndPartial(int h)
+    {
+        EndScissor();
+        scissorOn = false;
+        if (partialHad) SetClip(partialPrevious, h);
+    }
+
+    private void DrawIcon(string name, Rectangle r, Raylib_cs.Color c)
+    {
+        Icons.Draw(name, r, c);
+        recording.Named(DrawOpKind.Icon, name, r, c);
+    }
+
+    private void DrawShape(Image img, Rect rect, float ppu, int h, Raylib_cs.Color c)
     {
         var r = ToRay(rect, h);
         switch (img.shape)
         {
             case ImageShape.Circle:
                 Raylib.DrawEllipse((int)MathF.Round(r.X + r.Width / 2), (int)MathF.Round(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, c);
+                recording.Shape(DrawOpKind.Ellipse, r, c);
                 if (MathF.Abs(r.Width - r.Height) < 0.5f)
+                {
                     Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), r.Width / 2, c);
+                    recording.Shape(DrawOpKind.Circle, r, c);
+                }
                 break;
             case ImageShape.RoundedRect:
             {
                 float radius = MathF.Min(img.cornerRadius * ppu, MathF.Min(r.Width, r.Height) / 2);
                 float roundness = MathF.Min(r.Width, r.Height) <= 0 ? 0 : 2 * radius / MathF.Min(r.Width, r.Height);
                 Raylib.DrawRectangleRounded(r, roundness, 12, c);
+                recording.Shape(DrawOpKind.Rounded, r, c, roundness, 12);
                 break;
             }
             default:
                 Raylib.DrawRectangleRec(r, c);
+                recording.Shape(DrawOpKind.Rect, r, c);
                 break;
         }
     }
 
-    private static void DrawRadial(Image img, Rect rect, int h, Raylib_cs.Color c)
+    private void DrawRadial(Image img, Rect rect, int h, Raylib_cs.Color c)
     {
         var r = ToRay(rect, h);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var (a0, a1) = RadialSector(img.fillOrigin, img.fillClockwise, img.fillAmount);
         float radius = img.shape == ImageShape.Circle ? MathF.Min(r.Width, r.Height) / 2 : MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2;
         Raylib.DrawCircleSector(centre, radius, a0, a1, 64, c);
+        recording.Shape(DrawOpKind.Sector, new Rectangle(centre.X, centre.Y, radius, 0), c, a0, a1);
     }
 
     /// <summary>
@@ -193,15 +242,14 @@ public sealed class UiPainter
     private void DrawText(Text t, UIDrawItem it, int h)
     {
         if (string.IsNullOrEmpty(t.text)) return;
-        var font = fonts.Get(t.bold);
+        var font = fonts.Get(t.bold, t.fontSize * it.pixelsPerUnit);
         float size = t.fontSize * it.pixelsPerUnit;
         if (size < 1) return;
         var r = ToRay(it.rect, h);
-        var lines = new List<string>();
-        foreach (var para in t.text.Replace("\r\n", "\n").Split('\n'))
-            lines.AddRange(Platform.DesktopOverlay.WrapLines(para, r.Width, size, (s, fs) => Raylib.MeasureTextEx(font, s, fs, 0).X));
+        var wrapped = texts.Get(t.text, r.Width, size, t.bold);
+        var lines = wrapped.lines;
         float lineH = size * t.lineSpacing;
-        float blockH = lineH * (lines.Count - 1) + size;
+        float blockH = lineH * (lines.Length - 1) + size;
         int a = (int)t.alignment;
         int col = a % 3, row = a / 3;
         float y = row switch
@@ -211,12 +259,19 @@ public sealed class UiPainter
             _ => r.Y + r.Height - blockH,
         };
         var color = RaylibWorldPainter.ToRay(it.color);
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Length; i++)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, 0).X;
+            float w = wrapped.unitWidths[i] * size;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.X + r.Width - w };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            DrawLine(font, wrapped.utf8[i], at, size, color);
+            recording.Text(lines[i], t.bold, at, size, color);
             y += lineH;
         }
+    }
+
+    private static unsafe void DrawLine(Font font, byte[] utf8, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0, color);
     }
 }

@@ -10,6 +10,8 @@ public struct DrawTriangle
     public Color color;
     /// <summary>Depth used to order translucent triangles (larger is farther).</summary>
     public float depth;
+    /// <summary>Corners drawn fully transparent (bit 0: a, 1: b, 2: c): the soft side of a feathered edge.</summary>
+    public byte clearCorners;
 }
 
 /// <summary>
@@ -18,7 +20,7 @@ public struct DrawTriangle
 /// particles). The projection is the camera's own, the same one the pointer rays use, so what
 /// is drawn where is exactly what the game hit-tests and checks.
 /// </summary>
-public sealed class WorldDrawList
+public sealed partial class WorldDrawList
 {
     public readonly List<DrawTriangle> opaque = new();
     public readonly List<DrawTriangle> translucent = new();
@@ -28,11 +30,36 @@ public sealed class WorldDrawList
     /// negative layers before the body, positive ones after it.
     /// </summary>
     public readonly SortedDictionary<int, List<DrawTriangle>> layers = new();
+    /// <summary>The same layers lowest first, kept in step with <see cref="layers"/> so a frame walks them without allocating.</summary>
+    private readonly List<(int order, List<DrawTriangle> list)> layerOrder = new();
+    public IReadOnlyList<(int order, List<DrawTriangle> list)> layersInOrder => layerOrder;
+
+    /// <summary>Calls back with every sorting layer, lowest first.</summary>
+    public void ForEachLayer(Action<int, List<DrawTriangle>> visit)
+    {
+        for (int i = 0; i < layerOrder.Count; i++) visit(layerOrder[i].order, layerOrder[i].list);
+    }
+
+    /// <summary>Whether the frame has anything to draw.</summary>
+    public bool isEmpty
+    {
+        get
+        {
+            if (opaque.Count > 0 || translucent.Count > 0) return false;
+            for (int i = 0; i < layerOrder.Count; i++) if (layerOrder[i].list.Count > 0) return false;
+            return true;
+        }
+    }
 
     // Where the renderer being collected puts its triangles.
     private List<DrawTriangle> toOpaque = null!, toTranslucent = null!;
     public Color background = Color.black;
     public bool hasCamera;
+    /// <summary>
+    /// Outlines get a soft pixel on each side (fading to clear), for a window without
+    /// multisampling: the glass edges stay as smooth as multisampled ones.
+    /// </summary>
+    public bool smoothEdges;
 
     /// <summary>Window pixels per world unit of the camera (for line and particle sizes).</summary>
     public float pixelsPerUnit;
@@ -52,12 +79,17 @@ public sealed class WorldDrawList
 
     private readonly Dictionary<Mesh, (int version, List<(int a, int b)> edges)> edgeCache = new(ReferenceEqualityComparer.Instance);
     private Vector3[] projected = new Vector3[64];
+    // World to window pixels (y down, z the view depth), made once a frame from the camera.
+    private Matrix4x4 worldToWindow;
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private static readonly Comparison<DrawTriangle> BackToFront = static (x, y) => y.depth.CompareTo(x.depth);
 
     public void Build(World world)
     {
         opaque.Clear();
         translucent.Clear();
-        foreach (var l in layers.Values) l.Clear();
+        for (int i = 0; i < layerOrder.Count; i++) layerOrder[i].list.Clear();
         world.MakeCurrent();
         var cam = Camera.main;
         hasCamera = cam != null;
@@ -67,62 +99,98 @@ public sealed class WorldDrawList
         int h = Math.Max(1, world.ScreenHeight);
         pixelsPerUnit = h / (2f * Math.Max(1e-4f, cam.orthographicSize));
         float lineWidth = Math.Max(1.5f, h / 560f);
+        worldToWindow = WorldToWindow(cam, world.ScreenWidth, h);
 
-        foreach (var scene in world.ScenesInOrder())
-            foreach (var root in scene.GetRootGameObjects())
-                Collect(root, cam, h, lineWidth);
+        var scenes = world.Scenes.loadedScenes;
+        for (int i = 0; i < scenes.Count; i++) CollectScene(scenes[i], cam, h, lineWidth);
+        CollectScene(world.Scenes.persistent, cam, h, lineWidth);
 
-        translucent.Sort(static (x, y) => y.depth.CompareTo(x.depth));
-        foreach (var l in layers.Values) l.Sort(static (x, y) => y.depth.CompareTo(x.depth));
+        translucent.Sort(BackToFront);
+        for (int i = 0; i < layerOrder.Count; i++) layerOrder[i].list.Sort(BackToFront);
+    }
+
+    /// <summary>
+    /// The camera's projection as one matrix: world point to window pixels (y down) with the
+    /// view depth in z, the same mapping as <see cref="Camera.WorldToScreenPoint"/>.
+    /// </summary>
+    private static Matrix4x4 WorldToWindow(Camera cam, int width, int height)
+    {
+        var rot = cam.transform.rotation;
+        var pos = cam.transform.position;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        float aspect = height == 0 ? 1f : (float)width / height;
+        float kx = width / (2f * cam.orthographicSize * aspect), ky = height / (2f * cam.orthographicSize);
+        return new Matrix4x4(
+            right.X * kx, -up.X * ky, fwd.X, 0,
+            right.Y * kx, -up.Y * ky, fwd.Y, 0,
+            right.Z * kx, -up.Z * ky, fwd.Z, 0,
+            -Vector3.Dot(pos, right) * kx + width * 0.5f, Vector3.Dot(pos, up) * ky + height * 0.5f, -Vector3.Dot(pos, fwd), 1);
+    }
+
+    private void CollectScene(Scene scene, Camera cam, int h, float lineWidth)
+    {
+        var roots = scene.GetRootGameObjects();
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], cam, h, lineWidth);
     }
 
     private void Collect(GameObject go, Camera cam, int h, float lineWidth)
     {
         if (!go.activeSelf) return;
-        foreach (var r in go.GetComponents<MeshRenderer>())
+        go.GetComponents(renderers);
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.isVisible) continue;
             Target(r.sortingOrder);
             AddMesh(r, cam, h, lineWidth);
         }
-        foreach (var p in go.GetComponents<ParticleSystem>())
+        go.GetComponents(particleSystems);
+        for (int i = 0; i < particleSystems.Count; i++)
         {
+            var p = particleSystems[i];
             if (!p.isActiveAndEnabled) continue;
             Target(0);
             AddParticles(p, cam, h);
         }
-        foreach (var child in go.transform.children) Collect(child.gameObject, cam, h, lineWidth);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject, cam, h, lineWidth);
     }
 
     private void Target(int sortingOrder)
     {
         if (sortingOrder == 0) { toOpaque = opaque; toTranslucent = translucent; return; }
-        if (!layers.TryGetValue(sortingOrder, out var list)) layers[sortingOrder] = list = new List<DrawTriangle>();
+        if (!layers.TryGetValue(sortingOrder, out var list))
+        {
+            layers[sortingOrder] = list = new List<DrawTriangle>();
+            int at = 0;
+            while (at < layerOrder.Count && layerOrder[at].order < sortingOrder) at++;
+            layerOrder.Insert(at, (sortingOrder, list));
+        }
         toOpaque = toTranslucent = list;
     }
 
-    private Vector3 Project(Camera cam, Vector3 world, int h)
-    {
-        var s = cam.WorldToScreenPoint(world);
-        return new Vector3(s.X, h - s.Y, s.Z);
-    }
+    private Vector3 Project(Camera cam, Vector3 world, int h) => Vector3.Transform(world, worldToWindow);
 
     private void AddMesh(MeshRenderer r, Camera cam, int h, float lineWidth)
     {
         var mesh = r.mesh!;
         var mat = r.sharedMaterial;
-        var m = r.transform.localToWorldMatrix;
         var v = mesh.vertices;
-        if (projected.Length < v.Length) projected = new Vector3[v.Length * 2];
-        for (int i = 0; i < v.Length; i++) projected[i] = Project(cam, Vector3.Transform(v[i], m), h);
-
-        if (mat != null && mat.shader.Contains("circle", StringComparison.OrdinalIgnoreCase))
+        var kind = mat?.surface ?? Surface.Plain;
+        if (kind == Surface.Circle)
         {
-            AddDisc(r, mat, cam, h);
+            AddDisc(r, mat!, cam, h);
             return;
         }
-        bool glass = mat != null && mat.shader.Contains("glass", StringComparison.OrdinalIgnoreCase);
-        bool arrow = mat != null && mat.shader.Contains("arrow", StringComparison.OrdinalIgnoreCase);
+        // One matrix per renderer: its own transform and the camera's projection combined.
+        var m = r.transform.localToWorldMatrix * worldToWindow;
+        if (projected.Length < v.Length) projected = new Vector3[v.Length * 2];
+        for (int i = 0; i < v.Length; i++) projected[i] = Vector3.Transform(v[i], m);
+
+        bool glass = kind == Surface.Glass;
+        bool arrow = kind == Surface.Arrow;
         float bias = glass ? GlassDepthBias : 0f;
         foreach (var sub in mesh.subMeshes)
         {
@@ -145,20 +213,20 @@ public sealed class WorldDrawList
             }
         }
 
-        if (mat != null && mat.shader.Contains("arrow", StringComparison.OrdinalIgnoreCase))
-            AddArrows(r, mat, cam, h);
+        if (arrow) AddArrows(r, mat!, cam, h);
 
         if (glass && mat != null)
         {
             var baseColor = mat.GetColor(Material.MainColor);
             // Outlines darker than the glass on a light background, lighter on a dark one.
             float shade = darkBackground ? 1.15f : 0.55f;
-            var edge = mat.HasProperty("_EdgeColor")
-                ? mat.GetColor("_EdgeColor")
-                : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade),
-                    Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f) * (darkBackground ? 0.75f : 1f));
+            float edgeAlpha = Math.Clamp(baseColor.a * 2.5f + 0.3f, 0f, 0.9f) * (darkBackground ? 0.75f : 1f);
+            // The theme's main grid edge colour ("_Color0") when the theme has coloured the glass.
+            var edge = mat.HasProperty("_EdgeColor") ? mat.GetColor("_EdgeColor")
+                : mat.HasProperty("_Color0") ? mat.GetColor("_Color0").WithAlpha(edgeAlpha)
+                : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade), edgeAlpha);
             if (edge.a > 0.001f)
-                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent);
+                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent, smoothEdges);
         }
     }
 
@@ -196,7 +264,7 @@ public sealed class WorldDrawList
             float tip = (i + phase) * spacing + spacing * 0.5f + half * 0.5f;
             float back = tip - half;
             if (back - thick < 0 || tip > length) continue;
-            foreach (var sign in new[] { 1f, -1f })
+            for (float sign = 1f; sign >= -1f; sign -= 2f)
             {
                 var a = P(back, sign * half); var b = P(tip, 0);
                 var c = P(tip - thick, 0); var d = P(back - thick, sign * half);
@@ -231,68 +299,6 @@ public sealed class WorldDrawList
             list.Add(new DrawTriangle { a = centre, b = prev, c = next, color = color, depth = centre.Z });
             prev = next;
         }
-    }
-
-    /// <summary>Adds a screen-space line of the given pixel width as two triangles.</summary>
-    public static void AddLine(Vector3 a, Vector3 b, float width, Color color, List<DrawTriangle> into)
-    {
-        var d = new Vector2(b.X - a.X, b.Y - a.Y);
-        float len = d.Length();
-        if (len < 1e-3f) return;
-        var n = new Vector2(-d.Y, d.X) / len * (width * 0.5f);
-        // Lines draw a hair in front of the faces they bound.
-        const float lift = 0.03f;
-        var a0 = new Vector3(a.X + n.X, a.Y + n.Y, a.Z - lift);
-        var a1 = new Vector3(a.X - n.X, a.Y - n.Y, a.Z - lift);
-        var b0 = new Vector3(b.X + n.X, b.Y + n.Y, b.Z - lift);
-        var b1 = new Vector3(b.X - n.X, b.Y - n.Y, b.Z - lift);
-        float depth = (a.Z + b.Z) * 0.5f - lift;
-        into.Add(new DrawTriangle { a = a0, b = a1, c = b1, color = color, depth = depth });
-        into.Add(new DrawTriangle { a = a0, b = b1, c = b0, color = color, depth = depth });
-    }
-
-    /// <summary>Edges where the surface folds (or ends): the outline a glass block shows.</summary>
-    private List<(int a, int b)> FeatureEdges(Mesh mesh)
-    {
-        if (edgeCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.edges;
-        var v = mesh.vertices;
-        // Weld vertices that share a position so faces with their own vertices still meet.
-        var weld = new Dictionary<(int, int, int), int>();
-        var id = new int[v.Length];
-        for (int i = 0; i < v.Length; i++)
-        {
-            var k = ((int)MathF.Round(v[i].X * 1000), (int)MathF.Round(v[i].Y * 1000), (int)MathF.Round(v[i].Z * 1000));
-            if (!weld.TryGetValue(k, out var w)) { w = i; weld[k] = i; }
-            id[i] = w;
-        }
-        var normalsByEdge = new Dictionary<(int, int), List<Vector3>>();
-        foreach (var sub in mesh.subMeshes)
-        {
-            var t = sub.triangles;
-            for (int i = 0; i + 2 < t.Length; i += 3)
-            {
-                int a = id[t[i]], b = id[t[i + 1]], c = id[t[i + 2]];
-                var n = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-                if (n.LengthSquared() < 1e-12f) continue;
-                n = Vector3.Normalize(n);
-                foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
-                {
-                    var key = p < q ? (p, q) : (q, p);
-                    if (!normalsByEdge.TryGetValue(key, out var list)) normalsByEdge[key] = list = new List<Vector3>();
-                    list.Add(n);
-                }
-            }
-        }
-        var edges = new List<(int, int)>();
-        foreach (var (key, normals) in normalsByEdge)
-        {
-            bool fold = normals.Count == 1;
-            for (int i = 1; i < normals.Count && !fold; i++)
-                if (MathF.Abs(Vector3.Dot(normals[0], normals[i])) < 0.999f) fold = true;
-            if (fold) edges.Add(key);
-        }
-        edgeCache[mesh] = (mesh.version, edges);
-        return edges;
     }
 
     private void AddParticles(ParticleSystem ps, Camera cam, int h)

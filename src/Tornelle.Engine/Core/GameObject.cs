@@ -96,15 +96,24 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Fills the list (emptied first) with this object's components of type T, allocating nothing once it has grown.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].destroyed && components[i] is T t) results.Add(t);
+    }
+
     /// <summary>This object's component or the first of a descendant's (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        var kids = transform.childList;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = kids[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -122,8 +131,9 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (!c.destroyed && c is T t) list.Add(t);
-        foreach (var child in transform.children)
-            child.gameObject.CollectInChildren(list, includeInactive);
+        var kids = transform.childList;
+        for (int i = 0; i < kids.Count; i++)
+            kids[i].gameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -32,6 +32,11 @@ public sealed class World
     public static bool HasCurrent => current != null;
 
     private readonly List<Component> components = new();
+    // The components a frame has work for, in creation order: not yet started, with an Update,
+    // with a LateUpdate. A frame walks these instead of every component three times.
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<IWorldSystem> systems = new();
     private readonly Dictionary<Type, IWorldSystem> systemsByType = new();
@@ -95,26 +100,29 @@ public sealed class World
         else Scenes.Process();
         TickSystems(FramePhase.Input);
 
-        int n = components.Count;
+        int n = pendingStart.Count;
+        bool startedAny = false;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = pendingStart[i];
             if (!c.isEnabledNow || c.destroyed || c.started) continue;
             c.started = true;
+            startedAny = true;
             Call(c, Callback.Start);
         }
-        n = components.Count;
+        if (startedAny || n > 0) pendingStart.RemoveAll(static c => c.started || c.destroyed);
+        n = updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.isEnabledNow && c.started && !c.destroyed) Call(c, Callback.Update);
         }
         Routines.Tick(Clock.deltaTime, Clock.unscaledDeltaTime, Clock.frameCount, isolateErrors ? this : null);
         TickSystems(FramePhase.Animate);
-        n = components.Count;
+        n = lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = lateUpdaters[i];
             if (c.isEnabledNow && c.started && !c.destroyed) Call(c, Callback.LateUpdate);
         }
         TickSystems(FramePhase.Late);
@@ -204,6 +212,10 @@ public sealed class World
     {
         c.order = creationCounter++;
         components.Add(c);
+        pendingStart.Add(c);
+        var (update, late) = FrameMethods.Of(c.GetType());
+        if (update) updaters.Add(c);
+        if (late) lateUpdaters.Add(c);
         if (deferDepth > 0) deferred.Add(c);
         else Wake(c);
     }
@@ -262,6 +274,8 @@ public sealed class World
         if (componentsDirty)
         {
             components.RemoveAll(static c => c.destroyed);
+            updaters.RemoveAll(static c => c.destroyed);
+            lateUpdaters.RemoveAll(static c => c.destroyed);
             componentsDirty = false;
         }
     }
@@ -319,6 +333,10 @@ public sealed class World
         for (int i = 0; i < systems.Count; i++) systems[i].OnDestroyed(o);
     }
 
+    // Scenes by index in draw order (the persistent one last), for walks that allocate nothing.
+    private int SceneCount => Scenes.loadedScenes.Count + 1;
+    private Scene SceneAt(int i) => i < Scenes.loadedScenes.Count ? Scenes.loadedScenes[i] : Scenes.persistent;
+
     /// <summary>Scenes in draw order: loaded scenes bottom first, then the persistent one.</summary>
     public IEnumerable<Scene> ScenesInOrder()
     {
@@ -328,23 +346,28 @@ public sealed class World
 
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var s in ScenesInOrder())
-            foreach (var root in s.roots)
+        for (int i = 0; i < SceneCount; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = FindIn<T>(root, includeInactive);
+                var found = FindIn<T>(roots[r], includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
     private static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeSelf) return null;
-        foreach (var c in go.components)
-            if (!c.destroyed && c is T t && (includeInactive || c.enabledState)) return t;
-        foreach (var child in go.transform.childList)
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].destroyed && comps[i] is T t && (includeInactive || comps[i].enabledState)) return t;
+        var kids = go.transform.childList;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var f = FindIn<T>(child.gameObject, includeInactive);
+            var f = FindIn<T>(kids[i].gameObject, includeInactive);
             if (f != null) return f;
         }
         return null;
@@ -353,19 +376,31 @@ public sealed class World
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var s in ScenesInOrder())
-            foreach (var root in s.roots) root.CollectInChildren(list, includeInactive);
+        CollectAll(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Adds every component of type T of the loaded scenes to the list, in draw order.</summary>
+    internal void CollectAll<T>(List<T> list, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < SceneCount; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(list, includeInactive);
+        }
     }
 
     internal GameObject? FindByName(string name)
     {
-        foreach (var s in ScenesInOrder())
-            foreach (var root in s.roots)
+        for (int i = 0; i < SceneCount; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var f = FindNamed(root, name);
+                var f = FindNamed(roots[r], name);
                 if (f != null) return f;
             }
+        }
         return null;
     }
 
@@ -373,9 +408,10 @@ public sealed class World
     {
         if (!go.activeSelf) return null;
         if (go.name == name) return go;
-        foreach (var child in go.transform.childList)
+        var kids = go.transform.childList;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var f = FindNamed(child.gameObject, name);
+            var f = FindNamed(kids[i].gameObject, name);
             if (f != null) return f;
         }
         return null;

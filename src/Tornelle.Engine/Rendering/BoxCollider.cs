@@ -48,11 +48,17 @@ public readonly record struct RaycastHit(BoxCollider collider, float distance, V
 /// <summary>Ray queries against the active box colliders of the loaded scenes.</summary>
 public static class Physics
 {
+    [ThreadStatic] private static List<BoxCollider>? candidates;
+
     public static bool Raycast(Ray ray, out RaycastHit hit)
     {
         hit = default;
         bool found = false;
-        foreach (var c in EngineObject.FindObjectsOfType<BoxCollider>())
+        // One list per thread, kept between queries: a drag asks every frame.
+        var colliders = candidates ??= new List<BoxCollider>();
+        colliders.Clear();
+        World.Current.CollectAll(colliders, includeInactive: false);
+        foreach (var c in colliders)
         {
             if (!c.enabled) continue;
             var d = c.Intersect(ray);

@@ -15,16 +15,16 @@ public sealed class Material
     private readonly Dictionary<string, Vector2> offsets = new();
 
     public string name;
-    /// <summary>How the desktop renderer draws it; free text the renderer understands ("glass", "piece", "arrow", ...).</summary>
-    public string shader;
+    /// <summary>How a renderer draws it.</summary>
+    public Surface surface;
 
-    public Material(string name, string shader = "unlit") { this.name = name; this.shader = shader; colors[MainColor] = Color.white; }
+    public Material(string name, Surface surface = Surface.Plain) { this.name = name; this.surface = surface; colors[MainColor] = Color.white; }
 
     /// <summary>A copy with the same colours and offsets (a renderer's own material).</summary>
     public Material(Material source)
     {
         name = source.name + " (instance)";
-        shader = source.shader;
+        surface = source.surface;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.offsets) offsets[kv.Key] = kv.Value;
     }
@@ -38,4 +38,21 @@ public sealed class Material
     public Vector2 mainTextureOffset { get => GetTextureOffset(MainTexture); set => SetTextureOffset(MainTexture, value); }
     public Vector2 GetTextureOffset(string property) => offsets.TryGetValue(property, out var o) ? o : Vector2.Zero;
     public void SetTextureOffset(string property, Vector2 value) => offsets[property] = value;
+}
+
+/// <summary>The kinds of surface a material is drawn as.</summary>
+public enum Surface
+{
+    /// <summary>Flat, in the material's colour.</summary>
+    Plain,
+    /// <summary>A translucent glass block with outlined edges.</summary>
+    Glass,
+    /// <summary>A piece's mosaic, front and back in the material's two colours.</summary>
+    Piece,
+    /// <summary>Scrolling chevrons along the mesh (the slice marker).</summary>
+    Arrow,
+    /// <summary>A round dot (the touch circle).</summary>
+    Circle,
+    /// <summary>A translucent marker quad.</summary>
+    Marker,
 }

@@ -40,6 +40,9 @@ public sealed class SceneManager
 
     public bool IsLoaded(string name) => GetSceneByName(name) != null;
 
+    /// <summary>A load or unload is asked for and not done yet.</summary>
+    public bool isBusy => queue.Count > 0;
+
     internal Scene SceneForNewObjects => building ?? active ?? persistent;
 
     public Scene? activeScene => active;

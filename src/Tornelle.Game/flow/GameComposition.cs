@@ -37,7 +37,12 @@ public static class GameComposition
         var managers = new Managers();
         var scenes = world.Scenes;
         void Screen(string name, Action<Scene, ScreenContext> build) =>
-            scenes.Register(name, scene => { build(scene, managers); Wiring.Verify(scene); });
+            scenes.Register(name, scene =>
+            {
+                build(scene, managers);
+                Wiring.Verify(scene);
+                managers.backStack.AddScreen(scene);
+            });
         scenes.Register(SceneNames.Boot, BootScene.Build);
         scenes.Register(SceneNames.GamePlay, scene => BuildGamePlay(scene, managers));
         Screen(SceneNames.Home, HomeScene.Build);

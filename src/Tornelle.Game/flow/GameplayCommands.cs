@@ -34,6 +34,8 @@ public sealed class GameplayCommands : IGameplayCommands
         {
             levelFinishing = false;
             restarting = false;
+            // The offer to quit belongs to the moment it was asked for, not to the next level.
+            SceneNames.UnloadIfLoaded(SceneNames.Exit);
         };
     }
 
@@ -158,8 +160,17 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void Back()
     {
-        // A card already asked for but still loading counts as open: one exit card at a time.
-        if (World.Current.Scenes.IsLoaded(SceneNames.Exit) || (exitOpening != null && !exitOpening.isDone)) return;
+        // While a screen comes or goes the key waits: a card opened now would land under it.
+        var scenes = World.Current.Scenes;
+        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || (BlackFader.Instance?.fading ?? false)) return;
+        // The top card or screen closes as its own close control would; only with nothing open
+        // on top of the game does the key offer to quit.
+        var top = managers.backStack.Top;
+        if (top != null)
+        {
+            top.OnBack();
+            return;
+        }
         exitOpening = SceneNames.LoadOnTop(SceneNames.Exit);
     }
 

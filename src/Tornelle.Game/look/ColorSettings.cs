@@ -32,7 +32,7 @@ public sealed class ColorSettings
         themeCollection = collection;
         currentTheme = collection.GetColorTheme(ColorManager.DefaultTheme)
             ?? (collection.themes.Count > 0 ? collection.themes[0] : ColorThemeCollection.FallbackTheme());
-        for (int i = 0; i < 2; i++) pieceMaterials.Add(new Material("PieceMaterial" + i, "piece"));
+        for (int i = 0; i < 2; i++) pieceMaterials.Add(new Material("PieceMaterial" + i, Surface.Piece));
     }
 
     /// <summary>

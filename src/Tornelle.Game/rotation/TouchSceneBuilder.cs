@@ -120,7 +120,7 @@ public static class TouchSceneBuilder
             touch.dragArea.Add(area);
         }
 
-        var marker = PuzzleSceneBuilder.Quad("TriggerMarker", root.transform, new Material("triggerMarker", "marker") { color = new Color(1f, 1f, 1f, 0.35f) });
+        var marker = PuzzleSceneBuilder.Quad("TriggerMarker", root.transform, new Material("triggerMarker", Surface.Marker) { color = new Color(1f, 1f, 1f, 0.35f) });
         marker.transform.localScale = new Vector3(0.9f, 0.9f, 0.9f);
         marker.SetActive(false);
         touch.triggerMarker = marker;

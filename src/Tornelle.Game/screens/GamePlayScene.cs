@@ -57,7 +57,8 @@ public static class GamePlayScene
         var intermediate = new GameObject("IntermediatePoint");
         intermediate.transform.position = new Vector3(-1.5f, 2.6f, 1.5f);
 
-        var frame = BuildPresentation(reference, body.root.transform, context);
+        var presentation = BuildPresentation(reference, body.root.transform, context);
+        var frame = presentation.frame;
         var hud = context.gameplayUIManager = HudBuilder.Build(cam, context);
         hud.frame = frame;
         BuildTutorialPoints(hud);
@@ -79,6 +80,12 @@ public static class GamePlayScene
         colors.rotationSlider = hud.slider;
         colors.rotationSliderBg = hud.rotationBar;
         colors.touchCircle = hud.touchCircleDown;
+        // The theme's shared materials of the puzzle: the blocks' edges, the faces' outlines in
+        // the target picture, the slice marker and the planes in the background colour.
+        colors.gridMainEdge = body.glass;
+        colors.gridMiddleEdge = presentation.faceOutlines;
+        colors.sliceMarker = body.arrow;
+        colors.backgroundCubePlanes = presentation.background;
         var themed = ColorSettings.Shared.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
@@ -166,7 +173,9 @@ public static class GamePlayScene
         return go;
     }
 
-    private static GameObject BuildPresentation(GameObject reference, Transform body, ScreenContext context)
+    private readonly record struct Presentation(GameObject frame, Material faceOutlines, Material background);
+
+    private static Presentation BuildPresentation(GameObject reference, Transform body, ScreenContext context)
     {
         var background = new Color(0.97f, 0.97f, 0.95f, 1f);
         var ink = new Color(0.12f, 0.12f, 0.14f, 1f);
@@ -196,6 +205,13 @@ public static class GamePlayScene
         var card = Flat("cubeMask", reference.transform, Hexagon(BodyOutlineRadius + 0.08f), cardMaterial, Vector3.Zero, 1f, 0);
         card.transform.localPosition = Vector3.Transform(new Vector3(0f, 0f, 3f), ViewRotation);
         imageRef.cubeMask = card;
+        // On the card, faint lines where the three faces of the body meet, so the target reads
+        // as the body's three faces.
+        var faceOutlines = Unlit("targetFaceOutlines", ink);
+        faceOutlines.SetColor("_Color0", ink);
+        faceOutlines.SetColor("_Color1", ink);
+        var outlines = Flat("targetFaceOutlines", reference.transform, FaceOutlines(BodyOutlineRadius, 0.035f), faceOutlines, Vector3.Zero, 1f, 1);
+        outlines.transform.localPosition = Vector3.Transform(new Vector3(0f, 0f, 2.9f), ViewRotation);
         reference.transform.localPosition = imageRef.patternPosOut;
         reference.transform.localScale = new Vector3(imageRef.patternScaleOut);
         maskManager.referenceTransform = reference.transform;
@@ -230,7 +246,33 @@ public static class GamePlayScene
         context.imageRefManager = imageRef;
         context.hexaFrameManager = hexa;
         context.particleManager = particleManager;
-        return frame;
+        return new Presentation(frame, faceOutlines, maskMaterial);
+    }
+
+    /// <summary>
+    /// The three lines from the centre of the body's outline to its corners at 30°, 150° and
+    /// 270°: where the top face meets the two side faces, and the side faces each other. Drawn
+    /// in the material's "_Color0".
+    /// </summary>
+    public static Mesh FaceOutlines(float radius, float width)
+    {
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        foreach (float degrees in new[] { 30f, 150f, 270f })
+        {
+            float a = degrees * MathF.PI / 180f;
+            var along = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            var across = new Vector3(-along.Y, along.X, 0f) * (width / 2f);
+            int first = v.Count;
+            v.Add(-across);
+            v.Add(across);
+            v.Add(along * radius + across);
+            v.Add(along * radius - across);
+            t.AddRange(new[] { first, first + 1, first + 2, first, first + 2, first + 3 });
+        }
+        var mesh = new Mesh { name = "faceOutlines", vertices = v.ToArray() };
+        mesh.subMeshes.Add(new Mesh.SubMesh { triangles = t.ToArray(), colorProperty = "_Color0" });
+        return mesh;
     }
 }
 

@@ -35,6 +35,9 @@ public class ScreenContext
     /// <summary>Every player action of the gameplay screen goes through these.</summary>
     [Wired] public IGameplayCommands commands = null!;
 
+    /// <summary>The screens the back key closes, top last.</summary>
+    public readonly BackStack backStack = new();
+
     /// <summary>The colour manager of the run; absent until the gameplay screen made it.</summary>
     public ColorManager? colorManager;
 }

@@ -42,7 +42,7 @@ public class WorldDrawListTests
     {
         using var host = new HeadlessHost(540, 960);
         AddCamera();
-        var mat = new Material("piece", "piece");
+        var mat = new Material("piece", Surface.Piece);
         mat.SetColor("_Color0", new Color(0, 0, 1));
         mat.SetColor("_Color1", new Color(0, 1, 0));
         var mesh = new Mesh { vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY } };
@@ -75,7 +75,7 @@ public class WorldDrawListTests
         using var host = new HeadlessHost(540, 960);
         var cam = AddCamera();
         cam.backgroundColor = darkBackground ? new Color(0.05f, 0.05f, 0.1f) : new Color(0.93f, 0.93f, 0.92f);
-        var glass = new Material("glass", "glass") { color = new Color(0.5f, 0.6f, 0.7f, 0.2f) };
+        var glass = new Material("glass", Surface.Glass) { color = new Color(0.5f, 0.6f, 0.7f, 0.2f) };
         for (int i = 0; i < 2; i++)
         {
             var b = new GameObject("block" + i);
@@ -139,7 +139,7 @@ public class WorldDrawListTests
 
 public class MarkerDrawingTests
 {
-    private static WorldDrawList Draw(string shader, Action<Material> setup)
+    private static WorldDrawList Draw(Surface surface, Action<Material> setup)
     {
         using var host = new HeadlessHost(540, 960);
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
@@ -147,7 +147,7 @@ public class MarkerDrawingTests
         go.transform.localScale = new Vector3(3f, 0.5f, 1f);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Quad();
-        r.sharedMaterial = new Material("m", shader);
+        r.sharedMaterial = new Material("m", surface);
         setup(r.sharedMaterial);
         var list = new WorldDrawList();
         list.Build(host.world);
@@ -157,7 +157,7 @@ public class MarkerDrawingTests
     [Fact]
     public void Touch_circle_is_a_disc_inside_its_square()
     {
-        var list = Draw("circle", m => m.color = new Color(1, 1, 1, 0.5f));
+        var list = Draw(Surface.Circle, m => m.color = new Color(1, 1, 1, 0.5f));
         Assert.Equal(40, list.translucent.Count);
         var xs = list.translucent.SelectMany(t => new[] { t.a.X, t.b.X, t.c.X }).ToList();
         Assert.Equal(270f - 1.5f * list.pixelsPerUnit, xs.Min(), 1);
@@ -175,8 +175,8 @@ public class MarkerDrawingTests
             m.SetColor("_Color1", back);
             m.mainTextureOffset = new Vector2(offset, 0);
         }
-        var a = Draw("arrow", m => Setup(m, 0f));
-        var b = Draw("arrow", m => Setup(m, 0.25f));
+        var a = Draw(Surface.Arrow, m => Setup(m, 0f));
+        var b = Draw(Surface.Arrow, m => Setup(m, 0.25f));
         Assert.Equal(new[] { back.WithAlpha(0.85f) }, a.translucent.Select(t => t.color).Distinct());
         Assert.NotEmpty(a.opaque);
         Assert.All(a.opaque, t => Assert.Equal(front, t.color));

@@ -56,7 +56,7 @@ public static class PuzzleSceneBuilder
         var pivot = new GameObject("Pivot", root.transform).transform;
         body.pivot = pivot;
 
-        body.glass = new Material("Glass", "glass") { color = new Color(0.62f, 0.66f, 0.72f, 0.16f) };
+        body.glass = new Material("Glass", Surface.Glass) { color = new Color(0.62f, 0.66f, 0.72f, 0.16f) };
         var glassMesh = PieceMeshes.Glass(GlassEdge);
         for (int k = 0; k < geometry.blocksPosition.Length; k++)
         {
@@ -68,7 +68,7 @@ public static class PuzzleSceneBuilder
             body.blocks.Add(go.AddComponent<Block>());
         }
 
-        body.arrow = new Material("SliceArrow", "arrow") { color = new Color(1f, 1f, 1f, 0.85f) };
+        body.arrow = new Material("SliceArrow", Surface.Arrow) { color = new Color(1f, 1f, 1f, 0.85f) };
         var marker = Quad("SliceMarker", root.transform, body.arrow);
         marker.transform.localScale = new Vector3(3.3f, 3.3f, 1f);
         var arrow = marker.AddComponent<ArrowSlice>();
@@ -76,11 +76,11 @@ public static class PuzzleSceneBuilder
         marker.SetActive(false);
         body.sliceMarker = marker;
 
-        var dragArea = Quad("DragAreaMarker", root.transform, new Material("DragArea", "marker") { color = new Color(1f, 1f, 1f, 0.25f) });
+        var dragArea = Quad("DragAreaMarker", root.transform, new Material("DragArea", Surface.Marker) { color = new Color(1f, 1f, 1f, 0.25f) });
         dragArea.SetActive(false);
         body.dragAreaMarker = dragArea;
 
-        var circle = Quad("TouchCircle", root.transform, new Material("TouchCircle", "circle") { color = new Color(1f, 1f, 1f, 0.5f) });
+        var circle = Quad("TouchCircle", root.transform, new Material("TouchCircle", Surface.Circle) { color = new Color(1f, 1f, 1f, 0.5f) });
         circle.SetActive(false);
         body.touchCircle = circle.transform;
 
@@ -120,7 +120,7 @@ public static class PuzzleSceneBuilder
         for (int i = 0; i < content.looks.Count; i++)
         {
             var look = content.looks[i];
-            var m = new Material("Piece" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "piece");
+            var m = new Material("Piece" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Surface.Piece);
             m.SetColor("_Color0", look.front);
             m.SetColor("_Color1", look.back);
             m.color = look.front;

@@ -15,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// The game-mode navigator: one button per mode (Classic with its progress, Multicolor), and the
 /// way back home. Choosing a mode makes it current and opens its level grid.
 /// </summary>
-public class GameModesLevelNavigatorUIManager : ScreenComponent
+public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
 {
     public const string ScreenName = "GameModes";
 
@@ -92,4 +92,7 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
         });
     }
+
+    /// <summary>The back key goes back, as the back button does.</summary>
+    public void OnBack() => GoBack();
 }

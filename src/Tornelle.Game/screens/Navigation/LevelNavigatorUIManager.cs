@@ -16,7 +16,7 @@ namespace Tornelle.Game.Screens;
 /// marks, a marker on the current level, paging to the previous and next bundle, and a tap on a
 /// level that makes it current and opens its card.
 /// </summary>
-public class LevelNavigatorUIManager : ScreenComponent
+public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
 {
     public Button? backBtn;
     public Button? previousBundleBtn;
@@ -193,4 +193,7 @@ public class LevelNavigatorUIManager : ScreenComponent
             SceneNames.LoadUnlessLoaded(SceneNames.GameModeLevelsNavigator);
         });
     }
+
+    /// <summary>The back key goes back, as the back button does.</summary>
+    public void OnBack() => GoBack();
 }

@@ -15,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// The card of the level chosen in the grid: its number, its best time (or a skipped mark) and a
 /// play button, over a dimmed backdrop; a tap outside the card slides it away.
 /// </summary>
-public class LevelSelectedUIManager : ScreenComponent
+public class LevelSelectedUIManager : ScreenComponent, IBackHandler
 {
     public const float CardHiddenY = -1800f;
     public const float MoveSeconds = 0.25f;
@@ -100,4 +100,7 @@ public class LevelSelectedUIManager : ScreenComponent
             SceneNames.UnloadIfLoaded(SceneNames.LevelNavigator);
         }, () => game.StartGameplay());
     }
+
+    /// <summary>The back key closes the card, as a tap beside it does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

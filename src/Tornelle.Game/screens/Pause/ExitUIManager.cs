@@ -10,7 +10,7 @@ using Tornelle.Game.Platform;
 namespace Tornelle.Game.Screens;
 
 /// <summary>The exit card: its button quits the game; a tap beside the card keeps playing.</summary>
-public class ExitUIManager : CardScreenManager
+public class ExitUIManager : CardScreenManager, IBackHandler
 {
     public Button? exitBtn;
     public float opacity = 0.5f;
@@ -32,4 +32,7 @@ public class ExitUIManager : CardScreenManager
         moving = false;
         SceneNames.UnloadIfLoaded(SceneNames.Exit);
     });
+
+    /// <summary>The back key keeps playing, as a tap beside the card does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

@@ -13,7 +13,7 @@ namespace Tornelle.Game.Screens;
 /// The "no video right now" pop-up: grows in over a light backdrop, stays two seconds (or until
 /// tapped once it is in) and shrinks away.
 /// </summary>
-public class NoVideoUIManager : ScreenComponent
+public class NoVideoUIManager : ScreenComponent, IBackHandler
 {
     public const float ShownSeconds = 2f;
     public const float HiddenScale = 0.001f;
@@ -69,4 +69,7 @@ public class NoVideoUIManager : ScreenComponent
     }
 
     public void OnPointerClick(PointerEventData eventData) => Close();
+
+    /// <summary>The back key closes the card, as a tap beside it does.</summary>
+    public void OnBack() => Close();
 }

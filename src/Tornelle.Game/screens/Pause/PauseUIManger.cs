@@ -14,7 +14,7 @@ namespace Tornelle.Game.Screens;
 /// The pause card: mode and level, the music, sound-effect and vibration switches, and the ways
 /// to the colour themes and home. A tap beside the card resumes play.
 /// </summary>
-public class PauseUIManger : CardScreenManager
+public class PauseUIManger : CardScreenManager, IBackHandler
 {
     public Image? SFXImg, musicImg, vibrationImg;
     public string vibrationOn = "vibration", vibrationOff = "vibration_off";
@@ -130,4 +130,7 @@ public class PauseUIManger : CardScreenManager
         if (!moving) Tweens.Kill(background);
         background.color = currentColor;
     }
+
+    /// <summary>The back key resumes, as a tap beside the card does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

@@ -15,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// otherwise after a rewarded video. A granted skip slides the card away and the level solves
 /// itself by automatic moves; the summary then reports it as skipped.
 /// </summary>
-public class SkipUIManager : CardScreenManager
+public class SkipUIManager : CardScreenManager, IBackHandler
 {
     public GameObject? videoButtons;
     public Text? currentLevel, nextLevel;
@@ -115,4 +115,7 @@ public class SkipUIManager : CardScreenManager
         });
         levels.usedHints = true;
     }
+
+    /// <summary>The back key closes the card, as a tap beside it does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

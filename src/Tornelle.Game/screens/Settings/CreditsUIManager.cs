@@ -11,7 +11,7 @@ using Tornelle.Game.Look;
 namespace Tornelle.Game.Screens;
 
 /// <summary>The credits screen: rate the game, share it, the maker's pages, and back home.</summary>
-public class CreditsUIManager : ScreenComponent
+public class CreditsUIManager : ScreenComponent, IBackHandler
 {
     public const string ShareText = "Checkout this amazing game...";
 
@@ -66,4 +66,7 @@ public class CreditsUIManager : ScreenComponent
         audioManager.PlaySFX("SimpleTap");
         SceneNames.LoadUnlessLoaded(SceneNames.SocialPopup);
     }
+
+    /// <summary>The back key leaves, as the back button does.</summary>
+    public void OnBack() => CloseScreen();
 }

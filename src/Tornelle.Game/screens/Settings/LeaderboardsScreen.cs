@@ -15,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// The leaderboards as a card of the game, for a game service that has no view of its own: the
 /// player's best score on each of the game's four leaderboards.
 /// </summary>
-public class LeaderboardsScreen : MonoBehaviour
+public class LeaderboardsScreen : MonoBehaviour, IBackHandler
 {
     public const string SceneName = "Leaderboards";
 
@@ -102,4 +102,7 @@ public class LeaderboardsScreen : MonoBehaviour
         SceneNames.UnloadIfLoaded(SceneName);
         done?.Invoke();
     }
+
+    /// <summary>The back key closes the card, as its close button does.</summary>
+    public void OnBack() => Close();
 }

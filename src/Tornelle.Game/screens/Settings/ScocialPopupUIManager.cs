@@ -11,7 +11,7 @@ using Tornelle.Game.Look;
 namespace Tornelle.Game.Screens;
 
 /// <summary>The card over the credits screen with the maker's three social pages and e-mail.</summary>
-public class ScocialPopupUIManager : ScreenComponent
+public class ScocialPopupUIManager : ScreenComponent, IBackHandler
 {
     public const float CardHiddenY = -1800f;
     public const float MoveSeconds = 0.25f;
@@ -80,4 +80,7 @@ public class ScocialPopupUIManager : ScreenComponent
         audioManager.PlaySFX("SimpleTap");
         PlatformServices.Current.addresses.OpenURL(address);
     }
+
+    /// <summary>The back key closes the card, as a tap beside it does.</summary>
+    public void OnBack() => OnPointerClick(null!);
 }

@@ -13,7 +13,7 @@ namespace Tornelle.Game.Screens;
 /// The settings screen: sound, music and vibration switches, the colour-theme screen, the game
 /// service's sign-in and leaderboards, the privacy dialog, and the version line.
 /// </summary>
-public class SettingsUIManager : ScreenComponent
+public class SettingsUIManager : ScreenComponent, IBackHandler
 {
     public const string GameServiceTitle = "Google Play Games Services";
     public const string SignedInBody = "You are already signed in.";
@@ -173,4 +173,7 @@ public class SettingsUIManager : ScreenComponent
                 break;
         }
     }
+
+    /// <summary>The back key closes the settings, as their close button does.</summary>
+    public void OnBack() => CloseScreen();
 }

@@ -16,7 +16,7 @@ namespace Tornelle.Game.Screens;
 /// The colour-theme screen: one tile per theme with the current theme marked, and the light/dark
 /// switch. Each choice is applied to the whole game at once and stored.
 /// </summary>
-public class ColorThemeUIManager : ScreenComponent
+public class ColorThemeUIManager : ScreenComponent, IBackHandler
 {
     public const string FallbackTheme = "gray_scale";
 
@@ -104,4 +104,7 @@ public class ColorThemeUIManager : ScreenComponent
         if (colors != null) colors.colorThemeContext = "";
         BlackFader.Instance?.FadeToNewScene(() => SceneNames.UnloadIfLoaded(SceneNames.ColorThemes));
     }
+
+    /// <summary>The back key closes the themes, as their close button does.</summary>
+    public void OnBack() => CloseScreen();
 }

@@ -25,7 +25,7 @@ public static class DistanceReport
                 }
         var lines = new string[levels.Count];
         var found = new int[levels.Count];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(6, Environment.ProcessorCount / 2)) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(4, Environment.ProcessorCount / 2)) };
         Parallel.For(0, levels.Count, options, () => new LevelDistances(tables), (i, _, distances) =>
         {
             var (name, level) = levels[i];

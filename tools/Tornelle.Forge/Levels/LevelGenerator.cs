@@ -66,6 +66,10 @@ public sealed class LevelGenerator
             yield return (Level.NameOf(jobs[i].multicolor ? "level_bc_" : "level_", jobs[i].n), levels[i]);
     }
 
-    /// <summary>The seed of one level's random sequence.</summary>
-    public static int LevelSeed(int n, bool multicolor) => unchecked(Seed + n * 7919 + (multicolor ? 1_000_003 : 0));
+    /// <summary>
+    /// The seed of one level's random sequence. Classic level 1 takes the first draws of the
+    /// fixed seed itself: the tutorial's hand shows the swipe of its one move.
+    /// </summary>
+    public static int LevelSeed(int n, bool multicolor) =>
+        n == 1 && !multicolor ? Seed : unchecked(Seed + n * 7919 + (multicolor ? 1_000_003 : 0));
 }

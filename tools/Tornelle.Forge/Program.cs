@@ -11,6 +11,7 @@ public static class Program
         PuzzleForge.Write(contentDir);
         Sounds.SoundForge.Write(contentDir);
         Levels.LevelForge.Write(contentDir);
+        Links.LinkForge.Write(contentDir);
         return 0;
     }
 }

@@ -1,18 +1,17 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Desktop.Automation;
 
 /// <summary>
 /// The game's own facts in the automation state: mode, level, progress, move stack, rotation
-/// mode, whether the body takes drags, the last solved check, the fader, and the slice triggers
+/// mode, whether the body takes drags, whether the picture on screen is solved, the fader, and the slice triggers
 /// on screen. A fact whose manager is not there (yet) is left out.
 /// </summary>
 internal static class GameState
@@ -62,8 +61,9 @@ internal static class GameState
         if (rotation != null) Try(() => { var r = rotation.CurrentRotationMode; w.WriteString("rotationMode", r?.Name() ?? ""); });
         var blocks = EngineObject.FindObjectOfType<BlockManager>();
         if (blocks != null) w.WriteBoolean("isCubeInteractable", blocks.isCubeInteractable);
-        var game = EngineObject.FindObjectOfType<GameManager>();
-        if (game != null) w.WriteBoolean("solved", game.isLevelMatched);
+        // The picture on screen as it is now, not the last check's answer (which outlives the level).
+        if (levels != null && EngineObject.FindObjectOfType<BlockManager>() != null)
+            Try(() => { var solved = levels.PictureMatchesNow(); w.WriteBoolean("solved", solved); });
         var fader = BlackFader.Instance;
         if (fader != null) w.WriteBoolean("fading", fader.fading);
     }

@@ -19,7 +19,8 @@ public sealed class ScriptException : Exception
 /// <summary>
 /// Parses automation scripts: one command per line, '#' starts a comment.
 /// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | hold X1 Y1 X2 Y2 SECONDS (a drag that keeps the
-/// pointer pressed at its end) | release (lets go where the pointer is) | tap NAME | tapif NAME (only when shown) | key NAME |
+/// pointer pressed at its end) | release (lets go where the pointer is) | tap NAME | tapif NAME (only when shown; NAME is the
+/// rest of the line and may hold spaces, as dialog buttons' labels do) | key NAME |
 /// shot FILE.png | state FILE.json | size WIDTH HEIGHT (resizes the window) | quit
 /// </summary>
 public static class Script
@@ -99,8 +100,9 @@ public static class Script
                     break;
                 case "tap":
                 case "tapif":
-                    Count(1, "NAME");
-                    list.Add(new ScriptCommand(n, word == "tap" ? ScriptOp.Tap : ScriptOp.TapIf, text: args[0]));
+                    // The name is the rest of the line, so a dialog button's label with spaces is typed as it reads.
+                    if (args.Length == 0) throw new ScriptException(n, $"{word} takes NAME");
+                    list.Add(new ScriptCommand(n, word == "tap" ? ScriptOp.Tap : ScriptOp.TapIf, text: string.Join(" ", args)));
                     break;
                 case "key":
                     Count(1, "NAME");

@@ -1,3 +1,4 @@
+using Tornelle.Game.Platform;
 using System.Numerics;
 using Raylib_cs;
 using Tornelle.Desktop.Automation;
@@ -35,9 +36,21 @@ public sealed partial class DesktopHost : IAutomationTarget
 
     public void PressKey(KeyCode key)
     {
+        if (key == KeyCode.Escape && BackOnDesktopCard()) return;
         world.Input.PressKey(key);
         // Released again after this frame; a key press is one frame long.
         pendingRelease.Add(key);
+    }
+
+    /// <summary>
+    /// The back key closes the desktop's own card on top (a dialog, or a sponsored video playing)
+    /// before the game sees it; true when it did.
+    /// </summary>
+    private bool BackOnDesktopCard()
+    {
+        if (cards.Dismiss()) return true;
+        world.MakeCurrent();
+        return PlatformServices.Current.ads is Platform.RewardedVideoCard video && video.CloseEarly();
     }
 
     /// <summary>Releases keys pressed by the script on the previous frame.</summary>
@@ -54,7 +67,7 @@ public sealed partial class DesktopHost : IAutomationTarget
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    public void WriteState(string path) => File.WriteAllText(FullPathInFolder(path), StateReport.Build(world));
+    public void WriteState(string path) => File.WriteAllText(FullPathInFolder(path), StateReport.Build(world, cards));
 
     /// <summary>Writes the screenshots asked for this frame, once everything of the frame is drawn.</summary>
     private void SavePendingShots()

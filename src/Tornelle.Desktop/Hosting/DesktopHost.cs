@@ -29,6 +29,8 @@ public sealed partial class DesktopHost
     /// <summary>The haptics stand-in.</summary>
     public readonly Platform.CameraNudge nudge = new();
     public readonly Platform.AddressOpener addresses;
+    /// <summary>The analytics file in the data folder; flushed on pause (by the game) and at quit.</summary>
+    public readonly Platform.JsonLinesAnalytics analytics;
     private readonly Platform.DesktopRatePrompt ratePrompt;
     public World world { get; }
     public string contentFolder { get; }
@@ -54,22 +56,22 @@ public sealed partial class DesktopHost
     {
         this.options = options;
         this.compose = compose;
-        log = new DesktopLog();
+        dataFolder = options.ResolveDataDir();
+        string? dataFolderProblem = null;
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { dataFolderProblem = e.Message; }
+        log = new DesktopLog(dataFolderProblem == null ? dataFolder : null, options.verbose);
+        if (dataFolderProblem != null) log.Write(LogLevel.Warning, $"Cannot create the data folder {dataFolder}: {dataFolderProblem}");
         logInfo = m => log.Write(LogLevel.Info, m);
         addresses = new Platform.AddressOpener(logInfo);
         ratePrompt = new Platform.DesktopRatePrompt(cards, url => addresses.Open(url));
         drawFrame = DrawFrame;
         contentFolder = Path.Combine(AppContext.BaseDirectory, "content");
-        dataFolder = options.ResolveDataDir();
         world = new World(log) { ScreenWidth = options.width, ScreenHeight = options.height };
+        analytics = new Platform.JsonLinesAnalytics(dataFolder, warn: m => log.Write(LogLevel.Warning, m));
         world.App.contentPath = contentFolder;
         world.App.persistentDataPath = dataFolder;
         world.App.version = AppVersion.Current;
-        try { Directory.CreateDirectory(dataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Warning, $"Cannot create the data folder {dataFolder}: {e.Message}");
-        }
     }
 
     /// <summary>Opens the window and runs until the game quits or the window is closed; returns the exit code.</summary>
@@ -145,9 +147,11 @@ public sealed partial class DesktopHost
             afterFrame?.Invoke(this, frame);
         }
 
+        Guard("quit", analytics.Flush);
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
+        log.Dispose();
         return exitCode;
     }
 
@@ -237,7 +241,7 @@ public sealed partial class DesktopHost
             input.scrollDelta = new Vector2(wheel.X, wheel.Y);
             foreach (var (key, code) in Keys)
             {
-                if (Raylib.IsKeyPressed(key)) input.PressKey(code);
+                if (Raylib.IsKeyPressed(key) && !(code == KeyCode.Escape && BackOnDesktopCard())) input.PressKey(code);
                 if (Raylib.IsKeyReleased(key)) input.ReleaseKey(code);
             }
         }

@@ -6,6 +6,7 @@ public sealed class DesktopOptions
     public string? scriptPath;
     public int? maxFrames;
     public string? dataDir;
+    public string? syncDir;
     public int width = 540;
     public int height = 960;
     /// <summary>Check screenshots instead of playing: the files to check.</summary>
@@ -16,6 +17,10 @@ public sealed class DesktopOptions
     public bool devSheet;
     /// <summary>Opens the development screens instead of the game.</summary>
     public bool dev;
+    /// <summary>Every log line on the console, not only the warnings.</summary>
+    public bool verbose;
+    /// <summary>The setting "Sponsored videos": off means the skip is never offered a video.</summary>
+    public bool sponsoredVideos = true;
     /// <summary>Multisampled edges: on, off, or (null) on only when the GL renderer is a hardware one.</summary>
     public bool? msaa;
 
@@ -45,7 +50,8 @@ public sealed class DesktopOptions
         width >= MinWindowSide && height >= MinWindowSide && width <= MaxWindowSide && height <= MaxWindowSide;
 
     public const string Usage =
-        "usage: Tornelle [--data-dir DIR] [--script FILE] [--frames N] [--size WxH] [--msaa on|off|auto] [--dev] [--dev-sheet]\n" +
+        "usage: Tornelle [--data-dir DIR] [--sync-dir DIR] [--script FILE] [--frames N] [--size WxH] [--msaa on|off|auto]\n" +
+        "                [--sponsored-videos on|off] [--verbose] [--dev] [--dev-sheet]\n" +
         "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
@@ -70,6 +76,10 @@ public sealed class DesktopOptions
                 case "--data-dir":
                     o.dataDir = Next();
                     if (o.dataDir == null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--sync-dir":
+                    o.syncDir = Next();
+                    if (o.syncDir == null) { error = "--sync-dir needs a folder"; return null; }
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 0)
@@ -104,6 +114,16 @@ public sealed class DesktopOptions
                 case "--dev":
                     o.dev = true;
                     break;
+                case "--sponsored-videos":
+                {
+                    var v = Next();
+                    if (v != "on" && v != "off") { error = "--sponsored-videos needs on or off"; return null; }
+                    o.sponsoredVideos = v == "on";
+                    break;
+                }
+                case "--verbose":
+                    o.verbose = true;
+                    break;
                 case "--dev-sheet":
                     o.devSheet = true;
                     break;
@@ -126,5 +146,20 @@ public sealed class DesktopOptions
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tornelle");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "tornelle");
+    }
+
+    /// <summary>Name of the sync folder inside a data folder given with --data-dir.</summary>
+    public const string OwnSyncFolderName = "sync";
+
+    /// <summary>
+    /// The sync folder for the cloud record: --sync-dir; else, with --data-dir, a folder inside
+    /// that data folder, so a run on its own folder shares nothing with another and deleting the
+    /// folder starts afresh; else $TORNELLE_SYNC_DIR or "tornelle-sync" beside the usual data folder.
+    /// </summary>
+    public string ResolveSyncDir(string dataFolder)
+    {
+        if (!string.IsNullOrEmpty(syncDir)) return Path.GetFullPath(syncDir);
+        if (!string.IsNullOrEmpty(dataDir)) return Path.Combine(dataFolder, OwnSyncFolderName);
+        return FileCloudStore.ResolveFolder(dataFolder, null);
     }
 }

@@ -14,6 +14,8 @@ public sealed class DesktopOverlay
         public string title = "", message = "";
         public List<string> buttons = new();
         public Action<string>? onClose;
+        /// <summary>A page of the game (the privacy policy, the data page): it stays above dialogs that come after it, as a browser page would.</summary>
+        public bool page;
     }
 
     public readonly record struct Layout(float cardX, float cardY, float cardW, float cardH, float scale, (float x, float y, float w, float h)[] buttons);
@@ -32,7 +34,27 @@ public sealed class DesktopOverlay
     public float noteAlpha => Math.Clamp(noteLeft / 0.4f, 0f, 1f);
     public int pressedButton => pressed;
 
-    public void Show(Dialog d) => dialogs.Add(d);
+    public void Show(Dialog d)
+    {
+        int at = dialogs.Count;
+        if (!d.page)
+            while (at > 0 && dialogs[at - 1].page) at--;
+        dialogs.Insert(at, d);
+    }
+
+    /// <summary>
+    /// The back key on the top card: it closes as its last button would (the one that leaves
+    /// things as they are: "OK", "Cancel", "No, Thanks"). False with no card open.
+    /// </summary>
+    public bool Dismiss()
+    {
+        if (dialogs.Count == 0) return false;
+        var d = dialogs[^1];
+        dialogs.RemoveAt(dialogs.Count - 1);
+        pressed = -1;
+        d.onClose?.Invoke(d.buttons.Count > 0 ? d.buttons[^1] : "");
+        return true;
+    }
 
     public void ShowNote(string text, float seconds = 2.2f)
     {
@@ -78,7 +100,11 @@ public sealed class DesktopOverlay
     /// <summary>A text's width guessed from its length, when no font is at hand to measure it.</summary>
     private static float EstimatedWidth(string text, float fontSize) => text.Length * fontSize * 0.55f;
 
-    /// <summary>Word-wraps text to a width (measured with the given function, or by an estimate).</summary>
+    /// <summary>
+    /// Word-wraps text to a width (measured with the given function, or by an estimate). A word
+    /// wider than a whole line (a folder path) starts its own line and is cut where it must,
+    /// after a separator where there is one.
+    /// </summary>
     public static List<string> WrapLines(string text, float width, float fontSize, Func<string, float, float>? measure)
     {
         measure ??= EstimatedWidth;
@@ -86,8 +112,19 @@ public sealed class DesktopOverlay
         foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
         {
             var line = "";
-            foreach (var word in para.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var whole in para.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
+                var word = whole;
+                if (measure(word, fontSize) > width)
+                {
+                    if (line.Length > 0) { lines.Add(line); line = ""; }
+                    while (word.Length > 1 && measure(word, fontSize) > width)
+                    {
+                        int n = CutFitting(word, width, fontSize, measure);
+                        lines.Add(word[..n]);
+                        word = word[n..];
+                    }
+                }
                 var tryLine = line.Length == 0 ? word : line + " " + word;
                 if (line.Length > 0 && measure(tryLine, fontSize) > width) { lines.Add(line); line = word; }
                 else line = tryLine;
@@ -95,6 +132,15 @@ public sealed class DesktopOverlay
             lines.Add(line);
         }
         return lines;
+    }
+
+    /// <summary>How many characters of a too-wide word go on one line.</summary>
+    private static int CutFitting(string word, float width, float fontSize, Func<string, float, float> measure)
+    {
+        int n = word.Length - 1;
+        while (n > 1 && measure(word[..n], fontSize) > width) n--;
+        int cut = word.LastIndexOfAny(new[] { '/', '\\', '-', '.' }, n - 1);
+        return cut > 0 ? cut + 1 : n;
     }
 
     private static int Hit((float x, float y, float w, float h)[] rects, Vector2 p)

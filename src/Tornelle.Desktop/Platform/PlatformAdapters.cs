@@ -54,10 +54,16 @@ public sealed class DesktopHaptics : IHaptics
     });
 }
 
-/// <summary>Web pages and mail through the desktop's opener.</summary>
+/// <summary>The game's own pages as cards; web pages and mail through the desktop's opener.</summary>
 public sealed class DesktopAddressOpener : IAddressOpener
 {
     private readonly AddressOpener opener;
-    public DesktopAddressOpener(AddressOpener opener) { this.opener = opener; }
-    public void OpenURL(string address) => opener.Open(address);
+    private readonly GamePages? pages;
+    public DesktopAddressOpener(AddressOpener opener, GamePages? pages = null) { this.opener = opener; this.pages = pages; }
+
+    public void OpenURL(string address)
+    {
+        if (pages != null && pages.TryOpen(address)) return;
+        opener.Open(address);
+    }
 }

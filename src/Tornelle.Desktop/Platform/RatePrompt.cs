@@ -4,7 +4,7 @@ namespace Tornelle.Desktop.Platform;
 
 /// <summary>
 /// The platform's rate-the-app prompt as a card: shown once per run, a little after start, when
-/// the game's delegate allows it; its texts come from the delegate. "Rate" opens the store page.
+/// the game's delegate allows it and the game has a store page; its texts come from the delegate. "Rate" opens the store page.
 /// </summary>
 public sealed class DesktopRatePrompt
 {
@@ -17,7 +17,8 @@ public sealed class DesktopRatePrompt
     /// <summary>Asks the delegate once; true when the card was shown.</summary>
     public bool MaybeShow(IRateMyAppDelegate? rateDelegate, string storePageUrl)
     {
-        if (asked || rateDelegate == null) return false;
+        // Without a store page there is nowhere to rate the game: the card is not shown.
+        if (asked || rateDelegate == null || string.IsNullOrEmpty(storePageUrl)) return false;
         asked = true;
         if (!rateDelegate.CanShowRateMyAppDialog()) return false;
         var s = new RateMyAppDialogSettings();

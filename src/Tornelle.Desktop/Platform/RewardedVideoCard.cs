@@ -9,7 +9,8 @@ namespace Tornelle.Desktop.Platform;
 /// <summary>
 /// The desktop's rewarded video: a short "sponsored" card over the whole game with a countdown.
 /// Watched to the end it reports the placement finished; closed early it reports it skipped.
-/// One video at a time; while one shows, none is ready. The card is made of the engine's own
+/// One video at a time; while one shows, none is ready, and none when the player has switched
+/// them off or the day's videos are used up (<see cref="SponsoredVideoAllowance"/>). The card is made of the engine's own
 /// UI, so it draws and takes the pointer like every other screen, and it runs on game time, so
 /// it waits while the game is paused.
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class RewardedVideoCard : IRewardedVideoService
 
     /// <summary>How long the "video" runs before its reward is granted.</summary>
     public float seconds = DefaultSeconds;
+    /// <summary>Whether there is a video to offer at all (the player's setting and the daily cap).</summary>
+    public SponsoredVideoAllowance allowance = new();
     public string gameId { get; private set; } = "";
     public bool testMode { get; private set; }
     public bool isInitialized { get; private set; }
@@ -42,7 +45,7 @@ public sealed class RewardedVideoCard : IRewardedVideoService
 
     public void RemoveListener(IRewardedVideoListener listener) => listeners.Remove(listener);
 
-    public bool IsReady() => isInitialized && !isShowing;
+    public bool IsReady() => isInitialized && !isShowing && allowance.HasVideo;
 
     public bool IsReady(string placementId) => IsReady();
 
@@ -51,7 +54,17 @@ public sealed class RewardedVideoCard : IRewardedVideoService
         // A request that cannot be served still gets its report, on the next frame like any other.
         bool ready = IsReady();
         var player = RewardedVideoPlayer.Build(this, placementId, ready ? seconds : 0f, fails: !ready);
-        if (ready) playing = player;
+        if (!ready) return;
+        playing = player;
+        allowance.CountShown();
+    }
+
+    /// <summary>Closes a video still playing early, as its close button does; false when none plays.</summary>
+    public bool CloseEarly()
+    {
+        if (!isShowing) return false;
+        playing!.CloseEarly();
+        return true;
     }
 
     internal void Report(Action<IRewardedVideoListener> call)

@@ -19,9 +19,13 @@ public static class DesktopServices
         services.dialogs = new DesktopDialogs(host.cards);
         services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
         services.haptics = new DesktopHaptics(host.nudge);
-        services.addresses = new DesktopAddressOpener(host.addresses);
-        services.ads = new RewardedVideoCard();
-        InstallCloudAndGameService(services, host.dataFolder);
+        services.analytics = host.analytics;
+        services.addresses = new DesktopAddressOpener(host.addresses, new GamePages(host.cards, host.analytics, host.contentFolder));
+        services.ads = new RewardedVideoCard
+        {
+            allowance = new SponsoredVideoAllowance(host.dataFolder, SponsoredVideoAllowance.DefaultDailyCap) { enabled = host.options.sponsoredVideos },
+        };
+        InstallCloudAndGameService(services, host.dataFolder, host.options.ResolveSyncDir(host.dataFolder));
     }
 
     /// <summary>The record-file cloud store and the local game service, whose leaderboard view is the game's own screen.</summary>

@@ -49,6 +49,29 @@ check() {
 check text home.png
 check gameplay gameplay.png
 grep -q '"Home"' "$out/home.json" || { echo "window smoke: FAILED: home screen not reached (home.json)" >&2; fail=1; }
+# The game's running notes go to the log file in the data folder, not to the console.
+grep -q 'Advertisement Initialized!' "$out/data/tornelle.log" 2>/dev/null || { echo "window smoke: FAILED: no log file in the data folder" >&2; fail=1; }
+if grep -q 'Advertisement Initialized!' "$out/game.log"; then echo "window smoke: FAILED: the console shows the game's notes" >&2; fail=1; fi
+
+# The sponsored video both ways: with videos on the skip card plays one, with them off it
+# offers the unavailable button, whose pop-up opens.
+for videos in on off; do
+  v="$out/sponsored-videos-$videos"
+  mkdir -p "$v"
+  (cd "$v" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
+    "$exe" --data-dir "$v/data" --sponsored-videos "$videos" --script "$here/sponsored-video.script" >"$v/game.log" 2>&1) \
+    || { tail -n 30 "$v/game.log" >&2; echo "window smoke: FAILED: the sponsored-video run ($videos) exited with an error" >&2; fail=1; continue; }
+  if [ "$videos" = on ]; then
+    grep -q '"placement": "rewardedVideo"' "$v/video.json" || { echo "window smoke: FAILED: no video played (video.json)" >&2; fail=1; }
+    # Nothing paused this run: its analytics reach the file at quit.
+    grep -q '"name":"ad_start"' "$v/data/analytics.jsonl" 2>/dev/null || { echo "window smoke: FAILED: the analytics were not written at quit" >&2; fail=1; }
+  else
+    grep -q '"NoVideo"' "$v/video.json" || { echo "window smoke: FAILED: the no-video pop-up did not open (video.json)" >&2; fail=1; }
+  fi
+done
+
+# A first launch through the privacy dialog, level 1, the privacy policy and the analytics switch.
+bash "$here/privacy-journey.sh" "$out/privacy-journey" || fail=1
 
 if [ $fail -ne 0 ]; then echo "window smoke: FAILED (screens kept in $out)" >&2; exit 1; fi
 echo "window smoke: ok"

@@ -38,6 +38,21 @@ public partial class LevelManager
             Data.AddPiece(new PieceSettingsByString(p.type.name, p.position, p.orientation, p.materialIndex));
     }
 
+    /// <summary>
+    /// Whether the body as it lies now forms the target, painted on a scratch picture: nothing
+    /// is recorded and the last check's picture and flags stay as they were (for reports).
+    /// </summary>
+    public bool PictureMatchesNow()
+    {
+        var target = Target;
+        if (target == null) return false;
+        var scratch = NewGrid();
+        blockManager.Arrangement.PaintOnto(scratch);
+        for (int i = 0; i < scratch.TotalTiles; i++)
+            if (!PictureCheck.TileMatches(target, scratch, i)) return false;
+        return true;
+    }
+
     /// <summary>Whether the last check found the picture matching its target.</summary>
     public bool isLevelMatched;
 

@@ -21,6 +21,8 @@ public interface IAnalyticsService
         string? network = null, IReadOnlyDictionary<string, object>? parameters = null);
     void SendCustom(string name, IReadOnlyDictionary<string, object>? parameters = null);
     void Flush();
+    /// <summary>The player's choice: off stops collecting and deletes what was collected; on collects again.</summary>
+    void SetCollecting(bool on);
     /// <summary>Asks for the data-privacy page: one of the callbacks runs (address, or the failure reason).</summary>
     void RequestDataPrivacyUrl(Action<string> onSuccess, Action<string> onFailure);
 }
@@ -31,5 +33,6 @@ public sealed class NoAnalytics : IAnalyticsService
         string? network = null, IReadOnlyDictionary<string, object>? parameters = null) { }
     public void SendCustom(string name, IReadOnlyDictionary<string, object>? parameters = null) { }
     public void Flush() { }
+    public void SetCollecting(bool on) { }
     public void RequestDataPrivacyUrl(Action<string> onSuccess, Action<string> onFailure) => onFailure("no analytics service");
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
@@ -34,7 +33,7 @@ public sealed class DialogRatePrompt : IRatePrompt
         string rate = settings.rateButtonText;
         services.dialogs.ShowAlert(settings.title, settings.message, buttons, pressed =>
         {
-            if (pressed == rate) services.addresses.OpenURL(services.storePageUrl);
+            if (pressed == rate && services.links.HasStorePage) services.addresses.OpenURL(services.storePageUrl);
         });
     }
 }
@@ -50,24 +49,22 @@ public sealed partial class PlatformServices
         set => m_ratePrompt = value;
     }
 
-    // The maker's pages. On a desktop there are no apps to hand links to, so every link is a
-    // web address (or a mail address) that the desktop's browser or mail program opens.
+    // The maker's pages (from the game's links). On a desktop there are no apps to hand links
+    // to, so every link is a web address (or a mail address) that the desktop's browser or mail
+    // program opens.
 
     /// <summary>Start of the social network's link to a page; the numeric page identifier follows.</summary>
     public string facebookPagePrefix = "https://www.facebook.com/profile.php?id=";
-    public long facebookPageId = 100000000000001;
     /// <summary>Start of the photo network's link to a user; the user name follows.</summary>
     public string instagramUserPrefix = "https://www.instagram.com/";
-    public string instagramUserName = "tornelle.game";
     /// <summary>Start of the short-message network's link to a user; the numeric user identifier follows.</summary>
     public string twitterUserPrefix = "https://twitter.com/intent/user?user_id=";
-    public long twitterUserId = 1000000000000000001;
-    /// <summary>The maker's e-mail address.</summary>
-    public string makerEmail = "hello@tornelle.example";
 
-    public string FacebookAddress => facebookPagePrefix + facebookPageId.ToString(CultureInfo.InvariantCulture);
-    public string InstagramAddress => instagramUserPrefix + Uri.EscapeDataString(instagramUserName);
-    public string TwitterAddress => twitterUserPrefix + twitterUserId.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Each address is empty when the game has no page there.</summary>
+    public string FacebookAddress => links.HasFacebook ? facebookPagePrefix + links.facebookPageId : "";
+    public string InstagramAddress => links.HasInstagram ? instagramUserPrefix + Uri.EscapeDataString(links.instagramUserName) : "";
+    public string TwitterAddress => links.HasTwitter ? twitterUserPrefix + links.twitterUserId : "";
+    public string EmailAddress => links.HasEmail ? MailAddress(links.email, "", "") : "";
 
     /// <summary>A mail address with a subject and a body, each escaped for an address.</summary>
     public static string MailAddress(string address, string subject, string body) =>

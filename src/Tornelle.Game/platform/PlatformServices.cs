@@ -23,16 +23,27 @@ public sealed partial class PlatformServices : IWorldSystem
     public IAddressOpener addresses = new LogAddressOpener();
     public IAnalyticsService analytics = new NoAnalytics();
 
-    /// <summary>The game's store page, put into the share sheet.</summary>
-    public string storePageUrl = "https://tornelle.example/play";
-    /// <summary>The privacy-policy page opened from the privacy dialog.</summary>
-    public string privacyPolicyUrl = "https://tornelle.example/privacy";
+    /// <summary>The privacy policy opened from the privacy dialog: the one shipped with the game.</summary>
+    public string privacyPolicyUrl = GameLinks.PrivacyPolicyAddress;
     /// <summary>The local date and time (replaceable so runs can be repeated).</summary>
     public Func<DateTime> clock = () => DateTime.Now;
 
     /// <summary>The services of the world running on this thread.</summary>
     public static PlatformServices Current => World.Current.GetSystem<PlatformServices>();
 
-    public void Attach(World world) { }
+    private World? world;
+    private GameLinks? m_links;
+
+    /// <summary>The game's addresses (read from the world's read-only data folder on first use unless set).</summary>
+    public GameLinks links
+    {
+        get => m_links ??= GameLinks.Load(world?.App.contentPath);
+        set => m_links = value;
+    }
+
+    /// <summary>The game's store page, put into the share sheet; empty when the game has none.</summary>
+    public string storePageUrl => links.storePage;
+
+    public void Attach(World world) => this.world = world;
     public void Tick(FramePhase phase) { }
 }

@@ -179,7 +179,7 @@ public class TouchManager : MonoBehaviour
         if (!Interactable) return;
         if (touchCount != 0 || dragAreaTouched || sliceTouched) return;
         touchCount = 1;
-        startingX = data.delta.X;
+        startingX = data.position.X;
         currentArea = data.pointerCurrentRaycast.gameObject;
         foreach (var a in dragArea) if (a != currentArea) a.SetActive(false);
         foreach (var t in sliceTriggers) t.SetActive(false);
@@ -197,11 +197,20 @@ public class TouchManager : MonoBehaviour
 
     private bool AreaGestureLive => touchCount == 1 && dragAreaTouched && !sliceTouched && !cubeRotating;
 
+    /// <summary>The furthest the look-around turns the body, in degrees, and moves the slider, in its units.</summary>
+    public const float LookAroundMaxAngle = 45f, LookAroundMaxSlider = 100f;
+    /// <summary>The share of the layout's width a finger travels to turn the body all the way.</summary>
+    public const float LookAroundFullTurnWidth = 0.3f;
+
+    /// <summary>Degrees of turn per screen pixel of drag: the layout keeps portrait proportions in a wide window.</summary>
+    public static float LookAroundDegreesPerPixel(int screenWidth, int screenHeight) =>
+        LookAroundMaxAngle / (LookAroundFullTurnWidth * MathF.Max(1f, MathF.Min(screenWidth, screenHeight * 9f / 16f)));
+
     public void OnInitDragDA(PointerEventData data)
     {
         if (!Interactable || !AreaGestureLive) return;
-        startingX = data.delta.X;
         pressPosition = data.pressPosition;
+        startingX = pressPosition.X;
     }
 
     public void OnDragDA(PointerEventData data)
@@ -210,16 +219,19 @@ public class TouchManager : MonoBehaviour
         var d = data.position - pressPosition;
         if (d != Vector2.Zero) d = Vector2.Normalize(d);
         if (MathF.Abs(d.X) < MathF.Abs(d.Y)) return;
-        movedX = startingX - data.delta.X;
-        yAngle += 12f * movedX;
+        // The body turns with the distance the finger has travelled (not with its speed), so a
+        // steady drag keeps turning and holding still holds the turn.
+        movedX = data.position.X - startingX;
+        yAngle = -movedX * LookAroundDegreesPerPixel(Screen.width, Screen.height);
         if (cubeTransform != null)
-            cubeTransform.rotation = Quat.Euler(0f, Mathf.Clamp(yAngle * Time.deltaTime, -45f, 45f), 0f);
-        sliderX = 2.5f * yAngle;
+            cubeTransform.rotation = Quat.Euler(0f, Mathf.Clamp(yAngle, -LookAroundMaxAngle, LookAroundMaxAngle), 0f);
+        // The slider mirrors the angle: at its end exactly when the body is at its bound.
+        sliderX = Mathf.Clamp(-yAngle * LookAroundMaxSlider / LookAroundMaxAngle, -LookAroundMaxSlider, LookAroundMaxSlider);
         var slider = Slider;
         if (slider != null)
         {
             var lp = slider.localPosition;
-            slider.localPosition = new Vector3(Mathf.Clamp(-2.5f * yAngle, -100f, 100f), lp.Y, lp.Z);
+            slider.localPosition = new Vector3(sliderX, lp.Y, lp.Z);
         }
         cubeDragged = true;
     }
@@ -244,6 +256,7 @@ public class TouchManager : MonoBehaviour
         startingX = 0f;
         movedX = 0f;
         yAngle = 0f;
+        sliderX = 0f;
         cubeRotating = false;
         StartTouchDetection();
         touchCount = 0;

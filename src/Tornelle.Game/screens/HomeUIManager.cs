@@ -118,8 +118,9 @@ public class HomeUIManager : ScreenComponent
     private static void OnManageDataClosed(string button)
     {
         PlayerData.Instance.GdprConsentGathered = true;
-        if (button != DisableButton) return;
         var services = PlatformServices.Current;
+        services.analytics.SetCollecting(button != DisableButton);
+        if (button != DisableButton) return;
         services.analytics.RequestDataPrivacyUrl(
             url => services.addresses.OpenURL(url),
             reason => Debug.LogWarning(string.Format("Failed to get data privacy page URL: {0}", reason)));

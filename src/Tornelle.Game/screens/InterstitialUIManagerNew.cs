@@ -58,9 +58,11 @@ public class InterstitialUIManagerNew : ScreenComponent
         if (gameModeTxt != null) gameModeTxt.text = levelManager.LevelModeName;
         // A level finished with the automatic solution has no time (it is recorded as skipped), so
         // its summary shows no time either rather than a play time and best time of 0.000.
-        SetTimeLabels(usedHints || timeManager.IsSkipped(levelManager.lastLevelPlayed));
+        bool finishedForThePlayer = usedHints || timeManager.IsSkipped(levelManager.lastLevelPlayed);
+        SetTimeLabels(finishedForThePlayer);
 
-        var praise = usedHints ? notBestGreathings : greathings;
+        // The words follow the same rule as the times: no praise for a level the game finished.
+        var praise = finishedForThePlayer ? notBestGreathings : greathings;
         if (greathingsLabele != null && praise.Count > 0) greathingsLabele.text = praise[Tornelle.Engine.Random.Range(0, praise.Count)];
 
         levelManager.usedHints = false;

@@ -96,6 +96,22 @@ public class DialogCardTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_top_card_as_its_last_button_and_nothing_when_none_is_open()
+    {
+        var cards = new DesktopOverlay();
+        var closed = new List<string>();
+        new DesktopDialogs(cards).ShowAlert("Rate", "Rate the game?", new[] { "Rate It Now", "Remind Me Later", "No, Thanks" }, closed.Add);
+        new DesktopDialogs(cards).ShowAlert("Quit?", "Leave the game?", new[] { "Yes", "No" }, closed.Add);
+
+        Assert.True(cards.Dismiss());
+        Assert.Equal(new[] { "No" }, closed);
+        Assert.True(cards.Dismiss());
+        Assert.Equal(new[] { "No", "No, Thanks" }, closed);
+        Assert.False(cards.isModal);
+        Assert.False(cards.Dismiss());
+    }
+
+    [Fact]
     public void Share_copies_text_and_link_and_reports_shared()
     {
         var cards = new DesktopOverlay();

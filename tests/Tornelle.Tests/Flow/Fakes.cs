@@ -52,22 +52,43 @@ internal sealed class RecordingAddresses : IAddressOpener
     public void OpenURL(string address) => opened.Add(address);
 }
 
+/// <summary>One call the analytics fake received, with every argument (parameters copied, since callers reuse theirs).</summary>
+internal sealed record AnalyticsCall(StandardEvent? kind, string? customName, int? levelIndex, string? screenName, bool? rewarded,
+    string? network, IReadOnlyDictionary<string, object>? parameters);
+
 internal sealed class RecordingAnalytics : IAnalyticsService
 {
+    /// <summary>The events in short form ("LevelStart:2", "AdStart{reward_type=skip_level}").</summary>
     public readonly List<string> events = new();
+    /// <summary>The same events with every argument they came with.</summary>
+    public readonly List<AnalyticsCall> calls = new();
+    /// <summary>The collection choices received, in order.</summary>
+    public readonly List<bool> collectingChoices = new();
     public string? privacyUrl = "https://analytics.example/privacy";
     public int flushes;
 
     public void SendStandard(StandardEvent kind, int? levelIndex = null, string? screenName = null, bool? rewarded = null,
-        string? network = null, IReadOnlyDictionary<string, object>? parameters = null) =>
+        string? network = null, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        calls.Add(new AnalyticsCall(kind, null, levelIndex, screenName, rewarded, network, Copy(parameters)));
         events.Add(kind + (levelIndex is int i ? ":" + i : "") + (screenName != null ? ":" + screenName : "") + Params(parameters));
+    }
 
-    public void SendCustom(string name, IReadOnlyDictionary<string, object>? parameters = null) => events.Add(name + Params(parameters));
+    public void SendCustom(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        calls.Add(new AnalyticsCall(null, name, null, null, null, null, Copy(parameters)));
+        events.Add(name + Params(parameters));
+    }
+
+    private static IReadOnlyDictionary<string, object>? Copy(IReadOnlyDictionary<string, object>? p) =>
+        p == null ? null : new Dictionary<string, object>(p);
 
     private static string Params(IReadOnlyDictionary<string, object>? p) =>
         p == null || p.Count == 0 ? "" : "{" + string.Join(",", p.Select(kv => kv.Key + "=" + kv.Value)) + "}";
 
     public void Flush() => flushes++;
+
+    public void SetCollecting(bool on) => collectingChoices.Add(on);
 
     public void RequestDataPrivacyUrl(Action<string> onSuccess, Action<string> onFailure)
     {

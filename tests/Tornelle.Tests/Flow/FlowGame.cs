@@ -4,6 +4,7 @@ using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Flow;
 
@@ -21,7 +22,8 @@ internal sealed class FlowGame
     public readonly RecordingAnalytics analytics = new();
     public readonly string dataDir;
 
-    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null)
+    /// <param name="services">Replaces fakes with real services (after the fakes are in place).</param>
+    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null, Action<PlatformServices>? services = null)
     {
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-flow", Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(1080, 1920, this.dataDir, TestPaths.Content);
@@ -33,6 +35,7 @@ internal sealed class FlowGame
             s.addresses = addresses;
             s.analytics = analytics;
             s.clock = () => new DateTime(2026, 1, 2, 3, 4, 5);
+            services?.Invoke(s);
         });
         beforeBoot?.Invoke(this);
         if (boot) GameComposition.Boot(host.world);

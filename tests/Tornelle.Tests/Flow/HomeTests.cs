@@ -51,7 +51,8 @@ public class HomeTests
     [InlineData(ShareResult.Shared, true)]
     public void Share_sends_the_store_link_and_reports_only_a_completed_share(ShareResult result, bool reported)
     {
-        var game = new FlowGame().ToHome();
+        // A game that has a store page (the shipped one has none, see ShippedLinksTests).
+        var game = new FlowGame(services: s => s.links = new GameLinks { storePage = "https://tornelle.example/play" }).ToHome();
         game.dialogs.Press("OK");
         game.share.result = result;
         game.host.Tap("shareBtn");

@@ -3,6 +3,7 @@ using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
+using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Flow;
 
@@ -39,7 +40,8 @@ public class JourneyTests
             game.dialogs.Press(button);
             if (button == "Privacy Policy")
             {
-                Assert.Contains("https://tornelle.example/privacy", game.addresses.opened);
+                // The policy shipped with the game, opened as one of its own pages.
+                Assert.Contains(GameLinks.PrivacyPolicyAddress, game.addresses.opened);
                 Assert.Equal("Important", game.dialogs.open?.title);
             }
             if (button == "Manage Data")

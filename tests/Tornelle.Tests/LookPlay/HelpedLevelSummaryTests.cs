@@ -28,5 +28,8 @@ public class HelpedLevelSummaryTests
         Assert.Equal("Skipped", summary.bestTitleTxt!.text);
         Assert.Equal("-", summary.bestLevelPlayTimeTxt!.text);
         Assert.False(summary.levelPlayTimeTxt!.gameObject.activeSelf);
+        // The words are those of a level the game finished, not praise for the player.
+        Assert.Contains(summary.greathingsLabele!.text, summary.notBestGreathings);
+        Assert.DoesNotContain(summary.greathingsLabele.text, summary.greathings);
     }
 }

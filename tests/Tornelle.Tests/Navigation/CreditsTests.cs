@@ -7,9 +7,20 @@ namespace Tornelle.Tests.Navigation;
 
 public class CreditsTests
 {
+    /// <summary>Addresses of a game that has every page (the shipped game has none, see ShippedLinksTests).</summary>
+    public static GameLinks EveryLink() => new()
+    {
+        storePage = "https://tornelle.example/play",
+        facebookPageId = "100000000000001",
+        instagramUserName = "tornelle.game",
+        twitterUserId = "1000000000000000001",
+        email = "hello@tornelle.example",
+    };
+
     private static NavGame ToCredits()
     {
         var nav = new NavGame();
+        PlatformServices.Current.links = EveryLink();
         nav.TapTo("loveBtn", SceneNames.Credits);
         return nav;
     }
@@ -90,7 +101,7 @@ public class CreditsTests
     {
         var nav = ToCredits();
         var services = PlatformServices.Current;
-        services.instagramUserName = "me/../../evil?x=1";
+        services.links.instagramUserName = "me/../../evil?x=1";
         Assert.Equal("https://www.instagram.com/me%2F..%2F..%2Fevil%3Fx%3D1", services.InstagramAddress);
     }
 

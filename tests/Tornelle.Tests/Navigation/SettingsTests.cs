@@ -133,7 +133,8 @@ public class SettingsTests
         nav.host.Tap("gpgsSignInOutBtn");
         Assert.Equal("SimpleTap", nav.Sounds.Last());
         var shown = dialogs.open!.Value;
-        Assert.Equal(("Google Play Games Services", "You are already signed in."), (shown.title, shown.message));
+        // The desktop's game service is the game's own, and the dialog is titled for what it is.
+        Assert.Equal(("Game service", "You are already signed in."), (shown.title, shown.message));
         Assert.Equal(new[] { "Sign out", "Ok" }, shown.buttons);
         dialogs.Press("Sign out");
         Assert.Equal(1, nav.gameService.signOuts);
@@ -162,7 +163,7 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("Privacy Policy", "https://tornelle.example/privacy", "ScreenVisit:PrivacyPolicy{from_screen=}", false)]
+    [InlineData("Privacy Policy", GameLinks.PrivacyPolicyAddress, "ScreenVisit:PrivacyPolicy{from_screen=}", false)]
     [InlineData("Manage Data", "https://analytics.example/privacy", "ScreenVisit:GDPR{from_screen=}", false)]
     [InlineData("OK", null, null, true)]
     public void Privacy_dialog_buttons(string button, string? opened, string? visit, bool consent)

@@ -148,7 +148,7 @@ public class ClassicLevelJourneyTests
         game.host.Frames(1);
         for (int i = 0; i < 10; i++)
         {
-            p += new Vector2(-1f, 0f);
+            p += new Vector2(-30f, 0f);
             game.host.PointerMove(p);
             game.host.Frames(1);
         }

@@ -37,14 +37,14 @@ public class LookAroundAndPauseTests
         Assert.True(rig.touch.dragAreaTouched);
         Assert.All(rig.touch.sliceTriggers, t => Assert.False(t.activeSelf));
 
-        // A quick flick starts the drag; slow steps afterwards keep turning the body one way.
+        // A flick starts the drag; steady steps afterwards carry the body to its bound and beyond.
         float maxYaw = 0f, maxSlider = 0f;
         p += new Vector2(sense * 60f, 0f);
         rig.host.PointerMove(p);
         rig.host.Frames(1);
         for (int i = 0; i < 30; i++)
         {
-            p += new Vector2(sense * 1f, 0f);
+            p += new Vector2(sense * 12f, 0f);
             rig.host.PointerMove(p);
             rig.host.Frames(1);
             Assert.InRange(BodyYaw(rig), -45f - 1e-3f, 45f + 1e-3f);
@@ -64,6 +64,55 @@ public class LookAroundAndPauseTests
         Assert.Equal(0, rig.touch.touchCount);
         Assert.Equal(0f, rig.touch.yAngle);
         Assert.All(rig.touch.sliceTriggers.Concat(rig.touch.dragArea), t => Assert.True(t.activeSelf));
+    }
+
+    public static IEnumerable<object[]> Drags => new[]
+    {
+        // steady: the same step every frame
+        new object[] { Enumerable.Repeat(12f, 20).ToArray() },
+        // slowing down, then holding still
+        new object[] { new[] { 60f, 40f, 20f, 10f, 5f, 0f, 0f, 0f } },
+        // speeding up
+        new object[] { new[] { 2f, 4f, 8f, 16f, 32f, 64f } },
+        // out and part of the way back
+        new object[] { new[] { 30f, 30f, 30f, -20f, -20f, 5f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void LookingAroundTurnsWithTheDistanceDraggedWhateverTheSpeed(float[] steps)
+    {
+        using var rig = RotationRig.Create();
+        var slider = new GameObject("slider").transform;
+        rig.touch.rotationSlider = slider;
+        rig.MakePlayable();
+        var press = AreaCentre(rig, 0);
+        var p = press;
+        rig.host.PointerDown(p);
+        rig.host.Frames(1);
+        // Far enough for the drag to begin; the steps follow.
+        p += new Vector2(20f, 0f);
+        rig.host.PointerMove(p);
+        rig.host.Frames(1);
+        float perPixel = TouchManager.LookAroundDegreesPerPixel(rig.host.world.ScreenWidth, rig.host.world.ScreenHeight);
+        float lastYaw = 0f;
+        foreach (var step in steps)
+        {
+            p += new Vector2(step, 0f);
+            rig.host.PointerMove(p);
+            rig.host.Frames(1);
+            // A rightward drag brings the front of the body to the right, and the slider with it.
+            float expected = Math.Clamp(-(p.X - press.X) * perPixel, -45f, 45f);
+            Assert.Equal(expected, BodyYaw(rig), 2);
+            Assert.Equal(-expected * 100f / 45f, slider.localPosition.X, 2);
+            if (step == 0f) Assert.Equal(lastYaw, BodyYaw(rig), 3);
+            lastYaw = BodyYaw(rig);
+        }
+        Assert.NotEqual(0f, lastYaw);
+        rig.host.PointerUp(p);
+        rig.host.Advance(0.5f);
+        Assert.Equal(0f, BodyYaw(rig), 2);
+        Assert.Equal(0f, slider.localPosition.X, 2);
     }
 
     [Fact]

@@ -26,6 +26,15 @@ public class CreditsUIManager : ScreenComponent, IBackHandler
         rateBtn?.onClick.AddListener(Rate);
         shareBtn?.onClick.AddListener(Share);
         socialBtn?.onClick.AddListener(OpenSocialPopup);
+        // Without a store page there is nothing to rate; without any of the maker's pages nothing to follow.
+        var links = PlatformServices.Current.links;
+        rateBtn?.gameObject.SetActive(links.HasStorePage);
+        socialBtn?.gameObject.SetActive(links.HasAnySocial);
+        if (!links.HasStorePage && shareBtn != null)
+        {
+            var s = shareBtn.transform.localPosition;
+            shareBtn.transform.localPosition = new Vector3(0f, s.Y, s.Z);
+        }
         if (socialBtn != null)
         {
             var p = socialBtn.transform.localPosition;

@@ -30,7 +30,24 @@ public class ScocialPopupUIManager : ScreenComponent, IBackHandler
         instagramBtn?.onClick.AddListener(OpenInstagram);
         twitterBtn?.onClick.AddListener(OpenTwitter);
         emailBtn?.onClick.AddListener(SendEmail);
+        ShowOnlyKnownLinks();
         Entrance();
+    }
+
+    /// <summary>A link the game has no address for is not offered; the others close up from the top.</summary>
+    private void ShowOnlyKnownLinks()
+    {
+        var links = PlatformServices.Current.links;
+        var rows = new (Button? button, bool known)[]
+            { (fbBtn, links.HasFacebook), (instagramBtn, links.HasInstagram), (twitterBtn, links.HasTwitter), (emailBtn, links.HasEmail) };
+        var places = rows.Where(r => r.button != null).Select(r => r.button!.gameObject.rectTransform.anchoredPosition).ToList();
+        int next = 0;
+        foreach (var (button, known) in rows)
+        {
+            if (button == null) continue;
+            button.gameObject.SetActive(known);
+            if (known) button.gameObject.rectTransform.anchoredPosition = places[next++];
+        }
     }
 
     private void Entrance()
@@ -73,10 +90,11 @@ public class ScocialPopupUIManager : ScreenComponent, IBackHandler
 
     public void OpenTwitter() => Open(PlatformServices.Current.TwitterAddress);
 
-    public void SendEmail() => Open(PlatformServices.MailAddress(PlatformServices.Current.makerEmail, "", ""));
+    public void SendEmail() => Open(PlatformServices.Current.EmailAddress);
 
     private void Open(string address)
     {
+        if (address.Length == 0) return;
         audioManager.PlaySFX("SimpleTap");
         PlatformServices.Current.addresses.OpenURL(address);
     }

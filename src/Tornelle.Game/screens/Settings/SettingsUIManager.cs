@@ -15,7 +15,7 @@ namespace Tornelle.Game.Screens;
 /// </summary>
 public class SettingsUIManager : ScreenComponent, IBackHandler
 {
-    public const string GameServiceTitle = "Google Play Games Services";
+    public const string GameServiceTitle = "Game service";
     public const string SignedInBody = "You are already signed in.";
     public const string SignedOutBody = "You are signed out.";
     public const string SignInButton = "Sign in";

@@ -14,7 +14,7 @@ public sealed class LevelDistances
     private readonly PuzzleTables tables;
     private readonly PuzzleSolver solver;
 
-    public LevelDistances(PuzzleTables tables, int capacity = 1 << 24)
+    public LevelDistances(PuzzleTables tables, int capacity = 1 << 23)
     {
         this.tables = tables;
         solver = new PuzzleSolver(tables, capacity);

@@ -122,6 +122,14 @@ public sealed class PuzzleSolver
             var side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
             if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
             var stop = ExpandLayer(model, side, side == forward ? backward : forward, clock, budget, result);
+            // A kept half from the picture may have grown deeper than this search needs: start
+            // afresh with both halves before giving up for want of room.
+            if (stop == SolverStop.MEMORY && reuse)
+            {
+                goalSideWhole = false;
+                var remaining = budget - clock.Elapsed;
+                return Solve(from, solved, target, maxDepth, remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero);
+            }
             if (stop != null) return Done(result, stop.Value, side == forward && stop == SolverStop.FOUND);
         }
         return Done(result, SolverStop.DEPTH);

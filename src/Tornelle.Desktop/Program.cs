@@ -17,6 +17,9 @@ public static class Program
         if (options.showHelp) { Console.Write(DesktopOptions.Usage); return 0; }
         if (options.checkKind != null) return ShotCheck.Run(options.checkKind, options.checkShots);
 
+        // One copy per data folder, taken before anything there is opened (the log rotates its files).
+        using var folderLock = DataFolderLock.Acquire(options.ResolveDataDir(), out var held);
+        if (held) return WindowHabits.SayAlreadyRunning(options.ResolveDataDir(), windowed: options.scriptPath == null);
         var host = new DesktopHost(options, Compose);
         return host.Run();
     }
@@ -25,7 +28,6 @@ public static class Program
     public static void Compose(DesktopHost host)
     {
         var world = host.world;
-        DesktopServices.Install(host);
         if (host.options.dev)
         {
             // The development screens: the renderer's own look at a body and a HUD.
@@ -34,7 +36,7 @@ public static class Program
             world.Scenes.LoadSceneNow(DevScenes.Hud, LoadSceneMode.Additive);
             return;
         }
-        GameComposition.Build(world);
+        host.game = GameComposition.Build(world, services => DesktopServices.Install(host, services));
         GameComposition.Boot(world);
     }
 }

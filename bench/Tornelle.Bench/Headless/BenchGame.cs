@@ -19,11 +19,13 @@ internal sealed class BenchGame
     public double virtualSeconds;
     public long frames;
     public string stuck = "";
+    /// <summary>The composed game's table of managers.</summary>
+    public readonly Managers game;
 
     public BenchGame(string content, string dataDir)
     {
         host = new HeadlessHost(1080, 1920, dataDir, content) { frameSeconds = FrameSeconds };
-        GameComposition.Build(host.world, s =>
+        game = GameComposition.Build(host.world, s =>
         {
             s.dialogs = new AnsweringDialogs();
             s.clock = () => new DateTime(2026, 1, 2, 3, 4, 5);
@@ -33,11 +35,11 @@ internal sealed class BenchGame
 
     private World world => host.world;
     private bool Loaded(string scene) => world.Scenes.IsLoaded(scene);
-    private static bool Fading => BlackFader.Instance?.fading ?? false;
+    private bool Fading => game.blackFader is { IsAlive: true, fading: true };
 
-    public bool AtHome() => Loaded(SceneNames.Home) && !Fading && LoadingScreen.Instance == null;
+    public bool AtHome() => Loaded(SceneNames.Home) && !Fading && !(game.loadingScreen?.IsAlive ?? false);
 
-    private static bool Playable()
+    private bool Playable()
     {
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
         var hud = EngineObject.FindObjectOfType<GameplayUIManager>();

@@ -76,7 +76,7 @@ public static class HeadlessBenchmarks
                           $"{Ratio(playVirtual, playReal)} virtual s per real s ({Ratio(frames, playReal)} frames per real s)");
         Console.WriteLine("headless-result " + (playReal > 0 ? (playVirtual / playReal).ToString("0.0", CultureInfo.InvariantCulture) : "0"));
         world(game).MakeCurrent();
-        Console.WriteLine($"headless: classic levels completed in the store: {PlayerData.Instance.MaxClassicLevelCompleted}");
+        Console.WriteLine($"headless: classic levels completed in the store: {game.game.playerData.MaxClassicLevelCompleted}");
         if (heap.Count > 0)
         {
             long first = heap[0].bytes;

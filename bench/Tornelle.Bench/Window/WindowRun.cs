@@ -63,8 +63,9 @@ internal sealed class WindowRun
             Tornelle.Desktop.Program.Compose(h);
             h.world.MakeCurrent();
             // Level 40 scrambles with several turns.
-            PlayerData.Instance.CurrentClassicLevelNumber = 40;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 39;
+            game = h.game!;
+            game.playerData.CurrentClassicLevelNumber = 40;
+            game.playerData.MaxClassicLevelCompletedLocal = 39;
         });
         host.afterFrame = AfterFrame;
         clock.Start();
@@ -165,8 +166,10 @@ internal sealed class WindowRun
         return new Vector2(s.X, h.world.ScreenHeight - s.Y + h.world.ScreenHeight * 0.06f);
     }
 
-    private static bool Fading => BlackFader.Instance?.fading ?? false;
-    private static bool AtHome() => World.Current.Scenes.IsLoaded(SceneNames.Home) && !Fading && LoadingScreen.Instance == null;
+    /// <summary>The composed game's table of managers.</summary>
+    private Managers? game;
+    private bool Fading => game?.blackFader is { IsAlive: true, fading: true };
+    private bool AtHome() => World.Current.Scenes.IsLoaded(SceneNames.Home) && !Fading && !(game?.loadingScreen?.IsAlive ?? false);
 
     private static bool Mixing()
     {
@@ -175,14 +178,14 @@ internal sealed class WindowRun
             or RotationMode.MIXING_LEVEL_EDITING or RotationMode.MIXING_LAST_LEVEL;
     }
 
-    private static bool Playable()
+    private bool Playable()
     {
         var rotation = EngineObject.FindObjectOfType<RotationManager>();
         var hud = EngineObject.FindObjectOfType<GameplayUIManager>();
         return rotation != null && hud != null && rotation.CurrentRotationMode == RotationMode.MANUAL && hud.buttonsInteractable && !Fading;
     }
 
-    private static bool SummaryShown()
+    private bool SummaryShown()
     {
         if (!World.Current.Scenes.IsLoaded(SceneNames.InterstitialScreen)) return false;
         var summary = EngineObject.FindObjectOfType<InterstitialUIManagerNew>();

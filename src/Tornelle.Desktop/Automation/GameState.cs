@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
@@ -25,7 +26,7 @@ internal static class GameState
         }
     }
 
-    public static void Write(Utf8JsonWriter w)
+    public static void Write(Utf8JsonWriter w, Managers? game)
     {
         var levels = EngineObject.FindObjectOfType<LevelManager>();
         string? mode = null;
@@ -34,9 +35,9 @@ internal static class GameState
             Try(() => { var m = levels.LevelModeName; mode = m; w.WriteString("mode", m); });
             Try(() => { var n = levels.CurrentLevelNumber; w.WriteNumber("level", n); });
         }
-        Try(() =>
+        if (game != null) Try(() =>
         {
-            var pd = PlayerData.Instance;
+            var pd = game.playerData;
             mode ??= pd.CurrentLevelMode;
             int max = mode == "Multicolor" ? pd.MaxMulticolorLevelCompleted : pd.MaxClassicLevelCompleted;
             w.WriteNumber("maxLevelCompleted", max);
@@ -64,8 +65,8 @@ internal static class GameState
         // The picture on screen as it is now, not the last check's answer (which outlives the level).
         if (levels != null && EngineObject.FindObjectOfType<BlockManager>() != null)
             Try(() => { var solved = levels.PictureMatchesNow(); w.WriteBoolean("solved", solved); });
-        var fader = BlackFader.Instance;
-        if (fader != null) w.WriteBoolean("fading", fader.fading);
+        var fader = game?.blackFader;
+        if (fader != null && fader.IsAlive) w.WriteBoolean("fading", fader.fading);
     }
 
     public static void WriteTriggers(Utf8JsonWriter w, World world)

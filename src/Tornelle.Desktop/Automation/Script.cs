@@ -20,7 +20,7 @@ public sealed class ScriptException : Exception
 /// Parses automation scripts: one command per line, '#' starts a comment.
 /// wait SECONDS | click X Y | drag X1 Y1 X2 Y2 SECONDS | hold X1 Y1 X2 Y2 SECONDS (a drag that keeps the
 /// pointer pressed at its end) | release (lets go where the pointer is) | tap NAME | tapif NAME (only when shown; NAME is the
-/// rest of the line and may hold spaces, as dialog buttons' labels do) | key NAME |
+/// rest of the line and may hold spaces, as dialog buttons' labels do) | key NAME (or a chord: shift+q, ctrl+z) |
 /// shot FILE.png | state FILE.json | size WIDTH HEIGHT (resizes the window) | quit
 /// </summary>
 public static class Script
@@ -30,16 +30,32 @@ public static class Script
     {
         ("escape", KeyCode.Escape), ("back", KeyCode.Escape), ("space", KeyCode.Space), ("return", KeyCode.Return),
         ("enter", KeyCode.Return), ("backspace", KeyCode.Backspace), ("left", KeyCode.Left), ("right", KeyCode.Right),
-        ("up", KeyCode.Up), ("down", KeyCode.Down),
+        ("up", KeyCode.Up), ("down", KeyCode.Down), ("tab", KeyCode.Tab), ("shift", KeyCode.LeftShift),
+        ("ctrl", KeyCode.LeftControl), ("slash", KeyCode.Slash), ("comma", KeyCode.Comma), ("period", KeyCode.Period),
+        ("minus", KeyCode.Minus), ("equals", KeyCode.Equals),
     };
 
-    public static readonly string[] KeyNames = Keys.Select(k => k.name).ToArray();
+    /// <summary>Letters, digits and function keys are named by their cap: "q", "1", "f1".</summary>
+    private static readonly (string name, KeyCode key)[] CapKeys =
+        Enumerable.Range('a', 26).Select(c => (((char)c).ToString(), Enum.Parse<KeyCode>(((char)c).ToString().ToUpperInvariant())))
+        .Concat(Enumerable.Range(0, 10).Select(d => (d.ToString(System.Globalization.CultureInfo.InvariantCulture), Enum.Parse<KeyCode>("Alpha" + d))))
+        .Concat(Enumerable.Range(1, 12).Select(f => ("f" + f, Enum.Parse<KeyCode>("F" + f))))
+        .ToArray();
+
+    public static readonly string[] KeyNames = Keys.Concat(CapKeys).Select(k => k.name).ToArray();
 
     /// <summary>The key a (lower-case) key name presses; <see cref="KeyCode.None"/> for an unknown name.</summary>
     public static KeyCode KeyOf(string name)
     {
-        foreach (var (n, key) in Keys) if (n == name) return key;
+        foreach (var (n, key) in Keys.Concat(CapKeys)) if (n == name) return key;
         return KeyCode.None;
+    }
+
+    /// <summary>The keys of a name or of a chord such as "shift+q" or "ctrl+z", modifiers first; empty when a part is unknown.</summary>
+    public static KeyCode[] KeysOf(string chord)
+    {
+        var keys = chord.Split('+').Select(KeyOf).ToArray();
+        return keys.Length == 0 || keys.Contains(KeyCode.None) ? Array.Empty<KeyCode>() : keys;
     }
 
     public static List<ScriptCommand> Parse(string text)
@@ -106,7 +122,7 @@ public static class Script
                     break;
                 case "key":
                     Count(1, "NAME");
-                    if (!KeyNames.Contains(args[0].ToLowerInvariant()))
+                    if (KeysOf(args[0].ToLowerInvariant()).Length == 0)
                         throw new ScriptException(n, $"key: unknown key '{args[0]}' (known: {string.Join(", ", KeyNames)})");
                     list.Add(new ScriptCommand(n, ScriptOp.Key, text: args[0].ToLowerInvariant()));
                     break;

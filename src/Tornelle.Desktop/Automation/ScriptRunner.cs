@@ -106,7 +106,7 @@ public sealed class ScriptRunner
                     yield return true;
                     break;
                 case ScriptOp.Key:
-                    t.PressKey(Script.KeyOf(c.text));
+                    foreach (var key in Script.KeysOf(c.text)) t.PressKey(key);
                     yield return true;
                     break;
                 case ScriptOp.Shot:

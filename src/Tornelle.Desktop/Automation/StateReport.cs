@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 
 namespace Tornelle.Desktop.Automation;
 
@@ -15,7 +16,8 @@ public static class StateReport
     public const string DialogScene = "DesktopDialog";
 
     /// <param name="cards">The desktop's dialog cards and notes: the top dialog is reported with its buttons.</param>
-    public static string Build(World world, DesktopOverlay? cards = null)
+    /// <param name="game">The composed game, whose run (progress, fader) is reported too.</param>
+    public static string Build(World world, DesktopOverlay? cards = null, Managers? game = null)
     {
         world.MakeCurrent();
         var buffer = new MemoryStream();
@@ -28,7 +30,7 @@ public static class StateReport
             w.WriteNumber("frame", Time.frameCount);
             w.WriteNumber("width", world.ScreenWidth);
             w.WriteNumber("height", world.ScreenHeight);
-            GameState.Write(w);
+            GameState.Write(w, game);
             var layout = cards?.LayoutOf(world.ScreenWidth, world.ScreenHeight);
             WriteCards(w, cards, layout);
             w.WriteStartArray("controls");

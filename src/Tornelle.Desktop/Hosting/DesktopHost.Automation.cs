@@ -50,7 +50,7 @@ public sealed partial class DesktopHost : IAutomationTarget
     {
         if (cards.Dismiss()) return true;
         world.MakeCurrent();
-        return PlatformServices.Current.ads is Platform.RewardedVideoCard video && video.CloseEarly();
+        return game?.platform.ads is Platform.RewardedVideoCard video && video.CloseEarly();
     }
 
     /// <summary>Releases keys pressed by the script on the previous frame.</summary>
@@ -67,7 +67,7 @@ public sealed partial class DesktopHost : IAutomationTarget
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
-    public void WriteState(string path) => File.WriteAllText(FullPathInFolder(path), StateReport.Build(world, cards));
+    public void WriteState(string path) => File.WriteAllText(FullPathInFolder(path), StateReport.Build(world, cards, game));
 
     /// <summary>Writes the screenshots asked for this frame, once everything of the frame is drawn.</summary>
     private void SavePendingShots()

@@ -6,6 +6,8 @@ using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Desktop;
 
@@ -33,6 +35,10 @@ public sealed partial class DesktopHost
     public readonly Platform.JsonLinesAnalytics analytics;
     private readonly Platform.DesktopRatePrompt ratePrompt;
     public World world { get; }
+    /// <summary>The composed game's table of managers (none in the development screens).</summary>
+    public Managers? game;
+    private ColorThemeCollection? devThemes;
+    private ColorSettings? devColors;
     public string contentFolder { get; }
     public string dataFolder { get; }
     public DesktopLog log { get; }
@@ -81,9 +87,12 @@ public sealed partial class DesktopHost
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
         if (!OpenWindow(scripted: commands != null)) return 1;
+        // A scripted run keeps the size it was given; a player's window opens as it was left.
+        var habits = new WindowHabits(dataFolder);
+        if (commands == null && !options.sizeGiven) habits.Restore();
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
-        painter = new Painter(world, logInfo, nudge);
+        painter = new Painter(world, logInfo, nudge, Themes, RoleColour);
         // Without multisampling the body's outlines are feathered instead.
         painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
@@ -108,6 +117,7 @@ public sealed partial class DesktopHost
             if (world.App.quitRequested) break;
             if (options.maxFrames is int max && frame >= max) break;
 
+            habits.Step(world);
             UpdateScreenSize(force: false);
             if (script != null && !script.NextFrame())
             {
@@ -148,6 +158,7 @@ public sealed partial class DesktopHost
         }
 
         Guard("quit", analytics.Flush);
+        if (commands == null) habits.Save(m => log.Write(LogLevel.Warning, m));
         painter.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
@@ -172,14 +183,24 @@ public sealed partial class DesktopHost
         return true;
     }
 
+    /// <summary>The game's colour themes; the development screens read them from the content folder.</summary>
+    private ColorThemeCollection Themes() =>
+        game?.colorSettings.themeCollection ?? (devThemes ??= ColorThemeCollection.Load(contentFolder, logInfo));
+
+    /// <summary>A theme role's colour: the game's theme and mode, or the default theme in the development screens.</summary>
+    private Tornelle.Engine.Color RoleColour(ThemeRole role) => game != null
+        ? ThemedGraphic.ColorOf(game.colorSettings, game.playerData.LightMode, role)
+        : ThemedGraphic.ColorOf(devColors ??= new ColorSettings(Themes()), lightMode: true, role);
+
     /// <summary>The flags the game's window opens with (a bench opens its bare window with the same).</summary>
     public static ConfigFlags WindowFlags(DesktopOptions options) =>
         options.UseMsaa() ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
 
     private void AskForRating()
     {
+        if (game == null) return;
         world.MakeCurrent();
-        var services = PlatformServices.Current;
+        var services = game.platform;
         ratePrompt.MaybeShow(services.rateMyAppDelegate, services.storePageUrl);
     }
 
@@ -247,10 +268,5 @@ public sealed partial class DesktopHost
         }
     }
 
-    private static readonly (KeyboardKey, KeyCode)[] Keys =
-    {
-        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return),
-        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
-        (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down),
-    };
+    private static readonly (KeyboardKey, KeyCode)[] Keys = KeyTable.Build();
 }

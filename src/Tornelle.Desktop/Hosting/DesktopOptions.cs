@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public string? syncDir;
     public int width = 540;
     public int height = 960;
+    /// <summary>The size came from --size: it wins over the size the window was last left at.</summary>
+    public bool sizeGiven;
     /// <summary>Check screenshots instead of playing: the files to check.</summary>
     public readonly List<string> checkShots = new();
     public string? checkKind;
@@ -92,6 +94,7 @@ public sealed class DesktopOptions
                     if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || !IsWindowSize(w, h))
                     { error = $"--size needs WIDTHxHEIGHT ({MinWindowSide} to {MaxWindowSide} pixels)"; return null; }
                     o.width = w; o.height = h;
+                    o.sizeGiven = true;
                     break;
                 }
                 case "--check-shot":

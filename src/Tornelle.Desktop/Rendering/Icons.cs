@@ -15,7 +15,7 @@ public static class Icons
         "pause", "reload", "bulb", "undo", "home", "colors", "sound", "music", "vibration", "share", "settings",
         "heart", "play", "arrow_left", "arrow_right", "arrow_up", "arrow_down", "lock", "skip", "check", "close",
         "star", "trophy", "hexagon", "leaderboard", "info", "mail", "menu", "grid", "sun", "moon", "video", "hand",
-        "restart",
+        "restart", "redo", "keyboard",
     };
 
     private struct Pen
@@ -133,6 +133,21 @@ public static class Icons
                 Arc(p, 0.52f, 0.56f, 0.24f, -90f, 150f);
                 Line(p, 0.52f, 0.32f, 0.32f, 0.32f);
                 Arrowhead(p, 0.27f, 0.32f, -1f, 0f, 0.22f);
+                break;
+            case "redo":
+                Arc(p, 0.48f, 0.56f, 0.24f, 30f, 270f);
+                Line(p, 0.48f, 0.32f, 0.68f, 0.32f);
+                Arrowhead(p, 0.73f, 0.32f, 1f, 0f, 0.22f);
+                break;
+            case "keyboard":
+                Line(p, 0.14f, 0.3f, 0.86f, 0.3f);
+                Line(p, 0.14f, 0.7f, 0.86f, 0.7f);
+                Line(p, 0.14f, 0.3f, 0.14f, 0.7f);
+                Line(p, 0.86f, 0.3f, 0.86f, 0.7f);
+                Line(p, 0.3f, 0.58f, 0.7f, 0.58f);
+                Line(p, 0.28f, 0.43f, 0.32f, 0.43f);
+                Line(p, 0.48f, 0.43f, 0.52f, 0.43f);
+                Line(p, 0.68f, 0.43f, 0.72f, 0.43f);
                 break;
             case "bulb":
                 Arc(p, 0.5f, 0.4f, 0.22f, 135f, 405f);

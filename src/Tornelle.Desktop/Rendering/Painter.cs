@@ -21,14 +21,18 @@ public sealed class Painter : IDisposable
     public Pictures pictures { get; }
     public UiPainter ui { get; }
 
-    public Painter(World world, Action<string> log, Platform.CameraNudge nudge)
+    /// <summary>A theme role's colour in the theme in use.</summary>
+    private readonly Func<ThemeRole, Tornelle.Engine.Color> roleColour;
+
+    public Painter(World world, Action<string> log, Platform.CameraNudge nudge, Func<ColorThemeCollection> themes, Func<ThemeRole, Tornelle.Engine.Color> roleColour)
     {
+        this.roleColour = roleColour;
         fonts = new Fonts(log, Path.Combine(world.App.persistentDataPath, "fonts.txt"));
         this.nudge = nudge;
         pictures = new Pictures(world.App.contentPath, () =>
         {
             world.MakeCurrent();
-            return ColorSettings.Shared.themeCollection;
+            return themes();
         });
         ui = new UiPainter(fonts, pictures);
     }
@@ -102,14 +106,14 @@ public sealed class Painter : IDisposable
         Raylib_cs.Color main, Raylib_cs.Color mainDown, Raylib_cs.Color mainText, Raylib_cs.Color other, Raylib_cs.Color otherDown);
 
     /// <summary>Dialog colours from the theme in use: card and text as on the game's cards, the last button in the UI colour.</summary>
-    private static DialogColours CardColours()
+    private DialogColours CardColours()
     {
         static Raylib_cs.Color C(Tornelle.Engine.Color c, float a = 1f) =>
             new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(a * 255f, 0f, 255f));
-        var card = ThemedGraphic.ColorOf(ThemeRole.Card);
-        var text = ThemedGraphic.ColorOf(ThemeRole.Text);
-        var ui = ThemedGraphic.ColorOf(ThemeRole.UI);
-        var background = ThemedGraphic.ColorOf(ThemeRole.Background);
+        var card = roleColour(ThemeRole.Card);
+        var text = roleColour(ThemeRole.Text);
+        var ui = roleColour(ThemeRole.UI);
+        var background = roleColour(ThemeRole.Background);
         return new DialogColours(C(card), C(text), C(Tornelle.Engine.Color.Lerp(text, card, 0.25f)),
             C(ui), C(Tornelle.Engine.Color.Lerp(ui, text, 0.3f)), C(background),
             C(Tornelle.Engine.Color.Lerp(card, text, 0.1f)), C(Tornelle.Engine.Color.Lerp(card, text, 0.22f)));

@@ -12,10 +12,8 @@ namespace Tornelle.Desktop;
 public static class DesktopServices
 {
     /// <summary>Installs every platform service of the desktop game into the host's world.</summary>
-    public static void Install(DesktopHost host)
+    public static void Install(DesktopHost host, PlatformServices services)
     {
-        host.world.MakeCurrent();
-        var services = PlatformServices.Current;
         services.dialogs = new DesktopDialogs(host.cards);
         services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
         services.haptics = new DesktopHaptics(host.nudge);
@@ -31,9 +29,9 @@ public static class DesktopServices
     /// <summary>The record-file cloud store and the local game service, whose leaderboard view is the game's own screen.</summary>
     public static void InstallCloudAndGameService(PlatformServices services, string dataFolder, string? syncFolder = null)
     {
-        services.cloudStore = new FileCloudStore(FileCloudStore.ResolveFolder(dataFolder, syncFolder));
-        var gameService = new LocalGameService(dataFolder);
-        gameService.LeaderboardViewRequested += (id, scope, closed) => LeaderboardsScreen.Show(gameService.ScoreOf, closed);
+        services.cloudStore = new FileCloudStore(FileCloudStore.ResolveFolder(dataFolder, syncFolder), services.queue);
+        var gameService = new LocalGameService(dataFolder, services.queue);
+        gameService.LeaderboardViewRequested += (id, scope, closed) => services.showLeaderboards(gameService.ScoreOf, closed);
         services.gameService = gameService;
     }
 }

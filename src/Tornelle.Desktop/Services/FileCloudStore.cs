@@ -28,10 +28,10 @@ public sealed class FileCloudStore : ICloudStore
     private float sincePoll;
     private bool initialised;
 
-    public FileCloudStore(string syncFolder)
+    public FileCloudStore(string syncFolder, MainThreadQueue queue)
     {
         folder = syncFolder;
-        queue = MainThreadQueue.Current;
+        this.queue = queue;
     }
 
     public string FilePath => Path.Combine(folder, RecordFileName);

@@ -24,10 +24,10 @@ public sealed class LocalGameService : IGameService
     private readonly MainThreadQueue queue;
     private State state = new();
 
-    public LocalGameService(string dataFolder)
+    public LocalGameService(string dataFolder, MainThreadQueue queue)
     {
         path = Path.Combine(dataFolder, FileName);
-        queue = MainThreadQueue.Current;
+        this.queue = queue;
         Read();
     }
 

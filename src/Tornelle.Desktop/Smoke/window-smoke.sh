@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Window smoke test: the real game in a real window on a virtual screen. It boots, reaches the
 # home screen, starts level 1, and the screenshots must show the hexagonal body, the HUD and
-# readable text (checked by pixel probes). Installs the virtual screen when it is missing.
+# readable text (checked by pixel probes); a second run solves level 2 by keys alone. Installs the virtual screen when it is missing.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../../.." && pwd)
@@ -40,6 +40,27 @@ if [ $rc -ne 0 ]; then
   exit 1
 fi
 
+# Level 2 by keys alone, from a data folder set to level 2.
+mkdir -p "$out/keys-data"
+cat >"$out/keys-data/prefs.json" <<'JSON'
+{
+  "CurrentClassicLevelNumber": { "type": "int", "value": 2 },
+  "MaxClassicLevelCompleted": { "type": "int", "value": 1 },
+  "MaxClassicLevelCompletedLocal": { "type": "int", "value": 1 },
+  "GdprConsentGathered": { "type": "bool", "value": true }
+}
+JSON
+set +e
+(cd "$out" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
+  "$exe" --data-dir "$out/keys-data" --script "$here/keys.script" >"$out/keys.log" 2>&1)
+rc=$?
+set -e
+if [ $rc -ne 0 ]; then
+  tail -n 30 "$out/keys.log" >&2
+  echo "window smoke: FAILED: the keys run exited with $rc" >&2
+  exit 1
+fi
+
 fail=0
 check() {
   local kind=$1 file=$2
@@ -49,6 +70,9 @@ check() {
 check text home.png
 check gameplay gameplay.png
 grep -q '"Home"' "$out/home.json" || { echo "window smoke: FAILED: home screen not reached (home.json)" >&2; fail=1; }
+check gameplay keys-redo.png
+grep -q '"redoBtn"' "$out/keys-redo.json" || { echo "window smoke: FAILED: no redo control after a step back (keys-redo.json)" >&2; fail=1; }
+grep -q '"InterstitialScreen"' "$out/keys-solved.json" || { echo "window smoke: FAILED: level 2 not solved by keys (keys-solved.json)" >&2; fail=1; }
 # The game's running notes go to the log file in the data folder, not to the console.
 grep -q 'Advertisement Initialized!' "$out/data/tornelle.log" 2>/dev/null || { echo "window smoke: FAILED: no log file in the data folder" >&2; fail=1; }
 if grep -q 'Advertisement Initialized!' "$out/game.log"; then echo "window smoke: FAILED: the console shows the game's notes" >&2; fail=1; fi

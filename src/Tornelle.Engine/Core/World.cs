@@ -196,14 +196,25 @@ public sealed class World
     public void RunDeferred(Action build)
     {
         deferDepth++;
-        try { build(); }
+        bool built = false;
+        try
+        {
+            build();
+            built = true;
+        }
         finally
         {
             if (--deferDepth == 0)
             {
                 var list = deferred.ToArray();
                 deferred.Clear();
-                foreach (var c in list) Wake(c);
+                foreach (var c in list)
+                {
+                    // After a failed build its error is the one reported: a half-built part that
+                    // trips as it wakes must not hide it.
+                    try { Wake(c); }
+                    catch (Exception) when (!built) { }
+                }
             }
         }
     }

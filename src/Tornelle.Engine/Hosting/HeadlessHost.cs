@@ -86,6 +86,13 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void PressKey(KeyCode key) { world.Input.PressKey(key); Step(frameSeconds); world.Input.ReleaseKey(key); }
+    /// <summary>Presses the keys together for one frame (modifiers first, as fingers do) and lets them go.</summary>
+    public void PressKeys(params KeyCode[] keys)
+    {
+        foreach (var k in keys) world.Input.PressKey(k);
+        Step(frameSeconds);
+        foreach (var k in keys) world.Input.ReleaseKey(k);
+    }
 
     public void Pause() => world.SetPaused(true);
     public void Resume() => world.SetPaused(false);

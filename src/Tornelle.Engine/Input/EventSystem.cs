@@ -80,6 +80,27 @@ public sealed class EventSystem : IWorldSystem
         return new RaycastResult { gameObject = hit.gameObject, distance = hit.distance, worldPosition = hit.point, screenPosition = screen };
     }
 
+    /// <summary>
+    /// Presses a control as a tap at its centre would: down, up and click on its handlers. For
+    /// keys that press the focused control; the pointer itself is left where it is.
+    /// </summary>
+    public void Press(GameObject control, Vector2 screen)
+    {
+        var hit = new RaycastResult { gameObject = control, screenPosition = screen, worldPosition = new Vector3(screen, 0f), isUI = true };
+        var data = new PointerEventData
+        {
+            position = screen, pressPosition = screen, pointerCurrentRaycast = hit, pointerPressRaycast = hit,
+            rawPointerPress = control, eligibleForClick = true, clickTime = World.Current.Clock.unscaledTime, clickCount = 1,
+        };
+        var down = FindHandler(control, EventTriggerType.PointerDown);
+        var click = FindHandler(control, EventTriggerType.PointerClick);
+        data.pointerPress = down ?? click;
+        data.pointerClick = click;
+        Send(down, EventTriggerType.PointerDown, data);
+        Send(FindHandler(control, EventTriggerType.PointerUp), EventTriggerType.PointerUp, data);
+        Send(click, EventTriggerType.PointerClick, data);
+    }
+
     /// <summary>True when a UI graphic takes hits at the pointer now.</summary>
     public bool IsPointerOverGameObject() =>
         world != null && World.Current.GetSystem<UISystem>().RaycastUI(world.Input.pointerPosition).isValid;

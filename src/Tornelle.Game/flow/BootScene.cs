@@ -10,16 +10,15 @@ using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Flow;
 
-/// <summary>The first screen: the fader, the spinning loading screen, the cloud manager and the boot.</summary>
+/// <summary>The first screen: the spinning loading screen and the boot.</summary>
 public static class BootScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, Managers managers)
     {
-        BuildFader();
-        WearStoredTheme();
+        WearStoredTheme(managers.colorSettings, managers.playerData);
 
         var loadingCanvas = UIBuild.NewCanvas("LoadingScreen", 900);
-        var loading = loadingCanvas.gameObject.AddComponent<LoadingScreen>();
+        var loading = managers.loadingScreen = loadingCanvas.gameObject.AddComponent<LoadingScreen>();
         ThemedGraphic.Wear(UIBuild.FullScreen("background", loadingCanvas.transform, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         var spinner = UIBuild.Rect("gradient", loadingCanvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
         ThemedGraphic.Wear(UIBuild.AddImage(spinner, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "reload";
@@ -28,8 +27,10 @@ public static class BootScene
             "Tornelle", UIBuild.TitleSize, UIBuild.Ink, bold: true);
         ThemedGraphic.Wear(title, ThemeRole.Text);
 
-        new GameObject("CloudDataManager").AddComponent<CloudDataManager>();
-        new GameObject("PreloadGame").AddComponent<PreloadGame>();
+        var preload = new GameObject("PreloadGame").AddComponent<PreloadGame>();
+        preload.cloudDataManager = managers.cloudDataManager;
+        preload.blackFader = managers.blackFader;
+        preload.loadingScreen = loading;
         new GameObject("EventSystem").AddComponent<EventSystemManager>();
         World.Current.GetSystem<EventSystem>();
     }
@@ -39,15 +40,13 @@ public static class BootScene
     /// shows in them from its first frame instead of flashing the default light theme first. The
     /// colour manager applies (and, for an unknown name, corrects) the theme once it starts.
     /// </summary>
-    private static void WearStoredTheme()
+    private static void WearStoredTheme(ColorSettings colors, PlayerData player)
     {
-        var colors = ColorSettings.Shared;
-        var player = PlayerData.Instance;
         if (colors.themeCollection.GetColorTheme(player.ColorTheme) != null) colors.SetTheme(player.ColorTheme);
         colors.LightMode = player.LightMode;
     }
 
-    /// <summary>The full-screen black fader (it survives every later scene load).</summary>
+    /// <summary>The full-screen black fader (it survives every later scene load); the run makes one as it is composed.</summary>
     public static BlackFader BuildFader()
     {
         var faderCanvas = UIBuild.NewCanvas("BlackFader", 1000);

@@ -15,8 +15,6 @@ namespace Tornelle.Game.Flow;
 /// </summary>
 public static class GameComposition
 {
-    private static readonly List<(string name, Action<Scene> builder)> extraScreens = new();
-
     /// <summary>Every screen name the game loads.</summary>
     public static readonly string[] ScreenNames =
     {
@@ -27,24 +25,35 @@ public static class GameComposition
     };
 
     /// <summary>
-    /// Registers the screens and lets the caller set the platform services of this world. The
-    /// table of managers is filled when the gameplay screen is built and handed to every screen.
+    /// Makes the platform services of this world and lets the caller set them, makes the run's
+    /// parts (player data, cloud record, colours, level data and package) and registers the
+    /// screens. The table of managers returned is handed to every screen; the gameplay screen's
+    /// managers join it when that screen is built.
     /// </summary>
     public static Managers Build(World world, Action<PlatformServices>? configure = null)
     {
         world.MakeCurrent();
-        configure?.Invoke(world.GetSystem<PlatformServices>());
+        var services = new PlatformServices(world.GetSystem<MainThreadQueue>(), world.App.contentPath);
+        configure?.Invoke(services);
         var managers = new Managers();
+        GameRun.Make(world, managers, services);
+        services.showLeaderboards = (scoreOf, closed) => LeaderboardsScreen.Show(managers, scoreOf, closed);
         var scenes = world.Scenes;
+        // Every screen's theme-following parts get the run's colours, then the screen is checked.
+        void Built(Scene scene)
+        {
+            ThemeFollower.HandOverColors(scene, managers.colorSettings, managers.playerData);
+            Wiring.Verify(scene);
+        }
         void Screen(string name, Action<Scene, ScreenContext> build) =>
             scenes.Register(name, scene =>
             {
                 build(scene, managers);
-                Wiring.Verify(scene);
+                Built(scene);
                 managers.backStack.AddScreen(scene);
             });
-        scenes.Register(SceneNames.Boot, BootScene.Build);
-        scenes.Register(SceneNames.GamePlay, scene => BuildGamePlay(scene, managers));
+        scenes.Register(SceneNames.Boot, scene => { BootScene.Build(scene, managers); Built(scene); });
+        scenes.Register(SceneNames.GamePlay, scene => { BuildGamePlay(scene, managers); Built(scene); });
         Screen(SceneNames.Home, HomeScene.Build);
         Screen(SceneNames.InterstitialScreen, InterstitialScene.Build);
         Screen(SceneNames.Pause, PauseScene.Build);
@@ -58,12 +67,10 @@ public static class GameComposition
         Screen(SceneNames.Credits, SettingsScenes.BuildCredits);
         Screen(SceneNames.SocialPopup, SettingsScenes.BuildSocialPopup);
         Screen(SceneNames.ColorThemes, ColorThemesScene.Build);
-        Screen(LeaderboardsScreen.SceneName, (scene, _) => LeaderboardsScreen.Build(scene));
+        Screen(LeaderboardsScreen.SceneName, LeaderboardsScreen.Build);
         Screen(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
-        lock (extraScreens)
-            foreach (var (name, builder) in extraScreens) scenes.Register(name, builder);
         return managers;
     }
 
@@ -84,17 +91,6 @@ public static class GameComposition
         managers.commands = managers.gameplayCommands;
         managers.levelLoaders = GameplayFlow.Connect(managers);
         Wiring.Verify(managers);
-        Wiring.Verify(scene);
-    }
-
-    /// <summary>Screens built elsewhere add their builder here; later registrations replace earlier ones.</summary>
-    public static void AddScreen(string name, Action<Scene> builder)
-    {
-        lock (extraScreens)
-        {
-            extraScreens.RemoveAll(e => e.name == name);
-            extraScreens.Add((name, builder));
-        }
     }
 
     /// <summary>Loads the first screen: the boot with its loading screen.</summary>

@@ -40,8 +40,9 @@ public class GameManager : MonoBehaviour, IGameFlow
 
     protected override void Start()
     {
-        long ticks = PlatformServices.Current.clock().Ticks;
+        long ticks = managers.platform.clock().Ticks;
         Tornelle.Engine.Random.InitState(unchecked((int)(ticks & 0xFFFFFFFFL)));
+        AnimationSpeeds.Apply(AnimationSpeeds.Stored(managers.playerData));
         start.OnGameOpened(managers);
     }
 

@@ -21,11 +21,11 @@ public sealed class RegularStart : GameStartBehaviour
 {
     public override void OnGameOpened(Managers managers)
     {
-        CloudDataManager.Instance.Load();
+        managers.cloudDataManager.Load();
         managers.analyticsTracker.GameStart();
         managers.blockManager.isCubeInteractable = false;
         managers.touchManager.StopTouchDetection();
-        managers.levelManager.SetLevelMode(PlayableStoredMode());
+        managers.levelManager.SetLevelMode(PlayableStoredMode(managers));
         SceneNames.LoadOnTop(SceneNames.Home);
         managers.audioManager.FadeMusicIn(AudioManager.BasicMusic, 30);
     }
@@ -40,13 +40,14 @@ public sealed class RegularStart : GameStartBehaviour
     /// The stored mode, unless it is the daily mode, which has its names only and no levels to
     /// play (a stored "Daily" comes from an edited or foreign file): then Classic.
     /// </summary>
-    private static string PlayableStoredMode()
+    private static string PlayableStoredMode(Managers managers)
     {
-        var stored = PlayerData.Instance.CurrentLevelMode;
-        var daily = LevelDataCollection.Shared.dailyLevel.KeyModeName;
+        var stored = managers.playerData.CurrentLevelMode;
+        var levels = managers.levelDataCollection;
+        var daily = levels.dailyLevel.KeyModeName;
         if (stored != daily) return stored;
         Debug.LogWarning($"The stored mode \"{stored}\" has no levels to play; starting in Classic");
-        return LevelDataCollection.Shared.classicLevel.KeyModeName;
+        return levels.classicLevel.KeyModeName;
     }
 }
 

@@ -27,20 +27,37 @@ public sealed class GameplayCommands : IGameplayCommands
     /// <summary>From an accepted restart until its level starts being laid out.</summary>
     public bool restarting { get; private set; }
 
+    /// <summary>Turns asked for by keys, waiting for the body.</summary>
+    public readonly TurnQueue turns;
+
     public GameplayCommands(Managers managers)
     {
         this.managers = managers;
+        turns = new TurnQueue(managers);
+        // Any move of the player's own forgets what could be redone; the move a redo plays does not.
+        managers.rotationManager.OnManualRotationComplete += move =>
+        {
+            if (!ReferenceEquals(move, turns.redoing)) managers.moveTracker.ForgetRedo();
+            turns.redoing = null;
+        };
         managers.levelManager.LoadRequested += _ =>
         {
             levelFinishing = false;
             restarting = false;
+            turns.Clear();
+            Hud.ShowHelpCard(false);
             // The offer to quit belongs to the moment it was asked for, not to the next level.
             SceneNames.UnloadIfLoaded(SceneNames.Exit);
         };
     }
 
     /// <summary>The picture matched: until the next level starts, the level is finishing.</summary>
-    public void OnLevelSolved() => levelFinishing = true;
+    public void OnLevelSolved()
+    {
+        levelFinishing = true;
+        turns.Clear();
+        Hud.ShowHelpCard(false);
+    }
 
     /// <summary>False, with the refusal sound, while the level is finishing.</summary>
     private bool Open()
@@ -111,9 +128,83 @@ public sealed class GameplayCommands : IGameplayCommands
             Refuse();
             return;
         }
+        // A step back waits for the keys' turns asked for before it.
+        if (turns.Count > 0) return;
+        tracker.RememberStepBack();
         managers.rotationManager.CurrentRotationMode = RotationMode.SINGLE_AUTO;
         TakeBody();
         managers.rotationManager.RotateSlice();
+    }
+
+    public void Redo()
+    {
+        if (!Open()) return;
+        var tracker = managers.moveTracker;
+        if (!tracker.CanRedo)
+        {
+            Refuse();
+            return;
+        }
+        // Like a step back, a redo is one move on a still body, after the turns asked for before it.
+        if (!turns.BodyReady || turns.Count > 0) return;
+        var move = tracker.TakeRedo();
+        turns.redoing = move;
+        turns.Play(move);
+    }
+
+    public void Turn(DirectionType direction, int slice, bool clockwise)
+    {
+        if (!Open()) return;
+        var geometry = managers.blockManager.blocksData;
+        if (slice < 0 || geometry == null || slice >= geometry.GetDirectionData(direction).slices.Length) return;
+        // Keys turn only the player's body: when it is free, or behind the player's own turn still running.
+        bool playersTurnRunning = Mode == RotationMode.MANUAL && SliceBusy && managers.backStack.Top == null;
+        if (restarting || !(turns.BodyReady || playersTurnRunning) || !turns.Offer(new Move(new MoveSettings(direction, slice), clockwise)))
+        {
+            Refuse();
+            return;
+        }
+        turns.Serve();
+    }
+
+    public void ServeTurns()
+    {
+        if (levelFinishing) { turns.Clear(); return; }
+        turns.Serve();
+    }
+
+    public void ShowSliceUnderKey(DirectionType? direction, int slice)
+    {
+        var blocks = managers.blockManager;
+        if (direction is not { } d || !turns.BodyReady || turns.Count > 0 || levelFinishing)
+        {
+            // The marker belongs to the drag or the turn then; a still body with no key held shows none.
+            if (direction == null && turns.BodyReady) blocks.HideSliceMarker();
+            return;
+        }
+        managers.rotationManager.SetMoveConfig(new MoveSettings(d, slice));
+        blocks.ShowSliceMarkerAtRest();
+    }
+
+    public void NextAnimationSpeed()
+    {
+        var player = managers.playerData;
+        var speed = AnimationSpeeds.Next(AnimationSpeeds.Stored(player));
+        AnimationSpeeds.Choose(player, speed);
+        Hud.ShowMessage("Animation speed: " + AnimationSpeeds.Label(speed));
+    }
+
+    public void ToggleHelp()
+    {
+        if (Hud.HelpCardVisible)
+        {
+            Hud.ShowHelpCard(false);
+            return;
+        }
+        // The card shows the keys over the body in play: not over a menu or a card, nor over a finished level.
+        if (!Open()) return;
+        bool inPlay = turns.BodyReady || (Mode == RotationMode.MANUAL && SliceBusy && managers.backStack.Top == null);
+        if (inPlay) Hud.ShowHelpCard(true);
     }
 
     public void AutoSolve()
@@ -131,6 +222,8 @@ public sealed class GameplayCommands : IGameplayCommands
         var blocks = managers.blockManager;
         bool hidden = tracker.HasTooMoves();
         rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
+        turns.Clear();
+        tracker.ForgetRedo();
         TakeBody();
         tracker.SetSolvingGap();
         tracker.InvertWiseToSolvingGap();
@@ -162,9 +255,14 @@ public sealed class GameplayCommands : IGameplayCommands
     {
         // While a screen comes or goes the key waits: a card opened now would land under it.
         var scenes = World.Current.Scenes;
-        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || (BlackFader.Instance?.fading ?? false)) return;
+        if (scenes.isBusy || (exitOpening != null && !exitOpening.isDone) || managers.blackFader.fading) return;
         // The top card or screen closes as its own close control would; only with nothing open
         // on top of the game does the key offer to quit.
+        if (Hud.HelpCardVisible)
+        {
+            Hud.ShowHelpCard(false);
+            return;
+        }
         var top = managers.backStack.Top;
         if (top != null)
         {

@@ -26,5 +26,6 @@ public static class GameplayFlow
         }
         managers.touchManager.StartTouchDetection();
         managers.rotationManager.view.SetButtonsInteractability(true);
+        managers.levelManager.RecordProgress(managers.timeManager.PlayTime);
     }
 }

@@ -26,8 +26,10 @@ public abstract class LevelCompleteBehaviour
         time.SetRecords();
         managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
-        Haptics.Play(HapticType.Success);
-        managers.particleManager.SpawnParticles();
+        managers.platform.haptics.Play(HapticType.Success);
+        // Less motion asked for: no particles, and the picture is shown where the body stands.
+        bool reduced = managers.playerData.ReducedMotion;
+        if (!reduced) managers.particleManager.SpawnParticles();
 
         var hud = managers.gameplayUIManager;
         hud.ShowRotationBar(false);
@@ -35,17 +37,22 @@ public abstract class LevelCompleteBehaviour
         managers.touchManager.StopTouchDetection();
         hud.MoveButtonsOut();
 
-        managers.maskManger.MaskPattern(() => AfterMaskFlash(managers));
+        managers.maskManger.MaskPattern(() => AfterMaskFlash(managers, reduced));
         var frame = managers.gameManager.frame;
         if (frame != null) frame.SetActive(true);
         managers.moveTracker.Reset();
     }
 
-    private static void AfterMaskFlash(Managers managers)
+    private static void AfterMaskFlash(Managers managers, bool reduced)
     {
         managers.maskManger.DeactivatePatternMask();
         var blocks = managers.blockManager;
         blocks.HideCubes();
+        if (reduced)
+        {
+            managers.maskManger.ShowMiddleMask(() => WhileCovered(managers));
+            return;
+        }
         blocks.ShiftToCenter(() => managers.gameManager.Pause(1f, () =>
             managers.maskManger.ShowMiddleMask(() => WhileCovered(managers))));
     }

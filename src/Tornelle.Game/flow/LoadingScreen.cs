@@ -17,18 +17,7 @@ public class LoadingScreen : MonoBehaviour
     public Transform? gradient;
     public bool loading = true;
 
-    public static LoadingScreen? Instance => RunInstances.Current.Get<LoadingScreen>();
-
-    protected override void Awake()
-    {
-        if (!RunInstances.Current.TryClaim(this)) return;
-        DontDestroyOnLoad(transform.root.gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        RunInstances.Current.Release(this);
-    }
+    protected override void Awake() => DontDestroyOnLoad(transform.root.gameObject);
 
     protected override void Update()
     {

@@ -18,17 +18,14 @@ namespace Tornelle.Game.Flow;
 public class PreloadGame : MonoBehaviour
 {
     private bool started;
+    /// <summary>The cloud manager whose first report starts the load.</summary>
+    [Wired] public CloudDataManager cloudDataManager = null!;
+    [Wired] public BlackFader blackFader = null!;
+    [Wired] public LoadingScreen loadingScreen = null!;
 
-    public static PreloadGame? Instance => RunInstances.Current.Get<PreloadGame>();
+    protected override void OnEnable() => cloudDataManager.OnCloudDataDidInitialise += LoadGameplay;
 
-    protected override void Awake()
-    {
-        RunInstances.Current.TryClaim(this);
-    }
-
-    protected override void OnEnable() => CloudDataManager.OnCloudDataDidInitialise += LoadGameplay;
-
-    protected override void OnDisable() => CloudDataManager.OnCloudDataDidInitialise -= LoadGameplay;
+    protected override void OnDisable() => cloudDataManager.OnCloudDataDidInitialise -= LoadGameplay;
 
     public void LoadGameplay()
     {
@@ -47,11 +44,10 @@ public class PreloadGame : MonoBehaviour
             if (op.progress >= 0.9f)
             {
                 op.allowSceneActivation = true;
-                var fader = BlackFader.Instance;
-                fader?.FadeToNewScene(() =>
+                var fader = blackFader;
+                fader.FadeToNewScene(() =>
                 {
-                    var loadingScreen = LoadingScreen.Instance;
-                    if (loadingScreen != null) fader.DestroyObj(loadingScreen.transform.root.gameObject);
+                    if (loadingScreen.IsAlive) fader.DestroyObj(loadingScreen.transform.root.gameObject);
                 });
             }
             yield return null;

@@ -25,13 +25,15 @@ public abstract class LevelData
     /// <summary>The mode object's name.</summary>
     public readonly string name;
 
-    protected LevelData(string name, LevelStatisticsCollection? statistics)
+    /// <summary>The player data the mode keeps its progress in.</summary>
+    protected readonly PlayerData Player;
+
+    protected LevelData(string name, PlayerData player, LevelStatisticsCollection? statistics)
     {
         this.name = name;
+        Player = player;
         levelStatisticsCollection = statistics;
     }
-
-    protected static PlayerData Player => PlayerData.Instance;
 
     // ---- what each mode answers its own way ---------------------------------------------
 
@@ -63,6 +65,9 @@ public abstract class LevelData
     public string GetLoaderName() => GetLoader().Name();
 
     /// <summary>The loader that starts the mode's current level, from the registry of loaders by name.</summary>
+
+    /// <summary>Which level the saved level in progress belongs to (see <see cref="LevelInProgressRecord"/>); "" when none.</summary>
+    public virtual string InProgressRecord { get => ""; set { } }
 
     /// <summary>The mode object becomes active.</summary>
     public virtual void OnEnable() { }

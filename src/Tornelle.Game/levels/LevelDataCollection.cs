@@ -13,7 +13,7 @@ namespace Tornelle.Game.Levels;
 /// The three mode objects and which of them is current. Every progress question goes to the
 /// current mode; the arrangement and move stack operations work on it too.
 /// </summary>
-public class LevelDataCollection
+public class LevelDataCollection : ILevelRecords
 {
     public ClassicLevelData classicLevel;
     public MulticolorLevelData multicolorLevel;
@@ -27,20 +27,16 @@ public class LevelDataCollection
     public readonly MulticolorLevelStatisticsCollection multicolorStatistics = new();
     public readonly DailyLevelStatisticsCollection dailyStatistics = new();
 
-    public LevelDataCollection()
-    {
-        classicLevel = new ClassicLevelData(classicStatistics);
-        multicolorLevel = new MulticolorLevelData(multicolorStatistics);
-        dailyLevel = new DailyLevelData(dailyStatistics);
-    }
+    /// <summary>The player data the modes keep their progress in.</summary>
+    private readonly PlayerData player;
 
-    /// <summary>The collection of the running world, made active on first use.</summary>
-    public static LevelDataCollection Shared => PerWorld.GetOrCreate(nameof(LevelDataCollection), static () =>
+    public LevelDataCollection(PlayerData player)
     {
-        var made = new LevelDataCollection();
-        made.OnEnable();
-        return made;
-    });
+        this.player = player;
+        classicLevel = new ClassicLevelData(player, classicStatistics);
+        multicolorLevel = new MulticolorLevelData(player, multicolorStatistics);
+        dailyLevel = new DailyLevelData(player, dailyStatistics);
+    }
 
     /// <summary>The collection becomes active: the modes and their statistics come up and the name index is rebuilt.</summary>
     public void OnEnable()
@@ -68,12 +64,12 @@ public class LevelDataCollection
         if (name != null && levelDataByName.TryGetValue(name, out var mode))
         {
             currentLevel = mode;
-            PlayerData.Instance.CurrentLevelMode = name;
+            player.CurrentLevelMode = name;
         }
         else
         {
             currentLevel = classicLevel;
-            PlayerData.Instance.CurrentLevelMode = "Classic";
+            player.CurrentLevelMode = "Classic";
         }
     }
 
@@ -98,6 +94,7 @@ public class LevelDataCollection
     public int SolvingGap => Current.SolvingGap;
     public bool UsedHints => Current.UsedHints;
     public bool IsLevelInProgress => Current.IsLevelInProgress;
+    public string InProgressRecord { get => Current.InProgressRecord; set => Current.InProgressRecord = value; }
     public void IncrementManualMoves() => Current.IncrementManualMoves();
     public void SetSolvingGap() => Current.SetSolvingGap();
     public void ResetLevelData() => Current.ResetLevelData();

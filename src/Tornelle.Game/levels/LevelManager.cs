@@ -11,10 +11,11 @@ using Tornelle.Game.Look;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
-/// The gameplay screen's manager of the current level: fronts the current mode's progress,
-/// advances it when a level is solved, holds the level loaders and the active one, takes the
-/// level definition from its source and lays the pieces out on the reference picture and on
-/// the blocks. The solved check is the part of this class in puzzle/LevelManager.Check.cs.
+/// The gameplay screen's manager of the current level. It fronts the current mode's progress
+/// (<see cref="LevelProgress"/>) and the resets of the body (<see cref="LevelResets"/>), says
+/// which way the level starts (the game's loaders take it from there), takes the level
+/// definition from its source and lays the pieces out on the reference picture and on the
+/// blocks. The solved check is the part of this class in LevelManager.Check.cs.
 /// </summary>
 public partial class LevelManager : MonoBehaviour
 {
@@ -41,20 +42,25 @@ public partial class LevelManager : MonoBehaviour
     public readonly Dictionary<string, Level> levelsByName = new();
     /// <summary>Parent of the reference picture's pieces.</summary>
     public Transform? referenceTransform;
-    public LevelDataCollection? levelDataCollection;
+    /// <summary>The modes' progress and move stacks.</summary>
+    [Wired] public LevelDataCollection levelDataCollection = null!;
+    /// <summary>Reports first completions to the game service.</summary>
+    [Wired] public CloudDataManager cloudDataManager = null!;
+    /// <summary>The platform whose dialogs tell the player about unreadable puzzle data.</summary>
+    [Wired] public PlatformServices platform = null!;
     /// <summary>True while pieces are being laid out.</summary>
     public BoolReference isLevelSetting = new();
     /// <summary>How the current level starts (and started).</summary>
     public LoaderKind? loader;
 
-    /// <summary>The open level package, opened on first use.</summary>
-    public LevelPackage? myLoadedAssetBundle;
+    /// <summary>The level package, opened on first use.</summary>
+    [Wired] public LevelPackage myLoadedAssetBundle = null!;
     /// <summary>The level last solved, recorded before the current number moves on.</summary>
     public int lastLevelPlayed;
     /// <summary>The player took the automatic solution offered by the skip screen.</summary>
     public bool usedHints;
 
-    private LevelDataCollection Data => levelDataCollection ??= moveTracker?.levelData ?? LevelDataCollection.Shared;
+    private LevelDataCollection Data => levelDataCollection;
 
     protected override void OnEnable()
     {
@@ -70,14 +76,18 @@ public partial class LevelManager : MonoBehaviour
 
     // ---- progress (the current mode's) --------------------------------------------------
 
-    public string LevelModeName => Data.LevelModeName;
-    public string CurrentGrpID => Data.LevelCompletedGrpID;
-    public int CurrentLevelNumber { get => Data.CurrentLevelNumber; set => Data.CurrentLevelNumber = value; }
-    public int CurrentLevelSelected { get => Data.CurrentLevelSelected; set => Data.CurrentLevelSelected = value; }
-    public bool IsLevelInProgress => Data.IsLevelInProgress;
-    public int MaxLevelCompleted { get => Data.MaxLevelCompleted; set => Data.MaxLevelCompleted = value; }
-    public int MaxLevelAvailable { get => Data.MaxLevelAvailable; set => Data.MaxLevelAvailable = value; }
-    public int ReloadsCount { get => Data.ReloadsCount; set => Data.ReloadsCount = value; }
+    private LevelProgress? progress;
+    /// <summary>The current mode's progress (made on first use: its parts are handed over after the component).</summary>
+    public LevelProgress Progress => progress ??= new LevelProgress(levelDataCollection, cloudDataManager, () => analyticsTracker);
+
+    public string LevelModeName => Progress.LevelModeName;
+    public string CurrentGrpID => Progress.CurrentGrpID;
+    public int CurrentLevelNumber { get => Progress.CurrentLevelNumber; set => Progress.CurrentLevelNumber = value; }
+    public int CurrentLevelSelected { get => Progress.CurrentLevelSelected; set => Progress.CurrentLevelSelected = value; }
+    public bool IsLevelInProgress => Progress.IsLevelInProgress;
+    public int MaxLevelCompleted { get => Progress.MaxLevelCompleted; set => Progress.MaxLevelCompleted = value; }
+    public int MaxLevelAvailable { get => Progress.MaxLevelAvailable; set => Progress.MaxLevelAvailable = value; }
+    public int ReloadsCount { get => Progress.ReloadsCount; set => Progress.ReloadsCount = value; }
 
     // ---- level and moves ----------------------------------------------------------------
 
@@ -91,44 +101,18 @@ public partial class LevelManager : MonoBehaviour
 
     // ---- mode and progress --------------------------------------------------------------
 
-    public void SetLevelMode(string levelMode) => Data.SetLevelData(levelMode);
+    public void SetLevelMode(string levelMode) => Progress.SetLevelMode(levelMode);
 
     /// <summary>Advances the progress once a level is solved (reports first completions).</summary>
-    public void IncrementLevel()
-    {
-        var data = Data;
-        lastLevelPlayed = data.CurrentLevelNumber;
-        int available = data.MaxLevelAvailable;
-        if (data.CurrentLevelNumber == data.MaxLevelCompleted + 1 && data.MaxLevelCompleted < available)
-        {
-            data.MaxLevelCompleted = data.MaxLevelCompleted + 1;
-            if (data.MaxLevelCompleted <= available)
-            {
-                CloudDataManager.Instance.ReportScore(data.LevelCompletedGrpID, data.MaxLevelCompleted);
-                analyticsTracker?.LevelComplete();
-            }
-            if (!data.UsedHints)
-            {
-                data.LevelsCompletedWithoutHelp = data.LevelsCompletedWithoutHelp + 1;
-                if (data.LevelsCompletedWithoutHelp <= available)
-                    CloudDataManager.Instance.ReportScore(data.LevelCompletedWithoutHelpGrpID, data.LevelsCompletedWithoutHelp);
-            }
-        }
-        if (data.CurrentLevelNumber < available) data.CurrentLevelNumber = data.CurrentLevelNumber + 1;
-        Debug.LogFormat("MaxLevelCompleted: {0}", data.MaxLevelCompleted);
-    }
+    public void IncrementLevel() => lastLevelPlayed = Progress.IncrementLevel();
 
-    public void DecrementLevel() => CurrentLevelNumber = CurrentLevelNumber - 1;
+    public void DecrementLevel() => Progress.DecrementLevel();
 
     /// <summary>True once the last available level has been solved.</summary>
-    public bool LevelsFinished() => CurrentLevelNumber == MaxLevelAvailable && MaxLevelCompleted >= MaxLevelAvailable;
+    public bool LevelsFinished() => Progress.LevelsFinished();
 
     /// <summary>Repairs a completed record that lags behind the current level.</summary>
-    public void CheckLevelRecordDifferences()
-    {
-        int current = CurrentLevelNumber;
-        if (MaxLevelCompleted < current - 1) MaxLevelCompleted = current - 1;
-    }
+    public void CheckLevelRecordDifferences() => Progress.CheckLevelRecordDifferences();
 
     // ---- loader selection ---------------------------------------------------------------
 
@@ -156,7 +140,7 @@ public partial class LevelManager : MonoBehaviour
         if (puzzleProblemReported) return false;
         puzzleProblemReported = true;
         Debug.LogWarning($"No level can be laid out: the puzzle data ({PuzzleContent.GeometryFile}, {PuzzleContent.PiecesFile}) is incomplete.");
-        PlatformServices.Current.dialogs.ShowAlert(LevelPackage.ProblemTitle, PuzzleProblemMessage, new[] { "OK" }, _ => { });
+        platform.dialogs.ShowAlert(LevelPackage.ProblemTitle, PuzzleProblemMessage, new[] { "OK" }, _ => { });
         return false;
     }
 
@@ -164,7 +148,7 @@ public partial class LevelManager : MonoBehaviour
     public void LoadCurrenLevel()
     {
         if (!PuzzleDataUsable()) return;
-        if (loader != LoaderKind.EditLevel) loader = Data.GetLoader();
+        if (loader != LoaderKind.EditLevel) loader = LoaderForPlay();
         LoadRequested?.Invoke(loader.Value);
     }
 
@@ -185,7 +169,6 @@ public partial class LevelManager : MonoBehaviour
     /// <summary>Takes the current level's definition from the level package.</summary>
     public void SetLevelFromAssetBundle()
     {
-        myLoadedAssetBundle ??= LevelPackage.Shared;
         currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName);
         if (currentLevel == null) Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
     }
@@ -246,55 +229,28 @@ public partial class LevelManager : MonoBehaviour
     {
         var pieces = pieceManger;
         var blocks = blockManager;
+        // One piece a frame at normal speed; as many more as the game runs faster, so laying
+        // out keeps to the animation speed.
+        int perFrame = Math.Max(1, (int)MathF.Ceiling(Time.timeScale));
+        int placed = 0;
         foreach (var settings in list)
         {
             pieces.SpawnOnBlock(settings, blocks.GetBlockAt(settings.position));
-            yield return null;
+            if (++placed % perFrame == 0) yield return null;
         }
+        if (placed % perFrame != 0) yield return null;
         isLevelSetting.value = false;
         OnLevelArranged();
     }
 
     // ---- resets -------------------------------------------------------------------------
 
-    public void ResetLevel()
-    {
-        Debug.Log("Reset level!");
-        ClearBoard();
-        moveTracker.Reset();
-    }
+    private LevelResets? resets;
+    private LevelResets Resets => resets ??= new LevelResets(blockManager, pieceManger, moveTracker,
+        stopTurns: () => TurnsStopping?.Invoke(), clearScreen: () => BoardClearing?.Invoke());
 
-    public void ResetLevelToGoHome()
-    {
-        ClearBoard();
-        moveTracker.ResetLevelOnReload();
-    }
-
-    /// <summary>Slider and buttons back in place, the body, the reference picture and the pieces cleared.</summary>
-    private void ClearBoard()
-    {
-        BoardClearing?.Invoke();
-        var blocks = blockManager;
-        blocks.ResetMainBlock();
-        TurnsStopping?.Invoke();
-        blocks.ResetBlocks();
-        pieceManger.ResetPieces();
-    }
-
-    public void ResetLevelOnReload()
-    {
-        var blocks = blockManager;
-        TurnsStopping?.Invoke();
-        blocks.ResetBlocks();
-        blocks.ResetMainBlock();
-        pieceManger.ResetPieces();
-        moveTracker.ResetLevelOnReload();
-    }
-
-    public void ResetLevelOnReloadTwisting()
-    {
-        TurnsStopping?.Invoke();
-        blockManager.ResetBlocks();
-        pieceManger.ResetPieces();
-    }
+    public void ResetLevel() => Resets.ResetLevel();
+    public void ResetLevelToGoHome() => Resets.ResetLevelToGoHome();
+    public void ResetLevelOnReload() => Resets.ResetLevelOnReload();
+    public void ResetLevelOnReloadTwisting() => Resets.ResetLevelOnReloadTwisting();
 }

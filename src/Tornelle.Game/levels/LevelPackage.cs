@@ -26,11 +26,21 @@ public sealed class LevelPackage : IDisposable
     private bool opened;
     private readonly HashSet<string> reported = new();
 
-    public LevelPackage(string path) { this.path = path; }
+    private readonly PlatformServices? platform;
 
-    /// <summary>The package of the read-only data folder of the running world.</summary>
-    public static LevelPackage Shared =>
-        PerWorld.GetOrCreate(nameof(LevelPackage), static () => new LevelPackage(Path.Combine(Application.streamingAssetsPath, FileName)));
+    /// <summary>
+    /// The package at that path; its problems are told to the player through the platform's
+    /// dialogs (the level tools, which have no player, give none and only read the log).
+    /// </summary>
+    public LevelPackage(string path, PlatformServices? platform = null)
+    {
+        this.path = path;
+        this.platform = platform;
+    }
+
+    /// <summary>The package of the read-only data folder.</summary>
+    public static LevelPackage InDataFolder(PlatformServices platform) =>
+        new(Path.Combine(Application.streamingAssetsPath, FileName), platform);
 
     /// <summary>The last problem met, as a message for the player; null while all is well.</summary>
     public string? problem { get; private set; }
@@ -100,7 +110,7 @@ public sealed class LevelPackage : IDisposable
         problem = playerMessage;
         if (!reported.Add(what)) return;
         Debug.LogWarning(logLine);
-        PlatformServices.Current.dialogs.ShowAlert(ProblemTitle, playerMessage, new[] { "OK" }, _ => { });
+        platform?.dialogs.ShowAlert(ProblemTitle, playerMessage, new[] { "OK" }, _ => { });
     }
 
     public void Dispose()

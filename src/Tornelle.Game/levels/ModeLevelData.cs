@@ -16,7 +16,7 @@ public abstract class PlayedLevelData : LevelData
 {
     private int currentLevelSelected;
 
-    protected PlayedLevelData(string name, LevelStatisticsCollection statistics) : base(name, statistics) { }
+    protected PlayedLevelData(string name, PlayerData player, LevelStatisticsCollection statistics) : base(name, player, statistics) { }
 
     public override void OnEnable() => JSONfileName = KeyModeName + ".json";
 
@@ -25,6 +25,9 @@ public abstract class PlayedLevelData : LevelData
     protected abstract int SolvingGapValue { set; }
     protected abstract bool UsedHintsValue { set; }
     protected abstract bool InProgressValue { set; }
+    protected abstract string InProgressRecordValue { get; set; }
+
+    public override string InProgressRecord { get => InProgressRecordValue; set => InProgressRecordValue = value; }
 
     public override void IncrementManualMoves()
     {
@@ -52,6 +55,7 @@ public abstract class PlayedLevelData : LevelData
         ManualMovesCount = 0;
         GrossMovesCount = 0;
         InProgressValue = false;
+        InProgressRecordValue = "";
         SaveToJSON();
     }
 
@@ -60,6 +64,7 @@ public abstract class PlayedLevelData : LevelData
         pieceSettingsByString.Clear();
         movesStack.Clear();
         InProgressValue = UsedHints;
+        InProgressRecordValue = "";
         GrossMovesCount = 0;
         SaveToJSON();
     }
@@ -70,7 +75,7 @@ public abstract class PlayedLevelData : LevelData
 /// <summary>The Classic mode.</summary>
 public class ClassicLevelData : PlayedLevelData
 {
-    public ClassicLevelData(LevelStatisticsCollection statistics) : base("ClassicLevelData", statistics) { }
+    public ClassicLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("ClassicLevelData", player, statistics) { }
 
     public override string LevelModeName => "Classic";
     public override string KeyModeName => "Classic";
@@ -91,6 +96,7 @@ public class ClassicLevelData : PlayedLevelData
     protected override int SolvingGapValue { set => Player.SolvingGapStandardLevel = value; }
     protected override bool UsedHintsValue { set => Player.UsedHintsStandardLevel = value; }
     protected override bool InProgressValue { set => Player.CurrentStandardLevelInProgress = value; }
+    protected override string InProgressRecordValue { get => Player.ClassicLevelInProgressRecord; set => Player.ClassicLevelInProgressRecord = value; }
 
     /// <summary>Level 4 teaches looking around, level 1 the first swipe; the others are plain new levels.</summary>
     public override LoaderKind GetLoader() => CurrentLevelNumber switch
@@ -104,7 +110,7 @@ public class ClassicLevelData : PlayedLevelData
 /// <summary>The Multicolor mode.</summary>
 public class MulticolorLevelData : PlayedLevelData
 {
-    public MulticolorLevelData(LevelStatisticsCollection statistics) : base("MulticolorLevelData", statistics) { }
+    public MulticolorLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("MulticolorLevelData", player, statistics) { }
 
     public override string LevelModeName => "Multicolor";
     public override string KeyModeName => "Multicolor";
@@ -125,6 +131,7 @@ public class MulticolorLevelData : PlayedLevelData
     protected override int SolvingGapValue { set => Player.SolvingGapMulticolorLevel = value; }
     protected override bool UsedHintsValue { set => Player.UsedHintsMulticolorLevel = value; }
     protected override bool InProgressValue { set => Player.CurrentMulticolorLevelInProgress = value; }
+    protected override string InProgressRecordValue { get => Player.MulticolorLevelInProgressRecord; set => Player.MulticolorLevelInProgressRecord = value; }
 
     public override LoaderKind GetLoader() => LoaderKind.NewLevel;
 }
@@ -134,7 +141,7 @@ public class DailyLevelData : LevelData
 {
     private int currentLevelSelected;
 
-    public DailyLevelData(LevelStatisticsCollection statistics) : base("DailyLevelData", statistics) { }
+    public DailyLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("DailyLevelData", player, statistics) { }
 
     private static NotImplementedException NotImplemented() => new("not implemented");
 

@@ -15,15 +15,15 @@ namespace Tornelle.Game.Levels;
 /// </summary>
 public class MoveTracker : MonoBehaviour
 {
-    /// <summary>The level data collection; the shared one unless set.</summary>
-    public LevelDataCollection? levelData;
+    /// <summary>The modes' move stacks.</summary>
+    [Wired] public LevelDataCollection levelData = null!;
     [Wired] public LevelManager levelManager = null!;
     public Move? manualMove;
 
     /// <summary>How many scramble moves the current level has (the level manager's current level unless set).</summary>
     public Func<int>? scramblingMovesCount;
 
-    private LevelDataCollection Data => levelData ??= LevelDataCollection.Shared;
+    private LevelDataCollection Data => levelData;
 
     public void AddMove(Move move) => Data.AddMove(move);
     public Move GetLastMove() => Data.GetLastMove();
@@ -46,8 +46,46 @@ public class MoveTracker : MonoBehaviour
     public void GetTrackedMovesList(List<Move> list) => Data.GetTrackedMovesList(list);
     public void SaveData() => Data.SaveData();
     public void LoadData() => Data.LoadData();
-    public void Reset() => Data.ResetLevelData();
-    public void ResetLevelOnReload() => Data.ResetLevelDataOnReload();
+    public void Reset() { ForgetRedo(); Data.ResetLevelData(); }
+    public void ResetLevelOnReload() { ForgetRedo(); Data.ResetLevelDataOnReload(); }
+
+    // ---- redo ---------------------------------------------------------------------------
+
+    /// <summary>The player's moves stepped back, the latest last: redo plays them again, any new move forgets them.</summary>
+    private readonly List<Move> redoMoves = new();
+
+    /// <summary>What can be redone changed (the HUD shows its redo control only while there is some).</summary>
+    public event Action? RedoChanged;
+
+    public bool CanRedo => redoMoves.Count > 0;
+    public int RedoCount => redoMoves.Count;
+
+    /// <summary>
+    /// Keeps the top move as it was played, before a step back turns it the other way. A copy: the
+    /// stack's move is shared with the scramble list and is flipped in place by the step back.
+    /// </summary>
+    public void RememberStepBack()
+    {
+        var top = GetLastMove();
+        redoMoves.Add(new Move(new MoveSettings(top.Settings.Direction, top.Settings.PivotIndex), top.Clockwise));
+        RedoChanged?.Invoke();
+    }
+
+    /// <summary>The move to play again, taken off what can be redone.</summary>
+    public Move TakeRedo()
+    {
+        var move = redoMoves[^1];
+        redoMoves.RemoveAt(redoMoves.Count - 1);
+        RedoChanged?.Invoke();
+        return move;
+    }
+
+    public void ForgetRedo()
+    {
+        if (redoMoves.Count == 0) return;
+        redoMoves.Clear();
+        RedoChanged?.Invoke();
+    }
 
     /// <summary>Flips every move played since the scramble (from index ScramblingMovesCount of the current level to the top).</summary>
     public void InvertWiseToScramblingMoves() => Data.InvertWiseToScramblingMoves(ScramblingMovesCount());

@@ -18,6 +18,8 @@ public class AudioManager : MonoBehaviour
 {
     public const string BasicMusic = "BasicMusic";
 
+    /// <summary>The player's sound and music switches.</summary>
+    [Wired] public PlayerData player = null!;
     public List<Sound> sounds = new();
     public Dictionary<string, Sound> soundsDict = new();
     public Sound? currentMusic;
@@ -62,7 +64,7 @@ public class AudioManager : MonoBehaviour
     /// <summary>Plays the named effect once, over whatever plays, when effects are on.</summary>
     public void PlaySFX(string name)
     {
-        if (!PlayerData.Instance.SFXOn) return;
+        if (!player.SFXOn) return;
         var s = Find(name);
         if (s?.audioSource == null) return;
         s.audioSource.PlayOneShot(s.audioClip);
@@ -71,7 +73,7 @@ public class AudioManager : MonoBehaviour
     /// <summary>Starts the music silent and raises it by 1/transitionTime per second to its volume.</summary>
     public void FadeMusicIn(string name, float transitionTime)
     {
-        if (!PlayerData.Instance.MusicOn) return;
+        if (!player.MusicOn) return;
         currentMusic ??= Find(name);
         if (currentMusic?.audioSource == null) return;
         StartCoroutine(FadeIn(currentMusic, transitionTime));
@@ -86,7 +88,8 @@ public class AudioManager : MonoBehaviour
         yield return null;
         while (source.volume < music.volume)
         {
-            source.volume += Time.deltaTime / transitionTime;
+            // Real time: the music keeps its pace whatever the animation speed.
+            source.volume += Time.unscaledDeltaTime / transitionTime;
             yield return null;
         }
     }

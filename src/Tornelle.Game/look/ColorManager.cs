@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
@@ -19,17 +18,9 @@ public sealed class ColorManager : MonoBehaviour
 {
     public const string DefaultTheme = "gray_scale";
 
-    /// <summary>Subscriber lists of one running game (worlds are independent).</summary>
-    private sealed class Hub
-    {
-        public readonly List<Action<Color32>> uiColorsUpdated = new();
-        public readonly List<Action> pauseUIColorsUpdate = new();
-    }
-
-    private static readonly ConditionalWeakTable<World, Hub> hubs = new();
-    private static Hub CurrentHub => hubs.GetValue(World.Current, _ => new Hub());
-
-    public ColorSettings? colorSettings;
+    [Wired] public ColorSettings colorSettings = null!;
+    /// <summary>Where the chosen theme and mode are stored.</summary>
+    [Wired] public PlayerData player = null!;
 
     public Material? gridMainEdge;
     public Material? gridMiddleEdge;
@@ -46,45 +37,37 @@ public sealed class ColorManager : MonoBehaviour
     /// <summary>Where the theme screen was opened from: "Pause", "Settings", "Interstitial" or empty.</summary>
     public string colorThemeContext = "";
 
-    /// <summary>The first colour manager created; later copies do not replace it.</summary>
-    public static ColorManager? Instance => World.Current.GetSystem<RunInstances>().Get<ColorManager>();
-
     /// <summary>Raised with the accent colour after every theme application.</summary>
-    public static event Action<Color32> OnUIColorsUpdated
+    public event Action<Color32> OnUIColorsUpdated
     {
-        add => CurrentHub.uiColorsUpdated.Add(value);
-        remove => CurrentHub.uiColorsUpdated.Remove(value);
+        add => colorSettings.OnUIColorsUpdated += value;
+        remove => colorSettings.OnUIColorsUpdated -= value;
     }
 
     /// <summary>Raised when the theme screen closes, so the screens under it re-colour their backgrounds.</summary>
-    public static event Action OnPauseUIColorsUpdate
+    public event Action OnPauseUIColorsUpdate
     {
-        add => CurrentHub.pauseUIColorsUpdate.Add(value);
-        remove => CurrentHub.pauseUIColorsUpdate.Remove(value);
+        add => colorSettings.OnPauseUIColorsUpdate += value;
+        remove => colorSettings.OnPauseUIColorsUpdate -= value;
     }
 
-    protected override void Awake()
-    {
-        if (World.Current.GetSystem<RunInstances>().TryClaim(this))
-            DontDestroyOnLoad(gameObject.transform.root.gameObject);
-        colorSettings ??= ColorSettings.Shared;
-    }
+    protected override void Awake() => DontDestroyOnLoad(gameObject.transform.root.gameObject);
 
     protected override void Start() => UpdateColors();
 
-    public bool LightMode => PlayerData.Instance.LightMode;
+    public bool LightMode => player.LightMode;
 
-    public void UpdateColors() => UpdateColors(PlayerData.Instance.ColorTheme, PlayerData.Instance.LightMode);
+    public void UpdateColors() => UpdateColors(player.ColorTheme, player.LightMode);
 
-    public void UpdateColors(bool lightMode) => UpdateColors(PlayerData.Instance.ColorTheme, lightMode);
+    public void UpdateColors(bool lightMode) => UpdateColors(player.ColorTheme, lightMode);
 
     /// <summary>Stores the theme and mode, selects them and colours everything the theme drives.</summary>
     public void UpdateColors(string colorTheme, bool lightMode)
     {
-        PlayerData.Instance.ColorTheme = colorTheme;
-        PlayerData.Instance.LightMode = lightMode;
+        player.ColorTheme = colorTheme;
+        player.LightMode = lightMode;
 
-        var s = colorSettings ??= ColorSettings.Shared;
+        var s = colorSettings;
         s.SetTheme(colorTheme);
         s.LightMode = lightMode;
 
@@ -106,7 +89,7 @@ public sealed class ColorManager : MonoBehaviour
         s.SwapButtonColors();
 
         Color32 accent = s.GridMainEdgeFront;
-        foreach (var handler in CurrentHub.uiColorsUpdated.ToArray()) handler(accent);
+        s.RaiseUIColorsUpdated(accent);
 
         if (levelNumber != null)
         {
@@ -124,12 +107,7 @@ public sealed class ColorManager : MonoBehaviour
     }
 
     /// <summary>Asks the pause and between-levels screens to re-colour their backgrounds.</summary>
-    public void UpdatePauseUI()
-    {
-        var list = CurrentHub.pauseUIColorsUpdate;
-        if (list.Count == 0) return;
-        foreach (var handler in list.ToArray()) handler();
-    }
+    public void UpdatePauseUI() => colorSettings.RaisePauseUIColorsUpdate();
 
     private static void SetFrontBack(Material? m, Color front, Color back)
     {

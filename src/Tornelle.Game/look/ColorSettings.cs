@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
@@ -13,13 +12,11 @@ namespace Tornelle.Game.Look;
 /// <summary>
 /// The shared source of the current theme's colours: the theme collection, the theme in use,
 /// the piece materials and the buttons that wear the theme's UI colour. One object per running
-/// game (see <see cref="Shared"/>); the colour manager and the screens that draw in theme
-/// colours all read this same object.
+/// game, made by the composition root; the colour manager and the screens that draw in theme
+/// colours all read this same object, and its events tell them of every theme change.
 /// </summary>
 public sealed class ColorSettings
 {
-    private static readonly ConditionalWeakTable<World, ColorSettings> perWorld = new();
-
     public ColorThemeCollection themeCollection;
     public ColorTheme currentTheme;
     /// <summary>The piece materials, by material index (at least two).</summary>
@@ -35,23 +32,41 @@ public sealed class ColorSettings
         for (int i = 0; i < 2; i++) pieceMaterials.Add(new Material("PieceMaterial" + i, Surface.Piece));
     }
 
+    private readonly List<Action<Color32>> uiColorsUpdated = new();
+    private readonly List<Action> pauseUIColorsUpdate = new();
+
     /// <summary>
-    /// The running game's colour settings, loaded from the content folder's themes.json on
-    /// first use (leniently: problems are logged and a grey theme stands in).
+    /// The colour settings of the content folder's themes.json (read leniently: problems are
+    /// logged and a grey theme stands in).
     /// </summary>
-    public static ColorSettings Shared
+    public static ColorSettings FromDataFolder() =>
+        new(ColorThemeCollection.Load(Application.streamingAssetsPath, Debug.LogWarning));
+
+    /// <summary>Raised with the accent colour after every theme application.</summary>
+    public event Action<Color32> OnUIColorsUpdated
     {
-        get
-        {
-            var world = World.Current;
-            if (!perWorld.TryGetValue(world, out var s))
-            {
-                s = new ColorSettings(ColorThemeCollection.Load(Application.streamingAssetsPath, Debug.LogWarning));
-                perWorld.AddOrUpdate(world, s);
-            }
-            return s;
-        }
-        set => perWorld.AddOrUpdate(World.Current, value);
+        add => uiColorsUpdated.Add(value);
+        remove => uiColorsUpdated.Remove(value);
+    }
+
+    /// <summary>Raised when the theme screen closes, so the screens under it re-colour their backgrounds.</summary>
+    public event Action OnPauseUIColorsUpdate
+    {
+        add => pauseUIColorsUpdate.Add(value);
+        remove => pauseUIColorsUpdate.Remove(value);
+    }
+
+    /// <summary>Tells every follower of the theme the new accent colour.</summary>
+    public void RaiseUIColorsUpdated(Color32 accent)
+    {
+        foreach (var handler in uiColorsUpdated.ToArray()) handler(accent);
+    }
+
+    /// <summary>Asks the screens under the theme screen to re-colour their backgrounds.</summary>
+    public void RaisePauseUIColorsUpdate()
+    {
+        if (pauseUIColorsUpdate.Count == 0) return;
+        foreach (var handler in pauseUIColorsUpdate.ToArray()) handler();
     }
 
     /// <summary>Selects the collection's theme of that name; an unknown name keeps the theme in use (logged).</summary>

@@ -14,9 +14,11 @@ public sealed class UIColorable : MonoBehaviour
 {
     /// <summary>The image to colour; when not configured, the image on the same object.</summary>
     public Image? image;
+    /// <summary>The run's colours, whose theme changes this image follows.</summary>
+    [Wired] public ColorSettings colors = null!;
 
-    protected override void OnEnable() => ColorManager.OnUIColorsUpdated += Recolor;
-    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= Recolor;
+    protected override void OnEnable() => colors.OnUIColorsUpdated += Recolor;
+    protected override void OnDisable() => colors.OnUIColorsUpdated -= Recolor;
 
     private void Recolor(Color32 accent)
     {

@@ -18,10 +18,9 @@ public sealed class MainThreadQueue : IWorldSystem
     private readonly List<Action> queued = new();
     private readonly List<Action<float>> pollers = new();
 
-    /// <summary>The queue of the current world.</summary>
-    public static MainThreadQueue Current => World.Current.GetSystem<MainThreadQueue>();
+    private World? world;
 
-    public void Attach(World world) { }
+    public void Attach(World world) { this.world = world; }
 
     /// <summary>Runs the action on the main thread at the start of the next frame (safe from any thread).</summary>
     public void Post(Action action) { lock (queued) queued.Add(action); }
@@ -32,7 +31,7 @@ public sealed class MainThreadQueue : IWorldSystem
     public void Tick(FramePhase phase)
     {
         if (phase != FramePhase.Input) return;
-        float dt = World.Current.Clock.unscaledDeltaTime;
+        float dt = (world ?? World.Current).Clock.unscaledDeltaTime;
         foreach (var p in pollers.ToArray()) p(dt);
         Action[] now;
         lock (queued) { now = queued.ToArray(); queued.Clear(); }

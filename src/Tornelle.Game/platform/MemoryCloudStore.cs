@@ -15,20 +15,23 @@ namespace Tornelle.Game.Platform;
 public sealed class MemoryCloudStore : ICloudStore
 {
     private readonly Dictionary<string, string> values = new();
+    private readonly MainThreadQueue queue;
+
+    public MemoryCloudStore(MainThreadQueue queue) { this.queue = queue; }
 
     public event Action<bool>? InitialisationFinished;
     public event Action<bool>? SynchronisationFinished;
     public event Action<CloudStoreChangeReason, IReadOnlyList<string>>? ValuesChangedExternally;
 
-    public void Initialise() => MainThreadQueue.Current.Post(() => InitialisationFinished?.Invoke(true));
+    public void Initialise() => queue.Post(() => InitialisationFinished?.Invoke(true));
     public string? GetString(string key) => values.TryGetValue(key, out var v) ? v : null;
     public void SetString(string key, string value) => values[key] = value;
-    public void Synchronise() => MainThreadQueue.Current.Post(() => SynchronisationFinished?.Invoke(true));
+    public void Synchronise() => queue.Post(() => SynchronisationFinished?.Invoke(true));
 
     /// <summary>Replaces a value as another device would, and reports it.</summary>
     public void ChangeFromOutside(string key, string value, CloudStoreChangeReason reason = CloudStoreChangeReason.Server)
     {
         values[key] = value;
-        MainThreadQueue.Current.Post(() => ValuesChangedExternally?.Invoke(reason, new[] { key }));
+        queue.Post(() => ValuesChangedExternally?.Invoke(reason, new[] { key }));
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class PlatformServices
     /// <summary>The cloud key-value store (an in-memory stand-in unless the host sets one).</summary>
     public ICloudStore cloudStore
     {
-        get => m_cloudStore ??= new MemoryCloudStore();
+        get => m_cloudStore ??= new MemoryCloudStore(queue);
         set => m_cloudStore = value;
     }
 

@@ -22,9 +22,12 @@ public interface IRatePrompt
 /// </summary>
 public sealed class DialogRatePrompt : IRatePrompt
 {
+    private readonly PlatformServices services;
+
+    public DialogRatePrompt(PlatformServices services) { this.services = services; }
+
     public void RequestReview()
     {
-        var services = PlatformServices.Current;
         var settings = new RateMyAppDialogSettings();
         services.rateMyAppDelegate?.OnBeforeShowingRateMyAppDialog(settings);
         if (string.IsNullOrEmpty(settings.rateButtonText)) settings.rateButtonText = "Rate";
@@ -45,7 +48,7 @@ public sealed partial class PlatformServices
     /// <summary>The rate-the-app facility (a dialog unless the host sets its own).</summary>
     public IRatePrompt ratePrompt
     {
-        get => m_ratePrompt ??= new DialogRatePrompt();
+        get => m_ratePrompt ??= new DialogRatePrompt(this);
         set => m_ratePrompt = value;
     }
 

@@ -27,8 +27,8 @@ public interface IGameplayView
     void BringReferenceIn();
     /// <summary>The frame of the last solved picture goes and the reference picture moves to the top.</summary>
     void ShiftReferenceToTop();
-    /// <summary>The first level's hand: the swipe that solves it.</summary>
-    void AnimateFirstSwipeTutorial();
+    /// <summary>The first level's hand: the swipe that solves it, up or down its column.</summary>
+    void AnimateFirstSwipeTutorial(bool upward);
     /// <summary>The fourth level's hand on the look-around strip; <paramref name="onEnd"/> runs when it has gone.</summary>
     void AnimateDragTutorial(Action onEnd);
     /// <summary>The tutorial level's slider sway.</summary>
@@ -50,7 +50,7 @@ public sealed class NoGameplayView : IGameplayView
     public void ShowTransparentPanel(bool visible) { }
     public void BringReferenceIn() { }
     public void ShiftReferenceToTop() { }
-    public void AnimateFirstSwipeTutorial() { }
+    public void AnimateFirstSwipeTutorial(bool upward) { }
     public void AnimateDragTutorial(Action onEnd) => onEnd();
     public void AnimateSlider() { }
     public Transform? SliderTransform => null;

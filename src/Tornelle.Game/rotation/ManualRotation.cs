@@ -43,6 +43,6 @@ public sealed class ManualRotation : RotationBehaviour
         tracker.GrossMovesCount = tracker.GrossMovesCount + 1;
         tracker.SaveData();
         level.CheckLevel();
-        Haptics.Play(HapticType.MediumImpact);
+        managers.platform.haptics.Play(HapticType.MediumImpact);
     }
 }

@@ -25,6 +25,8 @@ public class RotationManager : MonoBehaviour
     [Wired] public LevelManager levelManager = null!;
     [Wired] public MoveTracker moveTracker = null!;
     [Wired] public TimeManager timeManager = null!;
+    /// <summary>The platform, whose haptics nudge after each turn.</summary>
+    [Wired] public PlatformServices platform = null!;
     /// <summary>The sounds of turns; none on a body without a gameplay screen.</summary>
     public AudioManager? audioManager;
     /// <summary>What the gameplay screen shows around the body while it turns.</summary>

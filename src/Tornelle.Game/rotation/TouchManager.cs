@@ -21,6 +21,8 @@ public class TouchManager : MonoBehaviour
     [Wired] public BlockManager blockManager = null!;
     [Wired] public RotationManager rotationManager = null!;
     [Wired] public MoveTracker moveTracker = null!;
+    /// <summary>The platform, whose haptics nudge when a turn springs back.</summary>
+    [Wired] public PlatformServices platform = null!;
     /// <summary>The sounds of touches; none on a body without a gameplay screen.</summary>
     public AudioManager? audioManager;
     /// <summary>What the gameplay screen shows around the body.</summary>
@@ -167,7 +169,7 @@ public class TouchManager : MonoBehaviour
         {
             rotationManager.AbortRotation();
             audioManager?.PlaySFX("RotCancelled");
-            Haptics.Play(HapticType.LightImpact);
+            platform.haptics.Play(HapticType.LightImpact);
         }
         currentTrigger?.SetActive(false);
     }

@@ -22,18 +22,7 @@ public class BlackFader : MonoBehaviour
     public Image? blackScreen;
     public bool fading;
 
-    public static BlackFader? Instance => RunInstances.Current.Get<BlackFader>();
-
-    protected override void Awake()
-    {
-        if (!RunInstances.Current.TryClaim(this)) return;
-        DontDestroyOnLoad(transform.root.gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        RunInstances.Current.Release(this);
-    }
+    protected override void Awake() => DontDestroyOnLoad(transform.root.gameObject);
 
     public void FadeIn(Action? callback) => FadeTo(1f, callback);
 

@@ -14,10 +14,11 @@ public class CameraScaler : MonoBehaviour
 {
     public Camera? myCamera;
 
-    private static Notification Scaled => PerWorld.GetOrCreate<Notification>(nameof(CameraScaler) + ".OnCameraScaled");
+    /// <summary>Raised after every fit of the camera.</summary>
+    public readonly Notification scaled = new();
 
-    public static void SubscribeOnCameraScaled(Action a) => Scaled.Subscribe(a);
-    public static void UnsubscribeOnCameraScaled(Action a) => Scaled.Unsubscribe(a);
+    public void SubscribeOnCameraScaled(Action a) => scaled.Subscribe(a);
+    public void UnsubscribeOnCameraScaled(Action a) => scaled.Unsubscribe(a);
 
     /// <summary>The orthographic size for a screen of that width and height.</summary>
     public static float SizeFor(int width, int height) =>
@@ -30,6 +31,6 @@ public class CameraScaler : MonoBehaviour
     public void Rescale()
     {
         if (myCamera != null) myCamera.orthographicSize = SizeFor(Screen.width, Screen.height);
-        Scaled.Raise();
+        scaled.Raise();
     }
 }

@@ -13,14 +13,15 @@ namespace Tornelle.Game.Screens;
 public static class GamePlayParts
 {
     /// <summary>The body's piece materials follow the colour theme.</summary>
-    public static void WearTheme(PuzzleBody body) => ColorSettings.Shared.UsePieceMaterials(body.materials);
+    public static void WearTheme(PuzzleBody body, ColorSettings colors) => colors.UsePieceMaterials(body.materials);
 
     public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference, ScreenContext context)
     {
         var content = PuzzleContent.LoadFromApplication();
         var body = PuzzleSceneBuilder.Build(null, content);
-        WearTheme(body);
+        WearTheme(body, context.colorSettings);
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);
+        WireRun(parts, context);
         var levels = parts.levelManager;
         levels.puzzleDataComplete = content.IsComplete;
         levels.analyticsTracker = context.analyticsTracker;
@@ -32,5 +33,21 @@ public static class GamePlayParts
         context.touchManager = parts.touchManager;
         context.timeManager = parts.timeManager;
         return body;
+    }
+
+    /// <summary>Hands the level, move, time, touch and rotation managers the run's parts they use.</summary>
+    public static void WireRun(RotationParts parts, ScreenContext context)
+    {
+        var levels = parts.levelManager;
+        levels.levelDataCollection = context.levelDataCollection;
+        levels.cloudDataManager = context.cloudDataManager;
+        levels.platform = context.platform;
+        levels.myLoadedAssetBundle = context.levelPackage;
+        parts.moveTracker.levelData = context.levelDataCollection;
+        parts.timeManager.levelDataCollection = context.levelDataCollection;
+        parts.timeManager.player = context.playerData;
+        parts.timeManager.steadyClock = context.steadyClock;
+        parts.touchManager.platform = context.platform;
+        parts.rotationManager.platform = context.platform;
     }
 }

@@ -46,10 +46,17 @@ public static class GamePlayScene
         addFlow?.Invoke(managers);
         var audio = context.audioManager = managers.AddComponent<AudioManager>();
         audio.sounds = AudioManager.DefaultSounds();
+        audio.player = context.playerData;
         var analytics = context.analyticsTracker = managers.AddComponent<AnalyticsTracker>();
+        analytics.platform = context.platform;
+        analytics.player = context.playerData;
         var ads = context.adsManager = managers.AddComponent<AdsManager>();
+        ads.platform = context.platform;
         ads.analyticsTracker = analytics;
         managers.AddScreenComponent<ExitManager>(context);
+        context.keyBindings = KeyBindings.Load(Application.persistentDataPath);
+        managers.AddScreenComponent<KeyboardPlay>(context);
+        managers.AddScreenComponent<MenuKeys>(context);
 
         var reference = new GameObject("ImageRef");
         var body = GamePlayParts.BuildPuzzle(managers, reference.transform, context);
@@ -64,6 +71,7 @@ public static class GamePlayScene
         BuildTutorialPoints(hud);
         context.rotationManager.view = hud;
         context.touchManager.view = hud;
+        context.levelManager.Told += hud.ShowMessage;
         // The level manager clears the board; the screen puts its own parts back with it.
         context.levelManager.BoardClearing += () =>
         {
@@ -72,8 +80,12 @@ public static class GamePlayScene
             context.imageRefManager.ResetPattern();
         };
 
-        // The colour manager lives for the whole run on its own object.
+        // The run's one colour manager is made with its first gameplay screen and then lives on
+        // its own object for the rest of the run.
+        if (context.colorManager != null) return new GamePlayBuilt(managers, frame, intermediate.transform);
         var colors = context.colorManager = new GameObject("ColorManager").AddComponent<ColorManager>();
+        colors.colorSettings = context.colorSettings;
+        colors.player = context.playerData;
         colors.levelNumber = hud.levelNumber;
         colors.message = hud.messageLable;
         colors.endMessage = hud.endMessage?.GetComponentInChildren<Text>(true);
@@ -86,7 +98,7 @@ public static class GamePlayScene
         colors.gridMiddleEdge = presentation.faceOutlines;
         colors.sliceMarker = body.arrow;
         colors.backgroundCubePlanes = presentation.background;
-        var themed = ColorSettings.Shared.buttons;
+        var themed = context.colorSettings.buttons;
         foreach (var item in new GameplayUIItem?[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
             if (item != null && !themed.Contains(item.button)) themed.Add(item.button);
         return new GamePlayBuilt(managers, frame, intermediate.transform);

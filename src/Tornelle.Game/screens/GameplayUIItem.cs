@@ -30,6 +30,32 @@ public class SingleAutomoveUIItem : GameplayUIItem
     public void UpdateButton(bool isOn) => image.icon = isOn ? onestepOn : onestepOff;
 }
 
+/// <summary>The redo control: there only while a stepped-back move can be played again.</summary>
+public class RedoUIItem : GameplayUIItem
+{
+    [Wired] public MoveTracker moveTracker = null!;
+    private bool watching;
+
+    /// <summary>
+    /// Starts following what can be redone. Hidden, the control runs no frame of its own, so it
+    /// follows the tracker's event; the builder calls this once the tracker is set.
+    /// </summary>
+    public void Watch()
+    {
+        if (watching) return;
+        moveTracker.RedoChanged += Show;
+        watching = true;
+        Show();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (watching) moveTracker.RedoChanged -= Show;
+    }
+
+    private void Show() => gameObject.SetActive(moveTracker.CanRedo);
+}
+
 /// <summary>Sets the rotation mode for an automatic solution (it does not start a rotation).</summary>
 public class AutoMovesButton : MonoBehaviour
 {
@@ -67,7 +93,6 @@ public class MovesCountdownGUI : MonoBehaviour
 public class StepsIndicator : ScreenComponent
 {
     public Image? twoSteps, oneStep, finalStep, leftArrow, rightArrow;
-    public ColorSettings? colorSettings;
     public bool visible;
 
     public bool Visible => visible;
@@ -76,7 +101,7 @@ public class StepsIndicator : ScreenComponent
 
     public void ShowSteps()
     {
-        var settings = colorSettings ?? ColorSettings.Shared;
+        var settings = colorSettings;
         if (settings != null)
         {
             int gap = moveTracker.GetSolvingGap();

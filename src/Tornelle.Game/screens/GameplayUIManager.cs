@@ -16,7 +16,7 @@ namespace Tornelle.Game.Screens;
 /// and slider, black layer and restart, tap blocker, solution steps, moves countdown, messages,
 /// end message and the tutorial hand animations.
 /// </summary>
-public class GameplayUIManager : ScreenComponent, IGameplayView
+public partial class GameplayUIManager : ScreenComponent, IGameplayView
 {
     public const float ButtonIn = 140f;
 
@@ -29,6 +29,8 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     // Buttons
     public GameplayUIItem? pauseBtn, reloadBtn, lightBulbBtn, othersRect;
     public SingleAutomoveUIItem? oneStepBackBtn;
+    public RedoUIItem? redoBtn;
+    public HelpCard? helpCard;
     public GameplayUIItem? restartBtn;
     // Hint area
     public RectTransform? hintsRect, autoMovesBtn, movesCountdown;
@@ -57,12 +59,17 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         Bind(reloadBtn, () => commands.Reload());
         Bind(lightBulbBtn, () => commands.OpenSkip());
         Bind(oneStepBackBtn, () => commands.OneStepBack());
+        Bind(redoBtn, () => commands.Redo());
         Bind(othersRect, () => commands.OpenColorThemes());
         Bind(restartBtn, () => commands.Restart());
         if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(() => commands.AutoSolve());
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
     }
+
+    public bool HelpCardVisible => helpCard != null && helpCard.visible;
+
+    public void ShowHelpCard(bool visible) => helpCard?.Show(visible);
 
     private static void Bind(GameplayUIItem? item, Action handler)
     {
@@ -79,7 +86,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
     }
 
-    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn };
+    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn, redoBtn };
 
     private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>
         item.UITransform.TweenAnchorPos(new Vector2(x, item.UITransform.anchoredPosition.Y), seconds).SetEase(Ease.InOutExpo);
@@ -101,6 +108,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         if (lightBulbBtn != null) seq.Insert(0f, MoveX(lightBulbBtn, -ButtonIn, buttonSpeed));
         if (reloadBtn != null) seq.Insert(buttonDelay, MoveX(reloadBtn, ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(buttonDelay, MoveX(oneStepBackBtn, -ButtonIn, buttonSpeed));
+        if (redoBtn != null) seq.Insert(buttonDelay, MoveX(redoBtn, -ButtonIn, buttonSpeed));
         seq.OnComplete(() => SetButtonsInteractability(true));
     }
 
@@ -112,6 +120,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         var seq = buttonsMove = Tweens.Sequence();
         if (reloadBtn != null) seq.Insert(0f, MoveX(reloadBtn, -ButtonIn, buttonSpeed));
         if (oneStepBackBtn != null) seq.Insert(0f, MoveX(oneStepBackBtn, ButtonIn, buttonSpeed));
+        if (redoBtn != null) seq.Insert(0f, MoveX(redoBtn, ButtonIn, buttonSpeed));
         if (pauseBtn != null) seq.Insert(buttonDelay, MoveX(pauseBtn, -ButtonIn, buttonSpeed));
         if (lightBulbBtn != null) seq.Insert(buttonDelay, MoveX(lightBulbBtn, ButtonIn, buttonSpeed));
     }
@@ -123,6 +132,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
         SetX(reloadBtn, -ButtonIn);
         SetX(lightBulbBtn, ButtonIn);
         SetX(oneStepBackBtn, ButtonIn);
+        SetX(redoBtn, ButtonIn);
     }
 
     private static void SetX(GameplayUIItem? item, float x)
@@ -264,9 +274,11 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     {
         if (messageLable == null) return;
         messageLable.text = message;
-        var seq = Tweens.Sequence();
+        // A message is read at the reader's pace, on real time whatever the animation speed;
+        // a long one stays longer.
+        var seq = Tweens.Sequence().SetUnscaled();
         seq.Append(messageLable.TweenAlpha(1f, 0.5f));
-        seq.AppendInterval(1f);
+        seq.AppendInterval(message.Length > 40 ? 3f : 1f);
         seq.Append(messageLable.TweenAlpha(0f, 0.5f));
     }
 
@@ -295,7 +307,7 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     {
         yield return new WaitForSeconds(3f);
         endMessage?.SetActive(false);
-        BlackFader.Instance?.LoadSceneAsync(SceneNames.GameModeLevelsNavigator);
+        blackFader.LoadSceneAsync(SceneNames.GameModeLevelsNavigator);
     }
 
     // ---- What turning the body shows ----
@@ -339,84 +351,5 @@ public class GameplayUIManager : ScreenComponent, IGameplayView
     {
         pauseUnfocused?.gameObject.SetActive(state);
         pausePanelVisible = state;
-    }
-
-    // ---- Tutorial hand animations ----
-
-    /// <summary>Marker position of a world point: the marker reset to (0, 0), then the projected point in its rectangle.</summary>
-    private Vector2 MarkerPoint(Transform? world)
-    {
-        if (touchCircleDown == null || world == null) return Vector2.Zero;
-        var rect = touchCircleDown.rectTransform;
-        rect.anchoredPosition = Vector2.Zero;
-        var camera = cam ?? Camera.main;
-        if (camera == null) return Vector2.Zero;
-        var screen = camera.WorldToScreenPoint(world.position);
-        return UIPoints.ScreenToLocalPointInRectangle(rect, new Vector2(screen.X, screen.Y), out var local) ? local : Vector2.Zero;
-    }
-
-    public void AnimateFirstSwipeTutorial()
-    {
-        firstSwipeStartingOnCanvas = MarkerPoint(firstSwipeStarting);
-        firstSwipeEndingOnCanvas = MarkerPoint(firstSwipeEnding);
-        AnimateMarker(firstSwipeStartingOnCanvas, firstSwipeEndingOnCanvas, null);
-    }
-
-    public void AnimateDragTutorial() => AnimateDragTutorial(() =>
-    {
-        touchManager.SetDragMarkerVisibility(false);
-        touchManager.StartTouchDetection();
-    });
-
-    public void AnimateDragTutorial(Action onEnd)
-    {
-        globalDragStartingOnCanvas = MarkerPoint(globalDragStarting);
-        glabalDragEndingOnCanvas = MarkerPoint(glabalDragEnding);
-        AnimateMarker(globalDragStartingOnCanvas, glabalDragEndingOnCanvas, onEnd);
-    }
-
-    private void AnimateMarker(Vector2 from, Vector2 to, Action? onMoveEnd)
-    {
-        if (touchCircleDown == null) { onMoveEnd?.Invoke(); return; }
-        var rect = touchCircleDown.rectTransform;
-        rect.anchoredPosition = from;
-        SetAlpha(touchCircleDown, 1f);
-        touchCircleDown.TweenAlpha(0f, 1f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Restart);
-        rect.TweenAnchorPos(to, 1f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Restart).OnComplete(() => onMoveEnd?.Invoke());
-    }
-
-    public void AnimateSlider()
-    {
-        if (slider == null) return;
-        var rect = slider.rectTransform;
-        var seq = Tweens.Sequence();
-        seq.Append(rect.TweenAnchorPosX(-100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
-        seq.Append(rect.TweenAnchorPosX(100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo));
-    }
-
-    public void AnimateSpecialSwipe()
-    {
-        if (touchCircleDown == null) return;
-        var rect = touchCircleDown.rectTransform;
-        globalDragStartingOnCanvas = MarkerPoint(globalDragStarting);
-        rect.anchoredPosition = globalDragStartingOnCanvas;
-        var seq = Tweens.Sequence();
-        seq.Append(touchCircleDown.TweenAlpha(0.5f, 0.25f).SetEase(Ease.OutExpo));
-        seq.Append(rect.TweenAnchorPosX(150f, 0.5f).SetEase(Ease.OutExpo).SetLoops(2, LoopType.Yoyo));
-        seq.Append(rect.TweenAnchorPosX(-150f, 0.5f).SetEase(Ease.OutExpo));
-        seq.Append(rect.TweenAnchorPosX(0f, 0.35f).SetEase(Ease.InOutExpo));
-        seq.Join(touchCircleDown.TweenAlpha(0f, 1f).SetEase(Ease.OutExpo));
-    }
-
-    public void AnimateSwipeEffect()
-    {
-        if (touchCircleDown == null) return;
-        var rect = touchCircleDown.rectTransform;
-        SetAlpha(touchCircleDown, 1f);
-        var seq = Tweens.Sequence();
-        seq.Append(rect.TweenAnchorPosX(-100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
-            .OnStepComplete(() => touchCircleDown.TweenAlpha(0f, 1f)));
-        seq.Append(rect.TweenAnchorPosX(100f, 1f).SetEase(Ease.InOutExpo).SetLoops(2, LoopType.Yoyo)
-            .OnStepComplete(() => touchCircleDown.TweenAlpha(0f, 1f)));
     }
 }

@@ -37,9 +37,9 @@ public class HexaFrameManager : ScreenComponent
         }
     }
 
-    protected override void OnEnable() => ColorManager.OnUIColorsUpdated += OnUIColorUpdated;
+    protected override void OnEnable() => colorSettings.OnUIColorsUpdated += OnUIColorUpdated;
 
-    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnUIColorUpdated;
+    protected override void OnDisable() => colorSettings.OnUIColorsUpdated -= OnUIColorUpdated;
 
     private void OnUIColorUpdated(Color32 color)
     {

@@ -17,7 +17,7 @@ public static class HomeScene
     {
         var canvas = UIBuild.NewCanvas("HomeCanvas", 100);
         var home = canvas.gameObject.AddScreenComponent<HomeUIManager>(context);
-        home.firstTimeHome = PerWorld.GetOrCreate<BoolReference>("firstTimeHome");
+        home.firstTimeHome = context.firstTimeHome;
         var t = canvas.transform;
 
         home.background = UIBuild.Stretch("background", t);

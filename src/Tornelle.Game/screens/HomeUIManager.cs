@@ -41,7 +41,7 @@ public class HomeUIManager : ScreenComponent
 
     protected override void Awake()
     {
-        CloudDataManager.Instance.CheckCloudDifferences();
+        cloudDataManager.CheckCloudDifferences();
         levelManager.CheckLevelRecordDifferences();
         loveBtn?.onClick.AddListener(OpenCreditsScreen);
         levelNavigatorBtn?.onClick.AddListener(OpenLevelNavigator);
@@ -49,22 +49,22 @@ public class HomeUIManager : ScreenComponent
         shareBtn?.onClick.AddListener(Share);
         startBtn?.onClick.AddListener(StartGameplay);
         UpdateLevelsLabel();
-        appURL = PlatformServices.Current.storePageUrl;
-        if (!PlayerData.Instance.GdprConsentGathered) ShowPrivacyDialog();
-        CloudDataManager.Instance.Synchronise();
+        appURL = platform.storePageUrl;
+        if (!playerData.GdprConsentGathered) ShowPrivacyDialog();
+        cloudDataManager.Synchronise();
     }
 
     protected override void OnEnable()
     {
-        if (CloudDataManager.Instance.initialSync) return;
-        CloudDataManager.OnCloudDataDidSyncronise += OnSynchronised;
+        if (cloudDataManager.initialSync) return;
+        cloudDataManager.OnCloudDataDidSyncronise += OnSynchronised;
         subscribedToSync = true;
     }
 
     protected override void OnDisable()
     {
         if (!subscribedToSync) return;
-        CloudDataManager.OnCloudDataDidSyncronise -= OnSynchronised;
+        cloudDataManager.OnCloudDataDidSyncronise -= OnSynchronised;
         subscribedToSync = false;
     }
 
@@ -93,7 +93,7 @@ public class HomeUIManager : ScreenComponent
 
     private void ShowPrivacyDialog()
     {
-        PlatformServices.Current.dialogs.ShowAlert(PrivacyTitle, gdprMessage?.text ?? "",
+        platform.dialogs.ShowAlert(PrivacyTitle, gdprMessage?.text ?? "",
             new[] { PrivacyPolicyButton, ManageDataButton, OkButton }, OnPrivacyDialogClosed);
     }
 
@@ -102,23 +102,23 @@ public class HomeUIManager : ScreenComponent
         switch (button)
         {
             case PrivacyPolicyButton:
-                PlatformServices.Current.addresses.OpenURL(PlatformServices.Current.privacyPolicyUrl);
+                platform.addresses.OpenURL(platform.privacyPolicyUrl);
                 ShowPrivacyDialog();
                 break;
             case ManageDataButton:
-                PlatformServices.Current.dialogs.ShowAlert(ManageDataButton, ManageDataBody,
+                platform.dialogs.ShowAlert(ManageDataButton, ManageDataBody,
                     new[] { DisableButton, EnableButton }, OnManageDataClosed);
                 break;
             case OkButton:
-                PlayerData.Instance.GdprConsentGathered = true;
+                playerData.GdprConsentGathered = true;
                 break;
         }
     }
 
-    private static void OnManageDataClosed(string button)
+    private void OnManageDataClosed(string button)
     {
-        PlayerData.Instance.GdprConsentGathered = true;
-        var services = PlatformServices.Current;
+        playerData.GdprConsentGathered = true;
+        var services = platform;
         services.analytics.SetCollecting(button != DisableButton);
         if (button != DisableButton) return;
         services.analytics.RequestDataPrivacyUrl(
@@ -131,7 +131,7 @@ public class HomeUIManager : ScreenComponent
     public void StartGameplay()
     {
         audioManager.PlaySFX("MainTap");
-        BlackFader.Instance?.FadeToNewScene(
+        blackFader.FadeToNewScene(
             () => SceneNames.UnloadIfLoaded(SceneNames.Home),
             () => gameFlow.StartGameplay());
     }
@@ -139,7 +139,7 @@ public class HomeUIManager : ScreenComponent
     public void OpenLevelNavigator()
     {
         audioManager.PlaySFX("SimpleTap");
-        var fader = BlackFader.Instance;
+        var fader = blackFader;
         fader?.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneNames.Home);
@@ -154,7 +154,7 @@ public class HomeUIManager : ScreenComponent
     private void OpenOver(string scene)
     {
         audioManager.PlaySFX("SimpleTap");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.LoadUnlessLoaded(scene);
             SceneNames.UnloadIfLoaded(SceneNames.Home);
@@ -166,7 +166,7 @@ public class HomeUIManager : ScreenComponent
     public void Share()
     {
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
+        platform.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
         {
             Debug.Log("Finished sharing");
             Debug.Log("Share Result = " + result);
@@ -208,14 +208,11 @@ public class StartBtn : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public Vector3 scaleDown = new(0.8f, 0.8f, 0.8f);
     public Vector3 scaleUp = Vector3.One;
-    private HomeUIManager? home;
+    /// <summary>The home screen whose exit the control starts.</summary>
+    [Wired] public HomeUIManager home = null!;
     private RectTransform? rect;
 
-    protected override void Awake()
-    {
-        home = EngineObject.FindObjectOfType<HomeUIManager>();
-        rect = gameObject.rectTransform;
-    }
+    protected override void Awake() => rect = gameObject.rectTransform;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -226,6 +223,6 @@ public class StartBtn : MonoBehaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (rect != null) rect.localScale = scaleUp;
         gameObject.SetActive(false);
-        home?.BackgroundOut();
+        home.BackgroundOut();
     }
 }

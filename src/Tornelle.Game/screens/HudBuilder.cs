@@ -37,8 +37,12 @@ public static class HudBuilder
         hud.reloadBtn = UIBuild.SideButton<GameplayUIItem>("reloadBtn", t, leftEdge: true, -360f, "reload", ink, paper);
         hud.lightBulbBtn = UIBuild.SideButton<GameplayUIItem>("lightBulbBtn", t, leftEdge: false, -200f, "bulb", ink, paper);
         hud.oneStepBackBtn = UIBuild.SideButton<SingleAutomoveUIItem>("oneStepBackBtn", t, leftEdge: false, -360f, "undo", ink, paper);
+        // Redo sits under one step back, shown only while there is a move to play again.
+        hud.redoBtn = UIBuild.SideButton<RedoUIItem>("redoBtn", t, leftEdge: false, -520f, "redo", ink, paper);
+        hud.redoBtn.moveTracker = context.moveTracker;
+        hud.redoBtn.Watch();
 
-        foreach (var item in new GameplayUIItem[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn })
+        foreach (var item in new GameplayUIItem[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn, hud.redoBtn })
             UIBuild.Theme(item.button, ThemeRole.UI, ThemeRole.Background);
 
         var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(110, 110), new Vector2(100, 100), paper, "colors", null, ink, ImageShape.Circle);
@@ -89,6 +93,8 @@ public static class HudBuilder
         UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", UIBuild.LabelSize, ink, bold: true);
         end.gameObject.SetActive(false);
         hud.endMessage = end.gameObject;
+
+        hud.helpCard = HelpCard.Build(t, context, cam);
 
         hud.pauseUnfocused = UIBuild.FullScreen("pauseUnfocused", t, new Color(0, 0, 0, 0.5f), blocksTaps: true);
         hud.pauseUnfocused.gameObject.SetActive(false);

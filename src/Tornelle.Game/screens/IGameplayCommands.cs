@@ -28,6 +28,18 @@ public interface IGameplayCommands
     void OpenColorThemes();
     /// <summary>To black, resets the level and starts it anew.</summary>
     void Restart();
-    /// <summary>The back key: offers to quit.</summary>
+    /// <summary>The back key: closes the help card or the card on top, else offers to quit.</summary>
     void Back();
+    /// <summary>Plays again the last move stepped back.</summary>
+    void Redo();
+    /// <summary>Asks for a quarter turn of one slice, played as the player's move once the body is free (a few wait at most).</summary>
+    void Turn(DirectionType direction, int slice, bool clockwise);
+    /// <summary>Starts the next turn waiting, when the body is free; called every frame by the keys.</summary>
+    void ServeTurns();
+    /// <summary>Shows on a still body the slice a held key would turn; none hides it.</summary>
+    void ShowSliceUnderKey(DirectionType? direction, int slice);
+    /// <summary>Shows or hides the card of the keys.</summary>
+    void ToggleHelp();
+    /// <summary>The next animation speed (slow, normal, fast, instant), kept in the preferences and told on screen.</summary>
+    void NextAnimationSpeed();
 }

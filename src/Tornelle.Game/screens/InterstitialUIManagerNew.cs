@@ -67,19 +67,19 @@ public class InterstitialUIManagerNew : ScreenComponent
 
         levelManager.usedHints = false;
         timeManager.newTimeRecord = false;
-        CloudDataManager.Instance.Synchronise();
+        cloudDataManager.Synchronise();
         Entrance();
     }
 
-    protected override void OnEnable() => ColorManager.OnPauseUIColorsUpdate += UpdateBackgroundColor;
+    protected override void OnEnable() => colorSettings.OnPauseUIColorsUpdate += UpdateBackgroundColor;
 
-    protected override void OnDisable() => ColorManager.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
+    protected override void OnDisable() => colorSettings.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
 
     /// <summary>The three layouts of the time labels: skipped, a new record (or first time), or both columns.</summary>
     private void SetTimeLabels(bool usedHints)
     {
         var time = timeManager;
-        var player = PlayerData.Instance;
+        var player = playerData;
         if (usedHints)
         {
             if (bestTitleTxt != null) bestTitleTxt.text = "Skipped";
@@ -116,7 +116,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         t.transform.localPosition = new Vector3(0f, p.Y, p.Z);
     }
 
-    private float ModeOpacity => PlayerData.Instance.LightMode ? lightOpacity : darkOpacity;
+    private float ModeOpacity => playerData.LightMode ? lightOpacity : darkOpacity;
 
     private void Entrance()
     {
@@ -163,7 +163,7 @@ public class InterstitialUIManagerNew : ScreenComponent
     {
         audioManager.PlaySFX("MainTap");
         timeManager.ResetStopwatch();
-        BlackFader.Instance?.FadeToNewScene(StartPlayAtBlack);
+        blackFader.FadeToNewScene(StartPlayAtBlack);
     }
 
     public void ReloadLevel()
@@ -172,7 +172,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         var levels = levelManager;
         if (levels.CurrentLevelNumber != levels.lastLevelPlayed) levels.CurrentLevelNumber -= 1;
         timeManager.ResetStopwatch();
-        BlackFader.Instance?.FadeToNewScene(StartPlayAtBlack);
+        blackFader.FadeToNewScene(StartPlayAtBlack);
     }
 
     private void StartPlayAtBlack()
@@ -191,7 +191,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         audioManager.PlaySFX("SimpleTap");
         timeManager.ResetStopwatch();
         var touch = touchManager;
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             touch.StopTouchDetection();
             SceneNames.LoadUnlessLoaded(scene);
@@ -201,10 +201,10 @@ public class InterstitialUIManagerNew : ScreenComponent
 
     public void OpenColorSettings()
     {
-        var fader = BlackFader.Instance;
+        var fader = blackFader;
         fader?.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), () => { });
         audioManager.PlaySFX("SimpleTap");
-        var colors = ColorManager.Instance;
+        var colors = colorManager;
         if (colors != null) colors.colorThemeContext = "Interstitial";
     }
 }

@@ -15,7 +15,6 @@ public class LineMessageUIManager : ScreenComponent
     public Text? message;
     public Camera? cam;
     public Transform? myTransform;
-    public ColorSettings? colorSettings;
     public RectTransform? myRectTransform;
 
     protected override void Awake()
@@ -31,7 +30,7 @@ public class LineMessageUIManager : ScreenComponent
     /// <summary>Paints the text in the theme's text colour, keeping its alpha.</summary>
     public void SetTextColor()
     {
-        var settings = colorSettings ?? ColorSettings.Shared;
+        var settings = colorSettings;
         if (message == null || settings == null) return;
         var c = settings.Text;
         message.color = new Color(c.r, c.g, c.b, message.color.a);

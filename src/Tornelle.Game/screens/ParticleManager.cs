@@ -13,12 +13,11 @@ namespace Tornelle.Game.Screens;
 public class ParticleManager : ScreenComponent
 {
     public ParticleSystem? particles;
-    public ColorSettings? colorSettings;
 
     public void SpawnParticles()
     {
         if (particles == null) return;
-        var settings = colorSettings ?? ColorSettings.Shared;
+        var settings = colorSettings;
         if (settings != null) particles.startColor = settings.GridMainEdgeFront;
         particles.Play();
     }

@@ -15,12 +15,14 @@ public class PositionFitter : MonoBehaviour
     public Transform? myTransform;
     public RectTransform? myRectTransform;
     public Camera? cam;
+    /// <summary>The camera's scaler, whose fits this element follows.</summary>
+    [Wired] public CameraScaler scaler = null!;
 
     protected override void Awake() => myRectTransform = gameObject.rectTransform;
 
-    protected override void OnEnable() => CameraScaler.SubscribeOnCameraScaled(Fit);
+    protected override void OnEnable() => scaler.SubscribeOnCameraScaled(Fit);
 
-    protected override void OnDisable() => CameraScaler.UnsubscribeOnCameraScaled(Fit);
+    protected override void OnDisable() => scaler.UnsubscribeOnCameraScaled(Fit);
 
     public void Fit() => UIPoints.PinOver(myRectTransform, myTransform, cam);
 }

@@ -35,6 +35,12 @@ public abstract class ScreenComponent : MonoBehaviour
     public IGameFlow gameFlow => context.gameFlow;
     public IGameplayCommands commands => context.commands;
     public ColorManager? colorManager => context.colorManager;
+    public PlatformServices platform => context.platform;
+    public PlayerData playerData => context.playerData;
+    public CloudDataManager cloudDataManager => context.cloudDataManager;
+    public ColorSettings colorSettings => context.colorSettings;
+    public LevelPackage levelPackage => context.levelPackage;
+    public BlackFader blackFader => context.blackFader;
 }
 
 /// <summary>Adds screen components already handed the gameplay screen's managers.</summary>

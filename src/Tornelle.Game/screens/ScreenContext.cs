@@ -10,11 +10,23 @@ using Tornelle.Game.Flow;
 namespace Tornelle.Game.Screens;
 
 /// <summary>
-/// The gameplay screen's managers as the screens see them: filled once by the composition root
-/// when the gameplay screen is built, and handed to every screen built on top of it.
+/// The game's managers as the screens see them. The run's own parts (platform, player data,
+/// cloud record, colours, level data and package, fader) are made by the composition root
+/// before the first screen; the gameplay screen's managers are filled when it is built. The same
+/// table is handed to every screen.
 /// </summary>
 public class ScreenContext
 {
+    [Wired] public PlatformServices platform = null!;
+    /// <summary>The world's steady clock, which level times are measured on.</summary>
+    [Wired] public SteadyClock steadyClock = null!;
+    [Wired] public PlayerData playerData = null!;
+    [Wired] public CloudDataManager cloudDataManager = null!;
+    [Wired] public ColorSettings colorSettings = null!;
+    [Wired] public LevelDataCollection levelDataCollection = null!;
+    [Wired] public LevelPackage levelPackage = null!;
+    /// <summary>The run's one black fader, made with the first screen.</summary>
+    [Wired] public BlackFader blackFader = null!;
     [Wired] public BlockManager blockManager = null!;
     [Wired] public PieceManager pieceManger = null!;
     [Wired] public LevelManager levelManager = null!;
@@ -35,9 +47,32 @@ public class ScreenContext
     /// <summary>Every player action of the gameplay screen goes through these.</summary>
     [Wired] public IGameplayCommands commands = null!;
 
+    /// <summary>Which key does what in play (the standard keys until the gameplay screen reads the player's file).</summary>
+    public KeyBindings keyBindings = KeyBindings.Defaults();
+
     /// <summary>The screens the back key closes, top last.</summary>
     public readonly BackStack backStack = new();
 
     /// <summary>The colour manager of the run; absent until the gameplay screen made it.</summary>
     public ColorManager? colorManager;
+
+    // What the screens keep between their visits during the run.
+
+    /// <summary>The home screen has not been shown yet in this run.</summary>
+    public readonly BoolReference firstTimeHome = new();
+    /// <summary>The level navigator's pages, made on its first visit.</summary>
+    public LevelBundlesCollection? levelBundles;
+    /// <summary>The level navigator shown last; its buttons report to it.</summary>
+    public LevelNavigatorUIManager? levelNavigator;
+    /// <summary>The theme screen shown last.</summary>
+    public ColorThemeUIManager? colorThemeUIManager;
+    /// <summary>What the leaderboards card shows and whom it tells when closed.</summary>
+    public LeaderboardsRequest leaderboardsRequest = new();
+}
+
+/// <summary>A request to show the leaderboards card: the score of each board, and what runs when it closes.</summary>
+public sealed class LeaderboardsRequest
+{
+    public Func<string, long> scoreOf = _ => 0;
+    public Action? closed;
 }

@@ -16,14 +16,36 @@ public enum ThemeRole { Background, Text, UI, Accent, Card }
 public abstract class ThemeFollower : MonoBehaviour
 {
     public ThemeRole role;
+    /// <summary>The run's colours; handed over with the rest of its screen (see <see cref="HandOverColors"/>).</summary>
+    [Wired] public ColorSettings colors = null!;
+    /// <summary>The player data, whose light or dark mode sets the card colour.</summary>
+    [Wired] public PlayerData player = null!;
 
     protected override void OnEnable()
     {
-        ColorManager.OnUIColorsUpdated += OnThemeChanged;
+        colors.OnUIColorsUpdated += OnThemeChanged;
         Apply();
     }
 
-    protected override void OnDisable() => ColorManager.OnUIColorsUpdated -= OnThemeChanged;
+    protected override void OnDisable() => colors.OnUIColorsUpdated -= OnThemeChanged;
+
+    /// <summary>The role's colour in the current theme.</summary>
+    protected Color RoleColor => ThemedGraphic.ColorOf(colors, player.LightMode, role);
+
+    /// <summary>
+    /// Hands the run's colours to every theme-following part a screen builder made. Builders call
+    /// <see cref="ThemedGraphic.Wear"/> deep inside their layout, so the screen's owner hands
+    /// the colours over once the screen is built, before its parts wake.
+    /// </summary>
+    public static void HandOverColors(Scene scene, ColorSettings colors, PlayerData player)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+            foreach (var follower in root.GetComponentsInChildren<ThemeFollower>(includeInactive: true))
+            {
+                follower.colors ??= colors;
+                follower.player ??= player;
+            }
+    }
 
     private void OnThemeChanged(Color32 _) => Apply();
 
@@ -39,9 +61,8 @@ public sealed class ThemedGraphic : ThemeFollower
 {
     public Graphic? graphic;
 
-    public static Color ColorOf(ThemeRole role)
+    public static Color ColorOf(ColorSettings s, bool lightMode, ThemeRole role)
     {
-        var s = ColorSettings.Shared;
         return role switch
         {
             ThemeRole.Background => s.Background,
@@ -49,7 +70,7 @@ public sealed class ThemedGraphic : ThemeFollower
             ThemeRole.UI => s.UI,
             ThemeRole.Accent => s.GridMainEdgeFront,
             // Cards stand a little lighter than the background in both modes.
-            _ => Color.Lerp(s.Background, Color.white, PlayerData.Instance.LightMode ? 0.6f : 0.1f),
+            _ => Color.Lerp(s.Background, Color.white, lightMode ? 0.6f : 0.1f),
         };
     }
 
@@ -57,7 +78,7 @@ public sealed class ThemedGraphic : ThemeFollower
     {
         graphic ??= GetComponent<Graphic>();
         if (graphic == null) return;
-        var c = ColorOf(role);
+        var c = RoleColor;
         graphic.color = new Color(c.r, c.g, c.b, graphic.color.a);
     }
 
@@ -79,7 +100,7 @@ public sealed class ThemedMaterial : ThemeFollower
     public override void Apply()
     {
         if (material == null) return;
-        var c = ThemedGraphic.ColorOf(role);
+        var c = RoleColor;
         material.color = new Color(c.r, c.g, c.b, material.color.a);
     }
 

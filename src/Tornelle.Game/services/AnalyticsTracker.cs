@@ -14,10 +14,13 @@ public class AnalyticsTracker : MonoBehaviour
 {
     public readonly Dictionary<string, object> data = new();
 
-    private static IAnalyticsService Service => PlatformServices.Current.analytics;
+    [Wired] public PlatformServices platform = null!;
+    [Wired] public PlayerData player = null!;
+
+    private IAnalyticsService Service => platform.analytics;
 
     /// <summary>The current mode's name ("Classic", "Multicolor" or "Daily").</summary>
-    private static string ModeName => PlayerData.Instance.CurrentLevelMode;
+    private string ModeName => player.CurrentLevelMode;
 
     public void GameStart() => Service.SendStandard(StandardEvent.GameStart);
 
@@ -29,11 +32,11 @@ public class AnalyticsTracker : MonoBehaviour
     {
         var mode = ModeName;
         if (mode == "Classic")
-            Service.SendStandard(standard, levelIndex: PlayerData.Instance.CurrentClassicLevelNumber);
+            Service.SendStandard(standard, levelIndex: player.CurrentClassicLevelNumber);
         else if (mode == "Multicolor")
         {
             data.Clear();
-            data["number"] = PlayerData.Instance.CurrentMulticolorLevelNumber;
+            data["number"] = player.CurrentMulticolorLevelNumber;
             Service.SendCustom(multicolorName, data);
         }
     }

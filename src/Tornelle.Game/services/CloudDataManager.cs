@@ -25,42 +25,25 @@ public class CloudDataManager : MonoBehaviour
     /// <summary>True once a synchronisation has succeeded; the cloud copies of the counters are written only then.</summary>
     public bool initialSync;
 
-    /// <summary>The store finished initialising (successfully or not). Subscribers are kept per world.</summary>
-    public static event Action? OnCloudDataDidInitialise
-    {
-        add => Notifications.didInitialise += value;
-        remove => Notifications.didInitialise -= value;
-    }
+    /// <summary>The platform whose cloud store and game service this manager wraps.</summary>
+    [Wired] public PlatformServices platform = null!;
+    /// <summary>The player data whose progress counters follow the cloud record.</summary>
+    [Wired] public PlayerData player = null!;
 
-    /// <summary>A synchronisation succeeded and the counters were merged. Subscribers are kept per world.</summary>
-    public static event Action? OnCloudDataDidSyncronise
-    {
-        add => Notifications.didSynchronise += value;
-        remove => Notifications.didSynchronise -= value;
-    }
+    /// <summary>The store finished initialising (successfully or not).</summary>
+    public event Action? OnCloudDataDidInitialise;
 
-    private static CloudNotifications Notifications => PerWorld.GetOrCreate<CloudNotifications>(nameof(CloudNotifications));
-
-    /// <summary>The single cloud manager of the run (made on first use when no screen holds one).</summary>
-    public static CloudDataManager Instance => RunInstances.GetOrCreate<CloudDataManager>("CloudDataManager");
+    /// <summary>A synchronisation succeeded and the counters were merged.</summary>
+    public event Action? OnCloudDataDidSyncronise;
 
     /// <summary>The record in memory, created empty on first access.</summary>
     public CloudData cloudData => m_cloudData ??= new CloudData();
 
-    private static ICloudStore Store => PlatformServices.Current.cloudStore;
-    private static IGameService GameService => PlatformServices.Current.gameService;
-
-    private bool IsTheInstance => RunInstances.Current.Get<CloudDataManager>() == this;
-
-    protected override void Awake()
-    {
-        if (!RunInstances.Current.TryClaim(this)) return;
-        EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
-    }
+    private ICloudStore Store => platform.cloudStore;
+    private IGameService GameService => platform.gameService;
 
     protected override void OnEnable()
     {
-        if (!IsTheInstance) return;
         subscribedStore = Store;
         subscribedStore.InitialisationFinished += OnStoreInitialised;
         subscribedStore.SynchronisationFinished += OnStoreSynchronised;
@@ -78,7 +61,7 @@ public class CloudDataManager : MonoBehaviour
 
     protected override void Start()
     {
-        if (IsTheInstance) Store.Initialise();
+        Store.Initialise();
     }
 
     /// <summary>Reads the record from the store, writing a fresh one first when the store has none.</summary>
@@ -101,7 +84,7 @@ public class CloudDataManager : MonoBehaviour
     /// <summary>Raises every local counter that is behind its cloud copy; the cloud copy is never lowered.</summary>
     public void CheckCloudDifferences()
     {
-        var p = PlayerData.Instance;
+        var p = player;
         if (p.MaxClassicLevelCompletedLocal < p.MaxClassicLevelCompletedOnCloud)
             p.MaxClassicLevelCompletedLocal = p.MaxClassicLevelCompletedOnCloud;
         if (p.MaxMulticolorLevelCompletedLocal < p.MaxMulticolorLevelCompletedOnCloud)
@@ -118,14 +101,14 @@ public class CloudDataManager : MonoBehaviour
     {
         var service = GameService;
         if (!service.IsAvailable || service.IsLocalPlayerSignedIn) return;
-        service.SignIn((success, _) => PlayerData.Instance.IsAuthenticatedInGPGS = success);
+        service.SignIn((success, _) => player.IsAuthenticatedInGPGS = success);
     }
 
     public void SignOutFromGameService()
     {
         var service = GameService;
         if (!service.IsAvailable || !service.IsLocalPlayerSignedIn) return;
-        service.SignOut((success, _) => { if (success) PlayerData.Instance.IsAuthenticatedInGPGS = false; });
+        service.SignOut((success, _) => { if (success) player.IsAuthenticatedInGPGS = false; });
     }
 
     public bool IsAuthenticated() => GameService.IsLocalPlayerSignedIn;
@@ -144,7 +127,7 @@ public class CloudDataManager : MonoBehaviour
     {
         if (!success) Debug.LogWarning("Cloud store did not initialise; playing with local progress only.");
         InitGameService();
-        Notifications.didInitialise?.Invoke();
+        OnCloudDataDidInitialise?.Invoke();
     }
 
     private void OnStoreSynchronised(bool success)
@@ -152,7 +135,7 @@ public class CloudDataManager : MonoBehaviour
         if (!success) return;
         initialSync = true;
         CheckCloudDifferences();
-        Notifications.didSynchronise?.Invoke();
+        OnCloudDataDidSyncronise?.Invoke();
     }
 
     private void OnStoreChangedExternally(CloudStoreChangeReason reason, IReadOnlyList<string> changedKeys)
@@ -178,11 +161,4 @@ public class CloudDataManager : MonoBehaviour
             Debug.LogWarning($"Cloud record '{KEY_CLOUD_DATA}' is not readable; keeping the record in memory.");
         cloudData.firstInstallTime ??= "";
     }
-}
-
-/// <summary>The subscriber lists of the cloud notifications of one world.</summary>
-public sealed class CloudNotifications
-{
-    public Action? didInitialise;
-    public Action? didSynchronise;
 }

@@ -13,7 +13,8 @@ namespace Tornelle.Game.Services;
 /// The single access point for everything the game remembers about the player. Every
 /// property forwards to the configured <see cref="PlayerDataSource"/>, which reads and writes
 /// the preference store (nothing is cached). It also answers the rate-the-app prompt and,
-/// when it starts, sets the frame rate and the haptics switch.
+/// when it starts, sets the frame rate and the haptics switch. The composition root makes the
+/// one of the run.
 /// </summary>
 public class PlayerData : MonoBehaviour, IRateMyAppDelegate
 {
@@ -24,25 +25,14 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
     public const string NoThanksButton = "No, Thanks";
 
     /// <summary>The source that does the work; the game configures a <see cref="PlayerDataRelease"/>.</summary>
-    public PlayerDataSource playerDataSource = new PlayerDataRelease();
-
-    /// <summary>The single player data of the run (made on first use when no screen holds one).</summary>
-    public static PlayerData Instance => RunInstances.GetOrCreate<PlayerData>("PlayerData");
-
-
-    protected override void Awake()
-    {
-        var runs = RunInstances.Current;
-        if (!runs.TryClaim(this)) return;
-        EngineObject.DontDestroyOnLoad(gameObject.transform.root.gameObject);
-        PlatformServices.Current.rateMyAppDelegate = this;
-    }
+    [Wired] public PlayerDataSource playerDataSource = null!;
+    /// <summary>The platform, whose haptics switch follows the stored setting.</summary>
+    [Wired] public PlatformServices platform = null!;
 
     protected override void Start()
     {
-        if (RunInstances.Current.Get<PlayerData>() != this) return;
         Application.targetFrameRate = 60;
-        PlatformServices.Current.haptics.SetActive(VibrationOn);
+        platform.haptics.SetActive(VibrationOn);
     }
 
     public bool CanShowRateMyAppDialog() => false;
@@ -114,6 +104,14 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
     public int GrossMovesCountMulticolorLevel { get => playerDataSource.GrossMovesCountMulticolorLevel; set => playerDataSource.GrossMovesCountMulticolorLevel = value; }
     /// <summary>Moment of the first start, written once.</summary>
     public string FirstInstallTime { get => playerDataSource.FirstInstallTime; set => playerDataSource.FirstInstallTime = value; }
+    /// <summary>Which Classic level the saved level in progress belongs to, and its play time so far ("" when none).</summary>
+    public string ClassicLevelInProgressRecord { get => playerDataSource.ClassicLevelInProgressRecord; set => playerDataSource.ClassicLevelInProgressRecord = value; }
+    /// <summary>Which Multicolor level the saved level in progress belongs to, and its play time so far ("" when none).</summary>
+    public string MulticolorLevelInProgressRecord { get => playerDataSource.MulticolorLevelInProgressRecord; set => playerDataSource.MulticolorLevelInProgressRecord = value; }
+    /// <summary>The animation speed chosen in the settings (0 slow, 1 normal, 2 fast, 3 instant).</summary>
+    public int AnimationSpeed { get => playerDataSource.AnimationSpeed; set => playerDataSource.AnimationSpeed = value; }
+    /// <summary>The player asked for less motion: a short level-complete sequence without particles.</summary>
+    public bool ReducedMotion { get => playerDataSource.ReducedMotion; set => playerDataSource.ReducedMotion = value; }
     /// <summary>The player is signed in to the game service.</summary>
     public bool IsAuthenticatedInGPGS { get => playerDataSource.IsAuthenticatedInGPGS; set => playerDataSource.IsAuthenticatedInGPGS = value; }
     /// <summary>The privacy consent dialog has been answered.</summary>

@@ -41,6 +41,10 @@ public class PlayerDataRelease : PlayerDataSource
     public readonly string KEY_MANUAL_MOVES_COUNT_MULTICOLOR_LEVEL = "ManualMovesCountMulticolorLevel";
     public readonly string KEY_GROSS_MOVES_COUNT_STANDARD_LEVEL = "GrossMovesCountStandardLevel";
     public readonly string KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL = "GrossMovesCountMulticolorLevel";
+    public readonly string KEY_CLASSIC_LEVEL_IN_PROGRESS_RECORD = "ClassicLevelInProgressRecord";
+    public readonly string KEY_MULTICOLOR_LEVEL_IN_PROGRESS_RECORD = "MulticolorLevelInProgressRecord";
+    public readonly string KEY_ANIMATION_SPEED = "AnimationSpeed";
+    public readonly string KEY_REDUCED_MOTION = "ReducedMotion";
     public readonly string KEY_SIGNED_IN_GPGS = "SignedInGPGS";
     public readonly string KEY_GDPR_CONSENT_GATHERED = "GdprConsentGathered";
     public readonly string KEY_LEVEL_PLAY_TIME = "LevelPlayTime";
@@ -48,13 +52,16 @@ public class PlayerDataRelease : PlayerDataSource
     public readonly string KEY_CLASSIC_COMPLETED_WITHOUT_HELP = "ClassicCompletedWithoutHelp";
     public readonly string KEY_MULTICOLOR_COMPLETED_WITHOUT_HELP = "MulticolorCompletedWithoutHelp";
 
-    private static CloudDataManager Cloud => CloudDataManager.Instance;
+    /// <summary>The cloud record the combined counters and the first-install time live in.</summary>
+    private readonly CloudDataManager Cloud;
+
+    public PlayerDataRelease(CloudDataManager cloud) { Cloud = cloud; }
 
     /// <summary>
     /// A combined counter set to v: the local copy takes v; the cloud copy takes it too when
     /// the local copy is not behind the cloud copy and the first synchronisation has happened.
     /// </summary>
-    private static void SetCombined(int v, Action<int> setLocal, Func<int> getLocal, Func<int> getCloud, Action<int> setCloud)
+    private void SetCombined(int v, Action<int> setLocal, Func<int> getLocal, Func<int> getCloud, Action<int> setCloud)
     {
         setLocal(v);
         int cloud = getCloud();
@@ -63,7 +70,7 @@ public class PlayerDataRelease : PlayerDataSource
     }
 
     /// <summary>Changes the cloud record, then saves it and pushes it to the cloud at once.</summary>
-    private static void WriteToCloud(Action<CloudData> change)
+    private void WriteToCloud(Action<CloudData> change)
     {
         var cloud = Cloud;
         change(cloud.cloudData);
@@ -237,6 +244,35 @@ public class PlayerDataRelease : PlayerDataSource
     {
         get => PlayerPrefs.GetInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, 0);
         set => PlayerPrefs.SetInt(KEY_GROSS_MOVES_COUNT_MULTICOLOR_LEVEL, value);
+    }
+
+    public override string ClassicLevelInProgressRecord
+    {
+        get => PlayerPrefs.GetString(KEY_CLASSIC_LEVEL_IN_PROGRESS_RECORD, "");
+        set => PlayerPrefs.SetString(KEY_CLASSIC_LEVEL_IN_PROGRESS_RECORD, value ?? "");
+    }
+
+    public override string MulticolorLevelInProgressRecord
+    {
+        get => PlayerPrefs.GetString(KEY_MULTICOLOR_LEVEL_IN_PROGRESS_RECORD, "");
+        set => PlayerPrefs.SetString(KEY_MULTICOLOR_LEVEL_IN_PROGRESS_RECORD, value ?? "");
+    }
+
+    /// <summary>Normal (1) unless the player chose another; a stored value out of range reads as normal.</summary>
+    public override int AnimationSpeed
+    {
+        get
+        {
+            int v = PlayerPrefs.GetInt(KEY_ANIMATION_SPEED, 1);
+            return v is >= 0 and <= 3 ? v : 1;
+        }
+        set => PlayerPrefs.SetInt(KEY_ANIMATION_SPEED, value);
+    }
+
+    public override bool ReducedMotion
+    {
+        get => PlayerPrefs.GetInt(KEY_REDUCED_MOTION, 0) == 1;
+        set => PlayerPrefs.SetInt(KEY_REDUCED_MOTION, value ? 1 : 0);
     }
 
     public override string FirstInstallTime

@@ -72,6 +72,14 @@ public abstract class PlayerDataSource
     public abstract int GrossMovesCountMulticolorLevel { get; set; }
     /// <summary>Moment of the first start, written once.</summary>
     public abstract string FirstInstallTime { get; set; }
+    /// <summary>Which Classic level the saved level in progress belongs to, and its play time so far ("" when none).</summary>
+    public abstract string ClassicLevelInProgressRecord { get; set; }
+    /// <summary>Which Multicolor level the saved level in progress belongs to, and its play time so far ("" when none).</summary>
+    public abstract string MulticolorLevelInProgressRecord { get; set; }
+    /// <summary>The animation speed chosen in the settings (0 slow, 1 normal, 2 fast, 3 instant).</summary>
+    public abstract int AnimationSpeed { get; set; }
+    /// <summary>The player asked for less motion: a short level-complete sequence without particles.</summary>
+    public abstract bool ReducedMotion { get; set; }
     /// <summary>The player is signed in to the game service.</summary>
     public abstract bool IsAuthenticatedInGPGS { get; set; }
     /// <summary>The privacy consent dialog has been answered.</summary>

@@ -17,7 +17,8 @@ public sealed class SteadyClock : IWorldSystem
 {
     private long ticks;
 
-    public static long NowTicks => World.Current.GetSystem<SteadyClock>().ticks;
+    /// <summary>The ticks counted so far.</summary>
+    public long Ticks => ticks;
 
     public void Attach(World world) { }
 
@@ -35,7 +36,7 @@ public sealed class GameStopwatch
     private long accumulated;
     private long startedAt;
 
-    public GameStopwatch(Func<long>? clock = null) { now = clock ?? (() => SteadyClock.NowTicks); }
+    public GameStopwatch(Func<long> clock) { now = clock; }
 
     public bool IsRunning { get; private set; }
 
@@ -54,6 +55,14 @@ public sealed class GameStopwatch
         if (!IsRunning) return;
         accumulated += now() - startedAt;
         IsRunning = false;
+    }
+
+    /// <summary>Runs on from an elapsed time kept from before (a level resumed).</summary>
+    public void StartFrom(TimeSpan elapsed)
+    {
+        accumulated = Math.Max(0, elapsed.Ticks);
+        startedAt = now();
+        IsRunning = true;
     }
 
     /// <summary>Stops and sets the elapsed time to zero.</summary>

@@ -18,8 +18,11 @@ namespace Tornelle.Game.Services;
 public class TimeManager : MonoBehaviour
 {
     public GameStopwatch? stopwatch;
-    /// <summary>The mode data, which also holds the level statistics; the shared one unless set.</summary>
-    public LevelDataCollection? levelDataCollection;
+    /// <summary>The current mode's level records (best times, skip flags).</summary>
+    [Wired] public ILevelRecords levelDataCollection = null!;
+    [Wired] public PlayerData player = null!;
+    /// <summary>The world's steady clock the stopwatch runs on.</summary>
+    [Wired] public SteadyClock steadyClock = null!;
     /// <summary>The level just solved had a best time before.</summary>
     public bool hasOldTimeRecord;
     /// <summary>The level just solved set a new best time (or its first one).</summary>
@@ -28,13 +31,13 @@ public class TimeManager : MonoBehaviour
     /// <summary>The local date and time (replaceable for tests).</summary>
     public Func<DateTime> localNow = () => DateTime.Now;
 
-    private LevelDataCollection Levels => levelDataCollection ??= LevelDataCollection.Shared;
-    private GameStopwatch Watch => stopwatch ??= new GameStopwatch();
-    private static PlayerData Player => PlayerData.Instance;
+    private ILevelRecords Levels => levelDataCollection;
+    private GameStopwatch Watch => stopwatch ??= new GameStopwatch(() => steadyClock.Ticks);
+    private PlayerData Player => player;
 
     protected override void Start()
     {
-        stopwatch ??= new GameStopwatch();
+        stopwatch ??= new GameStopwatch(() => steadyClock.Ticks);
         if (string.IsNullOrEmpty(Player.FirstInstallTime))
         {
             firstInstallTime = localNow();
@@ -51,6 +54,16 @@ public class TimeManager : MonoBehaviour
         Player.LevelPlayTime = TimeSpan.Zero;
         Watch.Start();
     }
+
+    /// <summary>A resumed level's session: the stopwatch goes on from the time it had when saved.</summary>
+    public void ResumeGameSession(TimeSpan played)
+    {
+        Player.LevelPlayTime = TimeSpan.Zero;
+        Watch.StartFrom(played);
+    }
+
+    /// <summary>How long the current level has been played.</summary>
+    public TimeSpan PlayTime => Watch.Elapsed;
 
     public void StartStopwatch() => Watch.Start();
 

@@ -15,6 +15,7 @@ public class AudioTests
         {
             manager = audio.AddComponent<AudioManager>();
             manager.sounds = AudioManager.DefaultSounds();
+            manager.player = InGame.Player;
         });
         return (host, manager);
     }
@@ -37,7 +38,7 @@ public class AudioTests
     public void Effects_obey_their_switch_and_unknown_names_play_nothing(bool sfxOn, int expected)
     {
         var (host, audio) = Make();
-        PlayerData.Instance.SFXOn = sfxOn;
+        InGame.Player.SFXOn = sfxOn;
         audio.PlaySFX("Hat");
         audio.PlaySFX("NoSuchSound");
         Assert.Equal(expected, host.audio.OneShots.Count());
@@ -76,11 +77,11 @@ public class AudioTests
     public void With_music_off_at_opening_there_is_no_fade_and_switching_on_starts_at_full_volume()
     {
         var (host, audio) = Make();
-        PlayerData.Instance.MusicOn = false;
+        InGame.Player.MusicOn = false;
         audio.FadeMusicIn("BasicMusic", 30);
         host.Advance(1f);
         Assert.DoesNotContain(host.audio.events, e => e.kind == "play");
-        PlayerData.Instance.MusicOn = true;
+        InGame.Player.MusicOn = true;
         audio.MuteMusic(true);
         var play = Assert.Single(host.audio.events, e => e.kind == "play");
         Assert.Equal(0.6f, play.volume, 3);

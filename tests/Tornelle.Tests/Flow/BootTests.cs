@@ -11,10 +11,10 @@ namespace Tornelle.Tests.Flow;
 /// <summary>A cloud store whose initialisation and synchronisation always fail.</summary>
 internal sealed class FailingCloudStore : ICloudStore
 {
-    public void Initialise() => MainThreadQueue.Current.Post(() => InitialisationFinished?.Invoke(false));
+    public void Initialise() => InGame.Queue.Post(() => InitialisationFinished?.Invoke(false));
     public string? GetString(string key) => null;
     public void SetString(string key, string value) { }
-    public void Synchronise() => MainThreadQueue.Current.Post(() => SynchronisationFinished?.Invoke(false));
+    public void Synchronise() => InGame.Queue.Post(() => SynchronisationFinished?.Invoke(false));
     public event Action<bool>? InitialisationFinished;
     public event Action<bool>? SynchronisationFinished;
     public event Action<CloudStoreChangeReason, IReadOnlyList<string>>? ValuesChangedExternally { add { } remove { } }
@@ -25,9 +25,9 @@ public class BootTests
     [Fact]
     public void A_cloud_store_that_fails_to_initialise_still_reaches_the_gameplay_and_home_screens()
     {
-        var game = new FlowGame(beforeBoot: g => g.world.GetSystem<PlatformServices>().cloudStore = new FailingCloudStore()).ToHome();
+        var game = new FlowGame(services: s => s.cloudStore = new FailingCloudStore()).ToHome();
         Assert.True(game.Loaded(SceneNames.GamePlay));
-        Assert.False(CloudDataManager.Instance.initialSync);
+        Assert.False(InGame.Cloud.initialSync);
         Assert.False(FlowGame.Find<HomeUIManager>().syncIcon!.activeSelf);
     }
 
@@ -35,17 +35,17 @@ public class BootTests
     public void The_spinner_turns_until_full_black_and_is_gone_when_the_screen_clears()
     {
         var game = new FlowGame();
-        var spinner = LoadingScreen.Instance!;
+        var spinner = InGame.Loading!;
         var gradient = spinner.gradient!;
         game.host.Advance(0.25f);
         Assert.InRange(spinner.rotationEuler.Z, -92f, -85f);
         Assert.NotEqual(System.Numerics.Quaternion.Identity, gradient.rotation);
         game.Until(() => game.Fading, 2f, "the boot fade");
-        var fader = BlackFader.Instance!;
+        var fader = InGame.Fader!;
         float lastZ = float.MaxValue;
         game.Until(() =>
         {
-            if (LoadingScreen.Instance == null) return true;
+            if (InGame.Loading == null) return true;
             Assert.True(spinner.rotationEuler.Z < lastZ, "the spinner stopped before full black");
             lastZ = spinner.rotationEuler.Z;
             return false;
@@ -58,7 +58,7 @@ public class BootTests
     [Fact]
     public void A_stored_multicolor_mode_is_current_before_the_home_screen_opens()
     {
-        var game = new FlowGame(beforeBoot: _ => PlayerData.Instance.CurrentLevelMode = "Multicolor");
+        var game = new FlowGame(beforeBoot: _ => InGame.Player.CurrentLevelMode = "Multicolor");
         game.Until(() => game.Loaded(SceneNames.Home), 5f, "home");
         Assert.Equal("Multicolor", game.levelManager.LevelModeName);
         Assert.Equal("Multicolor", FlowGame.Find<HomeUIManager>().levelModeTxt!.text);
@@ -67,7 +67,7 @@ public class BootTests
     [Fact]
     public void With_effects_off_taps_and_turns_are_silent_but_the_music_plays()
     {
-        var game = new FlowGame(beforeBoot: _ => PlayerData.Instance.SFXOn = false).ToHome().StartFromHome();
+        var game = new FlowGame(beforeBoot: _ => InGame.Player.SFXOn = false).ToHome().StartFromHome();
         game.host.Tap("oneStepBackBtn");
         var scramble = new List<Move>();
         game.moveTracker.GetTrackedMovesList(scramble);

@@ -42,13 +42,14 @@ public class FaderTests
     }
 
     [Fact]
-    public void Only_the_first_fader_is_the_instance()
+    public void The_run_has_one_fader_handed_to_every_screen_and_it_outlives_the_boot()
     {
-        var host = new HeadlessHost();
-        var first = BootScene.BuildFader();
-        var later = BootScene.BuildFader();
-        Assert.Same(first, BlackFader.Instance);
-        Assert.NotSame(later, BlackFader.Instance);
+        var game = new FlowGame().ToHome();
+        var faders = EngineObject.FindObjectsOfType<BlackFader>();
+        Assert.Single(faders);
+        Assert.Same(game.managers.blackFader, faders[0]);
+        Assert.False(game.Loaded(SceneNames.Boot));
+        Assert.Same(faders[0], FlowGame.Find<HomeUIManager>().blackFader);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Flow;
@@ -28,8 +29,9 @@ public class FlowBasicsTests
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = 1f;
         int raised = 0;
-        CameraScaler.SubscribeOnCameraScaled(() => raised++);
-        go.AddComponent<CameraScaler>().myCamera = cam;
+        var scaler = go.AddComponent<CameraScaler>();
+        scaler.SubscribeOnCameraScaled(() => raised++);
+        scaler.myCamera = cam;
         host.Frames(1);
         Assert.Equal(expected, cam.orthographicSize);
         Assert.Equal(1, raised);
@@ -40,6 +42,7 @@ public class FlowBasicsTests
     {
         var host = new HeadlessHost();
         var gm = new GameObject("gm").AddComponent<GameManager>();
+        gm.managers = InGame.Current;
         gm.start = new QuietStart();
         host.Frames(1);
         int calls = 0;
@@ -59,6 +62,7 @@ public class FlowBasicsTests
         var host = new HeadlessHost();
         var start = new QuietStart();
         var gm = new GameObject("gm").AddComponent<GameManager>();
+        gm.managers = InGame.Current;
         gm.start = start;
         host.Frames(3);
         Assert.Equal(1, start.opened);
@@ -80,10 +84,34 @@ public class FlowBasicsTests
     }
 
     [Fact]
+    public void A_themed_part_left_without_the_run_colours_is_reported_when_its_screen_is_built()
+    {
+        var host = new HeadlessHost();
+        host.world.Scenes.Register("A", scene =>
+        {
+            var canvas = UIBuild.NewCanvas("canvas", 1);
+            ThemedGraphic.Wear(UIBuild.Label("label", canvas.transform, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), "x", 10f, Color.white), ThemeRole.Text);
+            Wiring.Verify(scene);
+        });
+        var error = Assert.Throws<InvalidOperationException>(() => host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive));
+        Assert.Contains("ThemedGraphic.colors", error.Message);
+    }
+
+    [Fact]
+    public void Every_themed_part_of_the_booted_game_wears_the_run_colours()
+    {
+        var game = new FlowGame().ToHome();
+        var followers = EngineObject.FindObjectsOfType<ThemeFollower>(includeInactive: true);
+        Assert.NotEmpty(followers);
+        Assert.All(followers, f => Assert.Same(game.managers.colorSettings, f.colors));
+        Assert.All(followers, f => Assert.Same(game.managers.playerData, f.player));
+    }
+
+    [Fact]
     public void Every_screen_name_is_registered_and_unbuilt_screens_close_themselves()
     {
         var host = new HeadlessHost(contentDir: TestPaths.Content);
-        GameComposition.Build(host.world);
+        InGame.Build(host.world);
         foreach (var name in GameComposition.ScreenNames) Assert.True(host.world.Scenes.IsRegistered(name), name);
         host.world.Scenes.Register("NotBuilt", scene => UnavailableScreen.Build(scene, "NotBuilt"));
         host.world.Scenes.LoadSceneNow("NotBuilt", LoadSceneMode.Additive);

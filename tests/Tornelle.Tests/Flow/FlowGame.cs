@@ -1,10 +1,10 @@
 using Tornelle.Engine;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Flow;
 
@@ -22,12 +22,17 @@ internal sealed class FlowGame
     public readonly RecordingAnalytics analytics = new();
     public readonly string dataDir;
 
-    /// <param name="services">Replaces fakes with real services (after the fakes are in place).</param>
-    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null, Action<PlatformServices>? services = null)
+    /// <summary>The composed game's table of managers.</summary>
+    public readonly Managers managers;
+
+    /// <param name="services">Replaces fakes with real services (after the fakes are in place), before the run's parts are made.</param>
+    /// <param name="contentDir">The read-only data folder (the shipped one unless given).</param>
+    public FlowGame(string? dataDir = null, bool boot = true, Action<FlowGame>? beforeBoot = null, Action<PlatformServices>? services = null,
+        string? contentDir = null)
     {
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-flow", Guid.NewGuid().ToString("N"));
-        host = new HeadlessHost(1080, 1920, this.dataDir, TestPaths.Content);
-        GameComposition.Build(host.world, s =>
+        host = new HeadlessHost(1080, 1920, this.dataDir, contentDir ?? TestPaths.Content);
+        managers = InGame.Build(host.world, s =>
         {
             s.dialogs = dialogs;
             s.share = share;
@@ -43,7 +48,7 @@ internal sealed class FlowGame
 
     public World world => host.world;
     public bool Loaded(string scene) => world.Scenes.IsLoaded(scene);
-    public bool Fading => BlackFader.Instance?.fading ?? false;
+    public bool Fading => InGame.Fader?.fading ?? false;
     public static T Find<T>() where T : class => EngineObject.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
     public GameplayUIManager hud => Find<GameplayUIManager>();
@@ -63,7 +68,7 @@ internal sealed class FlowGame
     /// <summary>Boots to the home screen with the fader idle.</summary>
     public FlowGame ToHome()
     {
-        Until(() => Loaded(SceneNames.Home) && !Fading && LoadingScreen.Instance == null, 10f, "the home screen");
+        Until(() => Loaded(SceneNames.Home) && !Fading && InGame.Loading == null, 10f, "the home screen");
         return this;
     }
 

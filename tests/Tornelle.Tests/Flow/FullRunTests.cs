@@ -52,11 +52,11 @@ public class FullRunTests
         Assert.True(time.HasOldTimeRecord(1));
         Assert.False(time.IsSkipped(1));
         Assert.True(time.IsSkipped(2));
-        Assert.False(PlayerData.Instance.CurrentStandardLevelInProgress);
+        Assert.False(InGame.Player.CurrentStandardLevelInProgress);
         Assert.True(File.Exists(Path.Combine(game.dataDir, "Classic.json")));
 
         // Everything the run changed is in the preference store: a new run starts where this one ended.
-        Assert.Equal(2, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(2, InGame.Player.MaxClassicLevelCompleted);
         var again = new FlowGame(game.dataDir).ToHome();
         Assert.Empty(again.dialogs.shown);
         Assert.Equal("3", FlowGame.Find<HomeUIManager>().levelsLabel!.text);

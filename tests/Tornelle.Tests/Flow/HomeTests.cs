@@ -22,7 +22,7 @@ public class HomeTests
         game.Until(() => game.Loaded(SceneNames.Home), 5f, "home");
         var icon = FlowGame.Find<HomeUIManager>().syncIcon!;
         game.Until(() => icon.activeSelf, 1f, "the sync icon");
-        Assert.True(CloudDataManager.Instance.initialSync);
+        Assert.True(InGame.Cloud.initialSync);
         game.host.Advance(2.9f);
         Assert.True(icon.activeSelf);
         game.host.Advance(0.2f);
@@ -39,10 +39,10 @@ public class HomeTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = 12;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 5;
+            InGame.Player.CurrentClassicLevelNumber = 12;
+            InGame.Player.MaxClassicLevelCompletedLocal = 5;
         }).ToHome();
-        Assert.Equal(11, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(11, InGame.Player.MaxClassicLevelCompleted);
         Assert.Equal("12", FlowGame.Find<HomeUIManager>().levelsLabel!.text);
     }
 

@@ -95,8 +95,8 @@ public class HudTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = 4;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 3;
+            InGame.Player.CurrentClassicLevelNumber = 4;
+            InGame.Player.MaxClassicLevelCompletedLocal = 3;
         }).ToHome().StartFromHome();
         var touch = FlowGame.Find<TouchManager>();
         Assert.False(touch.IsTouchDetecting);

@@ -13,10 +13,10 @@ public class JourneyTests
     public void Boot_reaches_home_over_the_gameplay_screen_with_music_fading_in()
     {
         var game = new FlowGame();
-        Assert.NotNull(LoadingScreen.Instance);
+        Assert.NotNull(InGame.Loading);
         game.ToHome();
         Assert.Equal(new[] { SceneNames.GamePlay, SceneNames.Home }, game.world.Scenes.loadedScenes.Select(s => s.name));
-        Assert.Null(LoadingScreen.Instance);
+        Assert.Null(InGame.Loading);
         Assert.Contains("GameStart", game.analytics.events);
         Assert.Contains(game.host.audio.events, e => e.kind == "play" && e.clip == "BasicMusic");
         var home = FlowGame.Find<HomeUIManager>();
@@ -51,7 +51,7 @@ public class JourneyTests
             }
         }
         Assert.Null(game.dialogs.open);
-        Assert.True(PlayerData.Instance.GdprConsentGathered);
+        Assert.True(InGame.Player.GdprConsentGathered);
         Assert.Equal(opensAnalyticsPage, game.addresses.opened.Contains("https://analytics.example/privacy"));
 
         var again = new FlowGame(game.dataDir).ToHome();

@@ -14,7 +14,6 @@ public class PresentationTests
     private static FlowGame Gameplay()
     {
         var game = new FlowGame(boot: false);
-        BootScene.BuildFader();
         game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
         game.host.Frames(2);
         return game;
@@ -26,10 +25,10 @@ public class PresentationTests
         var game = Gameplay();
         var frames = FlowGame.Find<HexaFrameManager>();
         var colors = FlowGame.Find<ColorManager>();
-        var themes = ColorSettings.Shared.themeCollection;
-        var other = themes.themes.First(t => t.name != PlayerData.Instance.ColorTheme);
+        var themes = InGame.Colors.themeCollection;
+        var other = themes.themes.First(t => t.name != InGame.Player.ColorTheme);
         colors.UpdateColors(other.name, false);
-        var expected = (Color)(Color32)ColorSettings.Shared.GridMainEdgeFront;
+        var expected = (Color)(Color32)InGame.Colors.GridMainEdgeFront;
         foreach (var r in frames.hexaRenders) Assert.Equal(expected, r.material.GetColor("_Color"));
     }
 
@@ -80,7 +79,7 @@ public class PresentationTests
         var steps = game.hud.stepsIndicator!;
         game.hud.ShowSolutionSteps();
         Assert.True(steps.Visible);
-        var s = ColorSettings.Shared;
+        var s = InGame.Colors;
         Assert.Equal(gap == 2 ? s.GridMainEdgeFront : s.GridMainEdgeBack, steps.twoSteps!.color);
         Assert.Equal(s.GridMainEdgeBack, steps.oneStep!.color);
         Assert.Equal(s.GridMainEdgeBack, steps.finalStep!.color);
@@ -137,7 +136,6 @@ public class PresentationTests
     public void The_first_time_start_skips_home_and_starts_the_level_after_a_second()
     {
         var game = new FlowGame(boot: false);
-        BootScene.BuildFader();
         game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
         game.gameManager.start = new FirstTimeStart();
         game.host.Frames(3);

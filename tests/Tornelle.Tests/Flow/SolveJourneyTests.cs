@@ -34,8 +34,8 @@ public class SolveJourneyTests
         Assert.Empty(game.haptics.played); // vibration is off by default
         Assert.Equal(1, FlowGame.Find<ParticleManager>().particles!.playCount);
         Assert.False(game.hud.buttonsInteractable);
-        Assert.Equal(1, PlayerData.Instance.MaxClassicLevelCompleted);
-        Assert.Equal(2, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(1, InGame.Player.MaxClassicLevelCompleted);
+        Assert.Equal(2, InGame.Player.CurrentClassicLevelNumber);
 
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 6f, "the summary");
 
@@ -86,7 +86,7 @@ public class SolveJourneyTests
         var (game, _) = SolveLevelOne();
         WaitForSummary(game);
         game.host.Tap("reloadBtn");
-        Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(1, InGame.Player.CurrentClassicLevelNumber);
         game.Until(() => game.Playable, 30f, "level 1 again");
         Assert.Equal("1", game.hud.levelNumber!.text);
     }

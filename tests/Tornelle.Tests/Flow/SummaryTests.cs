@@ -13,8 +13,7 @@ public class SummaryTests
         double playSeconds = 42.5, double bestSeconds = 40.25, bool lightMode = true)
     {
         var game = new FlowGame(boot: false);
-        BootScene.BuildFader();
-        PlayerData.Instance.LightMode = lightMode;
+        InGame.Player.LightMode = lightMode;
         game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
         game.host.Frames(2);
         var levels = game.levelManager;
@@ -23,8 +22,8 @@ public class SummaryTests
         var time = FlowGame.Find<TimeManager>();
         time.newTimeRecord = newRecord;
         time.hasOldTimeRecord = hadRecord;
-        PlayerData.Instance.LevelPlayTime = TimeSpan.FromSeconds(playSeconds);
-        PlayerData.Instance.BestLevelPlayTime = TimeSpan.FromSeconds(bestSeconds);
+        InGame.Player.LevelPlayTime = TimeSpan.FromSeconds(playSeconds);
+        InGame.Player.BestLevelPlayTime = TimeSpan.FromSeconds(bestSeconds);
         game.world.Scenes.LoadSceneNow(SceneNames.InterstitialScreen, LoadSceneMode.Additive);
         game.host.Frames(1);
         return (game, FlowGame.Find<InterstitialUIManagerNew>());
@@ -91,10 +90,9 @@ public class SummaryTests
     public void When_every_level_is_finished_only_the_game_modes_button_is_offered()
     {
         var game = new FlowGame(boot: false);
-        BootScene.BuildFader();
-        PlayerData.Instance.MaxClassicLevelAvailable = 3;
-        PlayerData.Instance.CurrentClassicLevelNumber = 3;
-        PlayerData.Instance.MaxClassicLevelCompletedLocal = 3;
+        InGame.Player.MaxClassicLevelAvailable = 3;
+        InGame.Player.CurrentClassicLevelNumber = 3;
+        InGame.Player.MaxClassicLevelCompletedLocal = 3;
         game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
         game.host.Frames(2);
         Assert.True(game.levelManager.LevelsFinished());

@@ -12,7 +12,7 @@ public class GeneratedLevelsTests
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var body = CoreBodyModel.FromContent(TestPaths.Content);
-        var package = LevelPackage.Shared;
+        var package = InGame.Package;
         var problems = new List<string>();
         foreach (var (prefix, count, multicolor) in new[] { ("level_", 800, false), ("level_bc_", 100, true) })
         {
@@ -36,13 +36,13 @@ public class GeneratedLevelsTests
     public void TheFirstLevelTeachesWithOnePieceAndOneMoveAndTheLastAreRich()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
-        var first = LevelPackage.Shared.LoadLevel("level_1")!;
+        var first = InGame.Package.LoadLevel("level_1")!;
         Assert.Single(first.pieces);
         Assert.Equal(1, first.ScramblingMovesCount);
-        var last = LevelPackage.Shared.LoadLevel("level_800")!;
+        var last = InGame.Package.LoadLevel("level_800")!;
         Assert.InRange(last.ScramblingMovesCount, 10, 14);
         Assert.True(last.pieces.Count >= 15);
-        var lastMulticolor = LevelPackage.Shared.LoadLevel("level_bc_100")!;
+        var lastMulticolor = InGame.Package.LoadLevel("level_bc_100")!;
         Assert.InRange(lastMulticolor.ScramblingMovesCount, 10, 14);
     }
 

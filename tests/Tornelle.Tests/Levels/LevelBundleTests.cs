@@ -15,7 +15,7 @@ public class LevelBundleTests
 
     private static LevelDataCollection Levels()
     {
-        var l = new LevelDataCollection();
+        var l = new LevelDataCollection(InGame.Player);
         l.OnEnable();
         return l;
     }

@@ -12,7 +12,7 @@ public class LevelDataTests
 
     private static LevelDataCollection Fresh(string mode = "Classic")
     {
-        var c = new LevelDataCollection();
+        var c = new LevelDataCollection(InGame.Player);
         c.OnEnable();
         c.SetLevelData(mode);
         return c;
@@ -71,7 +71,7 @@ public class LevelDataTests
         using var host = new HeadlessHost();
         var c = Fresh("Multicolor");
         c.SetLevelData(asked);
-        Assert.Equal(stored, PlayerData.Instance.CurrentLevelMode);
+        Assert.Equal(stored, InGame.Player.CurrentLevelMode);
         Assert.Equal(prefix, c.Prefix);
     }
 
@@ -116,10 +116,10 @@ public class LevelDataTests
         using var host = new HeadlessHost();
         var c = Fresh("Multicolor");
         c.IncrementManualMoves();
-        Assert.Equal(1, PlayerData.Instance.ManualMovesCountMulticolorLevel);
-        Assert.Equal(0, PlayerData.Instance.ManualMovesCountStandardLevel);
-        Assert.True(PlayerData.Instance.CurrentMulticolorLevelInProgress);
-        Assert.False(PlayerData.Instance.CurrentStandardLevelInProgress);
+        Assert.Equal(1, InGame.Player.ManualMovesCountMulticolorLevel);
+        Assert.Equal(0, InGame.Player.ManualMovesCountStandardLevel);
+        Assert.True(InGame.Player.CurrentMulticolorLevelInProgress);
+        Assert.False(InGame.Player.CurrentStandardLevelInProgress);
     }
 
     [Fact]
@@ -177,15 +177,15 @@ public class LevelDataTests
         var dir = TestPaths.NewTempDir();
         if (content != null) File.WriteAllText(Path.Combine(dir, "Multicolor.json"), content);
         using var host = new HeadlessHost(dataDir: dir);
-        PlayerData.Instance.CurrentMulticolorLevelInProgress = true;
-        PlayerData.Instance.CurrentStandardLevelInProgress = true;
+        InGame.Player.CurrentMulticolorLevelInProgress = true;
+        InGame.Player.CurrentStandardLevelInProgress = true;
         var c = Fresh("Multicolor");
         c.AddMove(M(DirectionType.HORIZONTAL, 0, true));
         c.LoadData();
         Assert.Equal(0, c.MovesCount);
         Assert.Empty(c.multicolorLevel.pieceSettingsByString);
-        Assert.False(PlayerData.Instance.CurrentMulticolorLevelInProgress);
-        Assert.True(PlayerData.Instance.CurrentStandardLevelInProgress);
+        Assert.False(InGame.Player.CurrentMulticolorLevelInProgress);
+        Assert.True(InGame.Player.CurrentStandardLevelInProgress);
         Assert.Contains(host.log.Warnings, l => l.Contains("Multicolor.json"));
         c.ResetLevelData();
         Assert.True(c.JSONFileExist());

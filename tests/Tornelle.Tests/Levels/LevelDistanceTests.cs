@@ -14,7 +14,7 @@ public class LevelDistanceTests
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var tables = new PuzzleTables(PuzzleKit.LoadContent());
-        var package = LevelPackage.Shared;
+        var package = InGame.Package;
         var levels = package.EntryNames().Select(n => package.LoadLevel(n)!).ToList();
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
         // A few workers, each with one solver (its tables are large).
@@ -43,7 +43,7 @@ public class LevelDistanceTests
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var tables = new PuzzleTables(PuzzleKit.LoadContent());
-        var level = LevelPackage.Shared.LoadLevel("level_30")!;
+        var level = InGame.Package.LoadLevel("level_30")!;
         var scramble = level.moves[0].List;
         // The same level with a turn and its inverse slipped in: five moves that three solve.
         var m = new Move(new MoveSettings(DirectionType.HORIZONTAL, 0), true);

@@ -37,9 +37,9 @@ public class LevelPackageTests
     {
         var dir = WritePackage(("level_7", Sample(7)));
         using var host = new HeadlessHost(contentDir: dir);
-        var level = LevelPackage.Shared.LoadLevel("level_7");
+        var level = InGame.Package.LoadLevel("level_7");
         Assert.NotNull(level);
-        Assert.True(LevelPackage.Shared.IsOpen);
+        Assert.True(InGame.Package.IsOpen);
         Assert.Equal(7, level!.LevelNumber);
         Assert.Equal("level_7", level.name);
         var p = Assert.Single(level.Pieces);
@@ -75,12 +75,12 @@ public class LevelPackageTests
     {
         var dir = WritePackage(("level_1", Sample(1)));
         using var host = new HeadlessHost(contentDir: dir);
-        Assert.Null(LevelPackage.Shared.LoadLevel("level_bc_7"));
-        Assert.Null(LevelPackage.Shared.LoadLevel("level_bc_7"));
+        Assert.Null(InGame.Package.LoadLevel("level_bc_7"));
+        Assert.Null(InGame.Package.LoadLevel("level_bc_7"));
         Assert.Single(host.log.Warnings, l => l.Contains("level_bc_7"));
-        Assert.NotNull(LevelPackage.Shared.problem);
-        Assert.NotNull(LevelPackage.Shared.LoadLevel("level_1"));
-        Assert.Null(LevelPackage.Shared.problem);
+        Assert.NotNull(InGame.Package.problem);
+        Assert.NotNull(InGame.Package.LoadLevel("level_1"));
+        Assert.Null(InGame.Package.problem);
     }
 
     public static IEnumerable<object[]> BrokenPackages() => new[]
@@ -105,13 +105,13 @@ public class LevelPackageTests
         spoil(Path.Combine(dir, LevelPackage.FileName));
         using var host = new HeadlessHost(contentDir: dir);
         var dialogs = new RecordingDialogs();
-        PlatformServices.Current.dialogs = dialogs;
-        Assert.Null(LevelPackage.Shared.LoadLevel("level_1"));
-        Assert.Null(LevelPackage.Shared.LoadLevel("level_2"));
+        InGame.Platform.dialogs = dialogs;
+        Assert.Null(InGame.Package.LoadLevel("level_1"));
+        Assert.Null(InGame.Package.LoadLevel("level_2"));
         Assert.Single(host.log.Warnings, l => l.Contains(LevelPackage.FileName));
         var shown = Assert.Single(dialogs.shown);
         Assert.StartsWith(LevelPackage.ProblemTitle, shown);
-        Assert.NotNull(LevelPackage.Shared.problem);
+        Assert.NotNull(InGame.Package.problem);
     }
 
     [Theory]
@@ -125,7 +125,7 @@ public class LevelPackageTests
         using (var w = new StreamWriter(zip.CreateEntry("level_1").Open(), new UTF8Encoding(false)))
             w.Write(text);
         using var host = new HeadlessHost(contentDir: dir);
-        Assert.Null(LevelPackage.Shared.LoadLevel("level_1"));
+        Assert.Null(InGame.Package.LoadLevel("level_1"));
         Assert.Contains(host.log.Warnings, l => l.Contains("level_1"));
     }
 }

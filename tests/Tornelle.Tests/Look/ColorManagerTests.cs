@@ -39,10 +39,12 @@ public class ColorManagerTests
                 {
                     accent = Ui<Image>("accent");
                     colorable = accent.gameObject.AddComponent<UIColorable>();
+                    colorable.colors = InGame.Colors;
                 }
                 var go = new GameObject("ColorManager");
                 manager = go.AddComponent<ColorManager>();
-                manager.colorSettings = ColorSettings.Shared;
+                manager.colorSettings = InGame.Colors;
+                manager.player = InGame.Player;
                 manager.colorSettings.buttons.Add(button);
                 manager.gridMainEdge = mainEdge = new Material("gridMainEdge");
                 manager.gridMiddleEdge = middleEdge = new Material("gridMiddleEdge");
@@ -73,8 +75,8 @@ public class ColorManagerTests
     {
         var rig = new Rig();
         rig.host.Frames(1);
-        Assert.Equal("gray_scale", PlayerData.Instance.ColorTheme);
-        Assert.True(PlayerData.Instance.LightMode);
+        Assert.Equal("gray_scale", InGame.Player.ColorTheme);
+        Assert.True(InGame.Player.LightMode);
         var set = rig.settings.themeCollection.GetColorTheme("gray_scale")!.lightTheme;
         Assert.Equal(set.background, rig.cam.backgroundColor);
         Assert.Equal(set.GetFrontColor(0), rig.settings.GetPieceMaterial(0).GetColor("_Color0"));
@@ -89,8 +91,8 @@ public class ColorManagerTests
         rig.slider.color = rig.slider.color.WithAlpha(0.4f);
         rig.manager.UpdateColors(false);
 
-        Assert.Equal("ocean", PlayerData.Instance.ColorTheme);
-        Assert.False(PlayerData.Instance.LightMode);
+        Assert.Equal("ocean", InGame.Player.ColorTheme);
+        Assert.False(InGame.Player.LightMode);
         Assert.False(rig.manager.LightMode);
         var dark = rig.settings.themeCollection.GetColorTheme("ocean")!.darkTheme;
         for (int i = 0; i < 2; i++)
@@ -145,21 +147,18 @@ public class ColorManagerTests
         int calls = 0;
         rig.manager.UpdatePauseUI();
         Action onPause = () => calls++;
-        ColorManager.OnPauseUIColorsUpdate += onPause;
+        rig.manager.OnPauseUIColorsUpdate += onPause;
         rig.manager.UpdatePauseUI();
-        ColorManager.OnPauseUIColorsUpdate -= onPause;
+        rig.manager.OnPauseUIColorsUpdate -= onPause;
         rig.manager.UpdatePauseUI();
         Assert.Equal(1, calls);
     }
 
     [Fact]
-    public void The_first_manager_stays_the_instance_and_an_unknown_theme_keeps_the_colours()
+    public void An_unknown_theme_keeps_the_colours()
     {
         var rig = new Rig();
         rig.host.Frames(1);
-        var second = new GameObject("Another").AddComponent<ColorManager>();
-        rig.host.Frames(1);
-        Assert.Same(rig.manager, ColorManager.Instance);
 
         rig.manager.UpdateColors("lavender", true);
         var bg = rig.cam.backgroundColor;
@@ -176,16 +175,35 @@ public class PieceMaterialThemeTests
     {
         using var host = new HeadlessHost(1080, 1920, contentDir: TestPaths.Content);
         PuzzleBody? body = null;
+        ColorManager? colors = null;
         host.world.RunDeferred(() =>
         {
             body = PuzzleSceneBuilder.Build(null, PuzzleContent.Load(TestPaths.Content));
-            GamePlayParts.WearTheme(body);
-            new GameObject("ColorManager").AddComponent<ColorManager>();
+            GamePlayParts.WearTheme(body, InGame.Colors);
+            colors = new GameObject("ColorManager").AddComponent<ColorManager>();
+            colors.colorSettings = InGame.Colors;
+            colors.player = InGame.Player;
         });
         host.Frames(1);
-        ColorManager.Instance!.UpdateColors("ocean", false);
-        var dark = ColorSettings.Shared.themeCollection.GetColorTheme("ocean")!.darkTheme;
+        colors!.UpdateColors("ocean", false);
+        var dark = InGame.Colors.themeCollection.GetColorTheme("ocean")!.darkTheme;
         Assert.Equal(dark.GetFrontColor(0), body!.materials.GetMaterial(0)!.GetColor("_Color0"));
         Assert.Equal(dark.GetBackColor(1), body.materials.GetMaterial(1)!.GetColor("_Color1"));
+    }
+}
+
+public class ColorManagerWiringTests
+{
+    [Fact]
+    public void The_run_has_one_colour_manager_wired_to_the_run_colours_and_it_outlives_the_gameplay_screen()
+    {
+        var game = new Tornelle.Tests.Flow.FlowGame().ToHome();
+        var managers = EngineObject.FindObjectsOfType<ColorManager>();
+        Assert.Single(managers);
+        var colors = managers[0];
+        Assert.Same(game.managers.colorManager, colors);
+        Assert.Same(game.managers.colorSettings, colors.colorSettings);
+        Assert.Same(game.managers.playerData, colors.player);
+        Assert.True(colors.gameObject.scene.name != SceneNames.GamePlay, "the colour manager lives on its own object for the run");
     }
 }

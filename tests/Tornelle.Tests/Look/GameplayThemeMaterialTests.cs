@@ -17,7 +17,7 @@ public class GameplayThemeMaterialTests
         var game = new FlowGame().ToHome();
         var colors = FlowGame.Find<ColorManager>();
         colors.UpdateColors(theme, light);
-        var set = ColorSettings.Shared;
+        var set = InGame.Colors;
 
         // What the scene draws with, found through the renderers of the gameplay screen.
         var marker = Renderer(game, "SliceMarker").sharedMaterial!;

@@ -13,13 +13,13 @@ public class LoadingScreenThemeTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.ColorTheme = theme;
-            PlayerData.Instance.LightMode = light;
+            InGame.Player.ColorTheme = theme;
+            InGame.Player.LightMode = light;
         });
         game.host.Frames(1);
         var loading = EngineObject.FindObjectOfType<LoadingScreen>()!;
         var background = loading.transform.Find("background")!.gameObject.GetComponent<Image>()!;
-        var known = ColorSettings.Shared.themeCollection.GetColorTheme(theme) ?? ColorSettings.Shared.themeCollection.GetColorTheme(ColorManager.DefaultTheme)!;
+        var known = InGame.Colors.themeCollection.GetColorTheme(theme) ?? InGame.Colors.themeCollection.GetColorTheme(ColorManager.DefaultTheme)!;
         return (background.color, known);
     }
 

@@ -12,9 +12,9 @@ public class HelpedLevelSummaryTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.GdprConsentGathered = true;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 5;
-            PlayerData.Instance.CurrentClassicLevelNumber = 3;
+            InGame.Player.GdprConsentGathered = true;
+            InGame.Player.MaxClassicLevelCompletedLocal = 5;
+            InGame.Player.CurrentClassicLevelNumber = 3;
         }).ToHome().StartFromHome();
         Assert.Equal(3, game.levelManager.CurrentLevelNumber);
 

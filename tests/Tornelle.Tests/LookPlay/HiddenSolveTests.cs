@@ -14,9 +14,9 @@ public class HiddenSolveTests
     {
         var game = new FlowGame(beforeBoot: _ =>
         {
-            PlayerData.Instance.GdprConsentGathered = true;
-            PlayerData.Instance.MaxClassicLevelCompletedLocal = 5;
-            PlayerData.Instance.CurrentClassicLevelNumber = 3;
+            InGame.Player.GdprConsentGathered = true;
+            InGame.Player.MaxClassicLevelCompletedLocal = 5;
+            InGame.Player.CurrentClassicLevelNumber = 3;
         }).ToHome().StartFromHome();
 
         // Enough turns of one slice for the solution to run out of sight.

@@ -35,7 +35,7 @@ public class TutorialHandTests
     public void The_look_around_hand_starts_on_a_look_around_strip_and_stays_in_the_window(int width, int height)
     {
         var host = new HeadlessHost(width, height, TestPaths.NewTempDir(), TestPaths.Content);
-        GameComposition.Build(host.world);
+        InGame.Build(host.world);
         host.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
         host.Frames(2);
         var hud = EngineObject.FindObjectOfType<GameplayUIManager>()!;

@@ -20,7 +20,7 @@ public class CreditsTests
     private static NavGame ToCredits()
     {
         var nav = new NavGame();
-        PlatformServices.Current.links = EveryLink();
+        InGame.Platform.links = EveryLink();
         nav.TapTo("loveBtn", SceneNames.Credits);
         return nav;
     }
@@ -42,7 +42,7 @@ public class CreditsTests
         var ui = NavGame.Find<CreditsUIManager>();
         Assert.Contains("ScreenVisit:Credits", nav.game.analytics.events);
         Assert.Equal(0f, ui.socialBtn!.transform.localPosition.X);
-        Assert.Equal(PlatformServices.Current.storePageUrl, ui.appURL);
+        Assert.Equal(InGame.Platform.storePageUrl, ui.appURL);
         nav.TapTo("backBtn", SceneNames.Home);
         Assert.False(nav.Loaded(SceneNames.Credits));
     }
@@ -57,7 +57,7 @@ public class CreditsTests
         Assert.Equal(new[] { "Rate It Now", "Remind Me Later", "No, Thanks" }, dialog.buttons);
         Assert.Contains(nav.host.log.lines, l => l.message == "Rate!");
         nav.game.dialogs.Press("Rate It Now");
-        Assert.Equal(new[] { PlatformServices.Current.storePageUrl }, nav.game.addresses.opened);
+        Assert.Equal(new[] { InGame.Platform.storePageUrl }, nav.game.addresses.opened);
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public class CreditsTests
         var nav = ToCredits();
         nav.game.share.result = result;
         nav.host.Tap("shareBtn");
-        Assert.Equal(("Checkout this amazing game...", PlatformServices.Current.storePageUrl), nav.game.share.shared.Single());
+        Assert.Equal(("Checkout this amazing game...", InGame.Platform.storePageUrl), nav.game.share.shared.Single());
         Assert.Equal(reported, nav.game.analytics.events.Contains("shared"));
         Assert.Contains(nav.host.log.lines, l => l.message == "Share Result = " + result);
     }
@@ -100,7 +100,7 @@ public class CreditsTests
     public void A_user_name_cannot_change_the_shape_of_the_link()
     {
         var nav = ToCredits();
-        var services = PlatformServices.Current;
+        var services = InGame.Platform;
         services.links.instagramUserName = "me/../../evil?x=1";
         Assert.Equal("https://www.instagram.com/me%2F..%2F..%2Fevil%3Fx%3D1", services.InstagramAddress);
     }

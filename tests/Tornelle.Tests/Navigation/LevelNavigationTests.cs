@@ -122,7 +122,7 @@ public class LevelNavigationTests
         nav.Frames();
         Assert.True(nav.Loaded(SceneNames.LevelSelected));
         Assert.Equal(3, nav.game.levelManager.CurrentLevelNumber);
-        Assert.Equal(3, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(3, InGame.Player.CurrentClassicLevelNumber);
         Assert.Equal("3", grid.selectedLevelMarker!.levelLabel!.text);
         Assert.Equal("SimpleTap", nav.Sounds.Last());
         Assert.Contains(nav.host.log.lines, l => l.message == "Button 3 pressed!");
@@ -145,7 +145,7 @@ public class LevelNavigationTests
     public void Card_shows_best_time_or_skipped_mark_and_closes_by_a_tap_outside()
     {
         var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 9; p.CurrentClassicLevelNumber = 10; });
-        var stats = LevelDataCollection.Shared;
+        var stats = InGame.Levels;
         stats.AddTimeRecord(2, new TimeSpan(0, 0, 3, 7, 45));
         stats.SetSkipState(2, false);
         stats.SetSkipState(4, true);
@@ -161,7 +161,7 @@ public class LevelNavigationTests
         Assert.Equal("3:07.045", card.bestTime!.text);
         Assert.True(card.timeLables!.activeSelf);
         Assert.False(card.skippedLabel!.activeSelf);
-        Assert.Equal(new TimeSpan(0, 0, 3, 7, 45), PlayerData.Instance.BestLevelPlayTime);
+        Assert.Equal(new TimeSpan(0, 0, 3, 7, 45), InGame.Player.BestLevelPlayTime);
 
         // A tap outside during the entrance is ignored; after it the card slides down and closes.
         nav.host.Click(new System.Numerics.Vector2(540, 1880));
@@ -185,7 +185,7 @@ public class LevelNavigationTests
         var nav = new NavGame(p => { p.MaxClassicLevelCompletedLocal = 50; p.CurrentClassicLevelNumber = 51; p.MaxMulticolorLevelCompletedLocal = 2; p.CurrentMulticolorLevelNumber = 3; });
         var grid = nav.ToGrid("bichromeModeBtn");
         Assert.Equal("Multicolor", grid.gameModeTxt!.text);
-        Assert.Equal("Multicolor", PlayerData.Instance.CurrentLevelMode);
+        Assert.Equal("Multicolor", InGame.Player.CurrentLevelMode);
         Assert.Equal("Multicolor", nav.game.levelManager.LevelModeName);
         Assert.Equal(grid.multicolorColor, grid.gameModeTxt.color);
         Assert.Equal(3, grid.uiLevelButtons.Count(b => b.buttonState == UILevelButtonState.Unselected));

@@ -17,11 +17,14 @@ internal sealed class NavGame
     /// <param name="install">Replaces the platform services' stand-ins before the game boots (the fake game service by default).</param>
     public NavGame(Action<PlayerData>? progress = null, string? dataDir = null, Action<PlatformServices, string>? install = null)
     {
-        game = new FlowGame(dataDir, beforeBoot: g =>
+        var dir = dataDir ?? TestPaths.NewTempDir("tornelle-flow");
+        game = new FlowGame(dir, services: s =>
         {
-            if (install != null) install(PlatformServices.Current, g.dataDir);
-            else PlatformServices.Current.gameService = gameService;
-            var p = PlayerData.Instance;
+            if (install != null) install(s, dir);
+            else s.gameService = gameService;
+        }, beforeBoot: _ =>
+        {
+            var p = InGame.Player;
             p.GdprConsentGathered = true;
             progress?.Invoke(p);
         });

@@ -23,9 +23,9 @@ public class SettingsTests
 
     private static bool Read(string key) => key switch
     {
-        "SoundsOn" => PlayerData.Instance.SFXOn,
-        "MusicOn" => PlayerData.Instance.MusicOn,
-        _ => PlayerData.Instance.VibrationOn,
+        "SoundsOn" => InGame.Player.SFXOn,
+        "MusicOn" => InGame.Player.MusicOn,
+        _ => InGame.Player.VibrationOn,
     };
 
     private static Image IconOf(string button) => NavGame.Find<SettingsUIManager>() is var ui ? button switch
@@ -87,7 +87,7 @@ public class SettingsTests
     {
         var nav = ToSettings(new NavGame());
         var haptics = nav.game.haptics;
-        Assert.False(PlayerData.Instance.VibrationOn);
+        Assert.False(InGame.Player.VibrationOn);
         nav.host.Tap("vibrationBtn");
         Assert.True(haptics.active);
         Assert.Equal(new[] { HapticType.MediumImpact }, haptics.played);
@@ -138,7 +138,7 @@ public class SettingsTests
         Assert.Equal(new[] { "Sign out", "Ok" }, shown.buttons);
         dialogs.Press("Sign out");
         Assert.Equal(1, nav.gameService.signOuts);
-        Assert.False(PlayerData.Instance.IsAuthenticatedInGPGS);
+        Assert.False(InGame.Player.IsAuthenticatedInGPGS);
         Assert.Equal(ui.signedIn, image.icon);
 
         // A sign-in that fails later still shows the sign-out picture at once.
@@ -148,7 +148,7 @@ public class SettingsTests
         dialogs.Press("Sign in");
         Assert.Equal(1, nav.gameService.signIns);
         Assert.Equal(ui.signedOut, image.icon);
-        Assert.True(PlayerData.Instance.IsAuthenticatedInGPGS);
+        Assert.True(InGame.Player.IsAuthenticatedInGPGS);
 
         nav.host.Tap("gpgsSignInOutBtn");
         Assert.Equal("You are already signed in.", dialogs.open!.Value.message);
@@ -169,7 +169,7 @@ public class SettingsTests
     public void Privacy_dialog_buttons(string button, string? opened, string? visit, bool consent)
     {
         var nav = ToSettings(new NavGame(p => { }));
-        PlayerData.Instance.GdprConsentGathered = false;
+        InGame.Player.GdprConsentGathered = false;
         nav.host.Tap("privacyBtn");
         var dialog = nav.game.dialogs.open!.Value;
         Assert.Equal("Important", dialog.title);
@@ -177,7 +177,7 @@ public class SettingsTests
         nav.game.dialogs.Press(button);
         Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, nav.game.addresses.opened);
         if (visit != null) Assert.Contains(visit, nav.game.analytics.events);
-        Assert.Equal(consent, PlayerData.Instance.GdprConsentGathered);
+        Assert.Equal(consent, InGame.Player.GdprConsentGathered);
         Assert.Null(nav.game.dialogs.open);
         Assert.Contains(nav.host.log.lines, l => l.message == "ButtonPressed=" + button);
     }
@@ -200,7 +200,7 @@ public class LeaderboardScreenTests
     public void The_desktop_game_service_shows_its_scores_on_a_card_of_the_game()
     {
         var nav = new NavGame(install: (services, dir) => Tornelle.Desktop.DesktopServices.InstallCloudAndGameService(services, dir));
-        var service = (Tornelle.Desktop.LocalGameService)PlatformServices.Current.gameService;
+        var service = (Tornelle.Desktop.LocalGameService)InGame.Platform.gameService;
         service.SignIn((_, _) => { });
         service.ReportScore("grp_id_classic_levels", 42, null);
         service.ReportScore("grp_id_multicolor_without_help", 7, null);

@@ -35,7 +35,7 @@ public class ShippedLinksTests
 
         // The desktop's rate card does not come up either: there is nowhere to rate the game.
         var cards = new DesktopOverlay();
-        Assert.False(new DesktopRatePrompt(cards, _ => { }).MaybeShow(Tornelle.Game.Services.PlayerData.Instance, PlatformServices.Current.storePageUrl));
+        Assert.False(new DesktopRatePrompt(cards, _ => { }).MaybeShow(InGame.Player, InGame.Platform.storePageUrl));
         Assert.Null(cards.top);
     }
 
@@ -48,7 +48,7 @@ public class ShippedLinksTests
     public void The_social_card_offers_only_the_links_the_game_has(string facebook, string instagram, string twitter, string email, string[] shown)
     {
         var nav = new NavGame();
-        PlatformServices.Current.links = new GameLinks { facebookPageId = facebook, instagramUserName = instagram, twitterUserId = twitter, email = email };
+        InGame.Platform.links = new GameLinks { facebookPageId = facebook, instagramUserName = instagram, twitterUserId = twitter, email = email };
         nav.TapTo("loveBtn", SceneNames.Credits);
         nav.host.Tap("socialBtn");
         nav.Frames();

@@ -35,7 +35,7 @@ public class ThemeScreenTests
         Assert.Contains("ScreenVisit:ColorThemes{from_screen=Settings}", nav.game.analytics.events);
         AssertMarkedOn(nav, Tile(ui, "gray_scale"), ui);
         Assert.True(nav.Loaded(SceneNames.Settings));
-        Assert.False(BlackFader.Instance!.blackScreen!.gameObject.activeSelf);
+        Assert.False(InGame.Fader!.blackScreen!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -43,11 +43,11 @@ public class ThemeScreenTests
     {
         var dir = TestPaths.NewTempDir("tornelle-nav");
         var (nav, ui) = OpenFromSettings(dir);
-        var ocean = ColorSettings.Shared.themeCollection.GetColorTheme("ocean")!;
+        var ocean = InGame.Colors.themeCollection.GetColorTheme("ocean")!;
 
         nav.host.Tap("theme_ocean");
         Assert.Equal("MainTap2", nav.Sounds.Last());
-        Assert.Equal("ocean", PlayerData.Instance.ColorTheme);
+        Assert.Equal("ocean", InGame.Player.ColorTheme);
         Assert.Equal(ocean.lightTheme.background, Camera.main!.backgroundColor);
         AssertMarkedOn(nav, Tile(ui, "ocean"), ui);
 
@@ -60,9 +60,9 @@ public class ThemeScreenTests
         // Closing stores nothing more; the next run starts with the chosen theme.
         nav.host.Tap("closeBtn");
         nav.game.Until(() => !nav.Loaded(SceneNames.ColorThemes), 3f, "the theme screen to close");
-        Assert.Equal("", ColorManager.Instance!.colorThemeContext);
+        Assert.Equal("", InGame.ColorManager!.colorThemeContext);
         var again = new NavGame(dataDir: dir);
-        Assert.Equal("ocean", PlayerData.Instance.ColorTheme);
+        Assert.Equal("ocean", InGame.Player.ColorTheme);
         Assert.Equal(ocean.lightTheme.background, Camera.main!.backgroundColor);
     }
 
@@ -78,15 +78,15 @@ public class ThemeScreenTests
         Assert.Equal(1, nav.Sounds.Count(s => s == "Switch"));
         nav.game.Until(() => !toggle.isInteracted, 1f, "the knob to stop");
         Assert.Equal(CustomToggle.DarkX, toggle.circle.localPosition.X, 3);
-        Assert.False(PlayerData.Instance.LightMode);
+        Assert.False(InGame.Player.LightMode);
         Assert.All(ui.colorThemeUIItems, t => Assert.Equal(t.colorTheme!.darkPreview, t.colorThemeImage!.sprite));
-        var gray = ColorSettings.Shared.themeCollection.GetColorTheme("gray_scale")!;
+        var gray = InGame.Colors.themeCollection.GetColorTheme("gray_scale")!;
         Assert.Equal(gray.darkTheme.background, Camera.main!.backgroundColor);
-        Assert.Equal("gray_scale", PlayerData.Instance.ColorTheme);
+        Assert.Equal("gray_scale", InGame.Player.ColorTheme);
 
         nav.host.Tap("toggle");
         nav.game.Until(() => !toggle.isInteracted, 1f, "the knob to stop");
-        Assert.True(PlayerData.Instance.LightMode);
+        Assert.True(InGame.Player.LightMode);
         Assert.All(ui.colorThemeUIItems, t => Assert.Equal(t.colorTheme!.lightPreview, t.colorThemeImage!.sprite));
     }
 
@@ -94,7 +94,7 @@ public class ThemeScreenTests
     public void A_stored_theme_the_screen_does_not_offer_falls_back_to_gray_scale()
     {
         var (nav, ui) = OpenFromSettings(progress: p => p.ColorTheme = "no_such_theme");
-        Assert.Equal("gray_scale", PlayerData.Instance.ColorTheme);
+        Assert.Equal("gray_scale", InGame.Player.ColorTheme);
         AssertMarkedOn(nav, Tile(ui, "gray_scale"), ui);
     }
 
@@ -121,11 +121,11 @@ public class ThemeScreenJourneyTests
         Assert.Contains("ScreenVisit:ColorThemes{from_screen=Pause}", nav.game.analytics.events);
 
         nav.host.Tap("theme_forest");
-        Assert.Equal("forest", PlayerData.Instance.ColorTheme);
+        Assert.Equal("forest", InGame.Player.ColorTheme);
         nav.host.Tap("closeBtn");
         nav.game.Until(() => !nav.Loaded(SceneNames.ColorThemes) && !nav.game.Fading, 3f, "the theme screen to close");
         Assert.True(nav.Loaded(SceneNames.Pause));
-        Assert.Equal("", ColorManager.Instance!.colorThemeContext);
+        Assert.Equal("", InGame.ColorManager!.colorThemeContext);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class ExitAndNoVideoTests
     [InlineData("Exit", false, 0.5f, true)]
     public void Backdrops_dim_by_light_or_dark_mode(string scene, bool lightMode, float alpha, bool lightColour)
     {
-        var (game, _) = PauseGame.Playing(() => PlayerData.Instance.LightMode = lightMode);
+        var (game, _) = PauseGame.Playing(() => InGame.Player.LightMode = lightMode);
         Image backdrop;
         switch (scene)
         {
@@ -83,8 +83,8 @@ public class ExitAndNoVideoTests
         game.host.Tap("pauseBtn");
         game.UntilCardIn<PauseUIManger>(SceneNames.Pause, p => p.moving);
         var backdrop = FlowGame.Find<PauseUIManger>().background!;
-        PlayerData.Instance.LightMode = false;
-        ColorManager.Instance!.UpdatePauseUI();
+        InGame.Player.LightMode = false;
+        InGame.ColorManager!.UpdatePauseUI();
         Assert.Equal(0.75f, backdrop.color.a, 3);
     }
 

@@ -36,11 +36,7 @@ internal static class PauseGame
     public static (FlowGame game, FakeRewardedVideo ads) Home(Action? before = null, bool videoReady = true)
     {
         var ads = new FakeRewardedVideo { ready = videoReady };
-        var game = new FlowGame(beforeBoot: g =>
-        {
-            g.world.GetSystem<PlatformServices>().ads = ads;
-            before?.Invoke();
-        });
+        var game = new FlowGame(beforeBoot: _ => before?.Invoke(), services: s => s.ads = ads);
         game.ToHome();
         return (game, ads);
     }

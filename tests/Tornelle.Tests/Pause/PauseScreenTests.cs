@@ -23,7 +23,7 @@ public class PauseScreenTests
     [Fact]
     public void Pause_stops_the_stopwatch_shows_the_level_and_a_tap_beside_the_card_resumes()
     {
-        var game = OpenPause(() => PlayerData.Instance.CurrentClassicLevelNumber = 3);
+        var game = OpenPause(() => InGame.Player.CurrentClassicLevelNumber = 3);
         var pause = FlowGame.Find<PauseUIManger>();
         Assert.False(Stopwatch.IsRunning);
         Assert.Equal("SimpleTap", game.Sounds.Last());
@@ -70,7 +70,7 @@ public class PauseScreenTests
     {
         var game = OpenPause();
         game.host.Tap("colorsBtn");
-        Assert.Equal("Pause", ColorManager.Instance!.colorThemeContext);
+        Assert.Equal("Pause", InGame.ColorManager!.colorThemeContext);
         Assert.True(game.Fading);
         game.Until(() => !game.Fading, 3f, "the fade through black");
         Assert.True(game.Loaded(SceneNames.Pause));
@@ -88,9 +88,9 @@ public class PauseScreenTests
         var pause = FlowGame.Find<PauseUIManger>();
         Func<bool> stored = button switch
         {
-            "musicBtn" => () => PlayerData.Instance.MusicOn,
-            "SFXBtn" => () => PlayerData.Instance.SFXOn,
-            _ => () => PlayerData.Instance.VibrationOn,
+            "musicBtn" => () => InGame.Player.MusicOn,
+            "SFXBtn" => () => InGame.Player.SFXOn,
+            _ => () => InGame.Player.VibrationOn,
         };
         Image image = button switch { "musicBtn" => pause.musicImg!, "SFXBtn" => pause.SFXImg!, _ => pause.vibrationImg! };
 
@@ -108,7 +108,7 @@ public class PauseScreenTests
     public void Vibration_on_gives_one_medium_pulse_and_off_gives_none()
     {
         var game = OpenPause();
-        Assert.False(PlayerData.Instance.VibrationOn);
+        Assert.False(InGame.Player.VibrationOn);
         game.host.Tap("vibrationBtn");
         Assert.True(game.haptics.active);
         Assert.Equal(new[] { HapticType.MediumImpact }, game.haptics.played);
@@ -132,7 +132,7 @@ public class PauseScreenTests
         game.host.Tap("musicBtn");
 
         var again = new FlowGame(game.dataDir);
-        Assert.False(PlayerData.Instance.MusicOn);
+        Assert.False(InGame.Player.MusicOn);
         GC.KeepAlive(again);
     }
 

@@ -83,7 +83,7 @@ public class RewardedVideoCardTests
     public void In_the_game_the_skip_is_granted_only_for_a_video_watched_to_the_end(bool closeEarly, bool granted)
     {
         var card = new RewardedVideoCard { seconds = 2f };
-        var game = new FlowGame(beforeBoot: g => g.world.GetSystem<PlatformServices>().ads = card).ToHome().StartFromHome();
+        var game = new FlowGame(services: s => s.ads = card).ToHome().StartFromHome();
         game.host.Tap("lightBulbBtn");
         game.UntilCardIn<SkipUIManager>(SceneNames.Skip, s => s.moving);
         game.host.Tap("videoBtn");
@@ -131,7 +131,7 @@ public class RewardedVideoCardTests
     {
         var allowance = new SponsoredVideoAllowance(TestPaths.NewTempDir(), 1) { enabled = !switchedOff };
         var card = new RewardedVideoCard { seconds = 1f, allowance = allowance };
-        var game = new FlowGame(beforeBoot: g => g.world.GetSystem<PlatformServices>().ads = card).ToHome().StartFromHome();
+        var game = new FlowGame(services: s => s.ads = card).ToHome().StartFromHome();
         if (!switchedOff)
         {
             // The day's only video, watched to its end, solves this level and uses up the cap.

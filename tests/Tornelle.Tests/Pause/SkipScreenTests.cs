@@ -20,8 +20,8 @@ public class SkipScreenTests
 
     private static Action StoredProgress(int current, int maxCompleted) => () =>
     {
-        PlayerData.Instance.CurrentClassicLevelNumber = current;
-        PlayerData.Instance.MaxClassicLevelCompletedLocal = maxCompleted;
+        InGame.Player.CurrentClassicLevelNumber = current;
+        InGame.Player.MaxClassicLevelCompletedLocal = maxCompleted;
     };
 
     /// <summary>Waits for the level to solve itself and the summary to come in; returns the summary.</summary>
@@ -84,7 +84,7 @@ public class SkipScreenTests
         game.Until(() => !game.Loaded(SceneNames.Skip), 1f, "the card to close");
         Assert.Equal(RotationMode.AUTO, game.rotationManager.CurrentRotationMode);
         Assert.Equal("Skipped", UntilSummary(game).bestTitleTxt!.text);
-        Assert.Equal(1, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(1, InGame.Player.MaxClassicLevelCompleted);
     }
 
     [Theory]

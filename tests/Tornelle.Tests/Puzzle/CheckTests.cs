@@ -12,7 +12,7 @@ public class CheckTests
         lm.gridSubdivision = kit.content.gridSubdivision;
         lm.blockGroupData = kit.content.blockGroupData;
         lm.blockManager = kit.blocks;
-        return lm;
+        return InGame.Wired(lm);
     }
 
     private static byte[] Codes(params (int index, byte code)[] set)
@@ -192,7 +192,7 @@ public class CheckTests
         var now = placed.Select(s => PuzzleState.Solved(kit.tables, new[] { s }).Apply(move).Placements().Single());
         var expected = now.OrderBy(p => order.IndexOf(p.position))
             .Select(p => (p.type.name, p.position, p.orientation, p.materialIndex)).ToList();
-        var recorded = LevelDataCollection.Shared.classicLevel.pieceSettingsByString
+        var recorded = InGame.Levels.classicLevel.pieceSettingsByString
             .Select(r => (r.type, r.position, r.orientation, r.materialIndex)).ToList();
         Assert.Equal(expected, recorded);
     }

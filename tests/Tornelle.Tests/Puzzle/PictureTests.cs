@@ -27,7 +27,7 @@ public class PictureTests
         lm.gridSubdivision = kit.content.gridSubdivision;
         lm.blockGroupData = kit.content.blockGroupData;
         lm.blockManager = kit.blocks;
-        return lm;
+        return InGame.Wired(lm);
     }
 
     [Theory]

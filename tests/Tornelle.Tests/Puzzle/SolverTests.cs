@@ -12,7 +12,7 @@ public class SolverTests
     private static Level ShippedLevel(string name)
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
-        return LevelPackage.Shared.LoadLevel(name)!;
+        return InGame.Package.LoadLevel(name)!;
     }
 
     private static PuzzleSolver Solver() => new(shipped.Value, 1 << 18);

@@ -52,7 +52,7 @@ public class ContentSweepTests
     {
         var content = CopyOfContent();
         Spoil(Path.Combine(content, file), how);
-        var game = new FlowGame(beforeBoot: g => g.world.App.contentPath = content);
+        var game = new FlowGame(contentDir: content);
         game.Until(() => game.Loaded(SceneNames.Home) && !game.Fading, 15f, "the home screen");
         if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
         game.host.Tap("startBtn");

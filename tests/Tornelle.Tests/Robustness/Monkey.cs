@@ -30,7 +30,7 @@ internal sealed class FrameWatch : IWorldSystem
     public void Tick(FramePhase phase)
     {
         if (phase != FramePhase.Late || world == null) return;
-        var fader = BlackFader.Instance;
+        var fader = InGame.Fader;
         var screen = fader?.blackScreen;
         bool black = screen != null && screen.gameObject.activeInHierarchy && screen.color.a >= 0.99f;
         blackFor = black ? blackFor + world.Clock.unscaledDeltaTime : 0f;

@@ -32,8 +32,8 @@ public class PlayerFileSweepTests
         }
     }
 
-    private static FlowGame Launch(string data) => new(data, beforeBoot: _ =>
-        DesktopServices.InstallCloudAndGameService(PlatformServices.Current, data, Path.Combine(data, Sync)));
+    private static FlowGame Launch(string data) => new(data, services: s =>
+        DesktopServices.InstallCloudAndGameService(s, data, Path.Combine(data, Sync)));
 
     /// <summary>A first run that leaves every file behind: a move in each mode, a time record, the cloud record.</summary>
     private static void FirstRun(string data)
@@ -42,7 +42,7 @@ public class PlayerFileSweepTests
         var (trigger, angle, _) = game.TriggerFor(DirectionType.HORIZONTAL, 0);
         game.Swipe(trigger, angle);
         game.SettleTurn();
-        var levels = LevelDataCollection.Shared;
+        var levels = InGame.Levels;
         levels.AddTimeRecord(1, TimeSpan.FromSeconds(40));
         levels.SetLevelData("Multicolor");
         levels.ResetLevelData();
@@ -50,8 +50,8 @@ public class PlayerFileSweepTests
         levels.SaveData();
         levels.AddTimeRecord(1, TimeSpan.FromSeconds(50));
         levels.SetLevelData("Classic");
-        CloudDataManager.Instance.Save();
-        CloudDataManager.Instance.Synchronise();
+        InGame.Cloud.Save();
+        InGame.Cloud.Synchronise();
         game.host.Frames(3);
     }
 
@@ -93,17 +93,17 @@ public class PlayerFileSweepTests
         Assert.Null(Monkey.BlockFault());
 
         // Writes of every kind: level in progress, statistics, a setting, the cloud record, a score.
-        var levels = LevelDataCollection.Shared;
+        var levels = InGame.Levels;
         levels.SaveData();
         levels.AddTimeRecord(2, TimeSpan.FromSeconds(30));
         levels.SetLevelData("Multicolor");
         levels.SaveData();
         levels.AddTimeRecord(2, TimeSpan.FromSeconds(30));
         levels.SetLevelData("Classic");
-        PlayerData.Instance.SFXOn = !PlayerData.Instance.SFXOn;
-        CloudDataManager.Instance.Save();
-        CloudDataManager.Instance.Synchronise();
-        PlatformServices.Current.gameService.ReportScore("grp_id_classic_levels", 3, null);
+        InGame.Player.SFXOn = !InGame.Player.SFXOn;
+        InGame.Cloud.Save();
+        InGame.Cloud.Synchronise();
+        InGame.Platform.gameService.ReportScore("grp_id_classic_levels", 3, null);
         game.host.Frames(3);
 
         if (how == "folder")

@@ -59,7 +59,7 @@ public class ClassicLevelJourneyTests
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         for (int n = 5; n <= 800; n++)
-            if (LevelPackage.Shared.LoadLevel("level_" + n)?.ScramblingMovesCount == moves) return n;
+            if (InGame.Package.LoadLevel("level_" + n)?.ScramblingMovesCount == moves) return n;
         throw new InvalidOperationException($"no Classic level with {moves} scramble moves");
     }
 
@@ -69,8 +69,8 @@ public class ClassicLevelJourneyTests
         int number = FirstClassicLevelWithScramble(3);
         var game = new FlowGame(beforeBoot: g =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = number;
-            PlayerData.Instance.MaxClassicLevelCompleted = number - 1;
+            InGame.Player.CurrentClassicLevelNumber = number;
+            InGame.Player.MaxClassicLevelCompleted = number - 1;
         });
         game.ToHome().StartFromHome();
         var level = game.levelManager;
@@ -107,8 +107,8 @@ public class ClassicLevelJourneyTests
         }
 
         Assert.True(game.gameManager.isLevelMatched);
-        Assert.Equal(number, PlayerData.Instance.MaxClassicLevelCompleted);
-        Assert.Equal(number + 1, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(number, InGame.Player.MaxClassicLevelCompleted);
+        Assert.Equal(number + 1, InGame.Player.CurrentClassicLevelNumber);
         // Solved: the level's data is reset and the file written empty.
         Assert.Equal(0, tracker.MovesCount);
         Assert.Equal((0, 0), SavedFile(game));
@@ -123,8 +123,8 @@ public class ClassicLevelJourneyTests
     {
         var game = new FlowGame(beforeBoot: g =>
         {
-            PlayerData.Instance.CurrentClassicLevelNumber = 4;
-            PlayerData.Instance.MaxClassicLevelCompleted = 3;
+            InGame.Player.CurrentClassicLevelNumber = 4;
+            InGame.Player.MaxClassicLevelCompleted = 3;
         });
         game.ToHome().StartFromHome();
         var touch = FlowGame.Find<TouchManager>();

@@ -20,13 +20,13 @@ public class LevelManagerTests
     {
         using var rig = RotationRig.Create();
         var games = new RecordingGameService { signedIn = true };
-        PlatformServices.Current.gameService = games;
+        InGame.Platform.gameService = games;
         var level = rig.level;
         level.MaxLevelAvailable = available;
         level.MaxLevelCompleted = completed;
         level.CurrentLevelNumber = current;
-        PlayerData.Instance.UsedHintsStandardLevel = helped;
-        int withoutHelp = PlayerData.Instance.ClassicCompletedWithoutHelp;
+        InGame.Player.UsedHintsStandardLevel = helped;
+        int withoutHelp = InGame.Player.ClassicCompletedWithoutHelp;
 
         level.IncrementLevel();
 
@@ -35,7 +35,7 @@ public class LevelManagerTests
         Assert.Equal(currentAfter, level.CurrentLevelNumber);
         Assert.Equal(reports, games.reports.Count);
         if (reports > 0) Assert.Contains(("grp_id_classic_levels", (long)completedAfter), games.reports);
-        Assert.Equal(withoutHelp + (reports == 2 ? 1 : 0), PlayerData.Instance.ClassicCompletedWithoutHelp);
+        Assert.Equal(withoutHelp + (reports == 2 ? 1 : 0), InGame.Player.ClassicCompletedWithoutHelp);
         Assert.Contains($"MaxLevelCompleted: {completedAfter}", rig.host.log.lines.Select(l => l.message));
     }
 
@@ -115,7 +115,7 @@ public class LevelManagerTests
         Level? level = null;
         for (int n = 1; n <= 800 && level == null; n++)
         {
-            var l = LevelPackage.Shared.LoadLevel("level_" + n);
+            var l = InGame.Package.LoadLevel("level_" + n);
             if (l != null && l.Pieces.Count >= 3) level = l;
         }
         Assert.NotNull(level);

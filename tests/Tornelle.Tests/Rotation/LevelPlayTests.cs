@@ -16,7 +16,7 @@ public class LevelPlayTests
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         for (int n = 2; n <= 800; n++)
         {
-            var level = LevelPackage.Shared.LoadLevel("level_" + n);
+            var level = InGame.Package.LoadLevel("level_" + n);
             if (level != null && level.ScramblingMovesCount == moves) return n;
         }
         throw new InvalidOperationException($"no Classic level with {moves} scramble moves");
@@ -153,7 +153,7 @@ public class LevelPlayTests
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(number);
         PlayRandomMoves(rig, 2, seed: 13);
-        var player = PlayerData.Instance;
+        var player = InGame.Player;
         player.UsedHintsStandardLevel = usedHints;
         if (usedHints) player.SolvingGapStandardLevel = gap;
 

@@ -6,6 +6,7 @@ using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -49,6 +50,7 @@ internal sealed class RotationRig : IDisposable
     {
         content = sharedContent.Value;
         var world = host.world;
+        var run = InGame.Of(world);
         world.Scenes.Register("RotationRig", _ =>
         {
             var camGo = new GameObject("Main Camera");
@@ -62,20 +64,24 @@ internal sealed class RotationRig : IDisposable
             game.complete = new NoPresentation();
             var audio = managersObject.AddComponent<AudioManager>();
             audio.sounds = AudioManager.DefaultSounds();
+            audio.player = run.playerData;
             tracker = managersObject.AddComponent<MoveTracker>();
             managersObject.AddComponent<TimeManager>();
             var analytics = managersObject.AddComponent<AnalyticsTracker>();
+            analytics.platform = run.platform;
+            analytics.player = run.playerData;
 
             body = PuzzleSceneBuilder.Build(null, content);
             var reference = new GameObject("ImageRef");
             parts = TouchSceneBuilder.BuildRotation(body, content, managersObject, reference.transform);
-            managers = new Managers
+            GamePlayParts.WireRun(parts, run);
+            managers = InGame.WithRun(new Managers
             {
                 gameManager = game, audioManager = audio, analyticsTracker = analytics,
                 blockManager = body.blockManager, pieceManger = body.pieceManager, levelManager = parts.levelManager,
                 moveTracker = parts.moveTracker, rotationManager = parts.rotationManager, touchManager = parts.touchManager,
                 timeManager = parts.timeManager,
-            };
+            });
             game.managers = managers;
             managers.levelLoaders = GameplayFlow.Connect(managers);
         });

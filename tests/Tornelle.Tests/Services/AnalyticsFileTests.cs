@@ -28,7 +28,7 @@ public class AnalyticsFileTests
     {
         var dir = NewFolder();
         var analytics = new JsonLinesAnalytics(dir, () => Noon);
-        var game = new FlowGame(dir, beforeBoot: _ => PlayerData.Instance.CurrentLevelMode = mode, services: s => s.analytics = analytics);
+        var game = new FlowGame(dir, beforeBoot: _ => InGame.Player.CurrentLevelMode = mode, services: s => s.analytics = analytics);
         return (game, analytics);
     }
 

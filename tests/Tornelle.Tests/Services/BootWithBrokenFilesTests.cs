@@ -23,14 +23,14 @@ public class BootWithBrokenFilesTests
     {
         var data = TestPaths.NewTempDir();
         if (file != "cloud") File.WriteAllText(Path.Combine(data, file), content);
-        var game = new FlowGame(data, beforeBoot: g =>
+        var game = new FlowGame(data, services: s =>
         {
-            var store = new MemoryCloudStore();
+            var store = new MemoryCloudStore(s.queue);
             if (file == "cloud") store.SetString(CloudDataManager.KEY_CLOUD_DATA, content);
-            PlatformServices.Current.cloudStore = store;
+            s.cloudStore = store;
         });
         game.ToHome().StartFromHome();
         Assert.True(game.levelManager.CurrentLevel != null);
-        Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(1, InGame.Player.CurrentClassicLevelNumber);
     }
 }

@@ -9,15 +9,15 @@ public class CloudSyncTests
     private sealed class World1 : IDisposable
     {
         public readonly HeadlessHost host = new();
-        public readonly MemoryCloudStore store = new();
+        public readonly MemoryCloudStore store;
         public World1()
         {
-            PlatformServices.Current.cloudStore = store;
-            _ = CloudDataManager.Instance;
+            store = new MemoryCloudStore(InGame.Queue);
+            InGame.Build(host.world, s => s.cloudStore = store);
             host.Frames(2);
         }
-        public CloudDataManager cloud => CloudDataManager.Instance;
-        public PlayerData player => PlayerData.Instance;
+        public CloudDataManager cloud => InGame.Cloud;
+        public PlayerData player => InGame.Player;
         public void Sync() { cloud.Synchronise(); host.Frames(2); }
         public void Dispose() => host.Dispose();
     }
@@ -68,10 +68,10 @@ public class CloudSyncTests
             "{\"maxClassicLevelCompleted\":40,\"classicCompletedWithoutHelp\":12,\"maxMulticolorLevelCompleted\":3}");
         int synced = 0;
         Action onSync = () => synced++;
-        CloudDataManager.OnCloudDataDidSyncronise += onSync;
+        w.cloud.OnCloudDataDidSyncronise += onSync;
         w.host.Frames(1);
         w.Sync();
-        CloudDataManager.OnCloudDataDidSyncronise -= onSync;
+        w.cloud.OnCloudDataDidSyncronise -= onSync;
         Assert.Equal(1, synced);
         Assert.Equal(40, w.player.MaxClassicLevelCompleted);
         Assert.Equal(12, w.player.ClassicCompletedWithoutHelp);
@@ -115,21 +115,21 @@ public class CloudSyncTests
     {
         using var host = new HeadlessHost();
         var service = new RecordingGameService();
-        PlatformServices.Current.gameService = service;
-        PlayerData.Instance.IsAuthenticatedInGPGS = false;
+        InGame.Platform.gameService = service;
+        InGame.Player.IsAuthenticatedInGPGS = false;
         bool notified = false;
         Action onInit = () => notified = service.signedIn;
-        CloudDataManager.OnCloudDataDidInitialise += onInit;
-        _ = CloudDataManager.Instance;
+        InGame.Cloud.OnCloudDataDidInitialise += onInit;
+        _ = InGame.Cloud;
         host.Frames(3);
-        CloudDataManager.OnCloudDataDidInitialise -= onInit;
+        InGame.Cloud.OnCloudDataDidInitialise -= onInit;
         Assert.True(notified);
-        Assert.True(PlayerData.Instance.IsAuthenticatedInGPGS);
+        Assert.True(InGame.Player.IsAuthenticatedInGPGS);
 
-        CloudDataManager.Instance.ReportScore(" ", 4);
-        CloudDataManager.Instance.SignOutFromGameService();
-        CloudDataManager.Instance.ReportScore("grp_id_classic_levels", 5);
+        InGame.Cloud.ReportScore(" ", 4);
+        InGame.Cloud.SignOutFromGameService();
+        InGame.Cloud.ReportScore("grp_id_classic_levels", 5);
         Assert.Equal(new[] { (" ", 4L) }, service.reports);
-        Assert.False(PlayerData.Instance.IsAuthenticatedInGPGS);
+        Assert.False(InGame.Player.IsAuthenticatedInGPGS);
     }
 }

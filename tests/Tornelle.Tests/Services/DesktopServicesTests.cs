@@ -23,7 +23,7 @@ public class DesktopServicesTests
     {
         var sync = TestPaths.NewTempDir();
         using var host = new HeadlessHost();
-        var store = new FileCloudStore(sync);
+        var store = new FileCloudStore(sync, InGame.Queue);
         var events = new Events(store);
         store.Initialise();
         Assert.Empty(events.seen);
@@ -42,7 +42,7 @@ public class DesktopServicesTests
     {
         var sync = TestPaths.NewTempDir();
         using var host = new HeadlessHost();
-        var store = new FileCloudStore(sync);
+        var store = new FileCloudStore(sync, InGame.Queue);
         store.Initialise();
         store.SetString("mine", "1");
         store.SetString("shared", "a");
@@ -67,7 +67,7 @@ public class DesktopServicesTests
         var sync = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(sync, FileCloudStore.RecordFileName), "{\"k\":\"old\",\"o\":\"x\"}");
         using var host = new HeadlessHost();
-        var store = new FileCloudStore(sync);
+        var store = new FileCloudStore(sync, InGame.Queue);
         store.Initialise();
         Assert.Equal("old", store.GetString("k"));
         store.SetString("k", "new");
@@ -90,7 +90,7 @@ public class DesktopServicesTests
         var sync = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(sync, FileCloudStore.RecordFileName), content);
         using var host = new HeadlessHost();
-        var store = new FileCloudStore(sync);
+        var store = new FileCloudStore(sync, InGame.Queue);
         var events = new Events(store);
         store.Initialise();
         host.Frames(1);
@@ -109,24 +109,22 @@ public class DesktopServicesTests
         var sync = TestPaths.NewTempDir();
         using (var first = new HeadlessHost())
         {
-            DesktopServices.InstallCloudAndGameService(PlatformServices.Current, Application.persistentDataPath, sync);
-            _ = CloudDataManager.Instance;
+            InGame.Build(first.world, s => DesktopServices.InstallCloudAndGameService(s, Application.persistentDataPath, sync));
             first.Frames(2);
-            CloudDataManager.Instance.Load();
-            CloudDataManager.Instance.Synchronise();
+            InGame.Cloud.Load();
+            InGame.Cloud.Synchronise();
             first.Frames(2);
-            PlayerData.Instance.MaxClassicLevelCompleted = 40;
+            InGame.Player.MaxClassicLevelCompleted = 40;
             first.Frames(2);
         }
         using var second = new HeadlessHost();
-        DesktopServices.InstallCloudAndGameService(PlatformServices.Current, Application.persistentDataPath, sync);
-        _ = CloudDataManager.Instance;
+        InGame.Build(second.world, s => DesktopServices.InstallCloudAndGameService(s, Application.persistentDataPath, sync));
         second.Frames(2);
-        CloudDataManager.Instance.Load();
-        PlayerData.Instance.MaxClassicLevelCompletedLocal = 25;
-        CloudDataManager.Instance.Synchronise();
+        InGame.Cloud.Load();
+        InGame.Player.MaxClassicLevelCompletedLocal = 25;
+        InGame.Cloud.Synchronise();
         second.Frames(2);
-        Assert.Equal(40, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(40, InGame.Player.MaxClassicLevelCompleted);
     }
 
     [Fact]
@@ -135,7 +133,7 @@ public class DesktopServicesTests
         var data = TestPaths.NewTempDir();
         using (var host = new HeadlessHost(dataDir: data))
         {
-            var service = new LocalGameService(data);
+            var service = new LocalGameService(data, InGame.Queue);
             bool? reported = null;
             service.ReportScore("grp_id_classic_levels", 3, (ok, _) => reported = ok);
             host.Frames(1);
@@ -146,7 +144,7 @@ public class DesktopServicesTests
             host.Frames(1);
         }
         using var again = new HeadlessHost(dataDir: data);
-        var restored = new LocalGameService(data);
+        var restored = new LocalGameService(data, InGame.Queue);
         Assert.True(restored.IsLocalPlayerSignedIn);
         Assert.Equal(7, restored.ScoreOf("grp_id_classic_levels"));
         Assert.Equal(0, restored.ScoreOf("grp_id_multicolor_levels"));
@@ -158,7 +156,7 @@ public class DesktopServicesTests
         var data = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(data, LocalGameService.FileName), "{\"signedIn\": tr");
         using var host = new HeadlessHost(dataDir: data);
-        var service = new LocalGameService(data);
+        var service = new LocalGameService(data, InGame.Queue);
         Assert.False(service.IsLocalPlayerSignedIn);
         Assert.Contains(host.log.Warnings, l => l.Contains(LocalGameService.FileName));
     }

@@ -24,7 +24,7 @@ public class FreshStartTests
         game.host.Tap("autoMovesBtn");
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 60f, "the summary");
         game.host.Frames(10);
-        Assert.Equal(1, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(1, InGame.Player.MaxClassicLevelCompleted);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class FreshStartTests
         FinishLevelOne(Start(Args("first")));
 
         var fresh = Start(Args("second")).ToHome();
-        Assert.Equal(expectedCompleted, PlayerData.Instance.MaxClassicLevelCompleted);
+        Assert.Equal(expectedCompleted, InGame.Player.MaxClassicLevelCompleted);
         if (!shareSync) Assert.Equal(1, fresh.levelManager.CurrentLevelNumber);
     }
 

@@ -10,7 +10,7 @@ public class PlayerDataTests
     public void FreshInstallReadsTheDefaults()
     {
         using var host = new HeadlessHost();
-        var p = PlayerData.Instance;
+        var p = InGame.Player;
         Assert.True(p.SFXOn);
         Assert.True(p.MusicOn);
         Assert.False(p.VibrationOn);
@@ -50,7 +50,7 @@ public class PlayerDataTests
     {
         using var host = new HeadlessHost();
         Assert.False(PlayerPrefs.HasKey(key));
-        set(PlayerData.Instance);
+        set(InGame.Player);
         Assert.True(PlayerPrefs.HasKey(key));
     }
 
@@ -58,7 +58,7 @@ public class PlayerDataTests
     public void TimeSpansAreStoredAsTicks()
     {
         using var host = new HeadlessHost();
-        PlayerData.Instance.LevelPlayTime = TimeSpan.FromSeconds(1.5);
+        InGame.Player.LevelPlayTime = TimeSpan.FromSeconds(1.5);
         Assert.Equal(15_000_000L, PlayerPrefs.GetLong("LevelPlayTime"));
     }
 
@@ -68,13 +68,13 @@ public class PlayerDataTests
         var dir = TestPaths.NewTempDir();
         using (var first = new HeadlessHost(dataDir: dir))
         {
-            var p = PlayerData.Instance;
+            var p = InGame.Player;
             p.CurrentClassicLevelNumber = 42;
             p.ColorTheme = "ocean";
             p.BestLevelPlayTime = TimeSpan.FromSeconds(80);
         }
         using var second = new HeadlessHost(dataDir: dir);
-        var q = PlayerData.Instance;
+        var q = InGame.Player;
         Assert.Equal(42, q.CurrentClassicLevelNumber);
         Assert.Equal("ocean", q.ColorTheme);
         Assert.Equal(TimeSpan.FromSeconds(80), q.BestLevelPlayTime);
@@ -89,18 +89,18 @@ public class PlayerDataTests
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), content);
         using var host = new HeadlessHost(dataDir: dir);
-        Assert.Equal(1, PlayerData.Instance.CurrentClassicLevelNumber);
-        PlayerData.Instance.CurrentClassicLevelNumber = 5;
+        Assert.Equal(1, InGame.Player.CurrentClassicLevelNumber);
+        InGame.Player.CurrentClassicLevelNumber = 5;
         using var again = new HeadlessHost(dataDir: dir);
-        Assert.Equal(5, PlayerData.Instance.CurrentClassicLevelNumber);
+        Assert.Equal(5, InGame.Player.CurrentClassicLevelNumber);
     }
 
     [Fact]
     public void RatePromptNeverOpensByItselfAndCarriesTheGameTexts()
     {
         using var host = new HeadlessHost();
-        var p = PlayerData.Instance;
-        Assert.Same(p, PlatformServices.Current.rateMyAppDelegate);
+        var p = InGame.Player;
+        Assert.Same(p, InGame.Platform.rateMyAppDelegate);
         Assert.False(p.CanShowRateMyAppDialog());
         var s = new RateMyAppDialogSettings();
         p.OnBeforeShowingRateMyAppDialog(s);
@@ -109,11 +109,14 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void ALaterCopyDoesNotReplaceTheInstance()
+    public void TheRunHasOnePlayerDataSharedByTheCloudRecordAndTheLevelData()
     {
         using var host = new HeadlessHost();
-        var first = PlayerData.Instance;
-        new GameObject("Another").AddComponent<PlayerData>();
-        Assert.Same(first, PlayerData.Instance);
+        var run = InGame.Build(host.world);
+        host.Frames(1);
+        Assert.Single(EngineObject.FindObjectsOfType<PlayerData>());
+        Assert.Same(run.playerData, run.cloudDataManager.player);
+        run.levelDataCollection.SetLevelData("Multicolor");
+        Assert.Equal("Multicolor", run.playerData.CurrentLevelMode);
     }
 }

@@ -23,18 +23,20 @@ public class StartUpTests
         public Run(string data, string sync)
         {
             host = new HeadlessHost(dataDir: data, contentDir: TestPaths.Content);
-            DesktopServices.InstallCloudAndGameService(PlatformServices.Current, data, sync);
-            _ = CloudDataManager.Instance;
+            InGame.Build(host.world, s => DesktopServices.InstallCloudAndGameService(s, data, sync));
             host.Frames(2);
-            CloudDataManager.Instance.Load();
-            levels = LevelDataCollection.Shared;
-            levels.SetLevelData(PlayerData.Instance.CurrentLevelMode);
-            new GameObject("TimeManager").AddComponent<TimeManager>();
+            InGame.Cloud.Load();
+            levels = InGame.Levels;
+            levels.SetLevelData(InGame.Player.CurrentLevelMode);
+            var time = new GameObject("TimeManager").AddComponent<TimeManager>();
+            time.levelDataCollection = levels;
+            time.player = InGame.Player;
+            time.steadyClock = InGame.Current.steadyClock;
             host.Frames(1);
             if (levels.IsLevelInProgress) levels.LoadData();
-            level = LevelPackage.Shared.LoadLevel(Level.NameOf(levels.Prefix, levels.CurrentLevelNumber));
-            CloudDataManager.Instance.CheckCloudDifferences();
-            CloudDataManager.Instance.Synchronise();
+            level = InGame.Package.LoadLevel(Level.NameOf(levels.Prefix, levels.CurrentLevelNumber));
+            InGame.Cloud.CheckCloudDifferences();
+            InGame.Cloud.Synchronise();
             host.Frames(2);
         }
 
@@ -54,8 +56,8 @@ public class StartUpTests
         l.AddTimeRecord(6, TimeSpan.FromSeconds(33));
         l.SetSkipState(5, true);
         l.MaxLevelCompleted = 6;
-        PlayerData.Instance.MusicOn = false;
-        PlayerData.Instance.ColorTheme = "ocean";
+        InGame.Player.MusicOn = false;
+        InGame.Player.ColorTheme = "ocean";
         run.host.Frames(2);
     }
 
@@ -69,7 +71,7 @@ public class StartUpTests
         {
             Assert.NotNull(first.level);
             Play(first);
-            firstInstall = PlayerData.Instance.FirstInstallTime;
+            firstInstall = InGame.Player.FirstInstallTime;
             Assert.NotEqual("", firstInstall);
         }
         using var again = new Run(data, sync);
@@ -83,10 +85,10 @@ public class StartUpTests
         Assert.Equal(TimeSpan.FromSeconds(33), l.GetOldTimeRecord(6));
         Assert.True(l.IsSkipped(5));
         Assert.Equal(6, l.MaxLevelCompleted);
-        Assert.Equal(6, PlayerData.Instance.MaxMulticolorLevelCompletedOnCloud);
-        Assert.False(PlayerData.Instance.MusicOn);
-        Assert.Equal("ocean", PlayerData.Instance.ColorTheme);
-        Assert.Equal(firstInstall, PlayerData.Instance.FirstInstallTime);
+        Assert.Equal(6, InGame.Player.MaxMulticolorLevelCompletedOnCloud);
+        Assert.False(InGame.Player.MusicOn);
+        Assert.Equal("ocean", InGame.Player.ColorTheme);
+        Assert.Equal(firstInstall, InGame.Player.FirstInstallTime);
     }
 
     public static IEnumerable<object[]> CorruptedFiles()
@@ -127,11 +129,11 @@ public class StartUpTests
         // the next write repairs the file
         again.levels.SaveData();
         again.levels.SetSkipState(9, true);
-        PlayerData.Instance.SFXOn = false;
-        CloudDataManager.Instance.Save();
-        CloudDataManager.Instance.Synchronise();
+        InGame.Player.SFXOn = false;
+        InGame.Cloud.Save();
+        InGame.Cloud.Synchronise();
         again.host.Frames(2);
         using var third = new Run(data, sync);
-        Assert.False(PlayerData.Instance.SFXOn);
+        Assert.False(InGame.Player.SFXOn);
     }
 }

@@ -20,9 +20,18 @@ public class TimeManagerTests
     private static (HeadlessHost host, TimeManager time) Started(string? dataDir = null)
     {
         var host = new HeadlessHost(dataDir: dataDir);
-        var time = new GameObject("TimeManager").AddComponent<TimeManager>();
+        var time = Wired(new GameObject("TimeManager").AddComponent<TimeManager>());
         host.Frames(1);
         return (host, time);
+    }
+
+    /// <summary>Hands the timer the run's level records and player data, as the gameplay screen does.</summary>
+    private static TimeManager Wired(TimeManager time)
+    {
+        time.levelDataCollection = InGame.Levels;
+        time.player = InGame.Player;
+        time.steadyClock = InGame.Current.steadyClock;
+        return time;
     }
 
     private static void Solve(HeadlessHost host, TimeManager time, float seconds, bool pauseMinute = false)
@@ -49,10 +58,10 @@ public class TimeManagerTests
     {
         var (host, time) = Started();
         Solve(host, time, 10, pauseMinute: true);
-        AssertNear(10, PlayerData.Instance.LevelPlayTime);
+        AssertNear(10, InGame.Player.LevelPlayTime);
         Assert.True(time.newTimeRecord);
         Assert.False(time.hasOldTimeRecord);
-        AssertNear(10, PlayerData.Instance.BestLevelPlayTime);
+        AssertNear(10, InGame.Player.BestLevelPlayTime);
         Assert.True(time.HasOldTimeRecord(1));
         Assert.False(time.IsSkipped(1));
     }
@@ -67,9 +76,9 @@ public class TimeManagerTests
         Solve(host, time, secondSeconds);
         Assert.True(time.hasOldTimeRecord);
         Assert.Equal(newRecord, time.newTimeRecord);
-        AssertNear(best, PlayerData.Instance.BestLevelPlayTime);
+        AssertNear(best, InGame.Player.BestLevelPlayTime);
         time.GetBestTime(1);
-        AssertNear(best, PlayerData.Instance.BestLevelPlayTime);
+        AssertNear(best, InGame.Player.BestLevelPlayTime);
     }
 
     [Fact]
@@ -77,14 +86,14 @@ public class TimeManagerTests
     {
         var (host, time) = Started();
         Solve(host, time, 10);
-        LevelDataCollection.Shared.SetSolvingGap();
+        InGame.Levels.SetSolvingGap();
         Solve(host, time, 3);
-        Assert.Equal(TimeSpan.Zero, PlayerData.Instance.LevelPlayTime);
-        Assert.Equal(TimeSpan.Zero, PlayerData.Instance.BestLevelPlayTime);
+        Assert.Equal(TimeSpan.Zero, InGame.Player.LevelPlayTime);
+        Assert.Equal(TimeSpan.Zero, InGame.Player.BestLevelPlayTime);
         Assert.False(time.IsSkipped(1)); // solved without help before, so it stays not skipped
-        AssertNear(10, LevelDataCollection.Shared.GetOldTimeRecord(1));
+        AssertNear(10, InGame.Levels.GetOldTimeRecord(1));
 
-        PlayerData.Instance.CurrentClassicLevelNumber = 2;
+        InGame.Player.CurrentClassicLevelNumber = 2;
         Solve(host, time, 3);
         Assert.True(time.IsSkipped(2));
         Assert.False(time.HasOldTimeRecord(2));
@@ -97,16 +106,16 @@ public class TimeManagerTests
         var moment = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
         using (var host = new HeadlessHost(dataDir: dir))
         {
-            var time = new GameObject("TimeManager").AddComponent<TimeManager>();
+            var time = Wired(new GameObject("TimeManager").AddComponent<TimeManager>());
             time.localNow = () => moment;
             host.Frames(1);
-            var text = PlayerData.Instance.FirstInstallTime;
+            var text = InGame.Player.FirstInstallTime;
             Assert.StartsWith("-", text);
             Assert.Equal(moment, DateTime.FromBinary(long.Parse(text)));
-            var later = new GameObject("Again").AddComponent<TimeManager>();
+            var later = Wired(new GameObject("Again").AddComponent<TimeManager>());
             later.localNow = () => moment.AddDays(3);
             host.Frames(1);
-            Assert.Equal(text, PlayerData.Instance.FirstInstallTime);
+            Assert.Equal(text, InGame.Player.FirstInstallTime);
         }
     }
 }

@@ -15,7 +15,7 @@ public class OverlayColorTests
         var game = new FlowGame().ToHome();
         FlowGame.Find<ColorManager>().UpdateColors(lightMode);
 
-        var tutorial = TipsScenes.BuildTutorialOverlay("TutorialCanvas", "Swipe to turn a slice");
+        var tutorial = TipsScenes.BuildTutorialOverlay("TutorialCanvas", "Swipe to turn a slice", game.managers);
         SceneNames.LoadOnTop(SceneNames.TipRotation);
         game.Until(() => EngineObject.FindObjectOfType<TipRotationUIManager>() != null, 1f, "the tip");
         var tip = FlowGame.Find<TipRotationUIManager>();
@@ -42,7 +42,7 @@ public class OverlayColorTests
     {
         var f = new TipsFixture();
         f.host.world.MakeCurrent();
-        var tutorial = TipsScenes.BuildTutorialOverlay("TutorialCanvas", "Swipe");
+        var tutorial = TipsScenes.BuildTutorialOverlay("TutorialCanvas", "Swipe", InGame.Current);
         f.Step();
         Assert.Equal(0f, tutorial.background!.color.a);
 

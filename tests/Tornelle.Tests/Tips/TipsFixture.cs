@@ -15,7 +15,7 @@ internal sealed class TipsFixture
     public TipsFixture(int width = 1080, int height = 1920)
     {
         host = new HeadlessHost(width, height, TestPaths.NewTempDir("tornelle-tips"), TestPaths.Content);
-        GameComposition.Build(host.world);
+        InGame.Build(host.world);
     }
 
     public void Step(int frames = 1)

@@ -80,7 +80,10 @@ public sealed class LoadFirstLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
-        managers.rotationManager.view.AnimateFirstSwipeTutorial();
+        // The first level is one turn of the slice under the hand: the hand swipes the turn back.
+        var tracker = managers.moveTracker;
+        bool upward = !tracker.HasMoves() || tracker.GetLastMove().Clockwise;
+        managers.rotationManager.view.AnimateFirstSwipeTutorial(upward);
     }
 }
 
@@ -120,11 +123,16 @@ public sealed class LoadLastLevel : LoadLevelBehaviour
 
     public override void LoadLevel(Managers managers)
     {
+        // As for a fresh level: the body must be still and out of the player's hands while it is laid out.
+        managers.blockManager.isCubeInteractable = false;
+        managers.touchManager.StopTouchDetection();
+        if (managers.rotationManager.CancelTurn()) managers.blockManager.ResetBlocks();
         managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
         var level = LoaderSteps.Level(managers);
         level.SetLevelFromAssetBundle();
         managers.moveTracker.LoadData();
         level.ArrangeLateLevel();
+        managers.blockManager.ShowCubes();
     }
 
     public override void OnLevelArranged(Managers managers)
@@ -136,14 +144,8 @@ public sealed class LoadLastLevel : LoadLevelBehaviour
 
     public override void OnShiftInComplete(Managers managers)
     {
-        managers.rotationManager.CurrentRotationMode = RotationMode.MANUAL;
-        var hud = managers.rotationManager.view;
-        hud.ShowRotationBar(true);
-        hud.SetButtonsInteractability(true);
-        hud.MoveButtonsIn();
-        managers.touchManager.StartTouchDetection();
-        managers.blockManager.isCubeInteractable = true;
-        managers.timeManager.StartGameSessionTracking();
+        LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
+        managers.timeManager.ResumeGameSession(managers.levelManager.resumedPlayTime);
     }
 }
 

@@ -193,6 +193,14 @@ public partial class BlockManager : MonoBehaviour
         sliceMarker.SetActive(true);
     }
 
+    /// <summary>The marker on the configured slice of a still body: the pivot goes to the slice's centre, nothing is hung on it.</summary>
+    public void ShowSliceMarkerAtRest()
+    {
+        if (slice.Count > 0) return;
+        Pivot.localPosition = Settings.Pivot;
+        ShowSliceMarker();
+    }
+
     public void HideSliceMarker()
     {
         if (sliceMarker == null) return;

@@ -34,12 +34,12 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
 
     protected override void Awake()
     {
-        levelBundlesCollection ??= LevelBundles.For(levelManager);
+        levelBundlesCollection ??= LevelBundles.For(context);
         analyticsTracker?.ScreenVisit(ScreenName);
         classicModeBtn?.onClick.AddListener(NavigateClassicMode);
         backBtn?.onClick.AddListener(GoBack);
         SetStrokeColor();
-        var player = PlayerData.Instance;
+        var player = playerData;
         int completed = player.MaxClassicLevelCompleted, available = player.MaxClassicLevelAvailable;
         if (classicModeNumbers != null)
             classicModeNumbers.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", HighestUnlocked(completed, available), available);
@@ -58,7 +58,7 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     private void SetStrokeColor()
     {
         if (classicStroke != null)
-            classicStroke.color = PlayerData.Instance.CurrentLevelMode == "Classic" ? selectedColor : unselectedColor;
+            classicStroke.color = playerData.CurrentLevelMode == "Classic" ? selectedColor : unselectedColor;
     }
 
     public void NavigateClassicMode() => Navigate("Classic", LevelBundlesCollection.ClassicModeBundle);
@@ -68,7 +68,7 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     private void Navigate(string mode, string bundleName)
     {
         levelManager.SetLevelMode(mode);
-        (levelBundlesCollection ??= LevelBundles.For(levelManager)).SetLevelBundleCollection(bundleName);
+        (levelBundlesCollection ??= LevelBundles.For(context)).SetLevelBundleCollection(bundleName);
         SetStrokeColor();
         OpenLevelNavigator();
     }
@@ -76,7 +76,7 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     private void OpenLevelNavigator()
     {
         audioManager.PlaySFX("MainTap2");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneNames.GameModeLevelsNavigator);
             SceneNames.LoadUnlessLoaded(SceneNames.LevelNavigator);
@@ -86,7 +86,7 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     public void GoBack()
     {
         audioManager.PlaySFX("SimpleTap");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneNames.GameModeLevelsNavigator);
             SceneNames.LoadUnlessLoaded(SceneNames.Home);

@@ -38,17 +38,10 @@ public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
     public List<UILevelButton> uiLevelButtons = new();
     public UILevelMarker? selectedLevelMarker;
 
-    /// <summary>The level navigator created last.</summary>
-    public static LevelNavigatorUIManager? instance
-    {
-        get => PerWorld.Get<LevelNavigatorUIManager>("LevelNavigatorUIManager.instance");
-        private set => PerWorld.Set("LevelNavigatorUIManager.instance", value);
-    }
-
     protected override void Awake()
     {
-        instance = this;
-        levelBundlesCollection ??= LevelBundles.For(levelManager);
+        context.levelNavigator = this;
+        levelBundlesCollection ??= LevelBundles.For(context);
         currentlevelBundleCollection = levelBundlesCollection.CurrentLevelBundleCollection ?? CollectionOfCurrentMode();
         if (gameModeTxt != null) gameModeTxt.text = currentlevelBundleCollection.GameMode;
         maxLevelCompleted = levelManager.MaxLevelCompleted;
@@ -187,7 +180,7 @@ public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
     public void GoBack()
     {
         audioManager.PlaySFX("SimpleTap");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneNames.LevelNavigator);
             SceneNames.LoadUnlessLoaded(SceneNames.GameModeLevelsNavigator);

@@ -46,7 +46,7 @@ public class LevelSelectedUIManager : ScreenComponent, IBackHandler
         if (time != null && time.HasOldTimeRecord(level))
         {
             time.GetBestTime(level);
-            if (bestTime != null) bestTime.text = time.GetFormattedTimeSpan(PlayerData.Instance.BestLevelPlayTime);
+            if (bestTime != null) bestTime.text = time.GetFormattedTimeSpan(playerData.BestLevelPlayTime);
         }
         else if (bestTime != null) bestTime.text = "-";
 
@@ -94,7 +94,7 @@ public class LevelSelectedUIManager : ScreenComponent, IBackHandler
     {
         audioManager.PlaySFX("MainTap");
         var game = gameFlow;
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneNames.LevelSelected);
             SceneNames.UnloadIfLoaded(SceneNames.LevelNavigator);

@@ -32,10 +32,10 @@ public static class NavigationScenes
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
         ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Game Modes", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
 
-        ui.selectedColor = ThemedGraphic.ColorOf(ThemeRole.Accent);
-        var text = ThemedGraphic.ColorOf(ThemeRole.Text);
+        ui.selectedColor = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Accent);
+        var text = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Text);
         ui.unselectedColor = new Color(text.r, text.g, text.b, 0.15f);
-        var player = PlayerData.Instance;
+        var player = context.playerData;
 
         (ui.classicModeBtn, ui.classicStroke, ui.classicModeNumbers, ui.classicProgressBar) =
             ModeCard("classicModeBtn", t, new Vector2(0, 260), "Classic", ClassicColor, ui.unselectedColor);
@@ -121,6 +121,7 @@ public static class NavigationScenes
                 new Vector2(Cell, Cell), unlocked, null, null, UIBuild.Paper, ImageShape.RoundedRect, 36f);
             button.gameObject.AddComponent<UITappable>();
             var level = button.gameObject.AddComponent<UILevelButton>();
+            level.context = context;
             level.image = button.GetComponent<Image>();
             level.button = button;
             level.unselectedPicture = unlocked;

@@ -42,17 +42,15 @@ public class UILevelButton : MonoBehaviour, IPointerClickHandler
     public Color unselectedPicture = Color.white;
     public UILevelButtonState _buttonState = UILevelButtonState.Unselected;
 
-    /// <summary>The level navigator the grid's buttons report to, taken when each button is created.</summary>
-    public static LevelNavigatorUIManager? levelNavigator
-    {
-        get => PerWorld.Get<LevelNavigatorUIManager>("UILevelButton.levelNavigator");
-        set => PerWorld.Set("UILevelButton.levelNavigator", value);
-    }
+    /// <summary>The screens' table, which names the level navigator shown last.</summary>
+    [Wired] public ScreenContext context = null!;
+    /// <summary>The level navigator the button reports to, taken when the button is created.</summary>
+    public LevelNavigatorUIManager? levelNavigator;
 
     protected override void Awake()
     {
         Bind();
-        levelNavigator = LevelNavigatorUIManager.instance;
+        levelNavigator = context.levelNavigator;
     }
 
     private void Bind()

@@ -44,8 +44,8 @@ public static class CardMotion
     }
 
     /// <summary>The backdrop dimming for the current light or dark mode.</summary>
-    public static float ModeOpacity(float lightOpacity, float darkOpacity) =>
-        PlayerData.Instance.LightMode ? lightOpacity : darkOpacity;
+    public static float ModeOpacity(PlayerData player, float lightOpacity, float darkOpacity) =>
+        player.LightMode ? lightOpacity : darkOpacity;
 
     /// <summary>Makes a backdrop take taps and hand them to <paramref name="onTap"/>.</summary>
     public static void BindTap(Graphic backdrop, Action<PointerEventData> onTap)

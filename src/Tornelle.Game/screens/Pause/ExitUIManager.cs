@@ -19,7 +19,7 @@ public class ExitUIManager : CardScreenManager, IBackHandler
 
     protected override void Awake()
     {
-        currentColor = PlayerData.Instance.LightMode ? darkColor : lightColor;
+        currentColor = playerData.LightMode ? darkColor : lightColor;
         if (background != null) background.color = currentColor;
         exitBtn?.onClick.AddListener(ExitApplication);
         Entrance(opacity);

@@ -25,7 +25,7 @@ public class PauseUIManger : CardScreenManager, IBackHandler
     public float lightOpacity = 0.5f;
     public float darkOpacity = 0.75f;
 
-    private static PlayerData Player => PlayerData.Instance;
+    private PlayerData Player => playerData;
 
     protected override void Awake()
     {
@@ -44,19 +44,19 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         }
 
         Entrance(Opacity);
-        CloudDataManager.Instance.Synchronise();
+        cloudDataManager.Synchronise();
     }
 
-    protected override void OnEnable() => ColorManager.OnPauseUIColorsUpdate += UpdateBackgroundColor;
+    protected override void OnEnable() => colorSettings.OnPauseUIColorsUpdate += UpdateBackgroundColor;
 
-    protected override void OnDisable() => ColorManager.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
+    protected override void OnDisable() => colorSettings.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
 
     private static void SetIcon(Image? image, bool on, string onIcon, string offIcon)
     {
         if (image != null) image.icon = on ? onIcon : offIcon;
     }
 
-    private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
+    private float Opacity => CardMotion.ModeOpacity(playerData, lightOpacity, darkOpacity);
 
     /// <summary>A tap beside the card: the card goes, the level stopwatch runs again and play resumes.</summary>
     public void OnPointerClick(PointerEventData eventData)
@@ -83,18 +83,18 @@ public class PauseUIManger : CardScreenManager, IBackHandler
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
             SceneNames.UnloadIfLoaded(SceneNames.Pause);
         }
-        var fader = BlackFader.Instance;
+        var fader = blackFader;
         if (fader != null) fader.FadeToNewScene(AtBlack);
         else AtBlack();
     }
 
     public void OpenColorSettings()
     {
-        var fader = BlackFader.Instance;
+        var fader = blackFader;
         if (fader != null) fader.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), fader.DeactivateBlackScreen);
         else SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes);
         audioManager?.PlaySFX("SimpleTap");
-        var colors = ColorManager.Instance;
+        var colors = colorManager;
         if (colors != null) colors.colorThemeContext = "Pause";
     }
 
@@ -117,9 +117,9 @@ public class PauseUIManger : CardScreenManager, IBackHandler
     {
         bool on = !Player.VibrationOn;
         Player.VibrationOn = on;
-        Haptics.SetActive(on);
+        platform.haptics.SetActive(on);
         SetIcon(vibrationImg, on, vibrationOn, vibrationOff);
-        if (on) Haptics.Play(HapticType.MediumImpact);
+        if (on) platform.haptics.Play(HapticType.MediumImpact);
     }
 
     /// <summary>Re-applies the backdrop at once in the dimming of the current light or dark mode.</summary>

@@ -59,7 +59,7 @@ public class SkipUIManager : CardScreenManager, IBackHandler
 
     protected override void OnDestroy() => rewardSkipLevel.Granted -= OnSkipRequest;
 
-    private float Opacity => CardMotion.ModeOpacity(lightOpacity, darkOpacity);
+    private float Opacity => CardMotion.ModeOpacity(playerData, lightOpacity, darkOpacity);
 
     public void ShowRewardedVideoAds()
     {

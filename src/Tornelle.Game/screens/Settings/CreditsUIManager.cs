@@ -21,13 +21,13 @@ public class CreditsUIManager : ScreenComponent, IBackHandler
     protected override void Awake()
     {
         analyticsTracker?.ScreenVisit(SceneNames.Credits);
-        appURL = PlatformServices.Current.storePageUrl;
+        appURL = platform.storePageUrl;
         backBtn?.onClick.AddListener(CloseScreen);
         rateBtn?.onClick.AddListener(Rate);
         shareBtn?.onClick.AddListener(Share);
         socialBtn?.onClick.AddListener(OpenSocialPopup);
         // Without a store page there is nothing to rate; without any of the maker's pages nothing to follow.
-        var links = PlatformServices.Current.links;
+        var links = platform.links;
         rateBtn?.gameObject.SetActive(links.HasStorePage);
         socialBtn?.gameObject.SetActive(links.HasAnySocial);
         if (!links.HasStorePage && shareBtn != null)
@@ -45,7 +45,7 @@ public class CreditsUIManager : ScreenComponent, IBackHandler
     public void CloseScreen()
     {
         audioManager.PlaySFX("SimpleTap");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
             SceneNames.UnloadIfLoaded(SceneNames.Credits);
@@ -55,14 +55,14 @@ public class CreditsUIManager : ScreenComponent, IBackHandler
     public void Rate()
     {
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.ratePrompt.RequestReview();
+        platform.ratePrompt.RequestReview();
         Debug.Log("Rate!");
     }
 
     public void Share()
     {
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
+        platform.share.Share(ShareText, appURL, Tornelle.Engine.Input.mousePosition, result =>
         {
             Debug.Log("Finished sharing");
             Debug.Log("Share Result = " + result);

@@ -28,27 +28,21 @@ public class LeaderboardsScreen : MonoBehaviour, IBackHandler
         ("grp_id_multicolor_without_help", "Multicolor without help"),
     };
 
-    private sealed class Request
-    {
-        public Func<string, long> scoreOf = _ => 0;
-        public Action? closed;
-    }
-
     public readonly List<Text> scores = new();
     public Text? note;
     public Button? closeBtn;
     private Action? closed;
 
     /// <summary>Opens the card over whatever is shown; closed runs when the player closes it.</summary>
-    public static void Show(Func<string, long> scoreOf, Action? closed)
+    public static void Show(ScreenContext context, Func<string, long> scoreOf, Action? closed)
     {
-        PerWorld.Set(SceneName, new Request { scoreOf = scoreOf, closed = closed });
+        context.leaderboardsRequest = new LeaderboardsRequest { scoreOf = scoreOf, closed = closed };
         SceneNames.LoadUnlessLoaded(SceneName);
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ScreenContext context)
     {
-        var request = PerWorld.Get<Request>(SceneName) ?? new Request();
+        var request = context.leaderboardsRequest;
         var canvas = UIBuild.NewCanvas("LeaderboardsCanvas", 400);
         var ui = canvas.gameObject.AddComponent<LeaderboardsScreen>();
         ui.closed = request.closed;
@@ -75,7 +69,7 @@ public class LeaderboardsScreen : MonoBehaviour, IBackHandler
             ui.scores.Add(score);
             y -= 100f;
         }
-        bool signedIn = PlatformServices.Current.gameService.IsLocalPlayerSignedIn;
+        bool signedIn = context.platform.gameService.IsLocalPlayerSignedIn;
         ui.note = UIBuild.Label("note", c, centre, new Vector2(0, -300), new Vector2(800, 60),
             signedIn ? "" : "Signed out: new scores are not recorded.", UIBuild.SmallSize, UIBuild.Ink);
         ui.closeBtn = UIBuild.NewButton("closeLeaderboardsBtn", c, centre, new Vector2(0, -390), new Vector2(360, 120), UIBuild.Ink, "close", "Close", UIBuild.Paper, ImageShape.RoundedRect, 60f);

@@ -37,7 +37,7 @@ public class ScocialPopupUIManager : ScreenComponent, IBackHandler
     /// <summary>A link the game has no address for is not offered; the others close up from the top.</summary>
     private void ShowOnlyKnownLinks()
     {
-        var links = PlatformServices.Current.links;
+        var links = platform.links;
         var rows = new (Button? button, bool known)[]
             { (fbBtn, links.HasFacebook), (instagramBtn, links.HasInstagram), (twitterBtn, links.HasTwitter), (emailBtn, links.HasEmail) };
         var places = rows.Where(r => r.button != null).Select(r => r.button!.gameObject.rectTransform.anchoredPosition).ToList();
@@ -84,19 +84,19 @@ public class ScocialPopupUIManager : ScreenComponent, IBackHandler
             .SetEase(Ease.OutExpo).SetTarget(card);
     }
 
-    public void OpenFacebook() => Open(PlatformServices.Current.FacebookAddress);
+    public void OpenFacebook() => Open(platform.FacebookAddress);
 
-    public void OpenInstagram() => Open(PlatformServices.Current.InstagramAddress);
+    public void OpenInstagram() => Open(platform.InstagramAddress);
 
-    public void OpenTwitter() => Open(PlatformServices.Current.TwitterAddress);
+    public void OpenTwitter() => Open(platform.TwitterAddress);
 
-    public void SendEmail() => Open(PlatformServices.Current.EmailAddress);
+    public void SendEmail() => Open(platform.EmailAddress);
 
     private void Open(string address)
     {
         if (address.Length == 0) return;
         audioManager.PlaySFX("SimpleTap");
-        PlatformServices.Current.addresses.OpenURL(address);
+        platform.addresses.OpenURL(address);
     }
 
     /// <summary>The back key closes the card, as a tap beside it does.</summary>

@@ -55,6 +55,7 @@ public static class SettingsScenes
         ui.gpgsSignInOutBtn.targetGraphic = signIn;
         (ui.privacyBtn, _) = Row("privacyBtn", t, y -= step, "info", "Privacy", UIBuild.Accent);
         ui.gpgsSignInOutBtn.gameObject.SetActive(false);
+        MotionSettings.Build(t, context, y - step);
 
         ui.versionTxt = UIBuild.Label("versionTxt", t, Bottom, new Vector2(0, 120), new Vector2(900, 60), "", UIBuild.SmallSize, UIBuild.Ink);
         ui.gdprMessage = UIBuild.Label("gdprMessage", t, Centre, Vector2.Zero, new Vector2(900, 300),

@@ -47,7 +47,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         gpgsSignInOutBtn?.onClick.AddListener(ShowLogOutDialog);
         gpgsSignInOutBtn?.gameObject.SetActive(true);
 
-        var player = PlayerData.Instance;
+        var player = playerData;
         SetSprite(musicImg, player.MusicOn ? musicOn : musicOff);
         SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
         SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
@@ -68,27 +68,27 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
     public void CloseScreen()
     {
         audioManager.PlaySFX("SimpleTap");
-        BlackFader.Instance?.FadeToNewScene(() =>
+        blackFader.FadeToNewScene(() =>
         {
             SceneNames.LoadUnlessLoaded(SceneNames.Home);
             SceneNames.UnloadIfLoaded(SceneNames.Settings);
         });
     }
 
-    public void OpenLeaderboard() => CloudDataManager.Instance.ShowLeaderboardsUI();
+    public void OpenLeaderboard() => cloudDataManager.ShowLeaderboardsUI();
 
     public void OpenColorSettings()
     {
-        var fader = BlackFader.Instance;
+        var fader = blackFader;
         fader?.FadeToNewScene(() => SceneNames.LoadUnlessLoaded(SceneNames.ColorThemes), () => fader.DeactivateBlackScreen());
         audioManager.PlaySFX("SimpleTap");
-        var colors = ColorManager.Instance ?? colorManager;
+        var colors = colorManager;
         if (colors != null) colors.colorThemeContext = "Settings";
     }
 
     public void MusicToggle()
     {
-        var player = PlayerData.Instance;
+        var player = playerData;
         player.MusicOn = !player.MusicOn;
         audioManager.MuteMusic(player.MusicOn);
         SetSprite(musicImg, player.MusicOn ? musicOn : musicOff);
@@ -96,18 +96,18 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
 
     public void SFXToggle()
     {
-        var player = PlayerData.Instance;
+        var player = playerData;
         player.SFXOn = !player.SFXOn;
         SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
     }
 
     public void VibrationTaggle()
     {
-        var player = PlayerData.Instance;
+        var player = playerData;
         player.VibrationOn = !player.VibrationOn;
-        Haptics.SetActive(player.VibrationOn);
+        platform.haptics.SetActive(player.VibrationOn);
         SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
-        if (player.VibrationOn) Haptics.Play(HapticType.MediumImpact);
+        if (player.VibrationOn) platform.haptics.Play(HapticType.MediumImpact);
     }
 
     // ---- game service ---------------------------------------------------------------------
@@ -115,21 +115,21 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
     public void ShowLogOutDialog()
     {
         audioManager.PlaySFX("SimpleTap");
-        bool signedInNow = PlayerData.Instance.IsAuthenticatedInGPGS;
-        PlatformServices.Current.dialogs.ShowAlert(GameServiceTitle, signedInNow ? SignedInBody : SignedOutBody,
+        bool signedInNow = playerData.IsAuthenticatedInGPGS;
+        platform.dialogs.ShowAlert(GameServiceTitle, signedInNow ? SignedInBody : SignedOutBody,
             new[] { signedInNow ? SignOutButton : SignInButton, GameServiceOkButton }, OnGameServiceDialogClosed);
     }
 
     private void OnGameServiceDialogClosed(string button)
     {
-        var cloud = CloudDataManager.Instance;
+        var cloud = cloudDataManager;
         switch (button)
         {
             case SignInButton:
                 if (cloud.IsAuthenticated()) return;
                 cloud.InitGameService();
                 SetSprite(SignInImage, signedOut);
-                PlayerData.Instance.IsAuthenticatedInGPGS = true;
+                playerData.IsAuthenticatedInGPGS = true;
                 break;
             case SignOutButton:
                 if (!cloud.IsAuthenticated()) return;
@@ -146,7 +146,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
 
     public void ShowMainGDPRConsent()
     {
-        PlatformServices.Current.dialogs.ShowAlert(HomeUIManager.PrivacyTitle, gdprMessage?.text ?? "",
+        platform.dialogs.ShowAlert(HomeUIManager.PrivacyTitle, gdprMessage?.text ?? "",
             new[] { HomeUIManager.PrivacyPolicyButton, HomeUIManager.ManageDataButton, HomeUIManager.OkButton }, OnPrivacyDialogClosed);
     }
 
@@ -154,7 +154,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
     {
         Debug.Log("Alert dialog closed");
         Debug.Log("ButtonPressed=" + button);
-        var services = PlatformServices.Current;
+        var services = platform;
         switch (button)
         {
             case HomeUIManager.PrivacyPolicyButton:
@@ -169,7 +169,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
                 break;
             case HomeUIManager.OkButton:
                 Debug.Log("OK pressed!");
-                PlayerData.Instance.GdprConsentGathered = true;
+                playerData.GdprConsentGathered = true;
                 break;
         }
     }

@@ -14,14 +14,16 @@ public class ColorThemeUIItem : MonoBehaviour, IPointerClickHandler
 {
     public ColorTheme? colorTheme;
     public Image? colorThemeImage;
+    /// <summary>The theme screen the tile belongs to.</summary>
+    [Wired] public ColorThemeUIManager colorThemeUIManager = null!;
 
     public string GetThemeName() => colorTheme?.Name ?? "";
 
-    protected override void OnEnable() => ColorThemeUIManager.OnLightingModeChanged += SwitchLightMode;
+    protected override void OnEnable() => colorThemeUIManager.OnLightingModeChanged += SwitchLightMode;
 
-    protected override void OnDisable() => ColorThemeUIManager.OnLightingModeChanged -= SwitchLightMode;
+    protected override void OnDisable() => colorThemeUIManager.OnLightingModeChanged -= SwitchLightMode;
 
-    protected override void Start() => SwitchLightMode(PlayerData.Instance.LightMode);
+    protected override void Start() => SwitchLightMode(colorThemeUIManager.playerData.LightMode);
 
     /// <summary>Shows the light preview when true, the dark one when false.</summary>
     public void SwitchLightMode(bool isLight)
@@ -30,5 +32,5 @@ public class ColorThemeUIItem : MonoBehaviour, IPointerClickHandler
         colorThemeImage.sprite = isLight ? colorTheme.lightPreview : colorTheme.darkPreview;
     }
 
-    public void OnPointerClick(PointerEventData eventData) => ColorThemeUIManager.colorThemeUIManager?.SetColorTheme(this);
+    public void OnPointerClick(PointerEventData eventData) => colorThemeUIManager.SetColorTheme(this);
 }

@@ -1,6 +1,5 @@
 using Tornelle.Game.Look;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
@@ -26,32 +25,23 @@ public class ColorThemeUIManager : ScreenComponent, IBackHandler
     public GameObject? currentThemeMarker;
     public bool firstMarkerSetting;
 
-    private sealed class Hub { public readonly List<Action<bool>> lightingModeChanged = new(); }
-    private static readonly ConditionalWeakTable<World, Hub> hubs = new();
-    private static Hub CurrentHub => hubs.GetValue(World.Current, _ => new Hub());
-
-    /// <summary>The theme screen created last.</summary>
-    public static ColorThemeUIManager? colorThemeUIManager
-    {
-        get => PerWorld.Get<ColorThemeUIManager>("ColorThemeUIManager.colorThemeUIManager");
-        private set => PerWorld.Set("ColorThemeUIManager.colorThemeUIManager", value);
-    }
+    private readonly List<Action<bool>> lightingModeChanged = new();
 
     /// <summary>Raised with true for light and false for dark when the mode shown changes.</summary>
-    public static event Action<bool> OnLightingModeChanged
+    public event Action<bool> OnLightingModeChanged
     {
-        add => CurrentHub.lightingModeChanged.Add(value);
-        remove => CurrentHub.lightingModeChanged.Remove(value);
+        add => lightingModeChanged.Add(value);
+        remove => lightingModeChanged.Remove(value);
     }
 
-    private static void RaiseLightingModeChanged(bool isLight)
+    private void RaiseLightingModeChanged(bool isLight)
     {
-        foreach (var handler in CurrentHub.lightingModeChanged.ToArray()) handler(isLight);
+        foreach (var handler in lightingModeChanged.ToArray()) handler(isLight);
     }
 
-    private ColorManager Colors => ColorManager.Instance ?? colorManager!;
+    private ColorManager? Colors => colorManager;
 
-    protected override void Awake() => colorThemeUIManager = this;
+    protected override void Awake() => context.colorThemeUIManager = this;
 
     protected override void OnEnable()
     {
@@ -67,7 +57,7 @@ public class ColorThemeUIManager : ScreenComponent, IBackHandler
     {
         var colors = Colors;
         analyticsTracker?.ScreenVisit(SceneNames.ColorThemes, colors?.colorThemeContext ?? "");
-        var player = PlayerData.Instance;
+        var player = playerData;
         if (!colorThemeUIItemsDict.ContainsKey(player.ColorTheme)) player.ColorTheme = FallbackTheme;
         if (colorThemeUIItemsDict.TryGetValue(player.ColorTheme, out var item)) SetColorTheme(item);
         RaiseLightingModeChanged(colors?.LightMode ?? player.LightMode);
@@ -76,7 +66,7 @@ public class ColorThemeUIManager : ScreenComponent, IBackHandler
     /// <summary>Applies the tile's theme in the current mode and marks the tile.</summary>
     public void SetColorTheme(ColorThemeUIItem item)
     {
-        Colors?.UpdateColors(item.GetThemeName(), PlayerData.Instance.LightMode);
+        Colors?.UpdateColors(item.GetThemeName(), playerData.LightMode);
         PlaceMarker(item);
     }
 
@@ -102,7 +92,7 @@ public class ColorThemeUIManager : ScreenComponent, IBackHandler
         var colors = Colors;
         colors?.UpdatePauseUI();
         if (colors != null) colors.colorThemeContext = "";
-        BlackFader.Instance?.FadeToNewScene(() => SceneNames.UnloadIfLoaded(SceneNames.ColorThemes));
+        blackFader.FadeToNewScene(() => SceneNames.UnloadIfLoaded(SceneNames.ColorThemes));
     }
 
     /// <summary>The back key closes the themes, as their close button does.</summary>

@@ -28,7 +28,7 @@ public static class ColorThemesScene
         // Takes the taps that miss the sheet, so nothing below reacts while the screen is open.
         UIBuild.FullScreen("blocker", t, new Color(0f, 0f, 0f, 0.15f), blocksTaps: true);
 
-        var themes = ColorSettings.Shared.themeCollection.themes;
+        var themes = context.colorSettings.themeCollection.themes;
         int rows = Math.Max(1, (themes.Count + Columns - 1) / Columns);
         float height = 360f + rows * (Tile + Gap) + 80f;
         var sheet = UIBuild.Panel("sheet", t, new Vector2(0.5f, 0f), new Vector2(0, height / 2 - 60f), new Vector2(1080, height + 120f),
@@ -85,6 +85,7 @@ public static class ColorThemesScene
             var item = tile.gameObject.AddComponent<ColorThemeUIItem>();
             item.colorTheme = themes[i];
             item.colorThemeImage = image;
+            item.colorThemeUIManager = ui;
             ui.colorThemeUIItems.Add(item);
         }
     }

@@ -24,7 +24,7 @@ public class CustomToggle : MonoBehaviour, IPointerClickHandler
 
     protected override void Start()
     {
-        isLight = (ColorManager.Instance?.LightMode) ?? PlayerData.Instance.LightMode;
+        isLight = managers == null || ((managers.colorManager?.LightMode) ?? managers.playerData.LightMode);
         circlePosition = isLight ? LightX : DarkX;
         if (circle != null)
         {
@@ -51,7 +51,7 @@ public class CustomToggle : MonoBehaviour, IPointerClickHandler
 
     private void Moved()
     {
-        (colorThemeUIManager ?? ColorThemeUIManager.colorThemeUIManager)?.OnValueChanged(isLight);
+        colorThemeUIManager?.OnValueChanged(isLight);
         isInteracted = false;
     }
 }

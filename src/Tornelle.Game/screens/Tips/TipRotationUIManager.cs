@@ -18,6 +18,8 @@ public class TipRotationUIManager : MonoBehaviour
 {
     /// <summary>The colour manager of the run, when there is one.</summary>
     public ColorManager? colorManager;
+    /// <summary>The stored light or dark mode, read when no colour manager runs.</summary>
+    [Wired] public PlayerData player = null!;
     public const float MoveSeconds = 0.25f;
     public const float ShowSeconds = 1.75f;
 
@@ -36,7 +38,7 @@ public class TipRotationUIManager : MonoBehaviour
     }
 
     /// <summary>Light mode dims with the dark colour, dark mode with the light one.</summary>
-    public void SetBackgroundColor() => currentColor = TipColors.Backdrop(colorManager, lightColor, darkColor);
+    public void SetBackgroundColor() => currentColor = TipColors.Backdrop(colorManager, player, lightColor, darkColor);
 
     /// <summary>Backdrop in, card grows; once grown the card waits and then pops out.</summary>
     public void PopIn()

@@ -23,6 +23,7 @@ public static class TipsScenes
         var canvas = UIBuild.NewCanvas("TipRotationCanvas", TipSortingOrder);
         var tip = canvas.gameObject.AddComponent<TipRotationUIManager>();
         tip.colorManager = context.colorManager;
+        tip.player = context.playerData;
         var t = canvas.transform;
         // The tip only informs: taps go through to the game under it.
         tip.background = UIBuild.FullScreen("background", t, tip.lightColor, blocksTaps: false);
@@ -42,14 +43,20 @@ public static class TipsScenes
     }
 
     /// <summary>A tutorial overlay: a clear full-screen backdrop that <see cref="TutorialUIManager.TutorialIn"/> dims, with a message.</summary>
-    public static TutorialUIManager BuildTutorialOverlay(string name, string message, Transform? parent = null)
+    public static TutorialUIManager BuildTutorialOverlay(string name, string message, ScreenContext context, Transform? parent = null)
     {
-        var canvas = UIBuild.NewCanvas(name, TutorialSortingOrder, parent);
-        var tutorial = canvas.gameObject.AddComponent<TutorialUIManager>();
-        var t = canvas.transform;
-        tutorial.background = UIBuild.FullScreen("background", t, tutorial.lightColor, blocksTaps: false);
-        UIBuild.Label("tutorialTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 200), message,
-            UIBuild.LabelSize, tutorial.textColor, bold: true);
+        TutorialUIManager tutorial = null!;
+        World.Current.RunDeferred(() =>
+        {
+            var canvas = UIBuild.NewCanvas(name, TutorialSortingOrder, parent);
+            tutorial = canvas.gameObject.AddComponent<TutorialUIManager>();
+            tutorial.colorManager = context.colorManager;
+            tutorial.player = context.playerData;
+            var t = canvas.transform;
+            tutorial.background = UIBuild.FullScreen("background", t, tutorial.lightColor, blocksTaps: false);
+            UIBuild.Label("tutorialTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 200), message,
+                UIBuild.LabelSize, tutorial.textColor, bold: true);
+        });
         return tutorial;
     }
 }

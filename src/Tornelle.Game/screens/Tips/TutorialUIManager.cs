@@ -14,6 +14,8 @@ public class TutorialUIManager : MonoBehaviour
 {
     /// <summary>The colour manager of the run, when there is one.</summary>
     public ColorManager? colorManager;
+    /// <summary>The stored light or dark mode, read when no colour manager runs.</summary>
+    [Wired] public PlayerData player = null!;
     public const float FadeSeconds = 0.5f;
     public const float Opacity = 0.5f;
 
@@ -27,7 +29,7 @@ public class TutorialUIManager : MonoBehaviour
     protected override void Awake() => SetBackgroundColor();
 
     /// <summary>Light mode dims with the dark colour, dark mode with the light one.</summary>
-    public void SetBackgroundColor() => currentColor = TipColors.Backdrop(colorManager, lightColor, darkColor);
+    public void SetBackgroundColor() => currentColor = TipColors.Backdrop(colorManager, player, lightColor, darkColor);
 
     /// <summary>Fades the backdrop in; the overlay then stays as it is.</summary>
     public void TutorialIn()
@@ -42,9 +44,9 @@ public class TutorialUIManager : MonoBehaviour
 internal static class TipColors
 {
     /// <summary>The dark colour in light mode, the light colour otherwise (the stored mode when no colour manager runs).</summary>
-    public static Color Backdrop(ColorManager? colors, Color lightColor, Color darkColor)
+    public static Color Backdrop(ColorManager? colors, PlayerData player, Color lightColor, Color darkColor)
     {
-        bool lightMode = colors != null ? colors.LightMode : PlayerData.Instance.LightMode;
+        bool lightMode = colors != null ? colors.LightMode : player.LightMode;
         return lightMode ? darkColor : lightColor;
     }
 }

@@ -24,12 +24,15 @@ public class AdsManager : MonoBehaviour, IRewardedVideoListener
     /// <summary>Reports the videos shown; none when the game runs without analytics.</summary>
     public AnalyticsTracker? analyticsTracker;
 
+    /// <summary>The platform whose advertising service shows the videos.</summary>
+    [Wired] public PlatformServices platform = null!;
+
     private IRewardedVideoService? service;
-    private IRewardedVideoService Service => service ??= PlatformServices.Current.ads;
+    private IRewardedVideoService Service => service ??= platform.ads;
 
     protected override void Awake()
     {
-        if (string.IsNullOrEmpty(gameId)) gameId = PlatformServices.Current.adsGameId;
+        if (string.IsNullOrEmpty(gameId)) gameId = platform.adsGameId;
         Service.AddListener(this);
         Initialize();
         started = true;

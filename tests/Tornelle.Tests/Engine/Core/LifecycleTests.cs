@@ -68,6 +68,25 @@ public class LifecycleTests
         protected internal override void Awake() => onAwake?.Invoke();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailedBuildReportsItsOwnErrorEvenWhenAPartTripsAsItWakes(bool buildFails)
+    {
+        using var host = new HeadlessHost();
+        var woken = new List<string>();
+        void Build()
+        {
+            var tripping = new GameObject("tripping").AddComponent<Wired>();
+            tripping.onAwake = () => { woken.Add("tripping"); throw new NullReferenceException("half-built"); };
+            new GameObject("fine").AddComponent<Wired>().onAwake = () => woken.Add("fine");
+            if (buildFails) throw new InvalidOperationException("built without: x");
+        }
+        var error = Record.Exception(() => host.world.RunDeferred(Build));
+        Assert.IsType(buildFails ? typeof(InvalidOperationException) : typeof(NullReferenceException), error);
+        Assert.Equal(buildFails ? new[] { "tripping", "fine" } : new[] { "tripping" }, woken);
+    }
+
     [Fact]
     public void InactiveObjectsWakeWhenActivatedAndDisabledComponentsSkipUpdates()
     {

@@ -63,9 +63,9 @@ public class SolverTests
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var solver = Solver();
         var checkedLevels = 0;
-        foreach (var name in LevelPackage.Shared.EntryNames())
+        foreach (var name in InGame.Package.EntryNames())
         {
-            var level = LevelPackage.Shared.LoadLevel(name)!;
+            var level = InGame.Package.LoadLevel(name)!;
             if (level.ScramblingMovesCount > 3) continue;
             var solved = PuzzleState.Solved(shipped.Value, level.pieces);
             var from = solved.Apply(level.moves[0].List);

@@ -1,6 +1,5 @@
 using Tornelle.Engine;
 using Tornelle.Forge.Levels;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Tests.Puzzle;
 

@@ -1,6 +1,5 @@
 using Tornelle.Engine;
 using Tornelle.Forge.Levels;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Tests.Puzzle;
 
@@ -10,22 +9,30 @@ namespace Tornelle.Tests.Levels;
 public class LevelDistanceTests
 {
     [Fact]
-    public void NoShippedLevelCanBeSolvedInFewerMovesThanItsScramble()
+    public async Task NoShippedLevelCanBeSolvedInFewerMovesThanItsScramble()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var tables = new PuzzleTables(PuzzleKit.LoadContent());
         var package = InGame.Package;
         var levels = package.EntryNames().Select(n => package.LoadLevel(n)!).ToList();
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(levels, () => new LevelDistances(tables, 1 << 18), (level, _, distances) =>
+        // A few workers, each with one solver (its tables are large).
+        int workers = Math.Min(6, Environment.ProcessorCount);
+        int next = -1;
+        var tasks = Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
         {
-            int claimed = level.ScramblingMovesCount;
-            int searched = Math.Min(claimed - 1, LevelMaker.ProofDepth);
-            int d = distances.Distance(level, searched);
-            if (d >= 0) problems.Add($"level {level.levelNumber} ({level.name}): {d} moves solve a scramble of {claimed}");
-            else if (distances.Last.stop != SolverStop.DEPTH) problems.Add($"level {level.levelNumber} ({level.name}): the search stopped on {distances.Last.stop}");
-            return distances;
-        }, _ => { });
+            var distances = new LevelDistances(tables, 1 << 22);
+            for (int i = Interlocked.Increment(ref next); i < levels.Count; i = Interlocked.Increment(ref next))
+            {
+                var level = levels[i];
+                int claimed = level.ScramblingMovesCount;
+                int searched = Math.Min(claimed - 1, LevelMaker.ProofDepth);
+                int d = distances.Distance(level, searched);
+                if (d >= 0) problems.Add($"level {level.levelNumber} ({level.name}): {d} moves solve a scramble of {claimed}");
+                else if (distances.Last.stop != SolverStop.DEPTH) problems.Add($"level {level.levelNumber} ({level.name}): the search stopped on {distances.Last.stop}");
+            }
+        })).ToArray();
+        await Task.WhenAll(tasks);
         Assert.Empty(problems);
         Assert.Equal(900, levels.Count);
     }

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Puzzle;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Puzzle;
 

@@ -56,6 +56,27 @@ public class SolverTests
     }
 
     [Fact]
+    public void Every_short_shipped_level_is_as_far_as_walking_every_sequence_says()
+    {
+        // Pictures whose blocks can swap places (turned against each other) and still paint the
+        // same, or whose whole body can turn, are solved by other arrangements: all must count.
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        var solver = Solver();
+        var checkedLevels = 0;
+        foreach (var name in InGame.Package.EntryNames())
+        {
+            var level = InGame.Package.LoadLevel(name)!;
+            if (level.ScramblingMovesCount > 3) continue;
+            var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+            var from = solved.Apply(level.moves[0].List);
+            int expected = BruteForceDistance(from, level.grid, level.ScramblingMovesCount);
+            Assert.Equal((name, expected), (name, solver.Solve(from, solved, level.grid, 12, Plenty).Distance));
+            checkedLevels++;
+        }
+        Assert.True(checkedLevels >= 20);
+    }
+
+    [Fact]
     public void A_level_scrambled_by_three_then_wandered_by_twenty_is_solved_in_at_most_three()
     {
         var level = ShippedLevel("level_30");

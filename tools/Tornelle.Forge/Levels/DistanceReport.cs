@@ -25,15 +25,20 @@ public static class DistanceReport
                 }
         var lines = new string[levels.Count];
         var found = new int[levels.Count];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(6, Environment.ProcessorCount / 2)) };
-        Parallel.For(0, levels.Count, options, () => new LevelDistances(tables), (i, _, distances) =>
+        // A few workers, each with one solver: the tables are large.
+        int workers = Math.Max(1, Math.Min(3, Environment.ProcessorCount / 2));
+        var tasks = Enumerable.Range(0, workers).Select(w => Task.Run(() =>
         {
-            var (name, level) = levels[i];
-            var clock = Stopwatch.StartNew();
-            found[i] = distances.Distance(level);
-            lines[i] = $"{name} scramble {level.ScramblingMovesCount} distance {found[i]} pieces {level.pieces.Count} ({distances.Last.stop}, {distances.Last.visited} states, {clock.ElapsedMilliseconds} ms)";
-            return distances;
-        }, _ => { });
+            var distances = new LevelDistances(tables);
+            for (int i = w; i < levels.Count; i += workers)
+            {
+                var (name, level) = levels[i];
+                var clock = Stopwatch.StartNew();
+                found[i] = distances.Distance(level);
+                lines[i] = $"{name} scramble {level.ScramblingMovesCount} distance {found[i]} pieces {level.pieces.Count} ({distances.Last.stop}, {distances.Last.visited} states, {clock.ElapsedMilliseconds} ms)";
+            }
+        })).ToArray();
+        Task.WaitAll(tasks);
         foreach (var l in lines) Console.WriteLine(l);
         foreach (var g in found.GroupBy(d => d).OrderBy(g => g.Key)) Console.WriteLine($"distance {g.Key}: {g.Count()} levels");
         int closer = levels.Where((l, i) => found[i] >= 0 && found[i] < l.level.ScramblingMovesCount).Count();

@@ -1,5 +1,5 @@
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Forge.Levels;
 

@@ -1,5 +1,5 @@
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Forge.Levels;
 
@@ -14,7 +14,7 @@ public sealed class LevelDistances
     private readonly PuzzleTables tables;
     private readonly PuzzleSolver solver;
 
-    public LevelDistances(PuzzleTables tables, int capacity = PuzzleSolver.DefaultCapacity)
+    public LevelDistances(PuzzleTables tables, int capacity = 1 << 23)
     {
         this.tables = tables;
         solver = new PuzzleSolver(tables, capacity);

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Forge.Levels;
 

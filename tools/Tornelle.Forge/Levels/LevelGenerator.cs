@@ -56,16 +56,28 @@ public sealed class LevelGenerator
         var jobs = Enumerable.Range(1, ClassicCount).Select(n => (n, multicolor: false))
             .Concat(Enumerable.Range(1, MulticolorCount).Select(n => (n, multicolor: true))).ToArray();
         var levels = new Level[jobs.Length];
-        Parallel.For(0, jobs.Length, () => new LevelMaker(new CoreBodyModel(content)), (i, _, maker) =>
+        // A fixed number of workers, each with one maker (its solver's tables are large); a
+        // level's result does not depend on which worker made it.
+        int workers = Math.Max(1, Math.Min(8, Environment.ProcessorCount));
+        int next = -1;
+        var tasks = Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
         {
-            var (n, multicolor) = jobs[i];
-            levels[i] = maker.Make(new System.Random(LevelSeed(n, multicolor)), n, multicolor);
-            return maker;
-        }, _ => { });
+            var maker = new LevelMaker(new CoreBodyModel(content));
+            for (int i = Interlocked.Increment(ref next); i < jobs.Length; i = Interlocked.Increment(ref next))
+            {
+                var (n, multicolor) = jobs[i];
+                levels[i] = maker.Make(new System.Random(LevelSeed(n, multicolor)), n, multicolor);
+            }
+        })).ToArray();
+        Task.WaitAll(tasks);
         for (int i = 0; i < jobs.Length; i++)
             yield return (Level.NameOf(jobs[i].multicolor ? "level_bc_" : "level_", jobs[i].n), levels[i]);
     }
 
-    /// <summary>The seed of one level's random sequence.</summary>
-    public static int LevelSeed(int n, bool multicolor) => unchecked(Seed + n * 7919 + (multicolor ? 1_000_003 : 0));
+    /// <summary>
+    /// The seed of one level's random sequence. Classic level 1 takes the first draws of the
+    /// fixed seed itself: the tutorial's hand shows the swipe of its one move.
+    /// </summary>
+    public static int LevelSeed(int n, bool multicolor) =>
+        n == 1 && !multicolor ? Seed : unchecked(Seed + n * 7919 + (multicolor ? 1_000_003 : 0));
 }

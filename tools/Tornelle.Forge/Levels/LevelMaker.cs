@@ -13,7 +13,7 @@ namespace Tornelle.Forge.Levels;
 public sealed class LevelMaker
 {
     /// <summary>How deep the solver looks for a shortcut when a scramble move is added.</summary>
-    public const int ProofDepth = 8;
+    public const int ProofDepth = 10;
 
     private readonly PictureSymmetry symmetry;
     private readonly List<PieceSettings> frontCandidates = new();
@@ -25,7 +25,7 @@ public sealed class LevelMaker
     public LevelMaker(CoreBodyModel body)
     {
         this.body = body;
-        solver = new PuzzleSolver(body.Tables, 1 << 18);
+        solver = new PuzzleSolver(body.Tables, 1 << 22);
         symmetry = new PictureSymmetry(body);
         foreach (var type in PieceType.All)
             for (int p = 0; p < body.BlockPositions.Count; p++)

@@ -1,12 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Puzzle;
 

@@ -35,6 +35,8 @@ public sealed class PuzzleTables
     public readonly int[][] rightTile;
     /// <summary>Per piece type (enumeration value): its rows, or null when the content has none.</summary>
     public readonly PieceRows?[] pieceRows;
+    /// <summary>Per rows a and b: the row of rotation a times rotation b.</summary>
+    public readonly int[][] compose;
     public readonly byte[] frontCode;
     public readonly byte[] backCode;
     private readonly int[] firstMoveOfDirection;
@@ -89,6 +91,13 @@ public sealed class PuzzleTables
                 }
                 blockTurn[d * 2 + w] = next;
             }
+
+        compose = new int[RowCount][];
+        for (int a = 0; a < RowCount; a++)
+        {
+            compose[a] = new int[RowCount];
+            for (int b = 0; b < RowCount; b++) compose[a][b] = Orientations.IndexOf(Orientations.Rotation(a) * Orientations.Rotation(b));
+        }
 
         var grid = content.gridSubdivision;
         gridIndex = (int[])grid.blockToGrid.Clone();

@@ -53,7 +53,7 @@ public sealed class PuzzleSolver
     public PuzzleSolver(PuzzleTables tables, int capacity = DefaultCapacity)
     {
         if (capacity <= 0 || (capacity & (capacity - 1)) != 0) throw new ArgumentException("the capacity is a power of two", nameof(capacity));
-        if (tables.moveCount > 32) throw new ArgumentException("more than 32 quarter turns", nameof(tables));
+        if (tables.moveCount > 18) throw new ArgumentException("more than 18 quarter turns", nameof(tables));
         this.tables = tables;
         this.capacity = capacity;
         allowedForward = new ulong[tables.moveCount];
@@ -70,42 +70,76 @@ public sealed class PuzzleSolver
             }
     }
 
+    /// <summary>
+    /// Keep the half searched from the picture between searches for the same solved arrangement
+    /// and target (a level's proof asks many times; the way back from the picture is the same).
+    /// </summary>
+    public bool keepPictureSide = true;
+
+    private SolverModel? goalModel;
+    private PuzzleState? goalSolved;
+    private Grid? goalTarget;
+    private bool goalSideWhole;
+
+    /// <summary>Bytes the solver's tables hold (both halves).</summary>
+    public long TableBytes => forward.Bytes + backward.Bytes;
+
     /// <summary>A shortest way from the arrangement to one that paints the target, the solved arrangement given.</summary>
     public SolverResult Solve(PuzzleState from, PuzzleState solved, Grid target, int maxDepth, TimeSpan budget)
     {
         var clock = Stopwatch.StartNew();
-        var model = new SolverModel(tables, from, target);
-        int k = model.BlockCount;
-        forward.Reset(model.keyWidth, capacity);
-        backward.Reset(model.keyWidth, capacity);
         var result = new SolverResult();
+        bool reuse = keepPictureSide && goalSideWhole && goalModel != null && ReferenceEquals(goalTarget, target) && goalSolved!.SameAs(solved);
+        var model = reuse ? goalModel! : new SolverModel(tables, solved, target);
+        goalSideWhole = false;
+        int k = model.BlockCount;
         Span<ushort> codes = stackalloc ushort[Math.Max(1, k)];
         Span<ulong> key = stackalloc ulong[model.keyWidth];
+        if (!model.Encode(from, codes)) throw new ArgumentException("the arrangement carries other pieces than the solved one", nameof(from));
 
-        if (!model.Encode(from, codes)) throw new ArgumentException("the arrangement carries no pieces to solve", nameof(from));
-        forward.Add(model, codes, key, 0);
-        if (model.PaintsTarget(codes)) return Done(result, SolverStop.FOUND);
-        foreach (var goal in WholeBodyTurns(solved))
+        forward.Reset(model.keyWidth, capacity);
+        if (!reuse)
         {
-            if (!goal.Paints(target) || !model.Encode(goal, codes)) continue;
-            int slot = backward.Add(model, codes, key, 0);
-            if (slot >= 0 && forward.table.Find(backward.table.Key(slot), StateTable.Hash(backward.table.Key(slot))) >= 0)
-                return Done(result, SolverStop.FOUND);
+            backward.Reset(model.keyWidth, capacity);
+            goalModel = model;
+            goalSolved = solved.Clone();
+            goalTarget = target;
+            Span<ushort> goalCodes = stackalloc ushort[Math.Max(1, k)];
+            foreach (var goal in WholeBodyTurns(solved))
+                if (goal.Paints(target) && model.Encode(goal, goalCodes)) backward.Add(model, goalCodes, key, 0);
         }
+        int start = forward.Add(model, codes, key, 0);
+        int met = backward.table.Find(forward.table.Key(start), StateTable.Hash(forward.table.Key(start)));
+        if (met >= 0 && backward.table.Depth(met) <= maxDepth)
+        {
+            WayToPicture(model, backward, met, result.moves);
+            return Done(result, SolverStop.FOUND);
+        }
+        if (model.PaintsTarget(codes)) return Done(result, SolverStop.FOUND);
 
         while (forward.depth + backward.depth < maxDepth)
         {
             var side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
             if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
             var stop = ExpandLayer(model, side, side == forward ? backward : forward, clock, budget, result);
-            if (stop != null) return Done(result, stop.Value);
+            // A kept half from the picture may have grown deeper than this search needs: start
+            // afresh with both halves before giving up for want of room.
+            if (stop == SolverStop.MEMORY && reuse)
+            {
+                goalSideWhole = false;
+                var remaining = budget - clock.Elapsed;
+                return Solve(from, solved, target, maxDepth, remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero);
+            }
+            if (stop != null) return Done(result, stop.Value, side == forward && stop == SolverStop.FOUND);
         }
         return Done(result, SolverStop.DEPTH);
 
-        SolverResult Done(SolverResult r, SolverStop stop)
+        SolverResult Done(SolverResult r, SolverStop stop, bool pictureSideWhole = true)
         {
             r.stop = stop;
             r.visited = forward.table.Count + backward.table.Count;
+            // The half from the picture can serve the next search only while its layers are whole.
+            goalSideWhole = pictureSideWhole && stop is SolverStop.FOUND or SolverStop.DEPTH or SolverStop.EXHAUSTED;
             if (stop == SolverStop.FOUND && !from.Apply(r.moves).Paints(target))
                 throw new InvalidOperationException("the solver's way does not paint the target");
             return r;
@@ -117,11 +151,14 @@ public sealed class PuzzleSolver
     {
         int k = model.BlockCount;
         Span<ushort> codes = stackalloc ushort[Math.Max(1, k)];
-        Span<ushort> child = stackalloc ushort[Math.Max(1, k)];
-        Span<ulong> key = stackalloc ulong[model.keyWidth];
         var allowedAfter = side.isForward ? allowedForward : allowedBackward;
         byte nextDepth = (byte)(side.depth + 1);
         int from = side.layerStart, to = side.count;
+        int width = model.keyWidth;
+        Span<ulong> keys = stackalloc ulong[tables.moveCount * width];
+        Span<ulong> hashes = stackalloc ulong[tables.moveCount];
+        Span<int> turns = stackalloc int[tables.moveCount];
+        Span<ushort> children = stackalloc ushort[tables.moveCount * Math.Max(1, k)];
         for (int n = from; n < to; n++)
         {
             if (((n - from) & 255) == 255 && clock.Elapsed > budget) return SolverStop.TIME;
@@ -129,14 +166,30 @@ public sealed class PuzzleSolver
             model.Unpack(side.table.Key(slot), codes);
             ulong last = side.table.LastMoves(slot);
             ulong allowed = Allowed(last, allowedAfter);
+            // Every child first, and a read of where each would go in both tables, so the
+            // memory waits overlap instead of coming one after another.
+            int count = 0;
+            int touched = 0;
             while (allowed != 0)
             {
                 int m = System.Numerics.BitOperations.TrailingZeroCount(allowed);
                 allowed &= allowed - 1;
-                model.Turn(codes, m, child);
-                model.Pack(child, key);
-                ulong hash = StateTable.Hash(key);
-                int at = side.table.FindOrAdd(key, hash, nextDepth, out bool added);
+                var childCodes = children.Slice(count * Math.Max(1, k), Math.Max(1, k));
+                model.Turn(codes, m, childCodes);
+                var childKey = keys.Slice(count * width, width);
+                model.Pack(childCodes, childKey);
+                hashes[count] = StateTable.Hash(childKey);
+                touched ^= side.table.Touch(hashes[count]) ^ other.table.Touch(hashes[count]);
+                turns[count++] = m;
+            }
+            // (The reads are kept: their sum decides nothing but is used.)
+            if (touched == 1) side.table.AddLastMoves(slot, 0);
+            for (int c = 0; c < count; c++)
+            {
+                int m = turns[c];
+                var key2 = keys.Slice(c * width, width);
+                ulong hash = hashes[c];
+                int at = side.table.FindOrAdd(key2, hash, nextDepth, out bool added);
                 if (at < 0) return SolverStop.MEMORY;
                 if (!added)
                 {
@@ -145,7 +198,7 @@ public sealed class PuzzleSolver
                 }
                 side.table.AddLastMoves(at, ChildLastMoves(last, m));
                 side.order[side.count++] = at;
-                int met = other.table.Find(key, hash);
+                int met = other.table.Find(key2, hash);
                 if (met >= 0)
                 {
                     var f = side.isForward ? side : other;
@@ -154,7 +207,7 @@ public sealed class PuzzleSolver
                     WayToPicture(model, b, side.isForward ? met : at, result.moves);
                     return SolverStop.FOUND;
                 }
-                if (side.isForward && model.PaintsTarget(child))
+                if (side.isForward && model.PaintsTarget(children.Slice(c * Math.Max(1, k), Math.Max(1, k))))
                 {
                     WayBack(model, side, at, result.moves);
                     return SolverStop.FOUND;
@@ -261,9 +314,11 @@ public sealed class PuzzleSolver
 
         public int LayerSize => count - layerStart;
 
+        public long Bytes => table.Bytes + order.Length * sizeof(int);
+
         public void Reset(int keyWidth, int capacity)
         {
-            table.Reset(keyWidth, capacity);
+            table.Reset(keyWidth, capacity, order.AsSpan(0, Math.Min(count, order.Length)));
             if (order.Length != table.Limit) order = new int[table.Limit];
             count = 0;
             layerStart = 0;

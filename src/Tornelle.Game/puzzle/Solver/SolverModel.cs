@@ -51,16 +51,35 @@ internal sealed class SolverModel
             rowsOf[b] = PieceRowsByBlockRow(tables, from, b);
             keyOf[b] = Enumerable.Range(0, Classes).Select(r => PaintKey(tables, from.PiecesOf(b), rowsOf[b], r)).ToArray();
         }
-        // Blocks that paint alike in every row are interchangeable: one kind, kept together.
-        var kinds = carrying.GroupBy(b => string.Join("|", keyOf[b])).ToList();
-        blocks = kinds.SelectMany(g => g).ToArray();
+        // Blocks that paint alike are interchangeable: one kind, kept together. Two blocks are
+        // alike when one, turned by a fixed offset against the other, paints the same in every row.
+        var kindOf = new List<(int reference, List<(int block, int offset)> members)>();
+        foreach (int b in carrying)
+        {
+            bool placed = false;
+            foreach (var kind in kindOf)
+            {
+                int offset = OffsetBetween(tables, keyOf[b], keyOf[kind.reference]);
+                if (offset < 0) continue;
+                kind.members.Add((b, offset));
+                placed = true;
+                break;
+            }
+            if (!placed) kindOf.Add((b, new List<(int, int)> { (b, 0) }));
+        }
+        blocks = kindOf.SelectMany(g => g.members.Select(m => m.block)).ToArray();
         runStart = new int[k];
         runEnd = new int[k];
         int at = 0;
-        foreach (var g in kinds)
+        var classesOfKind = new List<int[]>();
+        var offsets = new List<int>();
+        var kindIndex = new List<int>();
+        foreach (var g in kindOf)
         {
-            int n = g.Count();
+            int n = g.members.Count;
             for (int i = at; i < at + n; i++) { runStart[i] = at; runEnd[i] = at + n; }
+            classesOfKind.Add(RowClasses(tables, keyOf[g.reference]));
+            foreach (var (_, offset) in g.members) { offsets.Add(offset); kindIndex.Add(classesOfKind.Count - 1); }
             at += n;
         }
         keyWidth = Math.Max(1, (k * CodeBits + 63) / 64);
@@ -75,7 +94,9 @@ internal sealed class SolverModel
             int b = blocks[i];
             pieces[i] = from.PiecesOf(b).ToArray();
             pieceRowAt[i] = rowsOf[b];
-            rowClass[i] = RowClasses(tables, keyOf[b]);
+            // The class of a row is the kind's class of the row turned by the block's offset.
+            var kindClasses = classesOfKind[kindIndex[i]];
+            rowClass[i] = Enumerable.Range(0, Classes).Select(r => kindClasses[tables.compose[r][offsets[i]]]).ToArray();
             int classes = rowClass[i].Max() + 1;
             classRow[i] = new int[classes];
             for (int r = Classes - 1; r >= 0; r--) classRow[i][rowClass[i][r]] = r;
@@ -284,6 +305,18 @@ internal sealed class SolverModel
         }
         if (at.Any(a => a == null)) throw new InvalidOperationException("the turns do not reach every block row");
         return at;
+    }
+
+    /// <summary>The row offset c with key(r) = reference(r composed with c) for every row r, or -1.</summary>
+    private static int OffsetBetween(PuzzleTables t, string[] key, string[] reference)
+    {
+        for (int c = 0; c < Classes; c++)
+        {
+            bool same = true;
+            for (int r = 0; r < Classes && same; r++) same = key[r] == reference[t.compose[r][c]];
+            if (same) return c;
+        }
+        return -1;
     }
 
     /// <summary>Everything a block's pieces paint in one block row, as text (equal text, equal picture).</summary>

@@ -23,18 +23,26 @@ internal sealed class StateTable
     public int Limit => limit;
 
     /// <summary>Empties the table for keys of the given width (in 64-bit words) and room for <paramref name="capacity"/> slots (a power of two).</summary>
-    public void Reset(int keyWidth, int capacity)
+    /// <param name="used">The slots the last search took: when the table keeps its size only those are emptied.</param>
+    public void Reset(int keyWidth, int capacity, ReadOnlySpan<int> used)
     {
-        if (depth.Length != capacity) { depth = new byte[capacity]; lastMoves = new ulong[capacity]; keys = Array.Empty<ulong>(); }
+        bool sameSize = depth.Length == capacity;
+        if (!sameSize) { depth = new byte[capacity]; lastMoves = new ulong[capacity]; keys = Array.Empty<ulong>(); }
         if (keys.Length != capacity * keyWidth) keys = new ulong[capacity * keyWidth];
         width = keyWidth;
         mask = capacity - 1;
         limit = capacity / 10 * 7;
-        Array.Fill(depth, Empty);
+        if (sameSize && used.Length * 16 < capacity) foreach (int slot in used) depth[slot] = Empty;
+        else Array.Fill(depth, Empty);
         Count = 0;
     }
 
     public int Depth(int slot) => depth[slot];
+
+    public long Bytes => keys.Length * 8L + depth.Length + lastMoves.Length * 8L;
+
+    /// <summary>Reads the first slot a key would go to, so that several probes wait on memory together.</summary>
+    public byte Touch(ulong hash) => depth[(int)hash & mask];
 
     /// <summary>Moves whose way here ends in one quarter turn of that slice (low 32 bits) and in two (high 32 bits).</summary>
     public ulong LastMoves(int slot) => lastMoves[slot];

@@ -30,10 +30,14 @@ public sealed class GameplayCommands : IGameplayCommands
     /// <summary>Turns asked for by keys, waiting for the body.</summary>
     public readonly TurnQueue turns;
 
+    /// <summary>The automatic solution: a search for a shorter way first, then the turns.</summary>
+    private readonly AutomaticSolution solution;
+
     public GameplayCommands(Managers managers)
     {
         this.managers = managers;
         turns = new TurnQueue(managers);
+        solution = new AutomaticSolution(managers, () => !levelFinishing && !restarting);
         // Any move of the player's own forgets what could be redone; the move a redo plays does not.
         managers.rotationManager.OnManualRotationComplete += move =>
         {
@@ -218,21 +222,24 @@ public sealed class GameplayCommands : IGameplayCommands
             Refuse();
             return;
         }
-        var rotation = managers.rotationManager;
-        var blocks = managers.blockManager;
-        bool hidden = tracker.HasTooMoves();
-        rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
+        StartSolution();
+    }
+
+    public bool SolveSkipped()
+    {
+        if (levelFinishing || !Hud.buttonsInteractable || IsAutoMode) return false;
+        // A slice still turning or held would be turned over by the solving moves.
+        if (SliceBusy || !managers.moveTracker.HasMoves()) return false;
+        StartSolution();
+        return true;
+    }
+
+    private void StartSolution()
+    {
         turns.Clear();
-        tracker.ForgetRedo();
+        managers.moveTracker.ForgetRedo();
         TakeBody();
-        tracker.SetSolvingGap();
-        tracker.InvertWiseToSolvingGap();
-        if (!hidden) { rotation.RotateSlice(); return; }
-        blocks.TwistAndShrink(() =>
-        {
-            blocks.ResetRotation();
-            rotation.RotateSlice();
-        });
+        solution.Start();
     }
 
     public void OpenSkip()

@@ -33,6 +33,7 @@ public static class GamePlayParts
         context.rotationManager = parts.rotationManager;
         context.touchManager = parts.touchManager;
         context.timeManager = parts.timeManager;
+        context.solutionSearch = new SolutionSearch(body.blockManager.tables);
         return body;
     }
 

@@ -44,6 +44,7 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     // Parts
     public StepsIndicator? stepsIndicator;
     public MovesCountdownGUI? movesCountdownGUI;
+    public MovesToGoLabel? movesToGo;
     // State
     public Action? onLevelNumberShown;
     public float buttonSpeed = 1f;

@@ -76,6 +76,13 @@ public static class HudBuilder
         hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(60, 60), UIBuild.Accent, ImageShape.Circle, 30f);
         UIBuild.SetAlpha(hud.slider, 0f);
 
+        // The moves to go, over the rotation bar, when the player asked for them in the settings.
+        var movesToGo = canvas.gameObject.AddScreenComponent<MovesToGoLabel>(context);
+        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(700, 70), "", UIBuild.LabelSize, ink, bold: true);
+        ThemedGraphic.Wear(movesToGo.label, ThemeRole.Text);
+        movesToGo.label.gameObject.SetActive(false);
+        hud.movesToGo = movesToGo;
+
         // Solution steps: two steps, one step, the final step, between two arrows.
         var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(600, 80));
         var steps = stepsRect.gameObject.AddScreenComponent<StepsIndicator>(context);

@@ -20,8 +20,10 @@ public interface IGameplayCommands
     void Reload();
     /// <summary>Turns the last move back.</summary>
     void OneStepBack();
-    /// <summary>Solves the level, in view or out of sight when the stack is long.</summary>
+    /// <summary>Solves the level by the shortest way found (or by undoing the stack), in view or out of sight when it is long.</summary>
     void AutoSolve();
+    /// <summary>A granted skip: the level solves itself as by the Solve control (quietly refused while it cannot); false when refused.</summary>
+    bool SolveSkipped();
     /// <summary>Opens the skip card.</summary>
     void OpenSkip();
     /// <summary>Opens the colour themes.</summary>

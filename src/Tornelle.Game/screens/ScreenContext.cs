@@ -34,6 +34,8 @@ public class ScreenContext
     [Wired] public RotationManager rotationManager = null!;
     [Wired] public TouchManager touchManager = null!;
     [Wired] public TimeManager timeManager = null!;
+    /// <summary>The searches for the shortest way to the picture (the automatic solution, the moves to go).</summary>
+    [Wired] public SolutionSearch solutionSearch = null!;
     [Wired] public AdsManager adsManager = null!;
     [Wired] public AnalyticsTracker analyticsTracker = null!;
     [Wired] public AudioManager audioManager = null!;

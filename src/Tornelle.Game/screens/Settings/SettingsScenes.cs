@@ -44,7 +44,8 @@ public static class SettingsScenes
         ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Settings", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
         ui.closeBtn = Back(t);
 
-        float y = -470f, step = 170f;
+        // Nine rows: a little closer than a row and a half apart, so the last stays clear of the version line.
+        float y = -470f, step = 150f;
         (ui.SFXBtn, ui.SFXImg) = Row("SFXBtn", t, y, ui.SFXOn, "Sound", UIBuild.Ink);
         (ui.musicBtn, ui.musicImg) = Row("musicBtn", t, y -= step, ui.musicOn, "Music", UIBuild.Ink);
         (ui.vibrationBtn, ui.vibrationImg) = Row("vibrationBtn", t, y -= step, ui.vibrationOn, "Vibration", UIBuild.Ink);
@@ -55,7 +56,8 @@ public static class SettingsScenes
         ui.gpgsSignInOutBtn.targetGraphic = signIn;
         (ui.privacyBtn, _) = Row("privacyBtn", t, y -= step, "info", "Privacy", UIBuild.Accent);
         ui.gpgsSignInOutBtn.gameObject.SetActive(false);
-        MotionSettings.Build(t, context, y - step);
+        MotionSettings.Build(t, context, y -= step);
+        MovesToGoSetting.Build(t, context, y - step, RowSize);
 
         ui.versionTxt = UIBuild.Label("versionTxt", t, Bottom, new Vector2(0, 120), new Vector2(900, 60), "", UIBuild.SmallSize, UIBuild.Ink);
         ui.gdprMessage = UIBuild.Label("gdprMessage", t, Centre, Vector2.Zero, new Vector2(900, 300),

@@ -13,6 +13,9 @@ namespace Tornelle.Game.Screens;
 /// <summary>Lays out the gameplay HUD canvas and wires the HUD manager's fields.</summary>
 public static class HudBuilder
 {
+    /// <summary>The side buttons' column, from the screen's edge, once they have come in.</summary>
+    private const float ButtonColumn = GameplayUIManager.ButtonIn;
+
     public static GameplayUIManager Build(Camera cam, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("GameplayUI", 10);
@@ -76,9 +79,10 @@ public static class HudBuilder
         hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(60, 60), UIBuild.Accent, ImageShape.Circle, 30f);
         UIBuild.SetAlpha(hud.slider, 0f);
 
-        // The moves to go, over the rotation bar, when the player asked for them in the settings.
+        // The moves to go, when the player asked for them in the settings: under reload, across
+        // from redo, where nothing covers the body or the target.
         var movesToGo = canvas.gameObject.AddScreenComponent<MovesToGoLabel>(context);
-        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(700, 70), "", UIBuild.LabelSize, ink, bold: true);
+        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0f, 1f), new Vector2(ButtonColumn, -540), new Vector2(250, 130), "", UIBuild.SmallSize, ink, bold: true);
         ThemedGraphic.Wear(movesToGo.label, ThemeRole.Text);
         movesToGo.label.gameObject.SetActive(false);
         hud.movesToGo = movesToGo;

@@ -26,7 +26,8 @@ public class MovesToGoLabel : ScreenComponent
     /// <summary>The number shown, or null when none is.</summary>
     public int? Shown { get; private set; }
 
-    public static string Caption(int moves) => moves == 1 ? "1 move to go" : moves.ToString(CultureInfo.InvariantCulture) + " moves to go";
+    /// <summary>The label's text, on two lines to fit the side column.</summary>
+    public static string Caption(int moves) => moves == 1 ? "1 move\nto go" : moves.ToString(CultureInfo.InvariantCulture) + " moves\nto go";
 
     protected override void Update()
     {

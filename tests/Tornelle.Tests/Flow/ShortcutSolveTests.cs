@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
@@ -130,7 +129,10 @@ public class ShortcutSolveTests
         // Level 200's picture has threefold symmetry: a third of a turn about the line of sight
         // (two quarter turns of the whole body about two axes) paints it again.
         var directions = new[] { DirectionType.HORIZONTAL, DirectionType.VERTICAL_LEFT, DirectionType.VERTICAL_RIGHT };
-        var third = (from a in directions from wa in new[] { true, false } from b in directions from wb in new[] { true, false }
+        var third = (from a in directions
+                     from wa in new[] { true, false }
+                     from b in directions
+                     from wb in new[] { true, false }
                      where a != b
                      let w = WholeTurn((a, wa), (b, wb))
                      let twin = solved.Apply(w)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;

@@ -30,7 +30,7 @@ public abstract class LevelCompleteBehaviour
         var time = managers.timeManager;
         time.StopStopwatch();
         time.SetRecords();
-        managers.levelManager.IncrementLevel();
+        if (AdvancesProgress) managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
         managers.platform.haptics.Play(HapticType.Success);
         // Less motion asked for: no particles, and the picture is shown where the body stands.
@@ -80,6 +80,9 @@ public abstract class LevelCompleteBehaviour
     }
 
     public abstract void OnAfterLevelComplete(Managers managers);
+
+    /// <summary>Whether solving moves the mode's progress on (an own level has none to move).</summary>
+    protected virtual bool AdvancesProgress => true;
 }
 
 /// <summary>After the presentation the between-levels screen opens on top.</summary>
@@ -88,8 +91,20 @@ public sealed class RegularLevelComplete : LevelCompleteBehaviour
     public override void OnAfterLevelComplete(Managers managers) => SceneNames.LoadOnTop(SceneNames.InterstitialScreen);
 }
 
-/// <summary>Used while testing a level in the editor: only notes it.</summary>
+/// <summary>
+/// Used while an own level plays (under test in the editor, or from "My levels"): its best time
+/// is kept, no progress moves, and after the picture the player goes back where the level was started.
+/// </summary>
 public sealed class EditingLevelComplete : LevelCompleteBehaviour
 {
-    public override void OnAfterLevelComplete(Managers managers) => Debug.Log("Level Tested");
+    /// <summary>Takes the player back once the solved picture has been shown.</summary>
+    public Action? then;
+
+    protected override bool AdvancesProgress => false;
+
+    public override void OnAfterLevelComplete(Managers managers)
+    {
+        Debug.Log("Level Tested");
+        then?.Invoke();
+    }
 }

@@ -288,7 +288,11 @@ public partial class LevelManager : MonoBehaviour
         stopTurns: () => TurnsStopping?.Invoke(), clearScreen: () => BoardClearing?.Invoke());
 
     public void ResetLevel() => Resets.ResetLevel();
-    public void ResetLevelToGoHome() => Resets.ResetLevelToGoHome();
+    public void ResetLevelToGoHome()
+    {
+        LeaveOwnLevel();
+        Resets.ResetLevelToGoHome();
+    }
     public void ResetLevelOnReload() => Resets.ResetLevelOnReload();
     public void ResetLevelOnReloadTwisting() => Resets.ResetLevelOnReloadTwisting();
 }

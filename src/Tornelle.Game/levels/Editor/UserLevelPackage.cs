@@ -29,6 +29,8 @@ public sealed class UserLevelPackage
     /// <summary>Entries kept as they were read: definitions that could not be read, and anything unknown.</summary>
     private readonly Dictionary<string, byte[]> keptAsIs = new(StringComparer.Ordinal);
     private bool loaded;
+    /// <summary>The highest number ever handed out: a deleted level's number is not given again, nor are its best times.</summary>
+    private int lastNumber;
 
     public UserLevelPackage(string folder) { path = Path.Combine(folder, FileName); }
 
@@ -53,6 +55,7 @@ public sealed class UserLevelPackage
         loaded = true;
         levels.Clear();
         keptAsIs.Clear();
+        lastNumber = 0;
         problem = null;
         switch (BoundedFile.TryRead(path, MaxBytes, out var bytes, out var why))
         {
@@ -77,7 +80,7 @@ public sealed class UserLevelPackage
         {
             if (entry.Length > LevelPackage.MaxEntryBytes || entry.Length < 0) throw new InvalidDataException($"entry '{entry.FullName}' is too large");
             var raw = ReadEntry(entry);
-            if (entry.FullName == TitlesEntry) titles = ParseTitles(raw);
+            if (entry.FullName == TitlesEntry) titles = ParseTitles(raw, out lastNumber);
             else if (NumberOf(entry.FullName) is int n) definitions.Add((n, entry.FullName, raw));
             else keptAsIs[entry.FullName] = raw;
         }
@@ -192,10 +195,10 @@ public sealed class UserLevelPackage
 
     private int NextNumber()
     {
-        int n = 1;
-        foreach (var l in levels) n = Math.Max(n, l.Number + 1);
-        foreach (var name in keptAsIs.Keys) if (NumberOf(name) is int k) n = Math.Max(n, k + 1);
-        return n;
+        int n = lastNumber;
+        foreach (var l in levels) n = Math.Max(n, l.Number);
+        foreach (var name in keptAsIs.Keys) if (NumberOf(name) is int k) n = Math.Max(n, k);
+        return lastNumber = n + 1;
     }
 
     private bool Write()
@@ -230,25 +233,31 @@ public sealed class UserLevelPackage
             foreach (var l in levels) Add(Level.NameOf(Prefix, l.Number), utf8.GetBytes(LevelRecord.From(l.Level).ToJson()));
             foreach (var (name, raw) in keptAsIs)
                 if (NumberOf(name) is not int n || levels.All(l => l.Number != n)) Add(name, raw);
-            var titles = new TitlesRecord();
+            var titles = new TitlesRecord { last = lastNumber };
             foreach (var l in levels) titles.titles.Add(new TitleRecord { number = l.Number, title = l.Title });
             Add(TitlesEntry, utf8.GetBytes(JsonUtility.ToJson(titles)));
         }
         return buffer.ToArray();
     }
 
-    private static Dictionary<int, string> ParseTitles(byte[] raw)
+    private static Dictionary<int, string> ParseTitles(byte[] raw, out int last)
     {
         var record = new TitlesRecord();
         var d = new Dictionary<int, string>();
+        last = 0;
         if (!JsonUtility.FromJsonOverwrite(new System.Text.UTF8Encoding(false, false).GetString(raw), record)) return d;
+        last = Math.Clamp(record.last, 0, 1_000_000);
         foreach (var t in record.titles ?? new())
             if (t != null && t.number >= 1) d[t.number] = CleanTitle(t.title ?? "", t.number);
         return d;
     }
 
     [Serializable]
-    private sealed class TitlesRecord { public List<TitleRecord> titles = new(); }
+    private sealed class TitlesRecord
+    {
+        public int last;
+        public List<TitleRecord> titles = new();
+    }
 
     [Serializable]
     private sealed class TitleRecord

@@ -289,4 +289,23 @@ public sealed class GameplayCommands : IGameplayCommands
             atBlack: () => managers.levelManager.ResetLevel(),
             whenClear: () => managers.gameManager.start.StartGameplay(managers));
     }
+
+    public void PlayOwnLevel(Level level, int number, Action back)
+    {
+        if (!Open() || restarting || managers.blackFader.fading) { Refuse(); return; }
+        var m = managers;
+        m.gameManager.ownLevelComplete.then = () => m.blackFader.FadeToNewScene(() =>
+        {
+            m.touchManager.StopTouchDetection();
+            m.gameplayUIManager.SetButtonsInteractability(false);
+            m.levelManager.ResetLevelToGoHome();
+            back();
+        });
+        m.levelManager.PlayOwnLevel(level, number);
+        m.blackFader.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(LevelEditorUIManager.SceneName);
+            SceneNames.UnloadIfLoaded(MyLevelsUIManager.SceneName);
+        }, () => m.gameFlow.StartGameplay());
+    }
 }

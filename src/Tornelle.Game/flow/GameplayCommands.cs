@@ -292,7 +292,8 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void PlayOwnLevel(Level level, int number, Action back)
     {
-        if (!Open() || restarting || managers.blackFader.fading) { Refuse(); return; }
+        // Asked for from the editor or "My levels", over a board at rest (a level solved before leaves the finishing flag up until the next start).
+        if (restarting || managers.blackFader.fading) { Refuse(); return; }
         var m = managers;
         m.gameManager.ownLevelComplete.then = () => m.blackFader.FadeToNewScene(() =>
         {

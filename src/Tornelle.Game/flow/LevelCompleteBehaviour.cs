@@ -29,7 +29,7 @@ public abstract class LevelCompleteBehaviour
         thisManagers = managers;
         var time = managers.timeManager;
         time.StopStopwatch();
-        time.SetRecords();
+        if (KeepsTimes(managers)) time.SetRecords();
         if (AdvancesProgress) managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
         managers.platform.haptics.Play(HapticType.Success);
@@ -83,6 +83,9 @@ public abstract class LevelCompleteBehaviour
 
     /// <summary>Whether solving moves the mode's progress on (an own level has none to move).</summary>
     protected virtual bool AdvancesProgress => true;
+
+    /// <summary>Whether the play time is held against the level's records.</summary>
+    protected virtual bool KeepsTimes(Managers managers) => true;
 }
 
 /// <summary>After the presentation the between-levels screen opens on top.</summary>
@@ -101,6 +104,9 @@ public sealed class EditingLevelComplete : LevelCompleteBehaviour
     public Action? then;
 
     protected override bool AdvancesProgress => false;
+
+    /// <summary>A draft under test (number 0) has no records; a saved own level keeps its best time.</summary>
+    protected override bool KeepsTimes(Managers managers) => managers.levelManager.CurrentLevelNumber > 0;
 
     public override void OnAfterLevelComplete(Managers managers)
     {

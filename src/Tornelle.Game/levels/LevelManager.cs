@@ -178,6 +178,8 @@ public partial class LevelManager : MonoBehaviour
     /// <summary>Takes the current level's definition from the level package.</summary>
     public void SetLevelFromAssetBundle()
     {
+        // An own level is laid out again (a reload) from itself, not from the package.
+        if (PlaysOwnLevel) { SetLevelFromOwn(); return; }
         currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName, definitionCheck);
         if (currentLevel != null) return;
         Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");

@@ -43,7 +43,11 @@ public static class LevelEditorScene
             var b = UIBuild.NewButton(name, t, Centre, new Vector2(-375 + i * 250, 110), new Vector2(230, 96), UIBuild.Ink, null, caption, UIBuild.Paper, ImageShape.RoundedRect, 48f);
             b.gameObject.AddComponent<UITappable>();
             b.onClick.AddListener(() => ui.Choose(tool));
-            foreach (var g in b.GetComponentsInChildren<Text>(true)) ThemedGraphic.Wear(g, ThemeRole.Background);
+            foreach (var g in b.GetComponentsInChildren<Text>(true))
+            {
+                g.fontSize = UIBuild.SmallSize * 1.1f;
+                ThemedGraphic.Wear(g, ThemeRole.Background);
+            }
             ui.toolButtons.Add((tool, b.GetComponent<Image>()!));
         }
 

@@ -108,7 +108,8 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
         if (!Playable()) return;
         var s = session!;
         s.returnTo = SceneName;
-        commands.PlayOwnLevel(editor!.ToLevel(editor.editing ?? 0), editor.editing ?? 0, () => SceneNames.LoadUnlessLoaded(SceneName));
+        // A test counts no best time: the draft may differ from the level saved under its number.
+        commands.PlayOwnLevel(editor!.ToLevel(0), 0, () => SceneNames.LoadUnlessLoaded(SceneName));
     }
 
     public void Save()
@@ -222,7 +223,7 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
             frame.Paint(image.triangles, grid, colours, glass);
             image.color = t == editor!.heldType ? Color.white : new Color(1f, 1f, 1f, 0.75f);
             var back = image.transform.parent?.GetComponent<Image>();
-            if (back != null) back.color = t == editor.heldType ? colorSettings.UI : new Color(0f, 0f, 0f, 0f);
+            if (back != null) back.color = t == editor.heldType ? colorSettings.UI : new Color(colorSettings.UI.r, colorSettings.UI.g, colorSettings.UI.b, 0.08f);
         }
         if (heldPicture?.triangles != null)
         {

@@ -28,7 +28,7 @@ public static class MyLevelsScene
         Tappable(UIBuild.Theme(create, ThemeRole.Accent, ThemeRole.Background));
         ui.message = ThemedGraphic.Wear(UIBuild.Label("message", t, Top, new Vector2(0, -420), new Vector2(1000, 100), "", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
 
-        var view = UIBuild.Rect("scrollRect", t, Centre, new Vector2(0, -270), new Vector2(Width, 1300));
+        var view = UIBuild.Rect("scrollRect", t, Centre, new Vector2(0, -230), new Vector2(Width, 1440));
         UIBuild.AddImage(view, new Color(0f, 0f, 0f, 0f), raycast: true);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.viewport = view;
@@ -42,22 +42,25 @@ public static class MyLevelsScene
     private static MyLevelRow Row(MyLevelsUIManager ui, ScreenContext context, RectTransform content, UserLevel level, int index)
     {
         string n = level.Number.ToString(CultureInfo.InvariantCulture);
-        var card = UIBuild.Panel("level" + n, content, Top, new Vector2(0, -RowHeight / 2 - index * RowHeight), new Vector2(Width - 20, RowHeight - 24),
+        var panel = UIBuild.Panel("level" + n, content, Top, new Vector2(0, -RowHeight / 2 - index * RowHeight), new Vector2(Width - 20, RowHeight - 24),
             UIBuild.Paper, ImageShape.RoundedRect, 40f);
-        ThemedGraphic.Wear(card, ThemeRole.Card);
-        var row = card.gameObject.AddComponent<MyLevelRow>();
+        // Built switched off: its theme-following parts wake only once they have the run's colours.
+        panel.gameObject.SetActive(false);
+        ThemedGraphic.Wear(panel, ThemeRole.Card);
+        var row = panel.gameObject.AddComponent<MyLevelRow>();
         row.level = level;
-        var c = card.transform;
-        var picture = UIBuild.AddImage(UIBuild.Rect("picture" + n, c, new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(200, 200)), Color.white);
+        var c = panel.transform;
+        var picture = UIBuild.AddImage(UIBuild.Rect("picture" + n, c, new Vector2(0f, 0.5f), new Vector2(120, 0), new Vector2(196, 196)), Color.white);
         if (ui.session != null)
         {
             picture.triangles = new ImageTriangles();
-            var colours = PictureFrame.ThemeColours(context.colorSettings);
-            ui.session.frame.Paint(picture.triangles, level.Level.grid, colours, Card(context));
+            var card = Card(context);
+            var ink = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Text);
+            var glass = new Color(card.r * 0.88f + ink.r * 0.12f, card.g * 0.88f + ink.g * 0.12f, card.b * 0.88f + ink.b * 0.12f, 1f);
+            ui.session.frame.Paint(picture.triangles, level.Level.grid, PictureFrame.ThemeColours(context.colorSettings), glass);
         }
-        row.title = ThemedGraphic.Wear(UIBuild.Label("title" + n, c, new Vector2(0f, 0.5f), new Vector2(530, 55), new Vector2(600, 70), level.Title, UIBuild.LabelSize * 0.9f, UIBuild.Ink, bold: true), ThemeRole.Text);
-        ThemedGraphic.Wear(UIBuild.Label("best" + n, c, new Vector2(0f, 0.5f), new Vector2(400, 55), new Vector2(340, 60), ui.BestTime(level.Number), UIBuild.SmallSize * 0.8f, UIBuild.Ink), ThemeRole.Text)
-            .transform.localPosition += new Vector3(480, -110, 0);
+        row.title = ThemedGraphic.Wear(UIBuild.Label("title" + n, c, new Vector2(0f, 0.5f), new Vector2(580, 62), new Vector2(680, 70), level.Title, UIBuild.LabelSize * 0.85f, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("best" + n, c, new Vector2(0f, 0.5f), new Vector2(580, 8), new Vector2(680, 50), ui.BestTime(level.Number), UIBuild.SmallSize * 0.8f, UIBuild.Ink), ThemeRole.Text);
         (string name, string caption, Action click)[] buttons =
         {
             ("playBtn", "Play", () => ui.Play(level)),
@@ -68,17 +71,19 @@ public static class MyLevelsScene
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click) = buttons[i];
-            var b = UIBuild.NewButton(name + n, c, new Vector2(0f, 0.5f), new Vector2(320 + i * 175, -45), new Vector2(165, 86), i == 0 ? UIBuild.Accent : UIBuild.Ink,
-                null, caption, UIBuild.Paper, ImageShape.RoundedRect, 43f);
+            var b = UIBuild.NewButton(name + n, c, new Vector2(0f, 0.5f), new Vector2(325 + i * 172, -62), new Vector2(160, 84), i == 0 ? UIBuild.Accent : UIBuild.Ink,
+                null, caption, UIBuild.Paper, ImageShape.RoundedRect, 42f);
+            foreach (var label in b.GetComponentsInChildren<Text>(true)) label.fontSize = UIBuild.SmallSize * 0.9f;
             b.onClick.AddListener(() => click());
             Tappable(UIBuild.Theme(b, i == 0 ? ThemeRole.Accent : ThemeRole.UI, ThemeRole.Background));
         }
         // Rows come after the screen was built: they get the run's colours here.
-        foreach (var follower in card.gameObject.GetComponentsInChildren<ThemeFollower>(includeInactive: true))
+        foreach (var follower in panel.gameObject.GetComponentsInChildren<ThemeFollower>(includeInactive: true))
         {
             follower.colors ??= context.colorSettings;
             follower.player ??= context.playerData;
         }
+        panel.gameObject.SetActive(true);
         return row;
     }
 

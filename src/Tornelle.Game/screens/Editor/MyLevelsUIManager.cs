@@ -126,7 +126,7 @@ public sealed class MyLevelsUIManager : ScreenComponent, IBackHandler, ITakesKey
 
     protected override void Update()
     {
-        if (renaming == null) return;
+        if (renaming == null || Input.control) return;
         if (Input.GetKeyDown(KeyCode.Return)) { StopRename(keep: true); return; }
         if (Input.GetKeyDown(KeyCode.Backspace) && typed.Length > 0) { typed = typed[..^1]; ShowTyped(); return; }
         foreach (var (key, lower, upper) in TypedKeys)

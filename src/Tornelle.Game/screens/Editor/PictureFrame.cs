@@ -57,6 +57,9 @@ public sealed class PictureFrame
         }
     }
 
+    /// <summary>The middle of a tile in the unit square.</summary>
+    public Vector2 UnitCentre(int tile) => Unit((corners[tile][0] + corners[tile][1] + corners[tile][2]) / 3f);
+
     /// <summary>The tile under a point of the unit square, or -1.</summary>
     public int TileAt(Vector2 unit)
     {

@@ -1,4 +1,5 @@
 using Tornelle.Engine;
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;

@@ -1,3 +1,4 @@
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Screens;
 

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Puzzle;
 using static Tornelle.Tests.Editor.EditorFixture;
 
 namespace Tornelle.Tests.Editor;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Game.Screens;

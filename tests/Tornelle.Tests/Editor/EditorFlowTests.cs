@@ -38,6 +38,14 @@ public class EditorFlowTests
         game.host.Click(new Vector2(r.x + unit.X * r.width, r.y + unit.Y * r.height));
     }
 
+    private static Vector2 FaceOnScreen(FlowGame game, int slot)
+    {
+        var ui = Editor;
+        var unit = ui.session!.frame.UnitCentre(ui.session.slots[slot].LeftTile);
+        var r = game.host.FindControl("picture")!.GetScreenRect();
+        return new Vector2(r.x + unit.X * r.width, r.y + unit.Y * r.height);
+    }
+
     private static void Press(FlowGame game, KeyCode key, bool shift)
     {
         if (shift) game.host.PressKeys(KeyCode.LeftShift, key);
@@ -145,6 +153,24 @@ public class EditorFlowTests
         Assert.Equal(2, editor.Scramble.Count);
         Assert.Equal(refusals, game.Sounds.Count(s => s == "Unavailable"));
         Assert.Equal(0, game.moveTracker.MovesCount);
+    }
+
+    [Fact]
+    public void A_swipe_on_the_picture_records_the_turn_of_the_slice_it_drags_and_a_swipe_back_its_inverse()
+    {
+        var game = ToMyLevels(new FlowGame());
+        Open(game, "createBtn", LevelEditorUIManager.SceneName);
+        ClickFace(game, 0);
+        var editor = Editor.editor!;
+        var from = FaceOnScreen(game, 0);
+        var way = new Vector2(-80, -10);
+        game.host.Drag(from, from + way, 0.2f);
+        var expected = Editor.session!.swipes.TurnFor(0, way);
+        Assert.NotNull(expected);
+        Assert.Equal(new[] { expected!.Value }, editor.Scramble);
+        Assert.Equal(1, editor.Draft.PieceCount);           // a swipe places nothing
+        game.host.Drag(from, from - way, 0.2f);
+        Assert.Equal(new[] { expected.Value, Tornelle.Game.Puzzle.PuzzleTables.Inverse(expected.Value) }, editor.Scramble);
     }
 
     [Fact]

@@ -51,6 +51,13 @@ public sealed class FaceSlots
     public IReadOnlyList<FaceSlot> All => slots;
     public FaceSlot this[int index] => slots[index];
 
+    /// <summary>The outward axis of a face turned toward the viewer (+x, +y or -z).</summary>
+    public static Vector3 Outward(int face)
+    {
+        foreach (var (f, outward) in FrontFaces) if (f == face) return outward;
+        throw new ArgumentOutOfRangeException(nameof(face), face, "not a face toward the viewer");
+    }
+
     /// <summary>The face whose piece paints that tile.</summary>
     public int SlotOfTile(int tile) => slotOfTile[tile];
 

@@ -12,6 +12,7 @@ namespace Tornelle.Game.Screens;
 public sealed class EditorSession
 {
     public readonly FaceSlots slots;
+    public readonly SwipeTurns swipes;
     public readonly PictureFrame frame;
     public readonly UserLevelPackage package;
     private PuzzleSolver? solver;
@@ -21,9 +22,10 @@ public sealed class EditorSession
     /// <summary>The screen an own level that was played returns to.</summary>
     public string returnTo = MyLevelsUIManager.SceneName;
 
-    private EditorSession(FaceSlots slots, PictureFrame frame, UserLevelPackage package)
+    private EditorSession(FaceSlots slots, SwipeTurns swipes, PictureFrame frame, UserLevelPackage package)
     {
         this.slots = slots;
+        this.swipes = swipes;
         this.frame = frame;
         this.package = package;
     }
@@ -39,7 +41,7 @@ public sealed class EditorSession
         var tables = context.blockManager?.tables;
         if (content == null || tables == null || !content.IsComplete) return null;
         var slots = new FaceSlots(tables, content.blockGroupData.blocksPosition);
-        return context.editorSession = new EditorSession(slots, PictureFrame.Whole(content.tileCorners),
+        return context.editorSession = new EditorSession(slots, new SwipeTurns(slots, content.blockGroupData), PictureFrame.Whole(content.tileCorners),
             new UserLevelPackage(Application.persistentDataPath));
     }
 

@@ -28,6 +28,7 @@ public static class LevelEditorScene
         var clicks = picture.gameObject.AddComponent<PictureClicks>();
         clicks.frame = session?.frame;
         clicks.clicked = ui.OnTileClicked;
+        clicks.swiped = ui.OnTileSwiped;
 
         Text(UIBuild.Label("startLabel", t, Centre, new Vector2(380, 640), new Vector2(300, 60), "Start", UIBuild.SmallSize, UIBuild.Ink, bold: true));
         var start = UIBuild.Rect("startPicture", t, Centre, new Vector2(380, 500), new Vector2(StartSize, StartSize));
@@ -79,7 +80,7 @@ public static class LevelEditorScene
         Wide(ui, t, "randomBtn", "Random", new Vector2(20, -650), 300, ui.RandomScramble);
         Wide(ui, t, "clearBtn", "Clear", new Vector2(330, -650), 260, ui.ClearScramble);
         Text(UIBuild.Label("keysHint", t, Centre, new Vector2(0, -750), new Vector2(1000, 60),
-            "Slice keys 1 2 3 / Q W E / A S D record the scramble (Shift: the other way)", UIBuild.SmallSize * 0.7f, UIBuild.Ink));
+            "Swipe a face, or the slice keys 1 2 3 / Q W E / A S D (Shift: back), to scramble", UIBuild.SmallSize * 0.7f, UIBuild.Ink));
 
         ui.undoBtn = Round(ui, t, "undoBtn", "undo", new Vector2(-420, -860), ui.Undo);
         ui.redoBtn = Round(ui, t, "redoBtn", "redo", new Vector2(-280, -860), ui.Redo);

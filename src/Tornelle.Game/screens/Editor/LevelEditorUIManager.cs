@@ -11,8 +11,8 @@ public enum EditorTool { Place, Turn, Colour, Remove }
 /// <summary>
 /// The level editor's screen: shows the draft's picture (painted by the puzzle core) and the
 /// picture its scramble starts from, the 25 shapes to pick from, the piece held, and the
-/// solver's verdict; passes taps and keys on to the editor's model. Slice keys record turns of
-/// the scramble; Ctrl+Z and Ctrl+Y undo and redo.
+/// solver's verdict; passes taps and keys on to the editor's model. Swipes on the picture and
+/// the slice keys record turns of the scramble; Ctrl+Z and Ctrl+Y undo and redo.
 /// </summary>
 public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakesKeys
 {
@@ -65,6 +65,15 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
             _ => editor.Remove(slot),
         };
         audioManager.PlaySFX(changed ? "SimpleTap" : "Unavailable");
+    }
+
+    /// <summary>A swipe on a face of the picture records the turn of the slice it drags.</summary>
+    public void OnTileSwiped(int tile, System.Numerics.Vector2 swipe)
+    {
+        if (editor == null || session == null) return;
+        var turn = session.swipes.TurnFor(session.slots.SlotOfTile(tile), swipe);
+        bool recorded = turn is int m && editor.Turn(m);
+        audioManager.PlaySFX(recorded ? "SimpleTap" : "Unavailable");
     }
 
     public void Choose(EditorTool chosen)

@@ -97,6 +97,9 @@ public class EditorFlowTests
         Assert.Equal("Classic", game.levelManager.LevelModeName);
         Assert.Same(editor, Editor.editor);          // the draft is still the one being made
 
+        game.host.Tap("backBtn");                             // not saved yet: leaving asks first
+        Assert.Equal("Leave the editor", game.dialogs.open!.Value.title);
+        game.dialogs.Press(LevelEditorUIManager.StayButton);
         game.host.Tap("saveBtn");
         var saved = Assert.Single(new UserLevelPackage(game.dataDir).Levels);
         Assert.True(saved.Level.grid.tiles.Zip(picture.tiles).All(t => t.First.subtiles.SequenceEqual(t.Second.subtiles)));

@@ -65,6 +65,13 @@ public class LevelEditorTests
         Assert.False(editor.CanRedo);
         while (editor.Undo()) { }
         Assert.Equal(0, editor.Draft.PieceCount);
+        Assert.False(editor.HasUnsavedChanges);   // back where it was opened
+        editor.Redo();
+        Assert.True(editor.HasUnsavedChanges);
+        editor.MarkSaved();
+        Assert.False(editor.HasUnsavedChanges);
+        editor.Undo();
+        Assert.True(editor.HasUnsavedChanges);
     }
 
     [Fact]

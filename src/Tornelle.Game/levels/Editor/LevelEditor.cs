@@ -27,6 +27,8 @@ public sealed class LevelEditor
 
     /// <summary>The saved level this draft edits, or null for a new one.</summary>
     public int? editing;
+    /// <summary>The draft as it was last saved (or opened): leaving with other changes asks first.</summary>
+    private LevelDraft saved;
 
     /// <summary>The draft changed (a piece, the scramble, undo or redo): the screen paints again.</summary>
     public event Action? Changed;
@@ -35,8 +37,15 @@ public sealed class LevelEditor
     {
         this.slots = slots;
         draft = start?.Clone() ?? new LevelDraft();
+        saved = draft;
         this.editing = editing;
     }
+
+    /// <summary>True when the draft has changes that are not saved.</summary>
+    public bool HasUnsavedChanges => !draft.SameAs(saved);
+
+    /// <summary>The draft as it is now has been saved.</summary>
+    public void MarkSaved() => saved = draft;
 
     public LevelDraft Draft => draft;
     public PuzzleTables Tables => slots.tables;

@@ -35,7 +35,7 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
 
     protected override void Start()
     {
-        if (session == null || editor == null) { Close(); return; }
+        if (session == null || editor == null) { Leave(); return; }
         editor.Changed += OnChanged;
         Refresh();
     }
@@ -129,6 +129,7 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
         int? saved = session!.package.Save(editor.ToLevel(0), title, editor.editing);
         if (saved == null) { Say(session.package.problem ?? "The level could not be saved."); return; }
         editor.editing = saved;
+        editor.MarkSaved();
         audioManager.PlaySFX("MainTap");
         Say("Saved as \"" + session.package.Find(saved.Value)!.Title + "\".");
     }
@@ -146,7 +147,23 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
 
     public void OnBack() => Close();
 
+    public const string LeaveButton = "Leave", StayButton = "Stay";
+
+    /// <summary>Back to "My levels"; unsaved changes are asked about first.</summary>
     public void Close()
+    {
+        if (editor?.HasUnsavedChanges == true)
+        {
+            platform.dialogs.ShowAlert("Leave the editor", "Your changes to this level are not saved.", new[] { LeaveButton, StayButton }, button =>
+            {
+                if (button == LeaveButton) Leave();
+            });
+            return;
+        }
+        Leave();
+    }
+
+    private void Leave()
     {
         audioManager.PlaySFX("SimpleTap");
         if (session != null) session.editor = null;

@@ -114,18 +114,19 @@ public static class NavigationScenes
         scroll.content = content;
         ui.scrollRect = scroll;
 
-        var unlocked = new Color(0.36f, 0.47f, 0.56f, 1f);
+        float ring = TypeScale.Space(1);
         for (int i = 0; i < LevelsPerPage; i++)
         {
+            // The cell's edge, and its face inset by the edge's width: a playable level shows the edge as an outline.
             var button = UIBuild.NewButton("level" + (i + 1).ToString(CultureInfo.InvariantCulture), content, new Vector2(0f, 1f), Vector2.Zero,
-                new Vector2(Cell, Cell), unlocked, null, null, UIBuild.Paper, ImageShape.RoundedRect, 36f);
+                new Vector2(Cell, Cell), UIBuild.Ink, null, null, UIBuild.Paper, ImageShape.RoundedRect, 36f);
             button.gameObject.AddComponent<UITappable>();
             var level = button.gameObject.AddComponent<UILevelButton>();
             level.context = context;
             level.image = button.GetComponent<Image>();
             level.button = button;
-            level.unselectedPicture = unlocked;
-            level.selectedPicture = Color.white;
+            level.face = UIBuild.Panel("face", button.transform, Centre, Vector2.Zero, new Vector2(Cell - 2 * ring, Cell - 2 * ring), UIBuild.Paper,
+                ImageShape.RoundedRect, 36f - ring);
             level.label = UIBuild.Label("label", button.transform, Centre, new Vector2(0, 6), new Vector2(Cell, Cell * 0.6f), "", TypeScale.Label, Color.white);
             var skip = UIBuild.Rect("s", button.transform, new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(44, 44));
             var skipImage = UIBuild.AddImage(skip, UIBuild.Paper, ImageShape.Icon);

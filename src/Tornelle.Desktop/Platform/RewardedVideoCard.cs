@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Platform;
 using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop.Platform;
 

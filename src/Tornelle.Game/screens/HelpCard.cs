@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 

@@ -1,4 +1,3 @@
-using Tornelle.Engine;
 using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Look;

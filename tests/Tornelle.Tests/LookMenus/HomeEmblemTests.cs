@@ -47,7 +47,7 @@ public class HomeEmblemTests
     {
         int Count(int completed)
         {
-            new NavGame(p => { p.MaxClassicLevelCompletedLocal = completed; p.CurrentClassicLevelNumber = completed + 1; });
+            _ = new NavGame(p => { p.MaxClassicLevelCompletedLocal = completed; p.CurrentClassicLevelNumber = completed + 1; });
             return NavGame.Find<HomeEmblem>().picture!.triangles!.Count;
         }
         Assert.NotEqual(Count(1), Count(30));

@@ -1,5 +1,4 @@
 using Tornelle.Game.Look;
-using Tornelle.Game.Screens;
 using Tornelle.Tests.Navigation;
 
 namespace Tornelle.Tests.LookMenus;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Look;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;

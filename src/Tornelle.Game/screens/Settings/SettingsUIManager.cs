@@ -1,11 +1,5 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Screens;
 
@@ -55,7 +49,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
         ShowSwitches();
         SetSprite(SignInImage, player.IsAuthenticatedInGPGS ? signedOut : signedIn);
-        if (versionTxt != null) versionTxt.text = string.Format("Version: {0}", Application.version);
+        if (versionTxt != null) versionTxt.text = $"Version: {Application.version}";
     }
 
     private void ShowSwitches()
@@ -178,7 +172,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
             case HomeUIManager.ManageDataButton:
                 services.analytics.RequestDataPrivacyUrl(
                     url => services.addresses.OpenURL(url),
-                    reason => Debug.LogWarning(string.Format("Failed to get data privacy page URL: {0}", reason)));
+                    reason => Debug.LogWarning($"Failed to get data privacy page URL: {reason}"));
                 analyticsTracker?.ScreenVisit("GDPR", "");
                 break;
             case HomeUIManager.OkButton:

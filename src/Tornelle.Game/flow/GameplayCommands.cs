@@ -98,8 +98,7 @@ public sealed class GameplayCommands : IGameplayCommands
         if (!Hud.buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
         // A fresh scramble still running finishes first; its slide-in ends under its own loader.
         if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
-        var tracker = managers.moveTracker;
-        if (Mode == RotationMode.MANUAL && !tracker.IsLevelInProgress && tracker.GrossMovesCount <= 0)
+        if (!CanReload)
         {
             Refuse();
             return;
@@ -115,6 +114,18 @@ public sealed class GameplayCommands : IGameplayCommands
             levels.LoadLevel();
         });
     }
+
+    public bool CanReload
+    {
+        get
+        {
+            var tracker = managers.moveTracker;
+            return !(Mode == RotationMode.MANUAL && !tracker.IsLevelInProgress && tracker.GrossMovesCount <= 0);
+        }
+    }
+
+    /// <summary>Nothing on the move stack (the level was just reset under a restart): nothing to solve.</summary>
+    public bool CanAutoSolve => managers.moveTracker.HasMoves();
 
     public void OneStepBack()
     {
@@ -210,8 +221,7 @@ public sealed class GameplayCommands : IGameplayCommands
         if (!Open()) return;
         if (!Hud.buttonsInteractable || IsAutoMode || BodyBusy) return;
         var tracker = managers.moveTracker;
-        // Nothing on the move stack (the level was just reset under a restart): nothing to solve.
-        if (!tracker.HasMoves())
+        if (!CanAutoSolve)
         {
             Refuse();
             return;

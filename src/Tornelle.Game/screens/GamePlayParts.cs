@@ -15,6 +15,7 @@ public static class GamePlayParts
     public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference, ScreenContext context)
     {
         var content = PuzzleContent.LoadFromApplication();
+        context.puzzleContent = content;
         var body = PuzzleSceneBuilder.Build(null, content);
         context.puzzleContent = content;
         WearTheme(body, context.colorSettings);

@@ -12,6 +12,10 @@ public interface IGameplayCommands
     void Pause();
     /// <summary>Lays the level out again and replays its scramble out of sight.</summary>
     void Reload();
+    /// <summary>False while a reload would be refused for having nothing to take back (no move of the player's yet).</summary>
+    bool CanReload { get; }
+    /// <summary>False while a solve would be refused for having nothing to solve.</summary>
+    bool CanAutoSolve { get; }
     /// <summary>Turns the last move back.</summary>
     void OneStepBack();
     /// <summary>Solves the level, in view or out of sight when the stack is long.</summary>

@@ -53,6 +53,8 @@ public class ScreenContext
 
     /// <summary>The colour manager of the run; absent until the gameplay screen made it.</summary>
     public ColorManager? colorManager;
+    /// <summary>The puzzle's authored data the body was built from (its picture layout and piece looks), once the gameplay screen is built.</summary>
+    public PuzzleContent? puzzleContent;
 
     // What the screens keep between their visits during the run.
 

@@ -231,31 +231,10 @@ public sealed class UiPainter
                     recording.Shape(DrawOpKind.Rounded, r, c, roundness, 12);
                     break;
                 }
-            case ImageShape.Triangles:
-                DrawTriangles(img, r, c);
-                break;
             default:
                 Raylib.DrawRectangleRec(r, c);
                 recording.Shape(DrawOpKind.Rect, r, c);
                 break;
-        }
-    }
-
-    /// <summary>A flat picture of triangles, tinted by the image's colour; raylib wants each counter-clockwise on screen.</summary>
-    private void DrawTriangles(Image img, Rectangle r, Raylib_cs.Color tint)
-    {
-        if (img.triangles == null) return;
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        float half = MathF.Min(r.Width, r.Height) / 2;
-        Vector2 P(Vector2 p) => new(centre.X + p.X * half, centre.Y - p.Y * half);
-        foreach (var t in img.triangles)
-        {
-            var c = RaylibWorldPainter.ToRay(t.color);
-            c = new Raylib_cs.Color((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255));
-            Vector2 a = P(t.a), b = P(t.b), d = P(t.c);
-            float turn = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
-            if (turn < 0) Raylib.DrawTriangle(a, b, d, c);
-            else Raylib.DrawTriangle(a, d, b, c);
         }
     }
 

@@ -15,13 +15,7 @@ public abstract class Graphic : Component
     protected internal override void Awake() => World.Current.GetSystem<UISystem>();
 }
 
-public enum ImageShape { Rect, RoundedRect, Circle, Icon, Triangles }
-
-/// <summary>
-/// One flat triangle of a drawn picture, in the image's own square: (0, 0) is its centre, the
-/// shorter side of the rectangle spans -1 to 1, y points up.
-/// </summary>
-public readonly record struct UITriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+public enum ImageShape { Rect, RoundedRect, Circle, Icon }
 
 /// <summary>How <see cref="Image.fillAmount"/> cuts the image.</summary>
 public enum FillMethod { Horizontal, Vertical, Radial360 }
@@ -43,8 +37,6 @@ public sealed class Image : Graphic
     public float cornerRadius = 24f;
     /// <summary>A picture by name (drawn stretched over the rectangle); null for a plain shape.</summary>
     public string? sprite;
-    /// <summary>The flat triangles of a <see cref="ImageShape.Triangles"/> picture, each in its own colour times <see cref="Graphic.color"/>.</summary>
-    public IReadOnlyList<UITriangle>? triangles;
     public FillMethod fillMethod = FillMethod.Horizontal;
     /// <summary>
     /// Where the fill starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top.

@@ -15,13 +15,13 @@ public static class EmblemPicture
     /// <summary>The face lines' width and strength, as on the target.</summary>
     public const float LineWidth = 0.035f, LineAlpha = 0.3f;
 
-    public static UITriangle[] Build(PuzzleContent content, Grid picture, ColorSettings colors)
+    public static ImageTriangles Build(PuzzleContent content, Grid picture, ColorSettings colors)
     {
-        var list = new List<UITriangle>();
+        var list = new ImageTriangles();
         float unit = 1f / TargetLayout.CardRadius;
         var card = LevelCellPalette.Card(colors.Background, colors.LightMode);
         for (int k = 0; k < 6; k++)
-            list.Add(new UITriangle(Vector2.Zero, Corner(k), Corner(k + 1), card));
+            Add(list, Vector2.Zero, Corner(k), Corner(k + 1), card);
 
         var ink = colors.Text;
         var line = new Color(ink.r, ink.g, ink.b, LineAlpha);
@@ -32,8 +32,8 @@ public static class EmblemPicture
             var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var across = new Vector2(-along.Y, along.X) * half;
             var end = along * bodyRadius;
-            list.Add(new UITriangle(-across, across, end + across, line));
-            list.Add(new UITriangle(-across, end + across, end - across, line));
+            Add(list, -across, across, end + across, line);
+            Add(list, -across, end + across, end - across, line);
         }
 
         for (int t = 0; t < picture.TotalTiles && t < content.tileCorners.Count; t++)
@@ -45,10 +45,20 @@ public static class EmblemPicture
             {
                 if (ColorOf(codes[s], content, colors) is not { } color) continue;
                 var (p, q, r) = PictureLayout.Subtile(corners[0], corners[1], corners[2], s);
-                list.Add(new UITriangle(p * unit, q * unit, r * unit, color));
+                Add(list, p * unit, q * unit, r * unit, color);
             }
         }
-        return list.ToArray();
+        return list;
+    }
+
+    /// <summary>
+    /// The picture is drawn about the card's centre, its radius 1; the image's square takes
+    /// corners from (0, 0) bottom left to (1, 1) top right.
+    /// </summary>
+    private static void Add(ImageTriangles into, Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        static Vector2 InSquare(Vector2 p) => (p + Vector2.One) / 2f;
+        into.Add(InSquare(a), InSquare(b), InSquare(c), color);
     }
 
     /// <summary>Corner k of the card, pointing up like the body's outline.</summary>

@@ -17,7 +17,6 @@ public static class GamePlayParts
         var content = PuzzleContent.LoadFromApplication();
         context.puzzleContent = content;
         var body = PuzzleSceneBuilder.Build(null, content);
-        context.puzzleContent = content;
         WearTheme(body, context.colorSettings);
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);
         WireRun(parts, context);

@@ -23,7 +23,7 @@ public static class HomeScene
         var emblem = hexagon.gameObject.AddScreenComponent<HomeEmblem>(context);
         emblem.plain = ThemedGraphic.Wear(UIBuild.AddImage(UIBuild.Stretch("plain", hexagon), UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent);
         emblem.plain.icon = "hexagon";
-        emblem.picture = UIBuild.AddImage(UIBuild.Stretch("picture", hexagon), Color.white, ImageShape.Triangles);
+        emblem.picture = UIBuild.AddImage(UIBuild.Stretch("picture", hexagon), Color.white);
         ThemedGraphic.Wear(title, ThemeRole.Text);
         home.levelModeTxt = UIBuild.Label("levelModeTxt", b, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80), "", TypeScale.Body, UIBuild.Ink);
         home.levelsLabel = UIBuild.Label("levelsLabel", b, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 130), "", TypeScale.Heading, UIBuild.Ink);

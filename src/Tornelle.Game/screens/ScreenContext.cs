@@ -53,7 +53,7 @@ public class ScreenContext
 
     /// <summary>The colour manager of the run; absent until the gameplay screen made it.</summary>
     public ColorManager? colorManager;
-    /// <summary>The puzzle's authored data the body was built from (its picture layout and piece looks), once the gameplay screen is built.</summary>
+    /// <summary>The puzzle's authored data the body was built from (its picture layout and piece looks), once the gameplay screen is built; home's emblem and the editor draw with it.</summary>
     public PuzzleContent? puzzleContent;
 
     // What the screens keep between their visits during the run.
@@ -69,8 +69,6 @@ public class ScreenContext
     /// <summary>What the leaderboards card shows and whom it tells when closed.</summary>
     public LeaderboardsRequest leaderboardsRequest = new();
 
-    /// <summary>The puzzle's authored data the gameplay screen was built from (the editor draws and places with it).</summary>
-    public PuzzleContent? puzzleContent;
     /// <summary>The level editor's part of the run, made when it is first opened.</summary>
     public EditorSession? editorSession;
 }

@@ -31,7 +31,7 @@ public class HomeEmblemTests
         var emblem = NavGame.Find<HomeEmblem>();
         Assert.Equal(Math.Max(1, completed), emblem.shownLevel);
         // The card (6), the faces' lines (6) and the level's picture on them.
-        Assert.True(emblem.picture!.triangles!.Count > 12);
+        Assert.True(emblem.picture!.triangles!.list.Count > 12);
         Assert.True(emblem.picture.gameObject.activeSelf);
         Assert.False(emblem.plain!.gameObject.activeSelf);
 
@@ -48,7 +48,7 @@ public class HomeEmblemTests
         int Count(int completed)
         {
             _ = new NavGame(p => { p.MaxClassicLevelCompletedLocal = completed; p.CurrentClassicLevelNumber = completed + 1; });
-            return NavGame.Find<HomeEmblem>().picture!.triangles!.Count;
+            return NavGame.Find<HomeEmblem>().picture!.triangles!.list.Count;
         }
         Assert.NotEqual(Count(1), Count(30));
     }

@@ -1,4 +1,5 @@
 using Tornelle.Engine;
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
@@ -101,8 +102,7 @@ public sealed class GameplayCommands : IGameplayCommands
         if (!Hud.buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
         // A fresh scramble still running finishes first; its slide-in ends under its own loader.
         if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
-        var tracker = managers.moveTracker;
-        if (Mode == RotationMode.MANUAL && !tracker.IsLevelInProgress && tracker.GrossMovesCount <= 0)
+        if (!CanReload)
         {
             Refuse();
             return;
@@ -118,6 +118,18 @@ public sealed class GameplayCommands : IGameplayCommands
             levels.LoadLevel();
         });
     }
+
+    public bool CanReload
+    {
+        get
+        {
+            var tracker = managers.moveTracker;
+            return !(Mode == RotationMode.MANUAL && !tracker.IsLevelInProgress && tracker.GrossMovesCount <= 0);
+        }
+    }
+
+    /// <summary>Nothing on the move stack (the level was just reset under a restart): nothing to solve.</summary>
+    public bool CanAutoSolve => managers.moveTracker.HasMoves();
 
     public void OneStepBack()
     {
@@ -213,8 +225,7 @@ public sealed class GameplayCommands : IGameplayCommands
         if (!Open()) return;
         if (!Hud.buttonsInteractable || IsAutoMode || BodyBusy) return;
         var tracker = managers.moveTracker;
-        // Nothing on the move stack (the level was just reset under a restart): nothing to solve.
-        if (!tracker.HasMoves())
+        if (!CanAutoSolve)
         {
             Refuse();
             return;
@@ -292,5 +303,25 @@ public sealed class GameplayCommands : IGameplayCommands
         Hud.PlayRestartCurtain(
             atBlack: () => managers.levelManager.ResetLevel(),
             whenClear: () => managers.gameManager.start.StartGameplay(managers));
+    }
+
+    public void PlayOwnLevel(Level level, int number, Action back)
+    {
+        // Asked for from the editor or "My levels", over a board at rest (a level solved before leaves the finishing flag up until the next start).
+        if (restarting || managers.blackFader.fading) { Refuse(); return; }
+        var m = managers;
+        m.gameManager.ownLevelComplete.then = () => m.blackFader.FadeToNewScene(() =>
+        {
+            m.touchManager.StopTouchDetection();
+            m.gameplayUIManager.SetButtonsInteractability(false);
+            m.levelManager.ResetLevelToGoHome();
+            back();
+        });
+        m.levelManager.PlayOwnLevel(level, number);
+        m.blackFader.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(LevelEditorUIManager.SceneName);
+            SceneNames.UnloadIfLoaded(MyLevelsUIManager.SceneName);
+        }, () => m.gameFlow.StartGameplay());
     }
 }

@@ -15,6 +15,7 @@ public static class GamePlayParts
     public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference, ScreenContext context)
     {
         var content = PuzzleContent.LoadFromApplication();
+        context.puzzleContent = content;
         var body = PuzzleSceneBuilder.Build(null, content);
         WearTheme(body, context.colorSettings);
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -24,9 +25,9 @@ public static class HudBuilder
         blocker.gameObject.SetActive(false);
         hud.transparentPanel = blocker.gameObject;
 
-        hud.levelNumber = UIBuild.Label("levelNumber", t, centre, new Vector2(0, 120), new Vector2(900, 300), "", UIBuild.TitleSize * 2.2f, ink, bold: true);
+        hud.levelNumber = UIBuild.Label("levelNumber", t, centre, new Vector2(0, 120), new Vector2(900, 300), "", TypeScale.Display, ink);
         UIBuild.SetAlpha(hud.levelNumber, 0f);
-        hud.messageLable = UIBuild.Label("messageLable", t, centre, new Vector2(0, 520), new Vector2(1000, 100), "", UIBuild.LabelSize, ink, bold: true);
+        hud.messageLable = UIBuild.Label("messageLable", t, centre, new Vector2(0, 520), new Vector2(1000, 100), "", TypeScale.Label, ink);
         UIBuild.SetAlpha(hud.messageLable, 0f);
 
         hud.pauseBtn = UIBuild.SideButton<GameplayUIItem>("pauseBtn", t, leftEdge: true, -200f, "pause", ink, paper);
@@ -61,8 +62,8 @@ public static class HudBuilder
         gui.sectionTwo = UIBuild.AddImage(UIBuild.Rect("sectionTwo", hud.movesCountdown, centre, new Vector2(90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
         gui.filledColor = UIBuild.Accent;
         gui.emptyColor = new Color(UIBuild.Accent.r, UIBuild.Accent.g, UIBuild.Accent.b, 0.25f);
-        gui.numberOne = UIBuild.Label("numberOne", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "1", UIBuild.LabelSize, paper, bold: true).gameObject;
-        gui.numberTwo = UIBuild.Label("numberTwo", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "2", UIBuild.LabelSize, paper, bold: true).gameObject;
+        gui.numberOne = UIBuild.Label("numberOne", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "1", TypeScale.Label, paper).gameObject;
+        gui.numberTwo = UIBuild.Label("numberTwo", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "2", TypeScale.Label, paper).gameObject;
         hud.movesCountdown.gameObject.SetActive(false);
         hud.movesCountdownGUI = gui;
 
@@ -75,7 +76,8 @@ public static class HudBuilder
         // The moves to go, when the player asked for them in the settings: under reload, across
         // from redo, where nothing covers the body or the target.
         var movesToGo = canvas.gameObject.AddScreenComponent<MovesToGoLabel>(context);
-        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0f, 1f), new Vector2(ButtonColumn, -540), new Vector2(250, 130), "", UIBuild.SmallSize, ink, bold: true);
+        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0f, 1f), new Vector2(ButtonColumn, -TypeScale.Space(68)),
+            new Vector2(TypeScale.Space(32), TypeScale.Space(16)), "", TypeScale.Label, ink);
         ThemedGraphic.Wear(movesToGo.label, ThemeRole.Text);
         movesToGo.label.gameObject.SetActive(false);
         hud.movesToGo = movesToGo;
@@ -95,7 +97,7 @@ public static class HudBuilder
 
         var end = UIBuild.Panel("endMessage", t, centre, Vector2.Zero, new Vector2(860, 360), paper, ImageShape.RoundedRect, 56f);
         ThemedGraphic.Wear(end, ThemeRole.Card);
-        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", UIBuild.LabelSize, ink, bold: true);
+        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", TypeScale.Label, ink);
         end.gameObject.SetActive(false);
         hud.endMessage = end.gameObject;
 
@@ -108,7 +110,7 @@ public static class HudBuilder
 
         var lineRect = UIBuild.Rect("lineMessage", t, centre, Vector2.Zero, new Vector2(900, 90));
         var lineText = lineRect.gameObject.AddComponent<Text>();
-        lineText.fontSize = UIBuild.SmallSize;
+        UIBuild.Set(lineText, TypeScale.Caption);
         lineText.alignment = TextAnchor.MiddleCenter;
         lineText.raycastTarget = false;
         var line = lineRect.gameObject.AddScreenComponent<LineMessageUIManager>(context);

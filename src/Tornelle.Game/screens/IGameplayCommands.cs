@@ -1,3 +1,4 @@
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Screens;
 
@@ -11,6 +12,10 @@ public interface IGameplayCommands
     void Pause();
     /// <summary>Lays the level out again and replays its scramble out of sight.</summary>
     void Reload();
+    /// <summary>False while a reload would be refused for having nothing to take back (no move of the player's yet).</summary>
+    bool CanReload { get; }
+    /// <summary>False while a solve would be refused for having nothing to solve.</summary>
+    bool CanAutoSolve { get; }
     /// <summary>Turns the last move back.</summary>
     void OneStepBack();
     /// <summary>Solves the level by the shortest way found (or by undoing the stack), in view or out of sight when it is long.</summary>
@@ -37,4 +42,9 @@ public interface IGameplayCommands
     void ToggleHelp();
     /// <summary>The next animation speed (slow, normal, fast, instant), kept in the preferences and told on screen.</summary>
     void NextAnimationSpeed();
+    /// <summary>
+    /// Through black, plays an own level (a draft under test, or a saved one; number 0 for a draft)
+    /// through the editor's loader; once it is solved, or left, <paramref name="back"/> opens the screen to return to at black.
+    /// </summary>
+    void PlayOwnLevel(Level level, int number, Action back);
 }

@@ -55,6 +55,8 @@ public class ScreenContext
 
     /// <summary>The colour manager of the run; absent until the gameplay screen made it.</summary>
     public ColorManager? colorManager;
+    /// <summary>The puzzle's authored data the body was built from (its picture layout and piece looks), once the gameplay screen is built; home's emblem and the editor draw with it.</summary>
+    public PuzzleContent? puzzleContent;
 
     // What the screens keep between their visits during the run.
 
@@ -68,6 +70,9 @@ public class ScreenContext
     public ColorThemeUIManager? colorThemeUIManager;
     /// <summary>What the leaderboards card shows and whom it tells when closed.</summary>
     public LeaderboardsRequest leaderboardsRequest = new();
+
+    /// <summary>The level editor's part of the run, made when it is first opened.</summary>
+    public EditorSession? editorSession;
 }
 
 /// <summary>A request to show the leaderboards card: the score of each board, and what runs when it closes.</summary>

@@ -88,21 +88,21 @@ public class MovesToGoTests
     }
 
     [Fact]
-    public void The_settings_switch_turns_the_number_on_says_so_and_keeps_it_after_a_restart()
+    public void The_settings_switch_turns_the_number_on_shows_it_on_and_keeps_it_after_a_restart()
     {
         var dir = TestPaths.NewTempDir("tornelle-nav");
         var nav = new NavGame(dataDir: dir);
         nav.TapTo("settingsBtn", SceneNames.Settings);
         var setting = NavGame.Find<MovesToGoSetting>();
-        Assert.Equal(MovesToGoSetting.OffCaption, setting.caption!.text);
+        Assert.False(setting.movesToGoSwitch!.isOn);
 
         nav.host.Tap("movesToGoBtn");
         Assert.True(InGame.Player.ShowMovesToGo);
-        Assert.Equal(MovesToGoSetting.OnCaption, setting.caption.text);
+        Assert.True(setting.movesToGoSwitch.isOn);
 
         var again = new NavGame(dataDir: dir);
         again.TapTo("settingsBtn", SceneNames.Settings);
         Assert.True(InGame.Player.ShowMovesToGo);
-        Assert.Equal(MovesToGoSetting.OnCaption, NavGame.Find<MovesToGoSetting>().caption!.text);
+        Assert.True(NavGame.Find<MovesToGoSetting>().movesToGoSwitch!.isOn);
     }
 }

@@ -35,13 +35,26 @@ public sealed class FileCloudStore : ICloudStore
     private float sincePoll;
     private bool initialised;
 
+    // The record's path and its file information, made once: the poll every second looks at the
+    // file again through them without making anything new.
+    private readonly string filePath;
+    private FileInfo? record;
+
     public FileCloudStore(string syncFolder, MainThreadQueue queue)
     {
         folder = syncFolder;
         this.queue = queue;
+        filePath = Path.Combine(folder, RecordFileName);
     }
 
-    public string FilePath => Path.Combine(folder, RecordFileName);
+    private (long length, DateTime modifiedUtc)? RecordStamp()
+    {
+        try { record ??= new FileInfo(filePath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException) { return null; }
+        return BoundedFile.Stamp(record);
+    }
+
+    public string FilePath => filePath;
 
     public event Action<bool>? InitialisationFinished;
     public event Action<bool>? SynchronisationFinished;
@@ -99,7 +112,7 @@ public sealed class FileCloudStore : ICloudStore
             Directory.CreateDirectory(folder);
             var text = JsonSerializer.Serialize(new SortedDictionary<string, string>(values, StringComparer.Ordinal), Indented) + "\n";
             AtomicFile.WriteAllText(FilePath, text);
-            lastSeen = BoundedFile.Stamp(FilePath);
+            lastSeen = RecordStamp();
             changedHere.Clear();
             ok = true;
         }
@@ -142,10 +155,11 @@ public sealed class FileCloudStore : ICloudStore
     /// </summary>
     private bool TryReadFile(out Dictionary<string, string> result)
     {
-        result = new Dictionary<string, string>();
-        var stamp = BoundedFile.Stamp(FilePath);
+        result = NoValues;
+        var stamp = RecordStamp();
         if (stamp == null || stamp == lastSeen) return false;
         lastSeen = stamp;
+        result = new Dictionary<string, string>();
         switch (BoundedFile.TryRead(FilePath, MaxRecordBytes, out var bytes, out var problem, linksWithin: folder))
         {
             case BoundedFile.Outcome.Missing: return false;
@@ -176,6 +190,9 @@ public sealed class FileCloudStore : ICloudStore
         }
         return true;
     }
+
+    /// <summary>What a look at an unchanged file yields (never filled: callers read it only on true).</summary>
+    private static readonly Dictionary<string, string> NoValues = new();
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 }

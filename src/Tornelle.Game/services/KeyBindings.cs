@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
@@ -77,11 +78,20 @@ public sealed class KeyBindings
     public KeyChord TurnKey(DirectionType direction, int number) => byName[TurnName(direction, number)];
     public KeyChord ActionKey(KeyAction action) => byName[ActionName(action)];
 
+    // The nine turns as play reads them every frame, made once after the keys are set.
+    private ImmutableArray<(DirectionType direction, int slice, KeyChord key)> turns;
+
     /// <summary>Every slice turn: its direction, slice index and key.</summary>
-    public IEnumerable<(DirectionType direction, int slice, KeyChord key)> Turns()
+    public ImmutableArray<(DirectionType direction, int slice, KeyChord key)> Turns()
     {
-        foreach (var d in Directions)
-            for (int n = 1; n <= 3; n++) yield return (d, SliceOf(d, n), TurnKey(d, n));
+        if (turns.IsDefault)
+        {
+            var all = ImmutableArray.CreateBuilder<(DirectionType, int, KeyChord)>(9);
+            foreach (var d in Directions)
+                for (int n = 1; n <= 3; n++) all.Add((d, SliceOf(d, n), TurnKey(d, n)));
+            turns = all.MoveToImmutable();
+        }
+        return turns;
     }
 
     // ---- the file -----------------------------------------------------------------------
@@ -152,6 +162,7 @@ public sealed class KeyBindings
         if (seen.TryGetValue(chord, out var other)) return $"{chord} is given to both {other} and {name}";
         seen[chord] = name;
         into.byName[name] = chord;
+        into.turns = default;
         return null;
     }
 

@@ -27,7 +27,17 @@ public sealed class MainThreadQueue : IWorldSystem
     public void Attach(World world) { this.world = world; }
 
     /// <summary>Runs the action on the main thread at the start of the next frame (safe from any thread).</summary>
-    public void Post(Action action) { lock (gate) queued.Add(action); }
+    public void Post(Action action)
+    {
+        lock (gate)
+        {
+            queued.Add(action);
+            Volatile.Write(ref posted, true);
+        }
+    }
+
+    // Set with each post: most frames have nothing queued and do not take the lock at all.
+    private bool posted;
 
     public void AddPoller(Action<float> poller) => pollers.Add(poller);
     public void RemovePoller(Action<float> poller) => pollers.Remove(poller);
@@ -41,9 +51,10 @@ public sealed class MainThreadQueue : IWorldSystem
         pollersNow.AddRange(pollers);
         for (int i = 0; i < pollersNow.Count; i++) pollersNow[i](dt);
         pollersNow.Clear();
+        if (!Volatile.Read(ref posted)) return;
         lock (gate)
         {
-            if (queued.Count == 0) return;
+            posted = false;
             (queued, running) = (running, queued);
         }
         try

@@ -76,7 +76,20 @@ public sealed class KeyBindings
     };
 
     public KeyChord TurnKey(DirectionType direction, int number) => byName[TurnName(direction, number)];
-    public KeyChord ActionKey(KeyAction action) => byName[ActionName(action)];
+    public KeyChord ActionKey(KeyAction action)
+    {
+        // Play asks for these every frame: looked up by name once after the keys are set.
+        if (actionKeys == null)
+        {
+            var keys = new KeyChord[ActionCount];
+            for (int i = 0; i < keys.Length; i++) keys[i] = byName[ActionName((KeyAction)i)];
+            actionKeys = keys;
+        }
+        return (uint)action < (uint)actionKeys.Length ? actionKeys[(int)action] : byName[ActionName(action)];
+    }
+
+    private const int ActionCount = (int)KeyAction.Speed + 1;
+    private KeyChord[]? actionKeys;
 
     // The nine turns as play reads them every frame, made once after the keys are set.
     private ImmutableArray<(DirectionType direction, int slice, KeyChord key)> turns;
@@ -163,6 +176,7 @@ public sealed class KeyBindings
         seen[chord] = name;
         into.byName[name] = chord;
         into.turns = default;
+        into.actionKeys = null;
         return null;
     }
 

@@ -110,8 +110,7 @@ public sealed class FileCloudStore : ICloudStore
         try
         {
             Directory.CreateDirectory(folder);
-            var text = JsonSerializer.Serialize(new SortedDictionary<string, string>(values, StringComparer.Ordinal), Indented) + "\n";
-            AtomicFile.WriteAllText(FilePath, text);
+            AtomicFile.WriteAllBytes(FilePath, RecordBytes(values));
             lastSeen = RecordStamp();
             changedHere.Clear();
             ok = true;
@@ -194,5 +193,23 @@ public sealed class FileCloudStore : ICloudStore
     /// <summary>What a look at an unchanged file yields (never filled: callers read it only on true).</summary>
     private static readonly Dictionary<string, string> NoValues = new();
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    /// <summary>
+    /// The record as written: one object of texts, keys in ordinal order, indented, and a line
+    /// break. Written by hand: the serializer's first use looks its types over by reflection,
+    /// tens of milliseconds of every start.
+    /// </summary>
+    public static byte[] RecordBytes(IReadOnlyDictionary<string, string> record)
+    {
+        var keys = new List<string>(record.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var k in keys) w.WriteString(k, record[k]);
+            w.WriteEndObject();
+        }
+        System.Buffers.BuffersExtensions.Write(buffer, "\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
 }

@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Platform;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 using Tornelle.Tests.Flow;
 
@@ -151,15 +148,21 @@ public class SyncRecordTests
         s.host.Advance(2.5f);
         Assert.Equal("bbbb", s.store.GetString("k"));
     }
+    private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     [Fact]
     public void The_record_is_written_byte_for_byte_as_the_serializer_writes_it()
     {
         var record = new Dictionary<string, string>
         {
-            ["b"] = "plain", ["a"] = "quotes \" and \\ back", ["Z"] = "<tag> & 'x'", ["é"] = "ünïcode — ✓", ["n"] = "line\nbreak\ttab", ["e"] = "",
+            ["b"] = "plain",
+            ["a"] = "quotes \" and \\ back",
+            ["Z"] = "<tag> & 'x'",
+            ["é"] = "ünïcode — ✓",
+            ["n"] = "line\nbreak\ttab",
+            ["e"] = "",
         };
-        var expected = System.Text.Json.JsonSerializer.Serialize(new SortedDictionary<string, string>(record, StringComparer.Ordinal),
-            new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n";
+        var expected = System.Text.Json.JsonSerializer.Serialize(new SortedDictionary<string, string>(record, StringComparer.Ordinal), Indented) + "\n";
         Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(FileCloudStore.RecordBytes(record)));
         Assert.Equal("{}\n", System.Text.Encoding.UTF8.GetString(FileCloudStore.RecordBytes(new Dictionary<string, string>())));
     }

@@ -52,11 +52,15 @@ internal static class Suite
         var startRatios = gameStart.Zip(bareStart, (g, b) => g / b).ToList();
 
         var headless = new List<double>();
+        var headlessCpu = new List<double>();
         for (int r = 0; r < runs; r++)
         {
             var (_, lines) = Child("headless", "--levels", HeadlessLevels.ToString(CultureInfo.InvariantCulture));
             foreach (var l in lines)
+            {
                 if (l.StartsWith("headless-result ", StringComparison.Ordinal) && double.TryParse(l[16..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) headless.Add(v);
+                if (l.StartsWith("headless-cpu-result ", StringComparison.Ordinal) && double.TryParse(l[20..], NumberStyles.Float, CultureInfo.InvariantCulture, out var c)) headlessCpu.Add(c);
+            }
         }
 
         if (micro) MicroBenchmarks.Run(Array.Empty<string>());
@@ -81,7 +85,7 @@ internal static class Suite
         }
         Console.WriteLine($"  play frame (idle, drag, scramble): {Row(playMs)} ms, ratio {Row(playRatio)}");
         Console.WriteLine($"  start-up to first home frame: game {Row(gameStart)} ms, bare window {Row(bareStart)} ms, ratio {Row(startRatios)}");
-        Console.WriteLine($"  headless ({HeadlessLevels} levels): {Row(headless)} virtual s per real s");
+        Console.WriteLine($"  headless ({HeadlessLevels} levels): {Row(headless)} virtual s per real s; over the game thread's own processor time {Row(headlessCpu)}");
         double alloc = windowRuns.Count == 0 ? double.NaN : windowRuns.Max(r => r.Values.Max(p => p.allocPerFrame));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: frame {Stats.Median(playRatio):0.00}, summary {Stats.Median(summaryRatio):0.00}, start {Stats.Median(startRatios):0.00}, headless {Stats.Median(headless):0}, alloc {alloc:0}"));

@@ -74,6 +74,7 @@ public static class HeadlessBenchmarks
         Console.WriteLine($"headless speed: {played} levels scrambled and solved by automatic moves, {playVirtual:0.0} virtual s in {playReal:0.00} real s: " +
                           $"{Ratio(playVirtual, playReal)} virtual s per real s ({Ratio(frames, playReal)} frames per real s)");
         Console.WriteLine($"headless on the game's thread's own processor time: {Ratio(playVirtual, playCpu)} virtual s per s ({playCpu:0.00} s of {playReal:0.00} s real)");
+        Console.WriteLine("headless-cpu-result " + (playCpu > 0 ? (playVirtual / playCpu).ToString("0.0", CultureInfo.InvariantCulture) : "0"));
         Console.WriteLine("headless-result " + (playReal > 0 ? (playVirtual / playReal).ToString("0.0", CultureInfo.InvariantCulture) : "0"));
         world(game).MakeCurrent();
         Console.WriteLine($"headless: classic levels completed in the store: {game.game.playerData.MaxClassicLevelCompleted}");

@@ -13,6 +13,8 @@ public class LevelDataCollection : ILevelRecords
     public ClassicLevelData classicLevel;
     public MulticolorLevelData multicolorLevel;
     public DailyLevelData dailyLevel;
+    /// <summary>The mode the player's own levels play in (never the stored mode).</summary>
+    public UserLevelData userLevel;
     public LevelData? currentLevel;
     /// <summary>The piece-type-by-name table used to turn a saved arrangement back into placements.</summary>
     public PieceTypeByString? piecesByString = PieceTypeByString.CreateDefault();
@@ -21,6 +23,7 @@ public class LevelDataCollection : ILevelRecords
     public readonly ClassicLevelStatisticsCollection classicStatistics = new();
     public readonly MulticolorLevelStatisticsCollection multicolorStatistics = new();
     public readonly DailyLevelStatisticsCollection dailyStatistics = new();
+    public readonly UserLevelStatisticsCollection userStatistics = new();
 
     /// <summary>The player data the modes keep their progress in.</summary>
     private readonly PlayerData player;
@@ -31,6 +34,7 @@ public class LevelDataCollection : ILevelRecords
         classicLevel = new ClassicLevelData(player, classicStatistics);
         multicolorLevel = new MulticolorLevelData(player, multicolorStatistics);
         dailyLevel = new DailyLevelData(player, dailyStatistics);
+        userLevel = new UserLevelData(player, userStatistics);
     }
 
     /// <summary>The collection becomes active: the modes and their statistics come up and the name index is rebuilt.</summary>
@@ -39,6 +43,8 @@ public class LevelDataCollection : ILevelRecords
         classicStatistics.OnEnable();
         multicolorStatistics.OnEnable();
         dailyStatistics.OnEnable();
+        userStatistics.OnEnable();
+        userLevel.OnEnable();
         classicLevel.OnEnable();
         multicolorLevel.OnEnable();
         dailyLevel.OnEnable();
@@ -69,6 +75,21 @@ public class LevelDataCollection : ILevelRecords
     }
 
     public void SetCurrentLevel() => currentLevel = classicLevel;
+
+    /// <summary>An own level plays: its mode is current until it is left, and the stored mode stays as it was.</summary>
+    public void PlayOwnLevel(int number)
+    {
+        currentLevel = userLevel;
+        userLevel.CurrentLevelNumber = number;
+    }
+
+    /// <summary>Back from an own level to the stored mode.</summary>
+    public void LeaveOwnLevel()
+    {
+        if (currentLevel == userLevel) SetLevelData(player.CurrentLevelMode);
+    }
+
+    public bool PlaysOwnLevel => currentLevel == userLevel;
     public bool IsLevelDataSet() => currentLevel != null;
     public string CurrentLevelDataName() => Current.name;
 

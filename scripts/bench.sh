@@ -10,9 +10,28 @@ root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 cd "$root"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1 DOTNET_CLI_UI_LANGUAGE=en
 
-echo "bench: building (Release)"
-dotnet build bench/Tornelle.Bench/Tornelle.Bench.csproj -c Release -v q -nologo -clp:ErrorsOnly
-exe="$root/bench/Tornelle.Bench/bin/Release/net10.0/Tornelle.Bench"
+# The game is measured as it is installed (scripts/install.sh): compiled ahead of time
+# (ReadyToRun), so a start does not wait for the JIT. Where that cannot be built, a plain
+# Release build is measured and the line below says so.
+rid=""
+case "$(uname -s)-$(uname -m)" in
+  Linux-x86_64) rid=linux-x64 ;;
+  Linux-aarch64) rid=linux-arm64 ;;
+esac
+exe=""
+if [ -n "$rid" ]; then
+  echo "bench: building (Release, ReadyToRun for $rid)"
+  out="$root/bench/Tornelle.Bench/bin/ReadyToRun"
+  if dotnet publish bench/Tornelle.Bench/Tornelle.Bench.csproj -c Release -r "$rid" --self-contained false \
+      -p:PublishReadyToRun=true -o "$out" -v q -nologo -clp:ErrorsOnly; then
+    exe="$out/Tornelle.Bench"
+  fi
+fi
+if [ -z "$exe" ]; then
+  echo "bench: building (Release, compiled as it runs: start-up figures include the JIT)"
+  dotnet build bench/Tornelle.Bench/Tornelle.Bench.csproj -c Release -v q -nologo -clp:ErrorsOnly
+  exe="$root/bench/Tornelle.Bench/bin/Release/net10.0/Tornelle.Bench"
+fi
 
 if [ -n "${DISPLAY:-}" ]; then
   "$exe" all "$@"

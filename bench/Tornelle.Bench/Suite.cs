@@ -34,21 +34,33 @@ internal static class Suite
             if (phases.Count > 0) windowRuns.Add(phases);
         }
 
+        // A returning player's start: the data folder one earlier start left (its font lookup
+        // kept, the first start's questions answered), as every start after the first finds it.
         var gameStart = new List<double>();
         var bareStart = new List<double>();
-        for (int r = 0; r < runs; r++)
+        var playerData = Path.Combine(Path.GetTempPath(), "tornelle-bench-player-" + Environment.ProcessId);
+        try
         {
-            bareStart.Add(TimeToFirstFrame("bare"));
-            gameStart.Add(TimeToFirstFrame("game"));
+            TimeToFirstFrame("game", playerData);
+            for (int r = 0; r < runs; r++)
+            {
+                bareStart.Add(TimeToFirstFrame("bare"));
+                gameStart.Add(TimeToFirstFrame("game", playerData));
+            }
         }
+        finally { try { Directory.Delete(playerData, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
         var startRatios = gameStart.Zip(bareStart, (g, b) => g / b).ToList();
 
         var headless = new List<double>();
+        var headlessCpu = new List<double>();
         for (int r = 0; r < runs; r++)
         {
             var (_, lines) = Child("headless", "--levels", HeadlessLevels.ToString(CultureInfo.InvariantCulture));
             foreach (var l in lines)
+            {
                 if (l.StartsWith("headless-result ", StringComparison.Ordinal) && double.TryParse(l[16..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) headless.Add(v);
+                if (l.StartsWith("headless-cpu-result ", StringComparison.Ordinal) && double.TryParse(l[20..], NumberStyles.Float, CultureInfo.InvariantCulture, out var c)) headlessCpu.Add(c);
+            }
         }
 
         if (micro) MicroBenchmarks.Run(Array.Empty<string>());
@@ -73,7 +85,7 @@ internal static class Suite
         }
         Console.WriteLine($"  play frame (idle, drag, scramble): {Row(playMs)} ms, ratio {Row(playRatio)}");
         Console.WriteLine($"  start-up to first home frame: game {Row(gameStart)} ms, bare window {Row(bareStart)} ms, ratio {Row(startRatios)}");
-        Console.WriteLine($"  headless ({HeadlessLevels} levels): {Row(headless)} virtual s per real s");
+        Console.WriteLine($"  headless ({HeadlessLevels} levels): {Row(headless)} virtual s per real s; over the game thread's own processor time {Row(headlessCpu)}");
         double alloc = windowRuns.Count == 0 ? double.NaN : windowRuns.Max(r => r.Values.Max(p => p.allocPerFrame));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: frame {Stats.Median(playRatio):0.00}, summary {Stats.Median(summaryRatio):0.00}, start {Stats.Median(startRatios):0.00}, headless {Stats.Median(headless):0}, alloc {alloc:0}"));
@@ -116,10 +128,10 @@ internal static class Suite
     }
 
     /// <summary>Milliseconds from starting a fresh process to its "first-frame" line.</summary>
-    private static double TimeToFirstFrame(string which)
+    private static double TimeToFirstFrame(string which, string? dataDir = null)
     {
         var clock = Stopwatch.StartNew();
-        using var p = Process.Start(Start("start", which))!;
+        using var p = Process.Start(dataDir == null ? Start("start", which) : Start("start", which, dataDir))!;
         double ms = double.NaN;
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)

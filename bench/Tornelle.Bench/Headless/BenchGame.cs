@@ -39,18 +39,30 @@ internal sealed class BenchGame
 
     public bool AtHome() => Loaded(SceneNames.Home) && !Fading && !(game.loadingScreen?.IsAlive ?? false);
 
+    // The parts the bench watches, looked for again only once they are gone or switched off,
+    // so the bench's own looking does not weigh in the game's figure.
+    private RotationManager? rotation;
+    private GameplayUIManager? hud;
+    private InterstitialUIManagerNew? summary;
+
+    private static T? Kept<T>(ref T? part) where T : Component
+    {
+        if (part == null || !part.isActiveAndEnabled) part = EngineObject.FindObjectOfType<T>();
+        return part;
+    }
+
     private bool Playable()
     {
-        var rotation = EngineObject.FindObjectOfType<RotationManager>();
-        var hud = EngineObject.FindObjectOfType<GameplayUIManager>();
-        return rotation != null && hud != null && rotation.CurrentRotationMode == RotationMode.MANUAL && hud.buttonsInteractable && !Fading;
+        var r = Kept(ref rotation);
+        var h = Kept(ref hud);
+        return r != null && h != null && r.CurrentRotationMode == RotationMode.MANUAL && h.buttonsInteractable && !Fading;
     }
 
     private bool SummaryShown()
     {
         if (!Loaded(SceneNames.InterstitialScreen)) return false;
-        var summary = EngineObject.FindObjectOfType<InterstitialUIManagerNew>();
-        return summary != null && !summary.moving && !Fading;
+        var s = Kept(ref summary);
+        return s != null && !s.moving && !Fading;
     }
 
     /// <summary>Steps frames until the condition holds; false (and what was awaited) after the virtual time limit.</summary>

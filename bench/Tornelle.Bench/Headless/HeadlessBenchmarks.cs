@@ -48,7 +48,7 @@ public static class HeadlessBenchmarks
 
         var checkpoints = new SortedSet<int> { 1, Math.Min(10, levels), levels };
         var heap = new List<(int level, long bytes, (int objects, int pieceObjects, int tweens, int routines) live)>();
-        double playReal = 0, playVirtual = 0;
+        double playReal = 0, playVirtual = 0, playCpu = 0;
         int played = 0;
         Dictionary<string, int>? namesAtFirst = null, namesAtLast = null;
         long frames = 0;
@@ -57,8 +57,10 @@ public static class HeadlessBenchmarks
             double v0 = game.virtualSeconds;
             long f0 = game.frames;
             var clock = Stopwatch.StartNew();
+            double cpu0 = ThreadClock.Seconds();
             if (!game.PlayOneLevel()) break;
             playReal += clock.Elapsed.TotalSeconds;
+            playCpu += ThreadClock.Seconds() - cpu0;
             playVirtual += game.virtualSeconds - v0;
             frames += game.frames - f0;
             played++;
@@ -71,6 +73,8 @@ public static class HeadlessBenchmarks
         Console.WriteLine($"headless: boot to home {bootVirtual:0.00} virtual s in {bootReal * 1000:0} ms real ({Ratio(bootVirtual, bootReal)} x real time)");
         Console.WriteLine($"headless speed: {played} levels scrambled and solved by automatic moves, {playVirtual:0.0} virtual s in {playReal:0.00} real s: " +
                           $"{Ratio(playVirtual, playReal)} virtual s per real s ({Ratio(frames, playReal)} frames per real s)");
+        Console.WriteLine($"headless on the game's thread's own processor time: {Ratio(playVirtual, playCpu)} virtual s per s ({playCpu:0.00} s of {playReal:0.00} s real)");
+        Console.WriteLine("headless-cpu-result " + (playCpu > 0 ? (playVirtual / playCpu).ToString("0.0", CultureInfo.InvariantCulture) : "0"));
         Console.WriteLine("headless-result " + (playReal > 0 ? (playVirtual / playReal).ToString("0.0", CultureInfo.InvariantCulture) : "0"));
         world(game).MakeCurrent();
         Console.WriteLine($"headless: classic levels completed in the store: {game.game.playerData.MaxClassicLevelCompleted}");

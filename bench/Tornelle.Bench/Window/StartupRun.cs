@@ -12,12 +12,17 @@ internal static class StartupRun
 {
     public const string Signal = "first-frame";
 
-    public static int Child(string which)
+    /// <param name="keptDataDir">A data folder that outlives the run (a player's own, from an earlier start); else one made for the run and removed after it.</param>
+    public static int Child(string which, string? keptDataDir = null)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "tornelle-bench-start-" + Environment.ProcessId);
+        var dataDir = keptDataDir ?? Path.Combine(Path.GetTempPath(), "tornelle-bench-start-" + Environment.ProcessId);
         var options = new DesktopOptions { dataDir = dataDir };
         try { return which == "bare" ? Bare(options) : Game(options); }
-        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+        finally
+        {
+            if (keptDataDir == null)
+                try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     private static int Bare(DesktopOptions options)

@@ -86,13 +86,15 @@ public sealed partial class DesktopHost
         List<ScriptCommand>? commands = null;
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
+        // The fonts are drawn on a worker thread while the window opens.
+        using var fontsReady = FontPreparation.Start(Painter.FontCacheFile(dataFolder));
         if (!OpenWindow(scripted: commands != null)) return 1;
         // A scripted run keeps the size it was given; a player's window opens as it was left.
         var habits = new WindowHabits(dataFolder);
         if (commands == null && !options.sizeGiven) habits.Restore();
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
-        painter = new Painter(world, logInfo, nudge, Themes, RoleColour);
+        painter = new Painter(world, logInfo, nudge, Themes, RoleColour, fontsReady);
         // Without multisampling the body's outlines are feathered instead.
         painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();

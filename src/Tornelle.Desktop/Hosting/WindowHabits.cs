@@ -152,14 +152,30 @@ public sealed class WindowHabits
         Raylib.SetWindowTitle(wanted);
     }
 
-    private static string TitleFor(World world)
+    private string TitleFor(World world)
     {
         var scenes = world.Scenes;
         bool menus = scenes.IsLoaded(SceneNames.Home) || scenes.IsLoaded(SceneNames.GameModeLevelsNavigator)
             || scenes.IsLoaded(SceneNames.LevelNavigator) || scenes.IsLoaded(SceneNames.LevelSelected);
         var levels = EngineObject.FindObjectOfType<LevelManager>();
         if (menus || levels?.currentLevel == null) return DesktopHost.Title;
-        return TitleFor(true, levels.LevelModeName, levels.CurrentLevelNumber);
+        return PlayTitle(levels.LevelModeName, levels.CurrentLevelNumber);
+    }
+
+    // The title of the level in play is made again only when the level or its mode changes.
+    private string? playTitleMode;
+    private int playTitleLevel;
+    private string playTitle = DesktopHost.Title;
+
+    private string PlayTitle(string? mode, int level)
+    {
+        if (!string.Equals(mode, playTitleMode, StringComparison.Ordinal) || level != playTitleLevel)
+        {
+            playTitleMode = mode;
+            playTitleLevel = level;
+            playTitle = TitleFor(true, mode, level);
+        }
+        return playTitle;
     }
 
     /// <summary>Keeps the last windowed placement (a full-screen window is not a size to open with).</summary>

@@ -11,13 +11,15 @@ namespace Tornelle.Desktop.Rendering;
 public sealed class Fonts : IDisposable
 {
     public const int BaseSize = 96;
+    /// <summary>Pixels around each glyph in the atlas (raylib's own for its fonts).</summary>
+    internal const int GlyphPadding = 4;
 
     public Font regular { get; }
     public Font bold { get; }
     public bool isSystemFont { get; }
     private readonly bool ownsBold;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private static int[] BuildCodepoints()
     {
@@ -28,26 +30,52 @@ public sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
-    public Fonts(Action<string> log, string? cacheFile = null)
+    /// <summary>The fonts from a preparation started before the window opened; what it could not do is done here.</summary>
+    public Fonts(Action<string> log, FontPreparation prepared, string? cacheFile = null)
+    {
+        if (prepared.Take() is not { } p) { (regular, bold, isSystemFont, ownsBold) = Load(log, cacheFile); return; }
+        if (p.regular is { } r && Usable(FontPreparation.Upload(r)) is Font rf)
+        {
+            regular = rf;
+            isSystemFont = true;
+            if (p.bold is { } b && Usable(FontPreparation.Upload(b)) is Font bf) { bold = bf; ownsBold = true; }
+            else bold = rf;
+            return;
+        }
+        FontPreparation.Free(p.bold);
+        (regular, bold, isSystemFont, ownsBold) = Fallback(log);
+    }
+
+    public Fonts(Action<string> log, string? cacheFile = null) => (regular, bold, isSystemFont, ownsBold) = Load(log, cacheFile);
+
+    private static (Font regular, Font bold, bool system, bool ownsBold) Load(Action<string> log, string? cacheFile)
     {
         var (regularPath, boldPath) = Lookup(cacheFile);
         if (regularPath != null && TryLoad(regularPath, out var r))
         {
-            regular = r;
-            isSystemFont = true;
-            if (boldPath != null && boldPath != regularPath && TryLoad(boldPath, out var b)) { bold = b; ownsBold = true; }
-            else bold = r;
+            if (boldPath != null && boldPath != regularPath && TryLoad(boldPath, out var b)) return (r, b, true, true);
+            return (r, r, true, false);
         }
-        else
-        {
-            log("Fonts: no system font found through fontconfig, using the built-in font");
-            regular = Raylib.GetFontDefault();
-            bold = regular;
-        }
+        return Fallback(log);
+    }
+
+    private static (Font regular, Font bold, bool system, bool ownsBold) Fallback(Action<string> log)
+    {
+        log("Fonts: no system font found through fontconfig, using the built-in font");
+        var f = Raylib.GetFontDefault();
+        return (f, f, false, false);
+    }
+
+    /// <summary>An uploaded font filtered as the game draws it; null (and freed) when it did not come out whole.</summary>
+    private static Font? Usable(Font font)
+    {
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) { Raylib.UnloadFont(font); return null; }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>The regular and bold files: from the cache file while both still exist, else from fontconfig (both asked at once).</summary>
-    private static (string? regular, string? bold) Lookup(string? cacheFile)
+    internal static (string? regular, string? bold) Lookup(string? cacheFile)
     {
         if (cacheFile != null)
         {

@@ -256,7 +256,7 @@ public static class Icons
                 break;
             case "star":
                 {
-                    var pts = new Vector2[10];
+                    Span<Vector2> pts = stackalloc Vector2[10];
                     for (int k = 0; k < 10; k++)
                     {
                         float a = -MathF.PI / 2 + k * MathF.PI / 5;
@@ -282,7 +282,7 @@ public static class Icons
                 break;
             case "hexagon":
                 {
-                    var xy = new float[12];
+                    Span<float> xy = stackalloc float[12];
                     for (int k = 0; k < 6; k++)
                     {
                         float a = -MathF.PI / 2 + k * MathF.PI / 3;

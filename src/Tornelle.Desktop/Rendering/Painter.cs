@@ -24,10 +24,16 @@ public sealed class Painter : IDisposable
     /// <summary>A theme role's colour in the theme in use.</summary>
     private readonly Func<ThemeRole, Tornelle.Engine.Color> roleColour;
 
-    public Painter(World world, Action<string> log, Platform.CameraNudge nudge, Func<ColorThemeCollection> themes, Func<ThemeRole, Tornelle.Engine.Color> roleColour)
+    /// <summary>The file beside the player's data that keeps the font files' names between starts.</summary>
+    public static string FontCacheFile(string dataFolder) => Path.Combine(dataFolder, "fonts.txt");
+
+    /// <param name="fontsReady">The fonts, started before the window opened (else they are loaded here).</param>
+    public Painter(World world, Action<string> log, Platform.CameraNudge nudge, Func<ColorThemeCollection> themes, Func<ThemeRole, Tornelle.Engine.Color> roleColour,
+        FontPreparation? fontsReady = null)
     {
         this.roleColour = roleColour;
-        fonts = new Fonts(log, Path.Combine(world.App.persistentDataPath, "fonts.txt"));
+        var cache = FontCacheFile(world.App.persistentDataPath);
+        fonts = fontsReady != null ? new Fonts(log, fontsReady, cache) : new Fonts(log, cache);
         this.nudge = nudge;
         pictures = new Pictures(world.App.contentPath, () =>
         {

@@ -50,13 +50,19 @@ public sealed class TextLayouts
         // Lines break where the width, counted in text sizes, runs out (to 1/64 of a size).
         int perSize = (int)MathF.Round(width / Math.Max(1e-3f, size) * 64f);
         var key = new Key(text, perSize, bold);
-        if (wrapped.TryGetValue(key, out var w)) return w;
+        return wrapped.TryGetValue(key, out var w) ? w : Wrap(key);
+    }
+
+    // Apart from Get so the closures below are made only for a text not yet wrapped, never on a frame that finds it.
+    private WrappedText Wrap(Key key)
+    {
         if (wrapped.Count >= MaxTexts) wrapped.Clear();
         var lines = new List<string>();
-        float unitWidth = perSize / 64f;
-        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
+        float unitWidth = key.widthPerSize / 64f;
+        bool bold = key.bold;
+        foreach (var para in key.text.Replace("\r\n", "\n").Split('\n'))
             lines.AddRange(Platform.DesktopOverlay.WrapLines(para, unitWidth * MeasureSize, MeasureSize, (s, fs) => Width(s, fs, bold)));
-        w = new WrappedText(lines, s => Width(s, MeasureSize, bold) / MeasureSize);
+        var w = new WrappedText(lines, s => Width(s, MeasureSize, bold) / MeasureSize);
         wrapped[key] = w;
         return w;
     }

@@ -22,8 +22,9 @@ public struct DrawTriangle
 /// </summary>
 public sealed partial class WorldDrawList
 {
-    public readonly List<DrawTriangle> opaque = new();
-    public readonly List<DrawTriangle> translucent = new();
+    // Sized for a full body with its glass, so a frame of play does not grow them as it goes.
+    public readonly List<DrawTriangle> opaque = new(4096);
+    public readonly List<DrawTriangle> translucent = new(4096);
     /// <summary>
     /// Renderers with a sorting order other than 0 (masks, frames): drawn by layer, lowest first,
     /// each layer over everything before it (no depth test) and back to front within itself;

@@ -35,13 +35,26 @@ public sealed class FileCloudStore : ICloudStore
     private float sincePoll;
     private bool initialised;
 
+    // The record's path and its file information, made once: the poll every second looks at the
+    // file again through them without making anything new.
+    private readonly string filePath;
+    private FileInfo? record;
+
     public FileCloudStore(string syncFolder, MainThreadQueue queue)
     {
         folder = syncFolder;
         this.queue = queue;
+        filePath = Path.Combine(folder, RecordFileName);
     }
 
-    public string FilePath => Path.Combine(folder, RecordFileName);
+    private (long length, DateTime modifiedUtc)? RecordStamp()
+    {
+        try { record ??= new FileInfo(filePath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException) { return null; }
+        return BoundedFile.Stamp(record);
+    }
+
+    public string FilePath => filePath;
 
     public event Action<bool>? InitialisationFinished;
     public event Action<bool>? SynchronisationFinished;
@@ -97,9 +110,8 @@ public sealed class FileCloudStore : ICloudStore
         try
         {
             Directory.CreateDirectory(folder);
-            var text = JsonSerializer.Serialize(new SortedDictionary<string, string>(values, StringComparer.Ordinal), Indented) + "\n";
-            AtomicFile.WriteAllText(FilePath, text);
-            lastSeen = BoundedFile.Stamp(FilePath);
+            AtomicFile.WriteAllBytes(FilePath, RecordBytes(values));
+            lastSeen = RecordStamp();
             changedHere.Clear();
             ok = true;
         }
@@ -142,10 +154,11 @@ public sealed class FileCloudStore : ICloudStore
     /// </summary>
     private bool TryReadFile(out Dictionary<string, string> result)
     {
-        result = new Dictionary<string, string>();
-        var stamp = BoundedFile.Stamp(FilePath);
+        result = NoValues;
+        var stamp = RecordStamp();
         if (stamp == null || stamp == lastSeen) return false;
         lastSeen = stamp;
+        result = new Dictionary<string, string>();
         switch (BoundedFile.TryRead(FilePath, MaxRecordBytes, out var bytes, out var problem, linksWithin: folder))
         {
             case BoundedFile.Outcome.Missing: return false;
@@ -177,5 +190,26 @@ public sealed class FileCloudStore : ICloudStore
         return true;
     }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    /// <summary>What a look at an unchanged file yields (never filled: callers read it only on true).</summary>
+    private static readonly Dictionary<string, string> NoValues = new();
+
+    /// <summary>
+    /// The record as written: one object of texts, keys in ordinal order, indented, and a line
+    /// break. Written by hand: the serializer's first use looks its types over by reflection,
+    /// tens of milliseconds of every start.
+    /// </summary>
+    public static byte[] RecordBytes(IReadOnlyDictionary<string, string> record)
+    {
+        var keys = new List<string>(record.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var k in keys) w.WriteString(k, record[k]);
+            w.WriteEndObject();
+        }
+        System.Buffers.BuffersExtensions.Write(buffer, "\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
 }

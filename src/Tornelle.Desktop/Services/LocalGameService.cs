@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
@@ -78,8 +79,7 @@ public sealed class LocalGameService : IGameService
                 case BoundedFile.Outcome.Missing: return;
                 case BoundedFile.Outcome.Refused: throw new IOException(problem);
             }
-            state = JsonSerializer.Deserialize<State>(bytes, Options) ?? new State();
-            state.scores ??= new();
+            state = Parse(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
@@ -92,7 +92,10 @@ public sealed class LocalGameService : IGameService
     {
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(state, Options) + "\n");
+            var bytes = ToBytes(state);
+            // Every start signs in again: a file that already says so is left as it is.
+            if (BoundedFile.TryRead(path, MaxBytes, out var onDisk, out _) == BoundedFile.Outcome.Read && onDisk.AsSpan().SequenceEqual(bytes)) return true;
+            AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -102,7 +105,56 @@ public sealed class LocalGameService : IGameService
         }
     }
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true, IncludeFields = true };
+    // The file is read and written by hand, not through the serializer: the serializer's first
+    // use looks the types over by reflection, tens of milliseconds at every start.
+
+    /// <summary>The state a file holds; a file that is not such an object throws <see cref="JsonException"/>.</summary>
+    private static State Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        var read = new State();
+        if (root.ValueKind == JsonValueKind.Null) return read;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        foreach (var p in root.EnumerateObject())
+        {
+            if (p.NameEquals("signedIn"))
+                read.signedIn = p.Value.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw new JsonException("signedIn is not true or false"),
+                };
+            else if (p.NameEquals("scores"))
+            {
+                read.scores.Clear();
+                if (p.Value.ValueKind == JsonValueKind.Null) continue;
+                if (p.Value.ValueKind != JsonValueKind.Object) throw new JsonException("scores is not an object");
+                foreach (var score in p.Value.EnumerateObject())
+                {
+                    if (score.Value.ValueKind != JsonValueKind.Number || !score.Value.TryGetInt64(out var n)) throw new JsonException("a score is not a whole number");
+                    read.scores[score.Name] = n;
+                }
+            }
+        }
+        return read;
+    }
+
+    private static byte[] ToBytes(State s)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("signedIn", s.signedIn);
+            w.WriteStartObject("scores");
+            foreach (var (name, score) in s.scores) w.WriteNumber(name, score);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
     /// <summary>A sign-in flag and a few scores.</summary>
     private const int MaxBytes = 64 * 1024;
 

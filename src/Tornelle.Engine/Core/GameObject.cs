@@ -22,7 +22,7 @@ public sealed class GameObject : EngineObject
         scene = parent?.gameObject.scene ?? world.Scenes.SceneForNewObjects;
         if (parent != null) transform.SetParent(parent, false);
         else scene.AddRoot(this);
-
+        world.HierarchyChanged();
     }
 
     /// <summary>Creates a UI object (with a rect transform) under the given parent.</summary>
@@ -49,6 +49,7 @@ public sealed class GameObject : EngineObject
         if (selfActive == value || destroyed) return;
         var wasActive = activeInHierarchy;
         selfActive = value;
+        World.Current.HierarchyChanged();
         var nowActive = activeInHierarchy;
         if (wasActive != nowActive) World.Current.OnHierarchyActiveChanged(this, nowActive);
     }

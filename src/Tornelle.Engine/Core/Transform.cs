@@ -28,6 +28,7 @@ public class Transform : Component
     /// <summary>Moves this transform among its siblings (later siblings draw on top in UI).</summary>
     public void SetSiblingIndex(int index)
     {
+        World.Current.HierarchyChanged();
         if (parentField != null)
         {
             parentField.childList.Remove(this);
@@ -134,6 +135,7 @@ public class Transform : Component
 
         if (parentField != null) parentField.childList.Remove(this);
         else go.scene.roots.Remove(go);
+        World.Current.HierarchyChanged();
 
         parentField = newParent;
         if (newParent != null)
@@ -163,6 +165,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
+        World.Current.HierarchyChanged();
         var go = gameObject;
         if (parentField != null) parentField.childList.Remove(this);
         else go.scene.roots.Remove(go);

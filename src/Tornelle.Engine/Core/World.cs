@@ -48,6 +48,13 @@ public sealed class World
     private int deferDepth;
     private readonly List<Component> deferred = new();
     private bool componentsDirty;
+    /// <summary>
+    /// Counts changes to the shape of the scenes: objects made, moved, switched on or off or
+    /// destroyed, components added or enabled, scenes loaded. Walks that only look for where
+    /// things are (the UI's canvases) are kept until it moves.
+    /// </summary>
+    internal int hierarchyVersion;
+    internal void HierarchyChanged() => hierarchyVersion++;
 
     public SceneManager Scenes { get; }
     public FrameClock Clock { get; } = new();
@@ -233,6 +240,7 @@ public sealed class World
 
     internal void Register(Component c)
     {
+        hierarchyVersion++;
         c.order = creationCounter++;
         components.Add(c);
         pendingStart.Add(c);
@@ -256,6 +264,7 @@ public sealed class World
 
     internal void RefreshEnabled(Component c)
     {
+        hierarchyVersion++;
         if (c.destroyed || deferred.Contains(c)) return;
         bool should = c.enabledState && c.gameObject.activeInHierarchy;
         if (should && !c.isEnabledNow) Wake(c);
@@ -264,6 +273,7 @@ public sealed class World
 
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
+        hierarchyVersion++;
         var list = new List<Component>();
         CollectAffected(go, list, true);
         foreach (var c in list)
@@ -306,6 +316,7 @@ public sealed class World
     internal void DestroyNow(EngineObject o)
     {
         if (o.destroyed) return;
+        hierarchyVersion++;
         switch (o)
         {
             case GameObject go:

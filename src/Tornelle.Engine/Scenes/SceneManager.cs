@@ -76,6 +76,7 @@ public sealed class SceneManager
         var rootObject = go.transform.root.gameObject;
         if (rootObject.scene == persistent) return;
         rootObject.scene.roots.Remove(rootObject);
+        world.HierarchyChanged();
         SetScene(rootObject.transform, persistent);
         persistent.AddRoot(rootObject);
     }
@@ -112,6 +113,7 @@ public sealed class SceneManager
             foreach (var s in loaded.ToArray()) Unload(s);
         var scene = new Scene(name) { loadOrder = ++loadCounter };
         loaded.Add(scene);
+        world.HierarchyChanged();
         if (mode == LoadSceneMode.Single || active == null) active = scene;
         var previous = building;
         building = scene;
@@ -126,6 +128,7 @@ public sealed class SceneManager
         foreach (var go in scene.roots.ToArray()) world.DestroyNow(go);
         scene.isLoaded = false;
         loaded.Remove(scene);
+        world.HierarchyChanged();
         if (active == scene) active = loaded.Count > 0 ? loaded[^1] : null;
     }
 }

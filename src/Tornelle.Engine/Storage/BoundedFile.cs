@@ -64,9 +64,16 @@ public static class BoundedFile
     /// <summary>The size and modification time of the file, or null when there is none (links are not followed).</summary>
     public static (long length, DateTime modifiedUtc)? Stamp(string path)
     {
+        try { return Stamp(new FileInfo(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    /// <summary>The same through information kept on the file: looked at afresh, nothing made for an unchanged one.</summary>
+    public static (long length, DateTime modifiedUtc)? Stamp(FileInfo info)
+    {
         try
         {
-            var info = new FileInfo(path);
+            info.Refresh();
             if (!info.Exists && info.LinkTarget == null) return null;
             return (info.Exists ? info.Length : -1, info.LastWriteTimeUtc);
         }

@@ -195,12 +195,14 @@ public static partial class JsonUtility
             case Kind.List:
                 {
                     if (el.ValueKind != JsonValueKind.Array && el.ValueKind != JsonValueKind.Null) return false;
-                    var items = new List<object?>();
+                    if (shape.element == typeof(int) && TryReadInts(el, shape.kind == Kind.Array, out value)) return true;
+                    var items = new List<object?>(el.ValueKind == JsonValueKind.Array ? el.GetArrayLength() : 0);
+                    var local = new List<Assignment>();
                     if (el.ValueKind == JsonValueKind.Array) foreach (var item in el.EnumerateArray())
                     {
-                        var local = new List<Assignment>();
                         if (!ReadValue(item, shape.element!, null, local, out var iv)) return false;
                         Apply(local);
+                        local.Clear();
                         items.Add(iv);
                     }
                     if (shape.kind == Kind.Array)
@@ -230,6 +232,26 @@ public static partial class JsonUtility
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// An array or list of plain whole numbers (the pictures' tiles are full of them) read
+    /// straight into its type; false for anything else, which the general reading then takes.
+    /// </summary>
+    private static bool TryReadInts(JsonElement el, bool asArray, out object? value)
+    {
+        value = null;
+        int n = el.ValueKind == JsonValueKind.Array ? el.GetArrayLength() : 0;
+        var numbers = new int[n];
+        int i = 0;
+        if (n > 0)
+            foreach (var item in el.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out numbers[i])) return false;
+                i++;
+            }
+        value = asArray ? numbers : new List<int>(numbers);
+        return true;
     }
 
     private static bool ReadComponents(JsonElement el, string names, out float[] values, float[] start)

@@ -85,9 +85,22 @@ public sealed class UISystem : IWorldSystem
         }
     }
 
+    // A canvas the hierarchy walk found, in walk order: whether it sits inside another canvas
+    // (then it draws inline unless it overrides the sorting, which is read afresh every build).
+    private struct FoundCanvas
+    {
+        public Canvas canvas;
+        public int loadOrder;
+        public bool inside;
+    }
+
     private static readonly CanvasOrder canvasOrder = new();
     private World? world;
     private readonly List<CanvasEntry> canvases = new();
+    // The canvases of the scenes as of the world's hierarchy version: the walk through every
+    // object (the pieces and blocks among them) is made again only when that version moves.
+    private readonly List<FoundCanvas> found = new();
+    private int foundVersion = -1;
     private readonly List<Entry> entries = new();
     private List<Node>? nodes;
     private int sequence;
@@ -105,8 +118,9 @@ public sealed class UISystem : IWorldSystem
     public void Tick(FramePhase phase)
     {
         // After the frame's updates and tweens: bring every local position in line with the layout
-        // (a resized window moves anchored elements) so what is read and drawn next agrees.
-        if (phase == FramePhase.Late) Build();
+        // (a resized window moves anchored elements) so what is read next agrees. The draw list
+        // and hit tests are gathered when they are asked for, not here.
+        if (phase == FramePhase.Late) Relayout();
     }
 
     /// <summary>Updates every rect transform's local position from the layout now.</summary>
@@ -194,15 +208,63 @@ public sealed class UISystem : IWorldSystem
 
     private void Build()
     {
+        entries.Clear();
+        ListCanvases();
+        for (int i = 0; i < canvases.Count; i++) WalkCanvas(canvases[i].canvas);
+    }
+
+    /// <summary>Only the layout: every active rect transform's local position agrees with its anchors, parents first.</summary>
+    private void Relayout()
+    {
+        ListCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].canvas.transform is not RectTransform rt) continue;
+            if (layoutGroups > 0) ApplyLayouts(rt);
+            rt.ComputeMapping(out _, out _, out var size);
+            Relayout(rt, size, true);
+        }
+    }
+
+    // The same descent as Walk, keeping only what places the children (see RectTransform.MapUnder).
+    private static void Relayout(RectTransform rt, Vector2 size, bool isCanvasRoot)
+    {
+        if (!isCanvasRoot)
+        {
+            var comps = rt.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas own && !own.destroyed && (!own.enabled || own.overrideSorting)) return;
+        }
+        var children = rt.childList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is not RectTransform child || !child.gameObject.activeSelf || child.gameObject.destroyed) continue;
+            child.Reconcile(size, rt.pivot);
+            Relayout(child, size * (child.anchorMax - child.anchorMin) + child.sizeDelta, false);
+        }
+    }
+
+    /// <summary>The canvases to walk, in draw order.</summary>
+    private void ListCanvases()
+    {
         var w = world ?? World.Current;
         canvases.Clear();
-        entries.Clear();
         sequence = 0;
-        var loaded = w.Scenes.loadedScenes;
-        for (int i = 0; i < loaded.Count; i++) CollectCanvases(loaded[i]);
-        CollectCanvases(w.Scenes.persistent);
+        if (foundVersion != w.hierarchyVersion || found.Count == 0)
+        {
+            found.Clear();
+            var loaded = w.Scenes.loadedScenes;
+            for (int i = 0; i < loaded.Count; i++) CollectCanvases(loaded[i]);
+            CollectCanvases(w.Scenes.persistent);
+            foundVersion = w.hierarchyVersion;
+        }
+        for (int i = 0; i < found.Count; i++)
+        {
+            var f = found[i];
+            if (f.inside && !f.canvas.overrideSorting) continue;
+            canvases.Add(new CanvasEntry { canvas = f.canvas, loadOrder = f.loadOrder, sortingOrder = f.canvas.sortingOrder, sequence = sequence++ });
+        }
         SortCanvases();
-        for (int i = 0; i < canvases.Count; i++) WalkCanvas(canvases[i].canvas);
     }
 
     // Insertion sort: stable, allocation-free, and there are only a handful of canvases.
@@ -238,8 +300,7 @@ public sealed class UISystem : IWorldSystem
             if (!c.enabled) return;
             if (t is RectTransform)
             {
-                if (!inside || c.overrideSorting)
-                    canvases.Add(new CanvasEntry { canvas = c, loadOrder = scene.loadOrder, sortingOrder = c.sortingOrder, sequence = sequence++ });
+                found.Add(new FoundCanvas { canvas = c, loadOrder = scene.loadOrder, inside = inside });
                 inside = true;
             }
             break;

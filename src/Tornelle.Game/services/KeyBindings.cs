@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
@@ -75,13 +76,35 @@ public sealed class KeyBindings
     };
 
     public KeyChord TurnKey(DirectionType direction, int number) => byName[TurnName(direction, number)];
-    public KeyChord ActionKey(KeyAction action) => byName[ActionName(action)];
+    public KeyChord ActionKey(KeyAction action)
+    {
+        // Play asks for these every frame: looked up by name once after the keys are set.
+        if (actionKeys == null)
+        {
+            var keys = new KeyChord[ActionCount];
+            for (int i = 0; i < keys.Length; i++) keys[i] = byName[ActionName((KeyAction)i)];
+            actionKeys = keys;
+        }
+        return (uint)action < (uint)actionKeys.Length ? actionKeys[(int)action] : byName[ActionName(action)];
+    }
+
+    private const int ActionCount = (int)KeyAction.Speed + 1;
+    private KeyChord[]? actionKeys;
+
+    // The nine turns as play reads them every frame, made once after the keys are set.
+    private ImmutableArray<(DirectionType direction, int slice, KeyChord key)> turns;
 
     /// <summary>Every slice turn: its direction, slice index and key.</summary>
-    public IEnumerable<(DirectionType direction, int slice, KeyChord key)> Turns()
+    public ImmutableArray<(DirectionType direction, int slice, KeyChord key)> Turns()
     {
-        foreach (var d in Directions)
-            for (int n = 1; n <= 3; n++) yield return (d, SliceOf(d, n), TurnKey(d, n));
+        if (turns.IsDefault)
+        {
+            var all = ImmutableArray.CreateBuilder<(DirectionType, int, KeyChord)>(9);
+            foreach (var d in Directions)
+                for (int n = 1; n <= 3; n++) all.Add((d, SliceOf(d, n), TurnKey(d, n)));
+            turns = all.MoveToImmutable();
+        }
+        return turns;
     }
 
     // ---- the file -----------------------------------------------------------------------
@@ -152,6 +175,8 @@ public sealed class KeyBindings
         if (seen.TryGetValue(chord, out var other)) return $"{chord} is given to both {other} and {name}";
         seen[chord] = name;
         into.byName[name] = chord;
+        into.turns = default;
+        into.actionKeys = null;
         return null;
     }
 

@@ -159,4 +159,36 @@ public class DesktopServicesTests
         Assert.False(service.IsLocalPlayerSignedIn);
         Assert.Contains(host.log.Warnings, l => l.Contains(LocalGameService.FileName));
     }
+    [Theory]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"signedIn\": \"yes\"}")]
+    [InlineData("{\"signedIn\": true, \"scores\": {\"grp_id_classic_levels\": 1.5}}")]
+    [InlineData("{\"signedIn\": true, \"scores\": [3]}")]
+    public void A_game_service_file_of_the_wrong_shape_starts_signed_out(string text)
+    {
+        var data = TestPaths.NewTempDir();
+        File.WriteAllText(Path.Combine(data, LocalGameService.FileName), text);
+        using var host = new HeadlessHost(dataDir: data);
+        var service = new LocalGameService(data, InGame.Queue);
+        Assert.False(service.IsLocalPlayerSignedIn);
+        Assert.Equal(0, service.ScoreOf("grp_id_classic_levels"));
+        Assert.Contains(host.log.Warnings, l => l.Contains(LocalGameService.FileName));
+    }
+
+    [Fact]
+    public void Signing_in_again_leaves_a_file_that_already_says_so_untouched_and_a_changed_one_is_written()
+    {
+        var data = TestPaths.NewTempDir();
+        var file = Path.Combine(data, LocalGameService.FileName);
+        using var host = new HeadlessHost(dataDir: data);
+        new LocalGameService(data, InGame.Queue).SignIn((_, _) => { });
+        var written = File.GetLastWriteTimeUtc(file);
+        File.SetLastWriteTimeUtc(file, written.AddHours(-1));
+        var again = new LocalGameService(data, InGame.Queue);
+        again.SignIn((_, _) => { });
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(file));
+        again.ReportScore("grp_id_classic_levels", 9, null);
+        Assert.NotEqual(written.AddHours(-1), File.GetLastWriteTimeUtc(file));
+        Assert.Equal(9, new LocalGameService(data, InGame.Queue).ScoreOf("grp_id_classic_levels"));
+    }
 }

@@ -148,4 +148,22 @@ public class SyncRecordTests
         s.host.Advance(2.5f);
         Assert.Equal("bbbb", s.store.GetString("k"));
     }
+    private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    [Fact]
+    public void The_record_is_written_byte_for_byte_as_the_serializer_writes_it()
+    {
+        var record = new Dictionary<string, string>
+        {
+            ["b"] = "plain",
+            ["a"] = "quotes \" and \\ back",
+            ["Z"] = "<tag> & 'x'",
+            ["é"] = "ünïcode — ✓",
+            ["n"] = "line\nbreak\ttab",
+            ["e"] = "",
+        };
+        var expected = System.Text.Json.JsonSerializer.Serialize(new SortedDictionary<string, string>(record, StringComparer.Ordinal), Indented) + "\n";
+        Assert.Equal(expected, System.Text.Encoding.UTF8.GetString(FileCloudStore.RecordBytes(record)));
+        Assert.Equal("{}\n", System.Text.Encoding.UTF8.GetString(FileCloudStore.RecordBytes(new Dictionary<string, string>())));
+    }
 }

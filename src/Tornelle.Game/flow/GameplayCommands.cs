@@ -286,7 +286,15 @@ public sealed class GameplayCommands : IGameplayCommands
         managers.touchManager.StopTouchDetection();
         managers.levelManager.SetLoader();
         Hud.PlayRestartCurtain(
-            atBlack: () => managers.levelManager.ResetLevel(),
+            atBlack: () =>
+            {
+                // A start still showing its level number would lay the level out under the curtain, and the restart lays it out again.
+                Hud.DropLevelNumber();
+                managers.levelManager.ResetLevel();
+                // The cleared board is nobody's until the level is laid out again (a level handed
+                // over while the curtain closed must not stay in the player's hands empty).
+                TakeBody();
+            },
             whenClear: () => managers.gameManager.start.StartGameplay(managers));
     }
 }

@@ -287,8 +287,10 @@ public partial class LevelManager : MonoBehaviour
     private LevelResets Resets => resets ??= new LevelResets(blockManager, pieceManger, moveTracker,
         stopTurns: () => TurnsStopping?.Invoke(), clearScreen: () => BoardClearing?.Invoke());
 
-    public void ResetLevel() => Resets.ResetLevel();
-    public void ResetLevelToGoHome() => Resets.ResetLevelToGoHome();
-    public void ResetLevelOnReload() => Resets.ResetLevelOnReload();
-    public void ResetLevelOnReloadTwisting() => Resets.ResetLevelOnReloadTwisting();
+    // Each reset first drops a lay-out still placing pieces: its pieces and its "arranged" step
+    // (which scrambles and hands the body over) belong to the board being cleared.
+    public void ResetLevel() { StopAllCoroutines(); Resets.ResetLevel(); }
+    public void ResetLevelToGoHome() { StopAllCoroutines(); Resets.ResetLevelToGoHome(); }
+    public void ResetLevelOnReload() { StopAllCoroutines(); Resets.ResetLevelOnReload(); }
+    public void ResetLevelOnReloadTwisting() { StopAllCoroutines(); Resets.ResetLevelOnReloadTwisting(); }
 }

@@ -1,5 +1,7 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness;
@@ -12,21 +14,46 @@ public class RestartTimingTests
     [InlineData(2.0f)]  // while it is black
     [InlineData(3.4f)]  // while the level number shows
     [InlineData(4.6f)]  // just before the level is laid out again
+    [InlineData(5.25f)] // while the level laid out again is scrambled
+    [InlineData(5.75f)] // while it slides in
     public void A_second_restart_during_the_first_leaves_one_body_with_the_levels_own_pieces(float secondsAfterFirst)
     {
         var game = new FlowGame().ToHome().StartFromHome();
+        var bodies = game.world.GetSystem<BodyWatch>();
         game.host.Tap("restartBtn");
         game.host.Advance(secondsAfterFirst);
         game.host.Tap("restartBtn");
         game.Until(() => game.Playable, 30f, "the level to come back");
         game.host.Advance(2f);
 
+        AssertOneBodyOfTheLevel(game, bodies);
+        game.host.Tap("autoMovesBtn");
+        game.Until(() => game.gameManager.isLevelMatched, 30f, "the automatic solution to solve the level");
+    }
+
+    [Fact]
+    public void A_restart_while_a_fresh_level_is_still_scrambled_leaves_one_body_with_the_levels_own_pieces()
+    {
+        var game = new FlowGame().ToHome();
+        var bodies = game.world.GetSystem<BodyWatch>();
+        if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
+        game.host.Tap("startBtn");
+        game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING, 30f, "the level to be scrambled");
+        game.host.Frames(20);
+        game.host.Tap("restartBtn");
+        game.Until(() => game.Playable, 30f, "the level to be played");
+        game.host.Advance(8f);
+
+        AssertOneBodyOfTheLevel(game, bodies);
+        Assert.True(game.Playable);
+    }
+
+    private static void AssertOneBodyOfTheLevel(FlowGame game, BodyWatch bodies)
+    {
+        Assert.True(bodies.faults.Count == 0, string.Join("; ", bodies.faults));
         var level = game.levelManager.CurrentLevel!;
         var onBody = FlowGame.Find<BlockManager>().blocksByPosition.Sum(b => b.ActivePieces().Count);
         Assert.Equal(level.Pieces.Count, onBody);
         Assert.Equal(level.ScramblingMovesCount, game.moveTracker.MovesCount);
-
-        game.host.Tap("autoMovesBtn");
-        game.Until(() => game.gameManager.isLevelMatched, 30f, "the automatic solution to solve the level");
     }
 }

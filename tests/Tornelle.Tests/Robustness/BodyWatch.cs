@@ -20,6 +20,8 @@ internal sealed class BodyWatch : IWorldSystem
     public readonly List<string> faults = new();
     public int levelsLoaded, bodiesChecked, solves;
     private (Level? level, int moves, int loads) lastChecked;
+    /// <summary>From a level's slide-in until its board is cleared (for another level, a restart or home).</summary>
+    private bool inPlay;
 
     /// <summary>The level's steps as they came (loads asked for, arranged, board cleared), for the failure report.</summary>
     public readonly List<string> steps = new();
@@ -39,19 +41,17 @@ internal sealed class BodyWatch : IWorldSystem
         if (levels != null && !ReferenceEquals(levels, watched))
         {
             watched = levels;
-            levels.ShiftInCompleted += () => { levelsLoaded++; Check("after the level slid in"); };
+            levels.ShiftInCompleted += () => { levelsLoaded++; inPlay = true; Check("after the level slid in"); };
             levels.LoadRequested += kind => Note($"load {kind}");
-            levels.BoardClearing += () => Note("board cleared");
+            levels.BoardClearing += () => { inPlay = false; Note("board cleared"); };
             levels.LevelArranged += () => Note("arranged");
             levels.Checked += matched => { if (matched) solves++; };
         }
-        if (levels == null || !AtRest(levels)) return;
+        if (levels == null || !inPlay || !AtRest(levels)) return;
         var now = (levels.CurrentLevel, levels.moveTracker.MovesCount, levelsLoaded);
         if (now == lastChecked) return;
         Check("at rest");
     }
-
-    private static readonly string[] LeftFor = { SceneNames.Home, SceneNames.GameModeLevelsNavigator, SceneNames.LevelNavigator, SceneNames.LevelSelected };
 
     /// <summary>The player has the body and the buttons (no restart or solve under way), nothing turns or moves, no fade is on.</summary>
     private static bool AtRest(LevelManager levels)
@@ -61,9 +61,6 @@ internal sealed class BodyWatch : IWorldSystem
         var hud = EngineObject.FindObjectOfType<GameplayUIManager>();
         var commands = InGame.Current.gameplayCommands;
         if (hud == null || !hud.buttonsInteractable || commands.restarting || commands.levelFinishing) return false;
-        // Home or a level list over the gameplay screen: the board was cleared on the way there.
-        foreach (var over in LeftFor)
-            if (World.Current.Scenes.IsLoaded(over)) return false;
         return rotation != null && rotation.CurrentRotationMode == RotationMode.MANUAL && blocks.isCubeInteractable
             && blocks.slice.Count == 0 && !rotation.isTurning && !Tweens.IsTweening(blocks.Body) && !(InGame.Fader?.fading ?? false);
     }
@@ -74,7 +71,7 @@ internal sealed class BodyWatch : IWorldSystem
         lastChecked = (levels.CurrentLevel, levels.moveTracker.MovesCount, levelsLoaded);
         bodiesChecked++;
         if (Fault(levels) is { } fault && faults.Count < 3)
-            faults.Add($"frame {world!.Clock.frameCount}, {when}: {fault}; steps: {string.Join(", ", steps)}");
+            faults.Add($"frame {world!.Clock.frameCount}, {when}: {fault}; steps: {string.Join(", ", steps)}; screens {string.Join("+", world.Scenes.loadedScenes.Select(x => x.name))}, fading {InGame.Fader?.fading}, black alpha {InGame.Fader?.blackScreen?.color.a}");
     }
 
     /// <summary>What is wrong with the body against its level definition; null when nothing is.</summary>

@@ -67,6 +67,19 @@ public sealed class GameplayCommands : IGameplayCommands
         return false;
     }
 
+    /// <summary>
+    /// As <see cref="Open"/>, and refused with the sound while a restart is under way: its black
+    /// clears the board, so a reload, step, redo or solution begun under the closing curtain
+    /// would be cut off half done (a level slid in meanwhile can have handed the buttons back).
+    /// </summary>
+    private bool BodyOpen()
+    {
+        if (!Open()) return false;
+        if (!restarting) return true;
+        Refuse();
+        return false;
+    }
+
     private GameplayUIManager Hud => managers.gameplayUIManager;
     private RotationMode? Mode => managers.rotationManager.CurrentRotationMode;
     private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
@@ -96,7 +109,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void Reload()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         if (!Hud.buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
         // A fresh scramble still running finishes first; its slide-in ends under its own loader.
         if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
@@ -120,7 +133,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void OneStepBack()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         if (!Hud.buttonsInteractable || Mode == RotationMode.SINGLE_AUTO || SliceBusy) return;
         var tracker = managers.moveTracker;
         if (!tracker.HasMoves() || (Mode == RotationMode.MANUAL && tracker.GrossMovesCount <= 0))
@@ -138,7 +151,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void Redo()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         var tracker = managers.moveTracker;
         if (!tracker.CanRedo)
         {
@@ -209,7 +222,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void AutoSolve()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         if (!Hud.buttonsInteractable || IsAutoMode || BodyBusy) return;
         var tracker = managers.moveTracker;
         // Nothing on the move stack (the level was just reset under a restart): nothing to solve.

@@ -18,7 +18,7 @@ internal sealed class BodyWatch : IWorldSystem
     private World? world;
     private LevelManager? watched;
     public readonly List<string> faults = new();
-    public int levelsLoaded, bodiesChecked, solves;
+    public int levelsLoaded, bodiesChecked, solves, boardsCleared;
     private (Level? level, int moves, int loads) lastChecked;
     /// <summary>From a level's slide-in until its board is cleared (for another level, a restart or home).</summary>
     private bool inPlay;
@@ -43,7 +43,7 @@ internal sealed class BodyWatch : IWorldSystem
             watched = levels;
             levels.ShiftInCompleted += () => { levelsLoaded++; inPlay = true; Check("after the level slid in"); };
             levels.LoadRequested += kind => Note($"load {kind}");
-            levels.BoardClearing += () => { inPlay = false; Note("board cleared"); };
+            levels.BoardClearing += () => { inPlay = false; boardsCleared++; Note("board cleared"); };
             levels.LevelArranged += () => Note("arranged");
             levels.Checked += matched => { if (matched) solves++; };
         }

@@ -48,6 +48,31 @@ public class RestartTimingTests
         Assert.True(game.Playable);
     }
 
+    [Fact]
+    public void Solve_pressed_under_the_closing_curtain_of_a_restart_is_refused()
+    {
+        var game = new FlowGame().ToHome();
+        var bodies = game.world.GetSystem<BodyWatch>();
+        if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
+        game.host.Tap("startBtn");
+        var body = game.levelManager.blockManager.Body;
+        game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING && !game.rotationManager.isTurning
+            && game.moveTracker.MovesCount > 0 && Tweens.IsTweening(body), 30f, "the body sliding in");
+        // The slide-in takes 2 s, the curtain 1 s to close: a restart late in the slide-in sees
+        // the level handed over under the closing curtain.
+        game.host.Advance(1.6f);
+        game.host.Tap("restartBtn");
+        game.Until(() => game.Playable, 0.8f, "the level handed over under the curtain");
+        int refused = game.Sounds.Count(s => s == "Unavailable");
+        game.host.FindControl("autoMovesBtn")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(refused + 1, game.Sounds.Count(s => s == "Unavailable"));
+        Assert.Equal(RotationMode.MANUAL, game.rotationManager.CurrentRotationMode);
+
+        game.Until(() => game.Playable && bodies.levelsLoaded == 2, 30f, "the level laid out again");
+        game.host.Advance(2f);
+        AssertOneBodyOfTheLevel(game, bodies);
+    }
+
     private static void AssertOneBodyOfTheLevel(FlowGame game, BodyWatch bodies)
     {
         Assert.True(bodies.faults.Count == 0, string.Join("; ", bodies.faults));

@@ -145,14 +145,15 @@ internal sealed class Monkey
             {
                 var c = list[rng.Next(list.Count)];
                 var at = rng.NextDouble() < 0.7 ? c.rect.center : RandomPoint(c.rect);
+                bool wasSolving = AutoMode(Mode);
                 host.Click(at);
                 if (rng.NextDouble() < 0.1)
                 {
                     // An impatient second tap on the same spot.
                     host.Click(at);
-                    return $"double tap {c.name} ({c.scene.name})" + AfterSolveTap(c.name);
+                    return $"double tap {c.name} ({c.scene.name})" + AfterSolveTap(c.name, wasSolving);
                 }
-                return $"tap {c.name} ({c.scene.name})" + AfterSolveTap(c.name);
+                return $"tap {c.name} ({c.scene.name})" + AfterSolveTap(c.name, wasSolving);
             }
         }
         if (roll < 0.72)
@@ -232,9 +233,9 @@ internal sealed class Monkey
     /// A Solve tap the game took: every other one is watched to its end with hands off, and the
     /// level must then be matched; the others are left to whatever the monkey does next.
     /// </summary>
-    private string AfterSolveTap(string control)
+    private string AfterSolveTap(string control, bool wasSolving)
     {
-        if (control != "autoMovesBtn" || !AutoMode(Mode)) return "";
+        if (control != "autoMovesBtn" || wasSolving || !AutoMode(Mode)) return "";
         if (solvesStarted++ % 2 == 1) return " (solving)";
         solvesWatched++;
         return WatchSolve() ? " (solved)" : " (NOT SOLVED)";

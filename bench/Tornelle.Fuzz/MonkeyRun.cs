@@ -71,7 +71,9 @@ internal static class MonkeyRun
                 while (counts[0] < events && monkey.game.world.Clock.frameCount < frameBudget && monkey.TotalFrames < 6 * frameBudget)
                 {
                     monkey.trail.Add(monkey.Act());
-                    counts[0]++;
+                    // A line now and then, so a run stopped early still tells how far it got.
+                    if (++counts[0] % 20_000 == 0)
+                        Console.WriteLine($"worker {firstSeed}: {counts[0]} events, {counts.Skip(2).Sum()} faults, {DateTime.UtcNow:HH:mm:ss}");
                     actions++;
                     if (monkey.RestartIfQuit()) continue;
                     if ((fault = monkey.Check()) != null) break;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Tornelle.Tests.Robustness.Fuzzing;
 
 // The long file runs, before a release (not in CI): thousands of damaged files of every kind
@@ -8,8 +9,8 @@ using Tornelle.Tests.Robustness.Fuzzing;
 //   bash scripts/fuzz.sh [--files N] [--boots M] [--seed S] [--kinds Preferences,Themes,...]
 // With --kills K it runs the kill -9 loop instead (see KillLoop); with --events N, N input
 // events of random play split over --workers W processes (see MonkeyRun).
-if (args.Length >= 3 && args[0] == "play") return Tornelle.Fuzz.KillLoop.Play(args[1], int.Parse(args[2]));
-if (args.Length >= 3 && args[0] == "monkey") return Tornelle.Fuzz.MonkeyRun.Play(long.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 3 && args[0] == "play") return Tornelle.Fuzz.KillLoop.Play(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
+if (args.Length >= 3 && args[0] == "monkey") return Tornelle.Fuzz.MonkeyRun.Play(long.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 int files = 10_000, boots = 300, seed = 1, kills = 0, workers = 6;
 long events = 0;
 var kinds = Enum.GetValues<FileKind>().ToList();
@@ -17,12 +18,12 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
     {
-        case "--files": files = int.Parse(args[i + 1]); break;
-        case "--boots": boots = int.Parse(args[i + 1]); break;
-        case "--seed": seed = int.Parse(args[i + 1]); break;
-        case "--kills": kills = int.Parse(args[i + 1]); break;
-        case "--events": events = long.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
-        case "--workers": workers = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture); break;
+        case "--files": files = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--boots": boots = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--kills": kills = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--events": events = long.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--workers": workers = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--kinds": kinds = args[i + 1].Split(',').Select(Enum.Parse<FileKind>).ToList(); break;
     }
 }

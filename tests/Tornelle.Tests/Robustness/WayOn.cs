@@ -2,7 +2,6 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Robustness;
 

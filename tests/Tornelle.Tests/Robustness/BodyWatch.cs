@@ -53,7 +53,7 @@ internal sealed class BodyWatch : IWorldSystem
         Check("at rest");
     }
 
-    /// <summary>The player has the body and the buttons (no restart or solve under way), nothing turns or moves, no fade is on.</summary>
+    /// <summary>The player has the body and the buttons (no restart or solve under way, nothing over it), nothing turns or moves, no fade is on.</summary>
     private static bool AtRest(LevelManager levels)
     {
         var blocks = levels.blockManager;
@@ -61,6 +61,10 @@ internal sealed class BodyWatch : IWorldSystem
         var hud = EngineObject.FindObjectOfType<GameplayUIManager>();
         var commands = InGame.Current.gameplayCommands;
         if (hud == null || !hud.buttonsInteractable || commands.restarting || commands.levelFinishing) return false;
+        // The level is in the player's hands only while its slices can be dragged: a screen over
+        // it (a level list, home, the summary) has taken it away, whether or not the board was cleared.
+        var touch = EngineObject.FindObjectOfType<TouchManager>();
+        if (touch == null || WayOn.DraggableSlices(touch.sliceTriggers.Where(t => t != null && t.activeInHierarchy)).Count == 0) return false;
         return rotation != null && rotation.CurrentRotationMode == RotationMode.MANUAL && blocks.isCubeInteractable
             && blocks.slice.Count == 0 && !rotation.isTurning && !Tweens.IsTweening(blocks.Body) && !(InGame.Fader?.fading ?? false);
     }

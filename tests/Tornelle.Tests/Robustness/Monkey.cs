@@ -249,7 +249,7 @@ internal sealed class Monkey
         // The last turn's check comes a moment after the mode leaves the automatic solution.
         host.RunUntil(() => bodies.solves > before, (int)(3f / host.frameSeconds));
         if (bodies.solves > before) return true;
-        solveFault ??= $"frame {game.world.Clock.frameCount}: the automatic solution ended (mode {Mode}) without the level matched";
+        solveFault ??= $"frame {game.world.Clock.frameCount}: the automatic solution ended (mode {Mode}) without the level matched; steps: {string.Join(", ", bodies.steps)}";
         return false;
     }
 

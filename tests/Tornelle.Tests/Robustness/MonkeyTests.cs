@@ -19,6 +19,8 @@ public class MonkeyTests
     [InlineData(150)]
     [InlineData(153)]
     [InlineData(739)]
+    [InlineData(1001016)]
+    [InlineData(1001017)]
     public void Random_play_never_breaks_the_game(int seed)
     {
         var monkey = new Monkey(seed);

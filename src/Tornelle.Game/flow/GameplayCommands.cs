@@ -285,7 +285,9 @@ public sealed class GameplayCommands : IGameplayCommands
     public void Restart()
     {
         if (!Open()) return;
-        if (restarting)
+        // While the automatic solution turns, the level is as good as solved: a restart now would
+        // clear the board under the summary that follows.
+        if (restarting || IsAutoMode)
         {
             Refuse();
             return;

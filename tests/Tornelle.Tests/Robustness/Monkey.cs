@@ -265,6 +265,8 @@ internal sealed class Monkey
         var m = game.managers;
         if (Mode != RotationMode.MANUAL || !m.gameplayUIManager.buttonsInteractable || !m.moveTracker.HasMoves()) return null;
         if (m.gameplayCommands.levelFinishing || m.backStack.Top != null) return null;
+        // Only when the player could press Solve: its control is on the top screen, within reach.
+        if (!WayOn.Reachable(Tappable()).Any(c => c.name == "autoMovesBtn")) return null;
         m.gameplayCommands.AutoSolve();
         if (!AutoMode(Mode)) return null; // refused (the body was still busy): the game said no, that is allowed
         solvesWatched++;

@@ -21,6 +21,9 @@ public class MonkeyTests
     [InlineData(739)]
     [InlineData(1001016)]
     [InlineData(1001017)]
+    [InlineData(1003054)]
+    [InlineData(1003031)]
+    [InlineData(1003050)]
     public void Random_play_never_breaks_the_game(int seed)
     {
         var monkey = new Monkey(seed);

@@ -73,6 +73,22 @@ public class RestartTimingTests
         AssertOneBodyOfTheLevel(game, bodies);
     }
 
+    [Fact]
+    public void Restart_while_the_automatic_solution_turns_is_refused_and_the_level_ends_solved_once()
+    {
+        var game = new FlowGame().ToHome().StartFromHome();
+        game.host.Advance(1.5f); // the side buttons slide in
+        game.host.Tap("autoMovesBtn");
+        Assert.Equal(RotationMode.AUTO, game.rotationManager.CurrentRotationMode);
+        int refused = game.Sounds.Count(s => s == "Unavailable");
+        game.host.Tap("restartBtn");
+        Assert.Equal(refused + 1, game.Sounds.Count(s => s == "Unavailable"));
+        game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 30f, "the summary");
+        game.host.Advance(5f);
+        Assert.Single(game.world.Scenes.loadedScenes, s => s.name == SceneNames.InterstitialScreen);
+        Assert.Equal(1, FlowGame.Find<GameplayUIManager>().levelManager.MaxLevelCompleted);
+    }
+
     private static void AssertOneBodyOfTheLevel(FlowGame game, BodyWatch bodies)
     {
         Assert.True(bodies.faults.Count == 0, string.Join("; ", bodies.faults));

@@ -7,9 +7,12 @@ using Tornelle.Tests.Robustness.Fuzzing;
 // through the game's readers, and whole starts of the game on a sample of them. Prints, per
 // kind, how many files were tried and how each ended; exits 1 when any broke.
 //   bash scripts/fuzz.sh [--files N] [--boots M] [--seed S] [--kinds Preferences,Themes,...]
-// With --kills K it runs the kill -9 loop instead (see KillLoop).
+// With --kills K it runs the kill -9 loop instead (see KillLoop); with --events N, N input
+// events of random play split over --workers W processes (see MonkeyRun).
 if (args.Length >= 3 && args[0] == "play") return Tornelle.Fuzz.KillLoop.Play(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
-int files = 10_000, boots = 300, seed = 1, kills = 0;
+if (args.Length >= 3 && args[0] == "monkey") return Tornelle.Fuzz.MonkeyRun.Play(long.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+int files = 10_000, boots = 300, seed = 1, kills = 0, workers = 6;
+long events = 0;
 var kinds = Enum.GetValues<FileKind>().ToList();
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
@@ -19,11 +22,14 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--boots": boots = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--kills": kills = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--events": events = long.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--workers": workers = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--kinds": kinds = args[i + 1].Split(',').Select(Enum.Parse<FileKind>).ToList(); break;
     }
 }
 
 if (kills > 0) return Tornelle.Fuzz.KillLoop.Run(kills, seed);
+if (events > 0) return Tornelle.Fuzz.MonkeyRun.Run(events, workers, seed);
 _ = FileKinds.FirstRunData; // the seeds come from one first run
 int failed = 0;
 var total = Stopwatch.StartNew();

@@ -40,6 +40,15 @@ public sealed class SceneManager
 
     public bool IsLoaded(string name) => GetSceneByName(name) != null;
 
+    /// <summary>Whether the scene is loaded once the loads and unloads asked for so far are done.</summary>
+    public bool WillBeLoaded(string name)
+    {
+        bool loaded = IsLoaded(name);
+        foreach (var (op, load, _) in queue)
+            if (op.sceneName == name) loaded = load;
+        return loaded;
+    }
+
     /// <summary>A load or unload is asked for and not done yet.</summary>
     public bool isBusy => queue.Count > 0;
 

@@ -9,6 +9,18 @@ public abstract class GameStartBehaviour
 {
     public abstract void OnGameOpened(Managers managers);
     public abstract void StartGameplay(Managers managers);
+
+    /// <summary>
+    /// Until the level being started is laid out and handed over, the body on the board (one
+    /// left there when the player went home) is nobody's: a turn or a solution begun on it
+    /// would be cut off by the new lay-out.
+    /// </summary>
+    protected static void HoldBody(Managers managers)
+    {
+        managers.blockManager.isCubeInteractable = false;
+        managers.touchManager.StopTouchDetection();
+        managers.gameplayUIManager.SetButtonsInteractability(false);
+    }
 }
 
 /// <summary>The game's normal start: cloud record, start report, stored mode, home screen, music.</summary>
@@ -27,6 +39,7 @@ public sealed class RegularStart : GameStartBehaviour
 
     public override void StartGameplay(Managers managers)
     {
+        HoldBody(managers);
         var levelManager = managers.levelManager;
         managers.gameplayUIManager.ShowLevelNumber(levelManager.LoadCurrenLevel);
     }
@@ -56,6 +69,7 @@ public sealed class FirstTimeStart : GameStartBehaviour
     public override void StartGameplay(Managers managers)
     {
         this.managers = managers;
+        HoldBody(managers);
         managers.gameManager.Pause(1f, LoadNewLevel);
     }
 

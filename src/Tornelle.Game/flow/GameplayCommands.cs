@@ -69,6 +69,19 @@ public sealed class GameplayCommands : IGameplayCommands
         return false;
     }
 
+    /// <summary>
+    /// As <see cref="Open"/>, and refused with the sound while a restart is under way: its black
+    /// clears the board, so a reload, step, redo or solution begun under the closing curtain
+    /// would be cut off half done (a level slid in meanwhile can have handed the buttons back).
+    /// </summary>
+    private bool BodyOpen()
+    {
+        if (!Open()) return false;
+        if (!restarting) return true;
+        Refuse();
+        return false;
+    }
+
     private GameplayUIManager Hud => managers.gameplayUIManager;
     private RotationMode? Mode => managers.rotationManager.CurrentRotationMode;
     private bool IsAutoMode => Mode == RotationMode.AUTO || Mode == RotationMode.HIDDEN_AUTO;
@@ -98,7 +111,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void Reload()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         if (!Hud.buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
         // A fresh scramble still running finishes first; its slide-in ends under its own loader.
         if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
@@ -133,7 +146,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void OneStepBack()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         if (!Hud.buttonsInteractable || Mode == RotationMode.SINGLE_AUTO || SliceBusy) return;
         var tracker = managers.moveTracker;
         if (!tracker.HasMoves() || (Mode == RotationMode.MANUAL && tracker.GrossMovesCount <= 0))
@@ -151,7 +164,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void Redo()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         var tracker = managers.moveTracker;
         if (!tracker.CanRedo)
         {
@@ -222,7 +235,7 @@ public sealed class GameplayCommands : IGameplayCommands
 
     public void AutoSolve()
     {
-        if (!Open()) return;
+        if (!BodyOpen()) return;
         if (!Hud.buttonsInteractable || IsAutoMode || BodyBusy) return;
         var tracker = managers.moveTracker;
         if (!CanAutoSolve)
@@ -290,7 +303,9 @@ public sealed class GameplayCommands : IGameplayCommands
     public void Restart()
     {
         if (!Open()) return;
-        if (restarting)
+        // While the automatic solution turns, the level is as good as solved: a restart now would
+        // clear the board under the summary that follows.
+        if (restarting || IsAutoMode)
         {
             Refuse();
             return;
@@ -301,7 +316,15 @@ public sealed class GameplayCommands : IGameplayCommands
         managers.touchManager.StopTouchDetection();
         managers.levelManager.SetLoader();
         Hud.PlayRestartCurtain(
-            atBlack: () => managers.levelManager.ResetLevel(),
+            atBlack: () =>
+            {
+                // A start still showing its level number would lay the level out under the curtain, and the restart lays it out again.
+                Hud.DropLevelNumber();
+                managers.levelManager.ResetLevel();
+                // The cleared board is nobody's until the level is laid out again (a level handed
+                // over while the curtain closed must not stay in the player's hands empty).
+                TakeBody();
+            },
             whenClear: () => managers.gameManager.start.StartGameplay(managers));
     }
 

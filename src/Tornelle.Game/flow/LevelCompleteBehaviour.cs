@@ -64,14 +64,17 @@ public abstract class LevelCompleteBehaviour
     /// <summary>Puts the board back for the next level, out of sight.</summary>
     private static void ResetBoard(Managers managers)
     {
+        // The win animation has grown and faded the outer frame; put it back while it is hidden.
+        managers.hexaFrameManager.RestoreAnimatedFrame();
+        managers.maskManger.SetMiddleMaskVisibility(false);
+        // The next level has already been started from the summary (the level is no longer
+        // finishing): the board is that level's now, and its lay-out cleared the solved one.
+        if (!managers.gameplayCommands.levelFinishing) return;
         var blocks = managers.blockManager;
         blocks.ResetMainBlock();
         blocks.ResetBlocks();
         managers.imageRefManager.ResetPattern();
         managers.pieceManger.ResetPieces();
-        // The win animation has grown and faded the outer frame; put it back while it is hidden.
-        managers.hexaFrameManager.RestoreAnimatedFrame();
-        managers.maskManger.SetMiddleMaskVisibility(false);
     }
 
     public abstract void OnAfterLevelComplete(Managers managers);

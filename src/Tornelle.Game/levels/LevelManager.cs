@@ -198,17 +198,36 @@ public partial class LevelManager : MonoBehaviour
     {
         if (!HasLevel()) return;
         var saved = Data.Pieces;
-        if (LevelLayout.SamePieces(saved, currentLevel!.Pieces))
+        bool samePieces = LevelLayout.SamePieces(saved, currentLevel!.Pieces);
+        if (samePieces && SavedMovesLeadBack(saved))
         {
             Layout.Arrange(currentLevel, saved);
             return;
         }
-        // A saved arrangement with other pieces than the level's (a damaged or foreign file)
-        // would give a body that can never match: the level starts afresh instead.
-        Debug.LogWarning($"The saved arrangement of level {CurrentLevelNumber} does not hold the level's pieces ({saved.Count} for {currentLevel.Pieces.Count}); the level starts again.");
+        // A saved arrangement with other pieces than the level's (a damaged or foreign file), or
+        // one its saved moves do not lead back from, would give a body the automatic solution
+        // can never solve: the level starts afresh instead.
+        Debug.LogWarning(samePieces
+            ? $"The saved moves of level {CurrentLevelNumber} do not lead its saved arrangement back to its picture; the level starts again."
+            : $"The saved arrangement of level {CurrentLevelNumber} does not hold the level's pieces ({saved.Count} for {currentLevel.Pieces.Count}); the level starts again.");
         Data.ResetLevelData();
         ToNewLevel();
         LoadRequested?.Invoke(loader!.Value);
+    }
+
+    /// <summary>The saved arrangement, turned back by the saved move stack, paints the level's picture.</summary>
+    private bool SavedMovesLeadBack(List<PieceSettings> saved)
+    {
+        var tables = blockManager.tables;
+        var target = TargetGrid;
+        if (tables == null || target == null) return true;
+        // Laid out again, every block stands at its own position carrying its saved pieces.
+        var state = new PuzzleState(tables);
+        foreach (var p in saved) state.AddPiece(p.position, BodyPiece.Of(p));
+        var moves = new List<Move>();
+        moveTracker.GetTrackedMovesList(moves);
+        for (int i = moves.Count - 1; i >= 0; i--) state.ApplyInPlace(PuzzleTables.Inverse(tables.MoveIndex(moves[i])));
+        return state.Paints(target);
     }
 
     public void ArrangeTutorialLevel()
@@ -234,13 +253,15 @@ public partial class LevelManager : MonoBehaviour
     private LevelResets Resets => resets ??= new LevelResets(blockManager, pieceManger, moveTracker,
         stopTurns: () => TurnsStopping?.Invoke(), clearScreen: () => BoardClearing?.Invoke());
 
-    public void ResetLevel() => Resets.ResetLevel();
+    // Each reset first drops a lay-out still placing pieces: its pieces and its "arranged" step
+    // (which scrambles and hands the body over) belong to the board being cleared.
+    public void ResetLevel() { StopAllCoroutines(); Resets.ResetLevel(); }
     public void ResetLevelToGoHome()
     {
+        StopAllCoroutines();
         LeaveOwnLevel();
         Resets.ResetLevelToGoHome();
     }
-
-    public void ResetLevelOnReload() => Resets.ResetLevelOnReload();
-    public void ResetLevelOnReloadTwisting() => Resets.ResetLevelOnReloadTwisting();
+    public void ResetLevelOnReload() { StopAllCoroutines(); Resets.ResetLevelOnReload(); }
+    public void ResetLevelOnReloadTwisting() { StopAllCoroutines(); Resets.ResetLevelOnReloadTwisting(); }
 }

@@ -184,13 +184,24 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     public void ShowLevelNumber(Action? callBack)
     {
         onLevelNumberShown = callBack;
+        int show = ++levelNumberShows;
         if (levelNumber == null) { callBack?.Invoke(); return; }
         levelNumber.text = levelManager.CurrentLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var seq = Tweens.Sequence();
         seq.Append(levelNumber.TweenAlpha(1f, 0.5f));
         seq.AppendInterval(1f);
         seq.Append(levelNumber.TweenAlpha(0f, 0.5f));
-        seq.OnComplete(() => onLevelNumberShown?.Invoke());
+        // Only the latest showing starts its level.
+        seq.OnComplete(() => { if (show == levelNumberShows) onLevelNumberShown?.Invoke(); });
+    }
+
+    private int levelNumberShows;
+
+    /// <summary>A level start still showing its number is dropped (a restart took over): that level is not laid out.</summary>
+    public void DropLevelNumber()
+    {
+        levelNumberShows++;
+        onLevelNumberShown = null;
     }
 
     // ---- Button handlers (the actions themselves are the gameplay commands) ----

@@ -22,15 +22,21 @@ public static class SceneNames
     public const string Exit = "Exit";
     public const string TipRotation = "TipRotation";
 
-    /// <summary>Loads a screen on top of the loaded ones (asynchronously).</summary>
-    public static AsyncOperation LoadOnTop(string name) =>
-        World.Current.Scenes.LoadSceneAsync(name, LoadSceneMode.Additive);
+    /// <summary>
+    /// Loads a screen on top of the loaded ones (asynchronously). A screen is there once: a
+    /// second ask before the first load is done (a double tap) opens nothing more (null).
+    /// </summary>
+    public static AsyncOperation? LoadOnTop(string name)
+    {
+        var scenes = World.Current.Scenes;
+        return scenes.WillBeLoaded(name) ? null : scenes.LoadSceneAsync(name, LoadSceneMode.Additive);
+    }
 
-    /// <summary>Loads on top unless a screen of that name is loaded.</summary>
+    /// <summary>Loads on top unless a screen of that name is loaded, or will be once the loads asked for are done.</summary>
     public static void LoadUnlessLoaded(string name)
     {
         var scenes = World.Current.Scenes;
-        if (!scenes.IsLoaded(name)) scenes.LoadSceneAsync(name, LoadSceneMode.Additive);
+        if (!scenes.WillBeLoaded(name)) scenes.LoadSceneAsync(name, LoadSceneMode.Additive);
     }
 
     /// <summary>Unloads a screen if it is loaded.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
+using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness;
@@ -64,10 +65,18 @@ internal sealed class Monkey
     public FlowGame game;
     public FrameWatch watch;
     public FileWatch files;
+    public BodyWatch bodies;
     public readonly List<string> trail = new();
+    /// <summary>Automatic solutions the monkey started by its Solve taps, and those it then watched to the end.</summary>
+    public int solvesStarted, solvesWatched;
+    private string? solveFault;
     private readonly List<UIControlInfo> controls = new();
     public int restarts;
-    private int framesOfEarlierRuns;
+    private int framesOfEarlierRuns, loadsOfEarlierRuns, checksOfEarlierRuns;
+
+    /// <summary>Level starts and body checks over every launch of this run.</summary>
+    public int LevelsLoaded => loadsOfEarlierRuns + bodies.levelsLoaded;
+    public int BodiesChecked => checksOfEarlierRuns + bodies.bodiesChecked;
 
     /// <summary>Frames played over every launch of this run.</summary>
     public int TotalFrames => framesOfEarlierRuns + game.world.Clock.frameCount;
@@ -82,6 +91,7 @@ internal sealed class Monkey
         watch = game.world.GetSystem<FrameWatch>();
         watch.log = game.host.log;
         files = game.world.GetSystem<FileWatch>();
+        bodies = game.world.GetSystem<BodyWatch>();
     }
 
     private HeadlessHost host => game.host;
@@ -103,8 +113,12 @@ internal sealed class Monkey
         return touch.sliceTriggers.Where(t => t != null && t.activeInHierarchy).ToList();
     }
 
-    /// <summary>Something the player can do: a dialog to answer, a control to tap or a slice to drag.</summary>
-    public bool HasWayOn() => game.dialogs.open != null || Tappable().Count > 0 || Triggers().Count > 0;
+    /// <summary>
+    /// Something the player can do: a dialog to answer, a control on the top screen that a tap
+    /// reaches, or a slice of the body that takes a drag.
+    /// </summary>
+    public bool HasWayOn() =>
+        game.dialogs.open != null || WayOn.Reachable(Tappable()).Count > 0 || WayOn.DraggableSlices(Triggers()).Count > 0;
 
     private Vector2 RandomPoint(Rect r) =>
         new(r.x + (float)rng.NextDouble() * r.width, r.y + (float)rng.NextDouble() * r.height);
@@ -131,14 +145,15 @@ internal sealed class Monkey
             {
                 var c = list[rng.Next(list.Count)];
                 var at = rng.NextDouble() < 0.7 ? c.rect.center : RandomPoint(c.rect);
+                bool wasSolving = AutoMode(Mode);
                 host.Click(at);
                 if (rng.NextDouble() < 0.1)
                 {
                     // An impatient second tap on the same spot.
                     host.Click(at);
-                    return $"double tap {c.name} ({c.scene.name})";
+                    return $"double tap {c.name} ({c.scene.name})" + AfterSolveTap(c.name, wasSolving);
                 }
-                return $"tap {c.name} ({c.scene.name})";
+                return $"tap {c.name} ({c.scene.name})" + AfterSolveTap(c.name, wasSolving);
             }
         }
         if (roll < 0.72)
@@ -210,12 +225,62 @@ internal sealed class Monkey
         return $"wait {wait:0.0}s";
     }
 
+    private static bool AutoMode(RotationMode? mode) => mode is RotationMode.AUTO or RotationMode.HIDDEN_AUTO;
+
+    private RotationMode? Mode => EngineObject.FindObjectOfType<RotationManager>()?.CurrentRotationMode;
+
+    /// <summary>
+    /// A Solve tap the game took: every other one is watched to its end with hands off, and the
+    /// level must then be matched; the others are left to whatever the monkey does next.
+    /// </summary>
+    private string AfterSolveTap(string control, bool wasSolving)
+    {
+        if (control != "autoMovesBtn" || wasSolving || !AutoMode(Mode)) return "";
+        if (solvesStarted++ % 2 == 1) return " (solving)";
+        solvesWatched++;
+        return WatchSolve() ? " (solved)" : " (NOT SOLVED)";
+    }
+
+    /// <summary>Lets an automatic solution that is running play out; false (and a fault) when the level does not end matched.</summary>
+    private bool WatchSolve()
+    {
+        int before = bodies.solves;
+        host.RunUntil(() => !AutoMode(Mode) || bodies.solves > before, (int)(90f / host.frameSeconds));
+        // The last turn's check comes a moment after the mode leaves the automatic solution.
+        host.RunUntil(() => bodies.solves > before, (int)(3f / host.frameSeconds));
+        if (bodies.solves > before) return true;
+        solveFault ??= $"frame {game.world.Clock.frameCount}: the automatic solution ended (mode {Mode}) without the level matched; steps: {string.Join(", ", bodies.steps)}";
+        return false;
+    }
+
+    /// <summary>
+    /// When the player could press Solve now (the gameplay screen is in play with moves on the
+    /// stack), asks for the automatic solution through the gameplay commands and watches it to
+    /// its end; returns what happened, or null when the moment did not allow it.
+    /// </summary>
+    public string? SolveIfInPlay()
+    {
+        game.world.MakeCurrent();
+        if (!game.Loaded(SceneNames.GamePlay) || game.Fading || game.dialogs.open != null) return null;
+        var m = game.managers;
+        if (Mode != RotationMode.MANUAL || !m.gameplayUIManager.buttonsInteractable || !m.moveTracker.HasMoves()) return null;
+        if (m.gameplayCommands.levelFinishing || m.backStack.Top != null) return null;
+        // Only when the player could press Solve: its control is on the top screen, within reach.
+        if (!WayOn.Reachable(Tappable()).Any(c => c.name == "autoMovesBtn")) return null;
+        m.gameplayCommands.AutoSolve();
+        if (!AutoMode(Mode)) return null; // refused (the body was still busy): the game said no, that is allowed
+        solvesWatched++;
+        return WatchSolve() ? "solve (checked)" : "solve (NOT SOLVED)";
+    }
+
     /// <summary>The invariants after an action; null when all hold.</summary>
     public string? Check()
     {
         game.world.MakeCurrent();
         if (watch.faults.Count > 0) return string.Join("; ", watch.faults);
         if (files.faults.Count > 0) return string.Join("; ", files.faults);
+        if (bodies.faults.Count > 0) return string.Join("; ", bodies.faults);
+        if (solveFault != null) return solveFault;
         return BlockFault();
     }
 
@@ -255,6 +320,8 @@ internal sealed class Monkey
         if (!game.world.App.quitRequested) return false;
         restarts++;
         framesOfEarlierRuns += game.world.Clock.frameCount;
+        loadsOfEarlierRuns += bodies.levelsLoaded;
+        checksOfEarlierRuns += bodies.bodiesChecked;
         game = new FlowGame(game.dataDir);
         watch = game.world.GetSystem<FrameWatch>();
         watch.log = game.host.log;
@@ -262,6 +329,7 @@ internal sealed class Monkey
         var mark = files.mark;
         files = game.world.GetSystem<FileWatch>();
         files.mark = mark;
+        bodies = game.world.GetSystem<BodyWatch>();
         return true;
     }
 }

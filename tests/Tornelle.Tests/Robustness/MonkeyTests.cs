@@ -19,6 +19,11 @@ public class MonkeyTests
     [InlineData(150)]
     [InlineData(153)]
     [InlineData(739)]
+    [InlineData(1001016)]
+    [InlineData(1001017)]
+    [InlineData(1003054)]
+    [InlineData(1003031)]
+    [InlineData(1003050)]
     public void Random_play_never_breaks_the_game(int seed)
     {
         var monkey = new Monkey(seed);
@@ -40,13 +45,21 @@ public class MonkeyTests
                 Assert.True(fault == null, Report(seed, monkey, fault!));
                 if (actions % 20 == 0)
                     Assert.True(monkey.SettlesWithWayOn(), Report(seed, monkey, "no control or slice to use after settling"));
+                // Now and then the automatic solution, asked for whenever the level is in play, must solve it.
+                if (actions % 50 == 0 && monkey.SolveIfInPlay() is { } solve)
+                {
+                    monkey.trail.Add($"{monkey.game.world.Clock.frameCount}: {solve}");
+                    fault = monkey.Check();
+                    Assert.True(fault == null, Report(seed, monkey, fault!));
+                }
             }
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
             Assert.Fail(Report(seed, monkey, e.ToString()));
         }
-        output.WriteLine($"seed {seed}: {actions} actions, {monkey.restarts} relaunches, {monkey.files.filesParsed} file versions parsed, screens: {string.Join(", ", screens.Order())}");
+        output.WriteLine($"seed {seed}: {actions} actions, {monkey.restarts} relaunches, {monkey.files.filesParsed} file versions parsed, " +
+            $"{monkey.LevelsLoaded} level starts, {monkey.BodiesChecked} bodies checked, {monkey.solvesWatched} automatic solutions watched, screens: {string.Join(", ", screens.Order())}");
     }
 
     private static string Report(int seed, Monkey monkey, string fault) =>

@@ -16,29 +16,25 @@ public class TurnOverlapTests
         Assert.Null(Monkey.BlockFault());
     }
 
-    [Theory]
-    [InlineData(4)]
-    [InlineData(1)]
-    public void Restart_during_the_scramble_and_a_turn_running_when_the_level_comes_again(int framesBeforeTheLoad)
+    [Fact]
+    public void Restart_during_the_scramble_keeps_the_cleared_board_from_the_player_until_the_level_comes_again()
     {
         var game = new FlowGame().ToHome();
+        var bodies = game.world.GetSystem<BodyWatch>();
         if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
         game.host.Tap("startBtn");
         game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING && game.rotationManager.isTurning, 30f, "the scramble");
-        int tapped = game.world.Clock.frameCount;
         game.host.Tap("restartBtn");
-        // The first scramble still hands the body over; the restart lays the level out again
-        // after its black (3 s) and the level number (2 s).
-        game.Until(() => game.Playable, 30f, "the scrambled level");
-        int loadFrame = tapped + 5 * 60;
+        // Black after 1 s, clear after 3 s, then the level number for 2 s: a swipe during the
+        // number finds a cleared board that is nobody's.
+        game.host.Advance(4f);
+        Assert.False(game.Playable, "the cleared board is in the player's hands");
         var (trigger, angle, _) = game.TriggerFor(DirectionType.HORIZONTAL, 0);
-        // A swipe of 0.25 s, released just before the level is laid out again.
-        game.host.Frames(loadFrame - framesBeforeTheLoad - 18 - game.world.Clock.frameCount);
         game.Swipe(trigger, angle);
-        Assert.Equal(RotationMode.MANUAL, game.rotationManager.CurrentRotationMode);
-        Assert.True(game.rotationManager.isTurning, "the player's turn runs into the new level");
-        game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING, 2f, "the level laid out again");
+        Assert.False(game.rotationManager.isTurning, "a slice of the cleared board turns");
         AssertBodyWhole(game);
+        Assert.True(bodies.faults.Count == 0, string.Join("; ", bodies.faults));
+        Assert.Equal(game.levelManager.CurrentLevel!.ScramblingMovesCount, game.moveTracker.MovesCount);
     }
 
     [Fact]
@@ -98,11 +94,10 @@ public class TurnOverlapTests
         var game = new FlowGame().ToHome();
         if (game.dialogs.open != null) game.dialogs.Press(HomeUIManager.OkButton);
         game.host.Tap("startBtn");
-        game.Until(() => game.rotationManager.CurrentRotationMode == RotationMode.MIXING && game.rotationManager.isTurning, 30f, "the scramble");
-        game.host.Tap("restartBtn");
-        // The restart clears the level under the scramble, which still hands the body over.
-        game.Until(() => game.Playable, 30f, "the body handed over");
+        game.Until(() => game.Playable, 30f, "the level in play");
         game.host.Advance(1.3f); // the side buttons slide in
+        // A body in play with nothing on its stack (a level resumed from a save whose stack was lost).
+        game.moveTracker.Reset();
         Assert.Equal(0, game.moveTracker.MovesCount);
         Assert.Equal(RotationMode.MANUAL, game.rotationManager.CurrentRotationMode);
         int refusedBefore = game.Sounds.Count(s => s == "Unavailable");

@@ -20,6 +20,8 @@ internal static class LoaderSteps
         if (managers.rotationManager.CancelTurn()) managers.blockManager.ResetBlocks();
         managers.rotationManager.CurrentRotationMode = RotationMode.MIXING;
         var level = Level(managers);
+        // Pieces still on the body are a level laid out before: cleared, or the new one lands on top of them.
+        if (managers.blockManager.blocksByPosition.Any(b => b.pieces.Count > 0)) level.ResetLevel();
         level.SetLevelFromAssetBundle();
         managers.moveTracker.Reset();
         level.ArrangeNewLevel();

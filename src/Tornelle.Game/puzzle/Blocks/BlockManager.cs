@@ -222,6 +222,9 @@ public partial class BlockManager : MonoBehaviour
 
     public void ResetMainBlock()
     {
+        // A slide in or out still under way belongs to the board being cleared: it and its
+        // callback (handing that level to the player) are dropped.
+        Tweens.Kill(Body);
         Body.position = outPosition;
         Body.localScale = Vector3.One;
     }

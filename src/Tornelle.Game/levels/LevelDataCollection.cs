@@ -18,6 +18,8 @@ public class LevelDataCollection : ILevelRecords
     public ClassicLevelData classicLevel;
     public MulticolorLevelData multicolorLevel;
     public DailyLevelData dailyLevel;
+    /// <summary>The level opened from a shared code; not a mode the player data can name.</summary>
+    public SharedLevelData sharedLevel;
     public LevelData? currentLevel;
     /// <summary>The piece-type-by-name table used to turn a saved arrangement back into placements.</summary>
     public PieceTypeByString? piecesByString = PieceTypeByString.CreateDefault();
@@ -26,6 +28,7 @@ public class LevelDataCollection : ILevelRecords
     public readonly ClassicLevelStatisticsCollection classicStatistics = new();
     public readonly MulticolorLevelStatisticsCollection multicolorStatistics = new();
     public readonly DailyLevelStatisticsCollection dailyStatistics = new();
+    public readonly SharedLevelStatisticsCollection sharedStatistics = new();
 
     /// <summary>The player data the modes keep their progress in.</summary>
     private readonly PlayerData player;
@@ -36,6 +39,7 @@ public class LevelDataCollection : ILevelRecords
         classicLevel = new ClassicLevelData(player, classicStatistics);
         multicolorLevel = new MulticolorLevelData(player, multicolorStatistics);
         dailyLevel = new DailyLevelData(player, dailyStatistics);
+        sharedLevel = new SharedLevelData(player, sharedStatistics);
     }
 
     /// <summary>The collection becomes active: the modes and their statistics come up and the name index is rebuilt.</summary>
@@ -44,9 +48,11 @@ public class LevelDataCollection : ILevelRecords
         classicStatistics.OnEnable();
         multicolorStatistics.OnEnable();
         dailyStatistics.OnEnable();
+        sharedStatistics.OnEnable();
         classicLevel.OnEnable();
         multicolorLevel.OnEnable();
         dailyLevel.OnEnable();
+        sharedLevel.OnEnable();
         levelDataByName.Clear();
         levelDataByName[classicLevel.KeyModeName] = classicLevel;
         levelDataByName[multicolorLevel.KeyModeName] = multicolorLevel;
@@ -72,6 +78,19 @@ public class LevelDataCollection : ILevelRecords
             player.CurrentLevelMode = "Classic";
         }
     }
+
+    /// <summary>
+    /// Plays a level from outside the package in its mode (the daily puzzle or a shared code).
+    /// The stored mode is left as it is: the next start opens in the mode the player chose.
+    /// </summary>
+    public void PlayOutside(OutsideLevelData mode, Level level)
+    {
+        mode.Play(level);
+        currentLevel = mode;
+    }
+
+    /// <summary>The level the current mode was handed, when it plays one from outside the package.</summary>
+    public Level? ProvidedLevel => (Current as OutsideLevelData)?.Level;
 
     public void SetCurrentLevel() => currentLevel = classicLevel;
     public bool IsLevelDataSet() => currentLevel != null;

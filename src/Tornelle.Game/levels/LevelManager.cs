@@ -175,10 +175,10 @@ public partial class LevelManager : MonoBehaviour
     /// </summary>
     public event Action? LevelUnavailable;
 
-    /// <summary>Takes the current level's definition from the level package.</summary>
+    /// <summary>Takes the current level's definition from the level package (or the level the mode was handed).</summary>
     public void SetLevelFromAssetBundle()
     {
-        currentLevel = myLoadedAssetBundle.LoadLevel(CurrentLevelName, definitionCheck);
+        currentLevel = Data.ProvidedLevel ?? myLoadedAssetBundle.LoadLevel(CurrentLevelName, definitionCheck);
         if (currentLevel != null) return;
         Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
         LevelUnavailable?.Invoke();

@@ -1,0 +1,46 @@
+using Tornelle.Engine;
+using Tornelle.Game.Puzzle;
+
+namespace Tornelle.Game.Levels;
+
+/// <summary>
+/// Levels from outside the package: the daily puzzle, made from its date, and a level opened
+/// from a shared code. Either is handed to its mode, which the next start then plays.
+/// </summary>
+public partial class LevelManager
+{
+    /// <summary>The puzzle's own data, which the daily puzzles are made on (set with the body).</summary>
+    public PuzzleContent? puzzleContent;
+
+    private DailyPuzzles? dailyPuzzles;
+
+    /// <summary>The maker of the daily puzzles; null without the puzzle's data.</summary>
+    public DailyPuzzles? DailyPuzzles =>
+        dailyPuzzles ??= puzzleContent is { IsComplete: true } content ? new DailyPuzzles(content) : null;
+
+    /// <summary>Reads a code against this body; nothing changes, whatever the text.</summary>
+    public LevelCodeResult ReadCode(string? text) =>
+        blockManager.tables is { } tables ? LevelCode.Read(text, tables) : LevelCodeResult.Refused(LevelCodeProblem.NotPlayable);
+
+    /// <summary>Makes a code's level the next to play; false with the player's message when the code cannot be played.</summary>
+    public bool OpenCode(string? text, out string message)
+    {
+        var read = ReadCode(text);
+        message = read.Message;
+        if (read.level is not { } level)
+        {
+            Debug.LogWarning($"A level code was refused: {read.problem}.");
+            return false;
+        }
+        level.levelNumber = SharedLevelData.NumberOf(read.checksum);
+        level.name = Level.NameOf(levelDataCollection.sharedLevel.Prefix, level.levelNumber);
+        levelDataCollection.PlayOutside(levelDataCollection.sharedLevel, level);
+        return true;
+    }
+
+    /// <summary>Makes a day's puzzle (already made) the next to play.</summary>
+    public void OpenDaily(Level daily) => levelDataCollection.PlayOutside(levelDataCollection.dailyLevel, daily);
+
+    /// <summary>The code of the level on the body; null when there is none.</summary>
+    public string? CurrentLevelCode() => currentLevel is { } level ? LevelCode.Encode(level) : null;
+}

@@ -18,7 +18,7 @@ namespace Tornelle.Game.Flow;
 /// until its level is being laid out; so nothing starts a level under the summary, and no two
 /// level loads overlap.
 /// </summary>
-public sealed class GameplayCommands : IGameplayCommands
+public sealed partial class GameplayCommands : IGameplayCommands
 {
     private readonly Managers managers;
 

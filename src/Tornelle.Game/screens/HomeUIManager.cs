@@ -52,6 +52,7 @@ public class HomeUIManager : ScreenComponent
         appURL = platform.storePageUrl;
         if (!playerData.GdprConsentGathered) ShowPrivacyDialog();
         cloudDataManager.Synchronise();
+        context.launch.Carry(commands);
     }
 
     protected override void OnEnable()

@@ -68,6 +68,8 @@ public class ScreenContext
     public ColorThemeUIManager? colorThemeUIManager;
     /// <summary>What the leaderboards card shows and whom it tells when closed.</summary>
     public LeaderboardsRequest leaderboardsRequest = new();
+    /// <summary>A level the game was started to open; the first home screen carries it out.</summary>
+    public readonly LaunchRequest launch = new();
 }
 
 /// <summary>A request to show the leaderboards card: the score of each board, and what runs when it closes.</summary>

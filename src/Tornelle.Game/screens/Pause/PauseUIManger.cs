@@ -98,6 +98,9 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         if (colors != null) colors.colorThemeContext = "Pause";
     }
 
+    /// <summary>The level in play goes to the clipboard as a code; the card stays open under the code's card.</summary>
+    public void ShareLevelCode() => commands.ShareLevelCode();
+
     public void MusicToggle()
     {
         bool on = !Player.MusicOn;

@@ -1,0 +1,99 @@
+using System.Collections;
+using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Screens;
+
+namespace Tornelle.Game.Flow;
+
+/// <summary>
+/// The actions on levels from outside the package: sharing the level in play as a code,
+/// opening a code, and opening the puzzle of a day. A code that cannot be played is explained on
+/// a card and changes nothing; a good one, or a day's puzzle, is played through the black.
+/// </summary>
+public sealed partial class GameplayCommands
+{
+    public const string CopiedMessage = "Copied to the clipboard. Anyone can play this level by opening the code:";
+    public const string DailyProblemMessage = "The daily puzzle could not be made.";
+
+    /// <summary>The screens a level from outside may be opened from; they close as it starts.</summary>
+    private static readonly string[] MenuScreens =
+    {
+        SceneNames.Home, SceneNames.GameModeLevelsNavigator, SceneNames.LevelNavigator, SceneNames.LevelSelected,
+    };
+
+    /// <summary>A level from outside is being opened: a second ask waits for none.</summary>
+    public bool openingOutside { get; private set; }
+
+    public void ShareLevelCode()
+    {
+        var code = managers.levelManager.CurrentLevelCode();
+        if (code == null)
+        {
+            Refuse();
+            return;
+        }
+        managers.audioManager.PlaySFX("SimpleTap");
+        managers.platform.clipboard.SetText(code);
+        managers.platform.dialogs.ShowAlert(LevelCodeResult.Title, CopiedMessage + "\n" + code, new[] { "OK" }, _ => { });
+    }
+
+    public void OpenLevelCode(string? text)
+    {
+        if (openingOutside || levelFinishing)
+        {
+            Refuse();
+            return;
+        }
+        if (!managers.levelManager.OpenCode(text, out var message))
+        {
+            Refuse();
+            managers.platform.dialogs.ShowAlert(LevelCodeResult.Title, message, new[] { "OK" }, _ => { });
+            return;
+        }
+        openingOutside = true;
+        managers.gameManager.StartCoroutine(PlayWhenIdle());
+    }
+
+    public void OpenDaily(DateOnly day)
+    {
+        var puzzles = managers.levelManager.DailyPuzzles;
+        if (openingOutside || levelFinishing || puzzles == null)
+        {
+            Refuse();
+            return;
+        }
+        openingOutside = true;
+        managers.audioManager.PlaySFX("MainTap");
+        managers.gameManager.StartCoroutine(PlayDailyWhenMade(puzzles.For(day)));
+    }
+
+    private IEnumerator PlayDailyWhenMade(Task<Level> making)
+    {
+        while (!making.IsCompleted) yield return null;
+        if (!making.IsCompletedSuccessfully)
+        {
+            Debug.LogWarning($"The daily puzzle could not be made: {making.Exception?.GetBaseException().Message}");
+            openingOutside = false;
+            managers.platform.dialogs.ShowAlert("Daily", DailyProblemMessage, new[] { "OK" }, _ => { });
+            yield break;
+        }
+        managers.levelManager.OpenDaily(making.Result);
+        yield return PlayWhenIdle();
+    }
+
+    /// <summary>Once no screen comes or goes: to black, the menus close, and the level handed over starts.</summary>
+    private IEnumerator PlayWhenIdle()
+    {
+        var fader = managers.blackFader;
+        while (fader.fading || World.Current.Scenes.isBusy) yield return null;
+        managers.timeManager.ResetStopwatch();
+        fader.FadeToNewScene(() =>
+        {
+            foreach (var screen in MenuScreens) SceneNames.UnloadIfLoaded(screen);
+        }, () =>
+        {
+            openingOutside = false;
+            managers.gameFlow.StartGameplay();
+        });
+    }
+}

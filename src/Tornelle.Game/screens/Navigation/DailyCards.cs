@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tornelle.Engine;
+using Tornelle.Game.Look;
+
+namespace Tornelle.Game.Screens;
+
+/// <summary>The mode navigator's ways to levels from outside the package: today's puzzle and a shared code.</summary>
+public static class DailyCards
+{
+    public static readonly Color DailyColor = new(0.93f, 0.62f, 0.18f, 1f);
+
+    public static void Build(GameModesLevelNavigatorUIManager ui, Transform t, ScreenContext context)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -690), new Vector2(860, 240), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
+        daily.gameObject.AddComponent<UITappable>();
+        ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);
+        var d = daily.transform;
+        UIBuild.Label("dailyModeTitle", d, centre, new Vector2(-160, 50), new Vector2(480, 90), "Daily", UIBuild.TitleSize, DailyColor, bold: true);
+        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, centre, new Vector2(220, 50), new Vector2(380, 70), "", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
+        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, centre, new Vector2(0, -55), new Vector2(800, 70), "", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        ui.dailyModeBtn = daily;
+        daily.onClick.AddListener(ui.PlayDaily);
+
+        var open = UIBuild.NewButton("openCodeBtn", t, new Vector2(1f, 1f), new Vector2(-200, -120), new Vector2(330, 110), UIBuild.Ink, null, "Open a code", UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        open.gameObject.AddComponent<UITappable>();
+        UIBuild.Theme(open, ThemeRole.UI, ThemeRole.Background);
+        open.onClick.AddListener(ui.OpenCode);
+        ui.openCodeBtn = open;
+    }
+}

@@ -121,6 +121,7 @@ public class LevelDataCollection : ILevelRecords
     public void SetLevelInProgress() => Current.SetLevelInProgress();
     public LoaderKind GetLoader() => Current.GetLoader();
     public string GetLoaderName() => Current.GetLoaderName();
+    public string NumberLabel(int levelNumber) => Current.NumberLabel(levelNumber);
 
     public void AddTimeRecord(int levelNumber, TimeSpan newTime) => Current.AddTimeRecord(levelNumber, newTime);
     public bool isTimeRecord(int levelNumber, TimeSpan newTime) => Current.isTimeRecord(levelNumber, newTime);

@@ -41,6 +41,9 @@ public partial class LevelManager
     /// <summary>Makes a day's puzzle (already made) the next to play.</summary>
     public void OpenDaily(Level daily) => levelDataCollection.PlayOutside(levelDataCollection.dailyLevel, daily);
 
+    /// <summary>A level number of the current mode as the player reads it (a day's puzzle by its date).</summary>
+    public string NumberLabel(int levelNumber) => levelDataCollection.NumberLabel(levelNumber);
+
     /// <summary>The code of the level on the body; null when there is none.</summary>
     public string? CurrentLevelCode() => currentLevel is { } level ? LevelCode.Encode(level) : null;
 }

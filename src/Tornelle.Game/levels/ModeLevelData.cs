@@ -154,6 +154,10 @@ public class DailyLevelData : OutsideLevelData
         (levelStatisticsCollection?.levelStatisticsDict.Keys ?? Enumerable.Empty<int>())
             .Select(DailyPuzzle.DateOf).Where(d => d != null).Select(d => d!.Value);
 
+    /// <summary>A day's puzzle is known by its date.</summary>
+    public override string NumberLabel(int levelNumber) =>
+        DailyPuzzle.DateOf(levelNumber) is { } day ? DailyPuzzle.Format(day) : base.NumberLabel(levelNumber);
+
     public int Streak(DateOnly today) => DailyStreak.Count(SolvedDays(), today);
 
     /// <summary>The best time of a day's puzzle, or null when it was not solved without help.</summary>

@@ -11,7 +11,7 @@ namespace Tornelle.Game.Levels;
 public static class DailyPuzzle
 {
     /// <summary>The Classic level each weekday plays like, Monday first.</summary>
-    private static readonly int[] LevelOfWeekday = { 100, 200, 320, 440, 560, 680, 800 };
+    private static readonly int[] LevelOfWeekday = { 80, 150, 220, 300, 380, 460, 540 };
 
     public const string Prefix = "level_d_";
 

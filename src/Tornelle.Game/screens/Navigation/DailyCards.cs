@@ -22,7 +22,7 @@ public static class DailyCards
         ui.dailyModeBtn = daily;
         daily.onClick.AddListener(ui.PlayDaily);
 
-        var open = UIBuild.NewButton("openCodeBtn", t, new Vector2(1f, 1f), new Vector2(-200, -120), new Vector2(330, 110), UIBuild.Ink, null, "Open a code", UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        var open = UIBuild.NewButton("openCodeBtn", t, new Vector2(1f, 1f), new Vector2(-250, -120), new Vector2(420, 110), UIBuild.Ink, null, "Open a code", UIBuild.Paper, ImageShape.RoundedRect, 55f);
         open.gameObject.AddComponent<UITappable>();
         UIBuild.Theme(open, ThemeRole.UI, ThemeRole.Background);
         open.onClick.AddListener(ui.OpenCode);

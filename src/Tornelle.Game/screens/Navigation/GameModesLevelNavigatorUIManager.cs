@@ -12,8 +12,9 @@ using Tornelle.Game.Platform;
 namespace Tornelle.Game.Screens;
 
 /// <summary>
-/// The game-mode navigator: one button per mode (Classic with its progress, Multicolor), and the
-/// way back home. Choosing a mode makes it current and opens its level grid.
+/// The game-mode navigator: one button per mode (Classic with its progress, Multicolor, and the
+/// Daily puzzle with today's date and the streak), the way to open a shared level code, and the
+/// way back home. Choosing Classic or Multicolor makes it current and opens its level grid.
 /// </summary>
 public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
 {
@@ -71,7 +72,13 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     }
 
     /// <summary>Plays today's puzzle (made in the background; it starts once made).</summary>
-    public void PlayDaily() => commands.OpenDaily(Today);
+    public void PlayDaily()
+    {
+        if (levelManager.DailyPuzzles?.Ready(Today) == null && dailyInfo != null) dailyInfo.text = MakingMessage;
+        commands.OpenDaily(Today);
+    }
+
+    public const string MakingMessage = "Making today's puzzle…";
 
     /// <summary>Plays the level of the code on the clipboard; a code that cannot be played is explained.</summary>
     public void OpenCode()

@@ -40,7 +40,7 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         if (levels != null)
         {
             if (levelModeTxt != null) levelModeTxt.text = levels.LevelModeName;
-            if (levelNumberTxt != null) levelNumberTxt.text = levels.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+            if (levelNumberTxt != null) levelNumberTxt.text = levels.NumberLabel(levels.CurrentLevelNumber);
         }
 
         Entrance(Opacity);

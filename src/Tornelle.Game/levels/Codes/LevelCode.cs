@@ -56,14 +56,20 @@ public static class LevelCode
         var code = text.Trim();
         if (code.Length == 0) return LevelCodeResult.Refused(LevelCodeProblem.Empty);
         if (!code.StartsWith(Prefix, StringComparison.Ordinal)) return LevelCodeResult.Refused(LevelCodeProblem.NotACode);
-        var bytes = FromBase64Url(code.AsSpan(Prefix.Length));
-        if (bytes == null) return LevelCodeResult.Refused(LevelCodeProblem.NotACode);
+        var letters = code.AsSpan(Prefix.Length);
+        foreach (var c in letters)
+            if (!IsCodeLetter(c)) return LevelCodeResult.Refused(LevelCodeProblem.NotACode);
+        // No whole number of bytes is written with one letter over a group of four: a letter is
+        // missing or one too many. The rest is read to tell a cut code from a changed one.
+        bool oddLetter = letters.Length % 4 == 1;
+        var bytes = FromBase64Url(oddLetter ? letters[..^1] : letters);
+        if (bytes == null) return LevelCodeResult.Refused(LevelCodeProblem.Damaged);
         if (bytes.Length < HeaderBytes + ChecksumBytes) return LevelCodeResult.Refused(LevelCodeProblem.Incomplete);
         var body = bytes.AsSpan(0, bytes.Length - ChecksumBytes);
         uint stored = (uint)(bytes[^4] << 24 | bytes[^3] << 16 | bytes[^2] << 8 | bytes[^1]);
-        if (Checksum(body) != stored)
+        if (Checksum(body) != stored || oddLetter)
             // A code cut short fails its checksum too; its own counts tell the two apart.
-            return LevelCodeResult.Refused(ClaimsMore(body) ? LevelCodeProblem.Incomplete : LevelCodeProblem.Damaged);
+            return LevelCodeResult.Refused(ClaimsMore(bytes) ? LevelCodeProblem.Incomplete : LevelCodeProblem.Damaged);
         if (body[0] != Version) return LevelCodeResult.Refused(LevelCodeProblem.OtherVersion);
         return Parse(body, tables);
     }
@@ -106,12 +112,12 @@ public static class LevelCode
         return LevelCodeResult.Read(level, Checksum(body));
     }
 
-    /// <summary>Whether the counts at the start of the bytes ask for more bytes than there are.</summary>
-    private static bool ClaimsMore(ReadOnlySpan<byte> body)
+    /// <summary>Whether the counts at the start of the code's bytes ask for more bytes (checksum included) than there are.</summary>
+    private static bool ClaimsMore(ReadOnlySpan<byte> bytes)
     {
-        if (body.Length < HeaderBytes) return true;
-        int movesAt = HeaderBytes + body[1] * PieceBytes;
-        return body.Length <= movesAt || body.Length < movesAt + 1 + body[movesAt];
+        if (bytes.Length < HeaderBytes) return true;
+        int movesAt = HeaderBytes + bytes[1] * PieceBytes;
+        return bytes.Length <= movesAt || bytes.Length < movesAt + 1 + bytes[movesAt] + ChecksumBytes;
     }
 
     private static byte MoveByte(Move m) =>
@@ -125,18 +131,13 @@ public static class LevelCode
         return h;
     }
 
-    /// <summary>The bytes of URL-safe base64 without padding; null when a character is not of that alphabet.</summary>
+    private static bool IsCodeLetter(char c) => c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-' or '_';
+
+    /// <summary>The bytes of URL-safe base64 without padding (letters already checked); null when they do not decode.</summary>
     private static byte[]? FromBase64Url(ReadOnlySpan<char> text)
     {
-        if (text.Length % 4 == 1) return null;
         var standard = new StringBuilder(text.Length + 3);
-        foreach (var c in text)
-        {
-            if (c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9')) standard.Append(c);
-            else if (c == '-') standard.Append('+');
-            else if (c == '_') standard.Append('/');
-            else return null;
-        }
+        foreach (var c in text) standard.Append(c switch { '-' => '+', '_' => '/', _ => c });
         while (standard.Length % 4 != 0) standard.Append('=');
         try { return Convert.FromBase64String(standard.ToString()); }
         catch (FormatException) { return null; }

@@ -53,6 +53,14 @@ set -e
 [ $rc -eq 0 ] || failed=1
 
 # ---- further checks -------------------------------------------------------------------
+# House style: the code is as `dotnet format` leaves it (layout, naming, unused usings).
+echo "test: house style (dotnet format --verify-no-changes)"
+set +e
+dotnet format Tornelle.sln --verify-no-changes --no-restore -v q
+rc=$?
+set -e
+record_check house-style $rc; [ $rc -eq 0 ] || failed=1
+
 # The window smoke test: the real game under Xvfb (installs Xvfb when missing), its screens
 # checked by pixel probes. Screens and logs are kept in $results/window-smoke.
 echo "test: window smoke test"

@@ -30,7 +30,7 @@ internal static class Suite
         {
             var (rc, lines) = Child("window");
             var phases = lines.Select(ParsePhase).OfType<Phase>().ToDictionary(p => p.name);
-            Console.WriteLine($"window run {r + 1}: " + string.Join(", ", phases.Values.Select(p => $"{p.name} {p.gameMedian:0.00}/{p.bareMedian:0.00} ms = {p.ratioMedian:0.00}")) + (rc != 0 ? $" (exit {rc}: {string.Join(" ", lines.Where(l => l.StartsWith("window-failed")))})" : ""));
+            Console.WriteLine($"window run {r + 1}: " + string.Join(", ", phases.Values.Select(p => $"{p.name} {p.gameMedian:0.00}/{p.bareMedian:0.00} ms = {p.ratioMedian:0.00}")) + (rc != 0 ? $" (exit {rc}: {string.Join(" ", lines.Where(l => l.StartsWith("window-failed", StringComparison.Ordinal)))})" : ""));
             if (phases.Count > 0) windowRuns.Add(phases);
         }
 

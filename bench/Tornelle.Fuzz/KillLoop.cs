@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Tornelle.Engine;
 using Tornelle.Tests.Robustness;
@@ -44,7 +45,7 @@ internal static class KillLoop
         {
             var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
             if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(dll);
-            foreach (var a in new[] { "play", data, (seed * 1000 + round).ToString() }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "play", data, (seed * 1000 + round).ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
             using var child = Process.Start(start)!;
             int[]? lastSeen = null;
             var reader = Task.Run(() =>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Tornelle.Tests.Robustness.Fuzzing;
 
 // The long file runs, before a release (not in CI): thousands of damaged files of every kind
@@ -7,17 +8,17 @@ using Tornelle.Tests.Robustness.Fuzzing;
 // kind, how many files were tried and how each ended; exits 1 when any broke.
 //   bash scripts/fuzz.sh [--files N] [--boots M] [--seed S] [--kinds Preferences,Themes,...]
 // With --kills K it runs the kill -9 loop instead (see KillLoop).
-if (args.Length >= 3 && args[0] == "play") return Tornelle.Fuzz.KillLoop.Play(args[1], int.Parse(args[2]));
+if (args.Length >= 3 && args[0] == "play") return Tornelle.Fuzz.KillLoop.Play(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
 int files = 10_000, boots = 300, seed = 1, kills = 0;
 var kinds = Enum.GetValues<FileKind>().ToList();
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
     {
-        case "--files": files = int.Parse(args[i + 1]); break;
-        case "--boots": boots = int.Parse(args[i + 1]); break;
-        case "--seed": seed = int.Parse(args[i + 1]); break;
-        case "--kills": kills = int.Parse(args[i + 1]); break;
+        case "--files": files = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--boots": boots = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--kills": kills = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--kinds": kinds = args[i + 1].Split(',').Select(Enum.Parse<FileKind>).ToList(); break;
     }
 }

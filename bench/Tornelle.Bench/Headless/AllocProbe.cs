@@ -1,6 +1,7 @@
-using Tornelle.Engine;
 using Tornelle.Desktop.Rendering;
+using Tornelle.Engine;
 namespace Tornelle.Bench.Headless;
+
 internal static class AllocProbe
 {
     public static int Run()

@@ -1,9 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Bench.Headless;
 

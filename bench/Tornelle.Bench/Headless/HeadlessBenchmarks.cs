@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Bench.Headless;
 
@@ -16,8 +15,6 @@ namespace Tornelle.Bench.Headless;
 /// </summary>
 public static class HeadlessBenchmarks
 {
-    private const float FrameSeconds = 1f / 60f;
-
     public static int Run(string[] args)
     {
         int levels = 50;

@@ -3,11 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Tornelle.Desktop;
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Flow;
 
 namespace Tornelle.Bench.Window;
 

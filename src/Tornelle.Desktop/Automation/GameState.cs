@@ -5,8 +5,6 @@ using Tornelle.Game.Flow;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Desktop.Automation;
 

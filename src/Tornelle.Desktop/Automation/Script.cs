@@ -93,23 +93,23 @@ public static class Script
             switch (word)
             {
                 case "wait":
-                {
-                    Count(1, "SECONDS");
-                    list.Add(new ScriptCommand(n, ScriptOp.Wait, seconds: Seconds(0)));
-                    break;
-                }
+                    {
+                        Count(1, "SECONDS");
+                        list.Add(new ScriptCommand(n, ScriptOp.Wait, seconds: Seconds(0)));
+                        break;
+                    }
                 case "click":
                     Count(2, "X Y");
                     list.Add(new ScriptCommand(n, ScriptOp.Click, from: new Vector2(Num(0, "X"), Num(1, "Y"))));
                     break;
                 case "drag":
                 case "hold":
-                {
-                    Count(5, "X1 Y1 X2 Y2 SECONDS");
-                    var s = Seconds(4);
-                    list.Add(new ScriptCommand(n, word == "drag" ? ScriptOp.Drag : ScriptOp.Hold, s, new Vector2(Num(0, "X1"), Num(1, "Y1")), new Vector2(Num(2, "X2"), Num(3, "Y2"))));
-                    break;
-                }
+                    {
+                        Count(5, "X1 Y1 X2 Y2 SECONDS");
+                        var s = Seconds(4);
+                        list.Add(new ScriptCommand(n, word == "drag" ? ScriptOp.Drag : ScriptOp.Hold, s, new Vector2(Num(0, "X1"), Num(1, "Y1")), new Vector2(Num(2, "X2"), Num(3, "Y2"))));
+                        break;
+                    }
                 case "release":
                     Count(0, "no arguments");
                     list.Add(new ScriptCommand(n, ScriptOp.Release));
@@ -136,13 +136,13 @@ public static class Script
                     list.Add(new ScriptCommand(n, ScriptOp.State, text: args[0]));
                     break;
                 case "size":
-                {
-                    Count(2, "WIDTH HEIGHT");
-                    float w = Num(0, "WIDTH"), hh = Num(1, "HEIGHT");
-                    if (!DesktopOptions.IsWindowSize(w, hh)) throw new ScriptException(n, $"size: WIDTH and HEIGHT must be {DesktopOptions.MinWindowSide} to {DesktopOptions.MaxWindowSide} pixels");
-                    list.Add(new ScriptCommand(n, ScriptOp.Size, from: new Vector2(w, hh)));
-                    break;
-                }
+                    {
+                        Count(2, "WIDTH HEIGHT");
+                        float w = Num(0, "WIDTH"), hh = Num(1, "HEIGHT");
+                        if (!DesktopOptions.IsWindowSize(w, hh)) throw new ScriptException(n, $"size: WIDTH and HEIGHT must be {DesktopOptions.MinWindowSide} to {DesktopOptions.MaxWindowSide} pixels");
+                        list.Add(new ScriptCommand(n, ScriptOp.Size, from: new Vector2(w, hh)));
+                        break;
+                    }
                 case "quit":
                     Count(0, "no arguments");
                     list.Add(new ScriptCommand(n, ScriptOp.Quit));

@@ -64,43 +64,43 @@ public sealed class ScriptRunner
             switch (c.op)
             {
                 case ScriptOp.Wait:
-                {
-                    int frames = (int)MathF.Round(c.seconds / dt);
-                    for (int i = 0; i < frames; i++) yield return true;
-                    break;
-                }
+                    {
+                        int frames = (int)MathF.Round(c.seconds / dt);
+                        for (int i = 0; i < frames; i++) yield return true;
+                        break;
+                    }
                 case ScriptOp.Click:
                     foreach (var s in Click(t, c.from)) yield return s;
                     break;
                 case ScriptOp.Tap:
-                {
-                    var centre = t.ControlCenter(c.text) ?? throw new ScriptException(c.line, $"tap: no visible control named '{c.text}'");
-                    foreach (var s in Click(t, centre)) yield return s;
-                    break;
-                }
+                    {
+                        var centre = t.ControlCenter(c.text) ?? throw new ScriptException(c.line, $"tap: no visible control named '{c.text}'");
+                        foreach (var s in Click(t, centre)) yield return s;
+                        break;
+                    }
                 case ScriptOp.TapIf:
-                {
-                    if (t.ControlCenter(c.text) is Vector2 shown)
-                        foreach (var s in Click(t, shown)) yield return s;
-                    break;
-                }
+                    {
+                        if (t.ControlCenter(c.text) is Vector2 shown)
+                            foreach (var s in Click(t, shown)) yield return s;
+                        break;
+                    }
                 case ScriptOp.Drag:
                 case ScriptOp.Hold:
-                {
-                    t.SetPointer(c.from, true);
-                    yield return true;
-                    int n = Math.Max(2, (int)MathF.Ceiling(c.seconds / dt));
-                    for (int i = 1; i <= n; i++)
                     {
-                        t.SetPointer(Vector2.Lerp(c.from, c.to, i / (float)n), true);
+                        t.SetPointer(c.from, true);
                         yield return true;
+                        int n = Math.Max(2, (int)MathF.Ceiling(c.seconds / dt));
+                        for (int i = 1; i <= n; i++)
+                        {
+                            t.SetPointer(Vector2.Lerp(c.from, c.to, i / (float)n), true);
+                            yield return true;
+                        }
+                        held = c.to;
+                        if (c.op == ScriptOp.Hold) break;
+                        t.SetPointer(c.to, false);
+                        yield return true;
+                        break;
                     }
-                    held = c.to;
-                    if (c.op == ScriptOp.Hold) break;
-                    t.SetPointer(c.to, false);
-                    yield return true;
-                    break;
-                }
                 case ScriptOp.Release:
                     t.SetPointer(held, false);
                     yield return true;

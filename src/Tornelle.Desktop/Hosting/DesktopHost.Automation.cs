@@ -1,4 +1,3 @@
-using Tornelle.Game.Platform;
 using System.Numerics;
 using Raylib_cs;
 using Tornelle.Desktop.Automation;

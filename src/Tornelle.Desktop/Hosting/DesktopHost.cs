@@ -4,10 +4,9 @@ using Tornelle.Desktop.Audio;
 using Tornelle.Desktop.Automation;
 using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
-using Tornelle.Game.Platform;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop;
 
@@ -17,6 +16,7 @@ namespace Tornelle.Desktop;
 /// is minimised or left, draws it and plays its sound. What a script can ask of the window is in
 /// DesktopHost.Automation.cs.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The window's painter and audio live exactly as long as Run, which disposes them when the window closes.")]
 public sealed partial class DesktopHost
 {
     public const string Title = "Tornelle";

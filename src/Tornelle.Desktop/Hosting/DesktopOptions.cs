@@ -98,22 +98,22 @@ public sealed class DesktopOptions
                     o.maxFrames = n;
                     break;
                 case "--size":
-                {
-                    var s = Next()?.Split('x', 'X');
-                    if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || !IsWindowSize(w, h))
-                    { error = $"--size needs WIDTHxHEIGHT ({MinWindowSide} to {MaxWindowSide} pixels)"; return null; }
-                    o.width = w; o.height = h;
-                    o.sizeGiven = true;
-                    break;
-                }
+                    {
+                        var s = Next()?.Split('x', 'X');
+                        if (s == null || s.Length != 2 || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || !IsWindowSize(w, h))
+                        { error = $"--size needs WIDTHxHEIGHT ({MinWindowSide} to {MaxWindowSide} pixels)"; return null; }
+                        o.width = w; o.height = h;
+                        o.sizeGiven = true;
+                        break;
+                    }
                 case "--check-shot":
-                {
-                    o.checkKind = Next();
-                    var f = Next();
-                    if (o.checkKind == null || f == null) { error = "--check-shot needs a kind and a file"; return null; }
-                    o.checkShots.Add(f);
-                    break;
-                }
+                    {
+                        o.checkKind = Next();
+                        var f = Next();
+                        if (o.checkKind == null || f == null) { error = "--check-shot needs a kind and a file"; return null; }
+                        o.checkShots.Add(f);
+                        break;
+                    }
                 case "--msaa":
                     switch (Next())
                     {
@@ -145,19 +145,20 @@ public sealed class DesktopOptions
                     if (o.daily == null) { error = "--daily needs a date written YYYY-MM-DD"; return null; }
                     break;
                 case "--sponsored-videos":
-                {
-                    var v = Next();
-                    if (v != "on" && v != "off") { error = "--sponsored-videos needs on or off"; return null; }
-                    o.sponsoredVideos = v == "on";
-                    break;
-                }
+                    {
+                        var v = Next();
+                        if (v != "on" && v != "off") { error = "--sponsored-videos needs on or off"; return null; }
+                        o.sponsoredVideos = v == "on";
+                        break;
+                    }
                 case "--verbose":
                     o.verbose = true;
                     break;
                 case "--dev-sheet":
                     o.devSheet = true;
                     break;
-                case "-h": case "--help":
+                case "-h":
+                case "--help":
                     o.showHelp = true;
                     break;
                 default:

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop.Platform;
 

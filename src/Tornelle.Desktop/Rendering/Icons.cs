@@ -196,19 +196,19 @@ public static class Icons
                 Line(p, 0.3f, 0.5f, 0.7f, 0.74f);
                 break;
             case "settings":
-            {
-                // A gear: a thick ring with eight square teeth, open in the middle.
-                var q = p;
-                q.stroke = p.size * 0.13f;
-                for (int k = 0; k < 8; k++)
                 {
-                    float a = k * MathF.PI / 4 + MathF.PI / 8;
-                    Raylib.DrawLineEx(q.P(0.5f + 0.26f * MathF.Cos(a), 0.5f + 0.26f * MathF.Sin(a)), q.P(0.5f + 0.39f * MathF.Cos(a), 0.5f + 0.39f * MathF.Sin(a)), q.stroke, q.color);
+                    // A gear: a thick ring with eight square teeth, open in the middle.
+                    var q = p;
+                    q.stroke = p.size * 0.13f;
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4 + MathF.PI / 8;
+                        Raylib.DrawLineEx(q.P(0.5f + 0.26f * MathF.Cos(a), 0.5f + 0.26f * MathF.Sin(a)), q.P(0.5f + 0.39f * MathF.Cos(a), 0.5f + 0.39f * MathF.Sin(a)), q.stroke, q.color);
+                    }
+                    float inner = p.S(0.13f), outer = p.S(0.31f);
+                    Raylib.DrawRing(p.P(0.5f, 0.5f), inner, outer, 0, 360, 48, p.color);
+                    break;
                 }
-                float inner = p.S(0.13f), outer = p.S(0.31f);
-                Raylib.DrawRing(p.P(0.5f, 0.5f), inner, outer, 0, 360, 48, p.color);
-                break;
-            }
             case "heart":
                 Disc(p, 0.36f, 0.4f, 0.16f);
                 Disc(p, 0.64f, 0.4f, 0.16f);
@@ -255,21 +255,21 @@ public static class Icons
                 Line(p, 0.74f, 0.26f, 0.26f, 0.74f);
                 break;
             case "star":
-            {
-                var pts = new Vector2[10];
-                for (int k = 0; k < 10; k++)
                 {
-                    float a = -MathF.PI / 2 + k * MathF.PI / 5;
-                    float r = k % 2 == 0 ? 0.38f : 0.16f;
-                    pts[k] = new Vector2(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
+                    var pts = new Vector2[10];
+                    for (int k = 0; k < 10; k++)
+                    {
+                        float a = -MathF.PI / 2 + k * MathF.PI / 5;
+                        float r = k % 2 == 0 ? 0.38f : 0.16f;
+                        pts[k] = new Vector2(0.5f + r * MathF.Cos(a), 0.53f + r * MathF.Sin(a));
+                    }
+                    for (int k = 0; k < 10; k++)
+                    {
+                        var a = pts[k]; var b = pts[(k + 1) % 10];
+                        Tri(p, 0.5f, 0.53f, a.X, a.Y, b.X, b.Y);
+                    }
+                    break;
                 }
-                for (int k = 0; k < 10; k++)
-                {
-                    var a = pts[k]; var b = pts[(k + 1) % 10];
-                    Tri(p, 0.5f, 0.53f, a.X, a.Y, b.X, b.Y);
-                }
-                break;
-            }
             case "trophy":
                 Polyline(p, false, 0.3f, 0.2f, 0.7f, 0.2f);
                 Arc(p, 0.5f, 0.32f, 0.2f, 0f, 180f);
@@ -281,17 +281,17 @@ public static class Icons
                 Line(p, 0.34f, 0.78f, 0.66f, 0.78f);
                 break;
             case "hexagon":
-            {
-                var xy = new float[12];
-                for (int k = 0; k < 6; k++)
                 {
-                    float a = -MathF.PI / 2 + k * MathF.PI / 3;
-                    xy[k * 2] = 0.5f + 0.36f * MathF.Cos(a);
-                    xy[k * 2 + 1] = 0.5f + 0.36f * MathF.Sin(a);
+                    var xy = new float[12];
+                    for (int k = 0; k < 6; k++)
+                    {
+                        float a = -MathF.PI / 2 + k * MathF.PI / 3;
+                        xy[k * 2] = 0.5f + 0.36f * MathF.Cos(a);
+                        xy[k * 2 + 1] = 0.5f + 0.36f * MathF.Sin(a);
+                    }
+                    Polyline(p, true, xy);
+                    break;
                 }
-                Polyline(p, true, xy);
-                break;
-            }
             case "leaderboard":
                 Box(p, 0.18f, 0.5f, 0.18f, 0.32f, 0.2f);
                 Box(p, 0.41f, 0.24f, 0.18f, 0.58f, 0.2f);
@@ -325,23 +325,23 @@ public static class Icons
                 }
                 break;
             case "moon":
-            {
-                // A crescent: the band between the outer circle and an offset inner one.
-                const int steps = 24;
-                for (int k = 0; k < steps; k++)
                 {
-                    float t0 = k / (float)steps, t1 = (k + 1) / (float)steps;
-                    float o0 = (60f + 240f * t0) * MathF.PI / 180f, o1 = (60f + 240f * t1) * MathF.PI / 180f;
-                    float i0 = (80f + 200f * t0) * MathF.PI / 180f, i1 = (80f + 200f * t1) * MathF.PI / 180f;
-                    float ax = 0.5f + 0.32f * MathF.Cos(o0), ay = 0.5f + 0.32f * MathF.Sin(o0);
-                    float bx = 0.5f + 0.32f * MathF.Cos(o1), by = 0.5f + 0.32f * MathF.Sin(o1);
-                    float cx = 0.64f + 0.26f * MathF.Cos(i0), cy = 0.44f + 0.26f * MathF.Sin(i0);
-                    float dx = 0.64f + 0.26f * MathF.Cos(i1), dy = 0.44f + 0.26f * MathF.Sin(i1);
-                    Tri(p, ax, ay, bx, by, dx, dy);
-                    Tri(p, ax, ay, dx, dy, cx, cy);
+                    // A crescent: the band between the outer circle and an offset inner one.
+                    const int steps = 24;
+                    for (int k = 0; k < steps; k++)
+                    {
+                        float t0 = k / (float)steps, t1 = (k + 1) / (float)steps;
+                        float o0 = (60f + 240f * t0) * MathF.PI / 180f, o1 = (60f + 240f * t1) * MathF.PI / 180f;
+                        float i0 = (80f + 200f * t0) * MathF.PI / 180f, i1 = (80f + 200f * t1) * MathF.PI / 180f;
+                        float ax = 0.5f + 0.32f * MathF.Cos(o0), ay = 0.5f + 0.32f * MathF.Sin(o0);
+                        float bx = 0.5f + 0.32f * MathF.Cos(o1), by = 0.5f + 0.32f * MathF.Sin(o1);
+                        float cx = 0.64f + 0.26f * MathF.Cos(i0), cy = 0.44f + 0.26f * MathF.Sin(i0);
+                        float dx = 0.64f + 0.26f * MathF.Cos(i1), dy = 0.44f + 0.26f * MathF.Sin(i1);
+                        Tri(p, ax, ay, bx, by, dx, dy);
+                        Tri(p, ax, ay, dx, dy, cx, cy);
+                    }
+                    break;
                 }
-                break;
-            }
             case "video":
                 Box(p, 0.14f, 0.3f, 0.5f, 0.4f, 0.25f);
                 Tri(p, 0.62f, 0.5f, 0.86f, 0.32f, 0.86f, 0.68f);

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Look;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop.Rendering;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Tornelle.Engine;
 using EColor = Tornelle.Engine.Color;
-using Rect = Tornelle.Engine.Rect;
 using Image = Tornelle.Engine.Image;
+using Rect = Tornelle.Engine.Rect;
 
 namespace Tornelle.Desktop.Rendering;
 
@@ -204,13 +204,13 @@ public sealed class UiPainter
                 }
                 break;
             case ImageShape.RoundedRect:
-            {
-                float radius = MathF.Min(img.cornerRadius * ppu, MathF.Min(r.Width, r.Height) / 2);
-                float roundness = MathF.Min(r.Width, r.Height) <= 0 ? 0 : 2 * radius / MathF.Min(r.Width, r.Height);
-                Raylib.DrawRectangleRounded(r, roundness, 12, c);
-                recording.Shape(DrawOpKind.Rounded, r, c, roundness, 12);
-                break;
-            }
+                {
+                    float radius = MathF.Min(img.cornerRadius * ppu, MathF.Min(r.Width, r.Height) / 2);
+                    float roundness = MathF.Min(r.Width, r.Height) <= 0 ? 0 : 2 * radius / MathF.Min(r.Width, r.Height);
+                    Raylib.DrawRectangleRounded(r, roundness, 12, c);
+                    recording.Shape(DrawOpKind.Rounded, r, c, roundness, 12);
+                    break;
+                }
             default:
                 Raylib.DrawRectangleRec(r, c);
                 recording.Shape(DrawOpKind.Rect, r, c);

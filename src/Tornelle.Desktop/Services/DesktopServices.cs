@@ -1,5 +1,4 @@
 using Tornelle.Desktop.Platform;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
 
 namespace Tornelle.Desktop;

@@ -23,7 +23,6 @@ public sealed class EventSystem : IWorldSystem
     private World? world;
     private bool enabledState = true;
     private PointerEventData? gesture;
-    private Vector2 lastPointer;
 
     /// <summary>The event system of the current world.</summary>
     public static EventSystem current => World.Current.GetSystem<EventSystem>();
@@ -56,7 +55,7 @@ public sealed class EventSystem : IWorldSystem
         if (phase != FramePhase.Input || world == null) return;
         var input = world.Input;
         var pos = input.pointerPosition;
-        if (!enabledState) { lastPointer = pos; return; }
+        if (!enabledState) return;
 
         if (input.scrollDelta != Vector2.Zero) Scroll(pos, input.scrollDelta);
 
@@ -66,7 +65,6 @@ public sealed class EventSystem : IWorldSystem
         }
         else if (input.pointerDown) Move(pos);
         else Release(pos);
-        lastPointer = pos;
     }
 
     /// <summary>What is under a screen point: UI first, then colliders through the main camera.</summary>
@@ -89,8 +87,14 @@ public sealed class EventSystem : IWorldSystem
         var hit = new RaycastResult { gameObject = control, screenPosition = screen, worldPosition = new Vector3(screen, 0f), isUI = true };
         var data = new PointerEventData
         {
-            position = screen, pressPosition = screen, pointerCurrentRaycast = hit, pointerPressRaycast = hit,
-            rawPointerPress = control, eligibleForClick = true, clickTime = World.Current.Clock.unscaledTime, clickCount = 1,
+            position = screen,
+            pressPosition = screen,
+            pointerCurrentRaycast = hit,
+            pointerPressRaycast = hit,
+            rawPointerPress = control,
+            eligibleForClick = true,
+            clickTime = World.Current.Clock.unscaledTime,
+            clickCount = 1,
         };
         var down = FindHandler(control, EventTriggerType.PointerDown);
         var click = FindHandler(control, EventTriggerType.PointerClick);

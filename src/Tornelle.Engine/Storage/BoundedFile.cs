@@ -85,7 +85,7 @@ public static class BoundedFile
     private const uint StatxType = 0x1;
     private static bool statxMissing = !OperatingSystem.IsLinux();
 
-    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
+    [DllImport("libc", SetLastError = true, EntryPoint = "statx", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
     /// <summary>True when the path is, or links to, a regular file.</summary>

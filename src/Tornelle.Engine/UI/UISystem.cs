@@ -358,8 +358,15 @@ public sealed class UISystem : IWorldSystem
         }
         nodes?.Add(new Node
         {
-            rt = rt, rect = rect, alpha = state.alpha, blocks = state.blocks, interactable = state.interactable,
-            hasGraphic = hasGraphic, visibleGraphic = visibleGraphic, clip = state.clip, clipped = state.clipped,
+            rt = rt,
+            rect = rect,
+            alpha = state.alpha,
+            blocks = state.blocks,
+            interactable = state.interactable,
+            hasGraphic = hasGraphic,
+            visibleGraphic = visibleGraphic,
+            clip = state.clip,
+            clipped = state.clipped,
         });
 
         var children = rt.childList;

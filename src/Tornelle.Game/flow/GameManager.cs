@@ -1,12 +1,9 @@
 using System.Collections;
 using Tornelle.Engine;
-using Tornelle.Game.Platform;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Flow;
 

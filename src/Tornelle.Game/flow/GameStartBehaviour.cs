@@ -1,11 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Flow;
 

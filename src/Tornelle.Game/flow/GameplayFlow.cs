@@ -1,5 +1,3 @@
-using Tornelle.Game.Platform;
-
 namespace Tornelle.Game.Flow;
 
 /// <summary>

@@ -1,12 +1,8 @@
 using System.Collections;
 using Tornelle.Engine;
-using Tornelle.Game.Services;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Flow;
 

@@ -1,4 +1,3 @@
-using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 

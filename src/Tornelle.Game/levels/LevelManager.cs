@@ -1,12 +1,8 @@
 using System.Collections;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Levels;
 

@@ -1,12 +1,6 @@
 using System.IO.Compression;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Levels;
 

@@ -1,11 +1,3 @@
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 namespace Tornelle.Game.Levels;
 
 /// <summary>The best solving time of one level, in ticks of 100 ns.</summary>

@@ -1,11 +1,6 @@
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Flow;
 using Tornelle.Engine;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Levels;
 
 /// <summary>

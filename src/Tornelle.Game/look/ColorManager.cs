@@ -1,11 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Look;
 

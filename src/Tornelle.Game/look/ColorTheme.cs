@@ -1,11 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Look;
 

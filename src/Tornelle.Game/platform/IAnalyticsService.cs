@@ -1,11 +1,3 @@
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 namespace Tornelle.Game.Platform;
 
 /// <summary>The standard events of the analytics service, by the game's own names.</summary>
@@ -30,7 +22,8 @@ public interface IAnalyticsService
 public sealed class NoAnalytics : IAnalyticsService
 {
     public void SendStandard(StandardEvent kind, int? levelIndex = null, string? screenName = null, bool? rewarded = null,
-        string? network = null, IReadOnlyDictionary<string, object>? parameters = null) { }
+        string? network = null, IReadOnlyDictionary<string, object>? parameters = null)
+    { }
     public void SendCustom(string name, IReadOnlyDictionary<string, object>? parameters = null) { }
     public void Flush() { }
     public void SetCollecting(bool on) { }

@@ -1,11 +1,3 @@
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 namespace Tornelle.Game.Platform;
 
 public sealed partial class PlatformServices

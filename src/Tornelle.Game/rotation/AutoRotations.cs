@@ -1,11 +1,4 @@
 using Tornelle.Game.Levels;
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>

@@ -1,11 +1,4 @@
-using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>The player's move: turned on from the dragged angle, recorded, saved and checked.</summary>

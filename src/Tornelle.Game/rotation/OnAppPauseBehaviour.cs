@@ -1,11 +1,3 @@
-using Tornelle.Game.Flow;
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>How touch input recovers a gesture that an application pause interrupted.</summary>

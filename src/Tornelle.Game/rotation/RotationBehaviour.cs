@@ -1,11 +1,5 @@
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Screens;
-using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Rotation;
 
 /// <summary>

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Rotation;
 

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Levels;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Game.Rotation;
 

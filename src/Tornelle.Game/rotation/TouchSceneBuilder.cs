@@ -1,12 +1,9 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Rotation;
 
@@ -72,7 +69,12 @@ public static class TouchSceneBuilder
         var targets = Build(touch, content.blockGroupData, body.blockManager.basePosition, body.root.transform.parent);
         return new RotationParts
         {
-            rotationManager = rotation, touchManager = touch, levelManager = level, moveTracker = moves, timeManager = time, touchTargets = targets,
+            rotationManager = rotation,
+            touchManager = touch,
+            levelManager = level,
+            moveTracker = moves,
+            timeManager = time,
+            touchTargets = targets,
         };
     }
 

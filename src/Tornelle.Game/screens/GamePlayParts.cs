@@ -1,11 +1,8 @@
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Services;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Screens;
 

@@ -1,12 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Platform;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;
 

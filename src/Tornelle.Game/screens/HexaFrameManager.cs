@@ -1,12 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 

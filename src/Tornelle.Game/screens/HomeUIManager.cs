@@ -2,13 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -130,7 +124,7 @@ public class HomeUIManager : ScreenComponent
         if (button != DisableButton) return;
         services.analytics.RequestDataPrivacyUrl(
             url => services.addresses.OpenURL(url),
-            reason => Debug.LogWarning(string.Format("Failed to get data privacy page URL: {0}", reason)));
+            reason => Debug.LogWarning($"Failed to get data privacy page URL: {reason}"));
     }
 
     // ---- Ways on ----

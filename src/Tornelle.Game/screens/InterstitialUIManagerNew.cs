@@ -1,13 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 

@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;

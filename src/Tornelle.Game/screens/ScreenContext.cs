@@ -4,8 +4,6 @@ using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
-using Tornelle.Engine;
-using Tornelle.Game.Flow;
 
 namespace Tornelle.Game.Screens;
 

@@ -1,11 +1,3 @@
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 namespace Tornelle.Game.Services;
 
 /// <summary>

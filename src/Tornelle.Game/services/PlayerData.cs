@@ -1,11 +1,5 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Services;
 

@@ -1,14 +1,6 @@
 using System.Reflection;
 using NetArchTest.Rules;
 using Tornelle.Game.Flow;
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Architecture;
 
@@ -50,7 +42,7 @@ public class LayerOrderTests
     public void Every_type_of_the_game_lives_in_a_layer()
     {
         var outside = Game.GetTypes()
-            .Where(t => t.Namespace is { } ns && !ns.StartsWith("<", StringComparison.Ordinal) && !t.IsNested)
+            .Where(t => t.Namespace is { } ns && !ns.StartsWith('<') && !t.IsNested)
             .Where(t => t.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() == null)
             .Where(t => !Layers.Any(l => t.Namespace == l || t.Namespace!.StartsWith(l + ".", StringComparison.Ordinal)))
             .Select(t => t.FullName)

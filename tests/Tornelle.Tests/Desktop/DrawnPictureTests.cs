@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
-using Tornelle.Tests.Puzzle;
 using Tornelle.Game.Puzzle;
+using Tornelle.Tests.Puzzle;
 
 namespace Tornelle.Tests.Desktop;
 

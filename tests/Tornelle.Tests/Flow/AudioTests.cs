@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Flow;

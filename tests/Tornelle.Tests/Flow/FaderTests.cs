@@ -57,7 +57,7 @@ public class FaderTests
     {
         var host = new HeadlessHost();
         int built = 0;
-        host.world.Scenes.Register("Card", _ => { built++; new GameObject("card"); });
+        host.world.Scenes.Register("Card", _ => { built++; new GameObject("card").SetActive(true); });
         var fader = BootScene.BuildFader();
         fader.LoadSceneAsync("Card");
         host.Frames(3);

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Platform;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Flow;
 

@@ -1,8 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Flow;
 

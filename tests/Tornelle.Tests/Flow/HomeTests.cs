@@ -1,7 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Flow;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Flow;
 

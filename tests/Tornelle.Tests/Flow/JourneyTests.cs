@@ -1,9 +1,8 @@
 using Tornelle.Engine;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Flow;
 
@@ -86,7 +85,7 @@ public class JourneyTests
         game.Until(() => game.Playable, 20f, "play");
         // The first-swipe hint plays on level 1; no level-start report for it.
         Assert.True(game.hud.touchCircleDown!.color.a > 0f);
-        Assert.DoesNotContain(game.analytics.events, e => e.StartsWith("LevelStart"));
+        Assert.DoesNotContain(game.analytics.events, e => e.StartsWith("LevelStart", StringComparison.Ordinal));
         Assert.Equal(1, game.moveTracker.MovesCount);
     }
 

@@ -1,10 +1,9 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
-using Tornelle.Game.Flow;
 
 namespace Tornelle.Tests.Flow;
 

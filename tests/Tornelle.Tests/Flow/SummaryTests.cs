@@ -1,8 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Look;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Tests.Flow;
 

@@ -1,7 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
-using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Keys;
 

@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
 

@@ -1,6 +1,5 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
-using Tornelle.Game.Services;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Keys;

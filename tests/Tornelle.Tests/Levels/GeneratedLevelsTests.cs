@@ -8,7 +8,7 @@ namespace Tornelle.Tests.Levels;
 public class GeneratedLevelsTests
 {
     [Fact]
-    public void EveryShippedLevelIsSoundOnTheGameBody()
+    public void Every_shipped_level_is_sound_on_the_game_body()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var body = CoreBodyModel.FromContent(TestPaths.Content);
@@ -33,7 +33,7 @@ public class GeneratedLevelsTests
     }
 
     [Fact]
-    public void TheFirstLevelTeachesWithOnePieceAndOneMoveAndTheLastAreRich()
+    public void The_first_level_teaches_with_one_piece_and_one_move_and_the_last_are_rich()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var first = InGame.Package.LoadLevel("level_1")!;
@@ -47,7 +47,7 @@ public class GeneratedLevelsTests
     }
 
     [Fact]
-    public void RegeneratingGivesTheShippedPackageByteForByte()
+    public void Regenerating_gives_the_shipped_package_byte_for_byte()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var bytes = LevelForge.Package(new LevelGenerator(CoreBodyModel.FromContent(TestPaths.Content)).All());

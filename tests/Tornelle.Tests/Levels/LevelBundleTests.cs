@@ -1,6 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Levels;
 
@@ -36,7 +36,7 @@ public class LevelBundleTests
     }
 
     [Fact]
-    public void TheCurrentLevelIsHeldToTheLastAvailableOne()
+    public void The_current_level_is_held_to_the_last_available_one()
     {
         using var host = new HeadlessHost();
         var levels = Levels();
@@ -52,7 +52,7 @@ public class LevelBundleTests
     [InlineData(1, true, 2)]
     [InlineData(0, false, 0)]
     [InlineData(1, false, 0)]
-    public void PagingStopsAtBothEnds(int start, bool next, int expected)
+    public void Paging_stops_at_both_ends(int start, bool next, int expected)
     {
         using var host = new HeadlessHost();
         var c = ThreePages(Levels());
@@ -62,7 +62,7 @@ public class LevelBundleTests
     }
 
     [Fact]
-    public void TheGamePagesEachMode()
+    public void The_game_pages_each_mode()
     {
         using var host = new HeadlessHost();
         var all = LevelBundlesCollection.CreateDefault(Levels());
@@ -85,14 +85,14 @@ public class LevelBundleTests
     [InlineData("level_", 100, "level_100")]
     [InlineData("level_bc_", 7, "level_bc_7")]
     [InlineData("level_d_", 12, "level_d_12")]
-    public void DefinitionsAreNamedByPrefixAndNumber(string prefix, int number, string name) =>
+    public void Definitions_are_named_by_prefix_and_number(string prefix, int number, string name) =>
         Assert.Equal(name, Level.NameOf(prefix, number));
 }
 
 public class LevelFactoryTests
 {
     [Fact]
-    public void SaveBlocksPositionStoresBlockPositionsInNumberOrder()
+    public void Save_blocks_position_stores_block_positions_in_number_order()
     {
         using var host = new HeadlessHost();
         var root = new GameObject("Body");

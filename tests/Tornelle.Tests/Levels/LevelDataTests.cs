@@ -1,8 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Services;
-using Tornelle.Game.Flow;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Levels;
 
@@ -22,7 +20,7 @@ public class LevelDataTests
     [InlineData(2, true)]
     [InlineData(1, false)]
     [InlineData(3, false)]
-    public void AfterLayoutTheLevelIsCloseToSolveWithTwoMovesLeft(int stacked, bool close)
+    public void After_layout_the_level_is_close_to_solve_with_two_moves_left(int stacked, bool close)
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -32,7 +30,7 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void AHintFlipsTheWholeStackAndIsCloseToSolveOnlyWhenEmpty()
+    public void A_hint_flips_the_whole_stack_and_is_close_to_solve_only_when_empty()
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -51,7 +49,7 @@ public class LevelDataTests
     [Theory]
     [InlineData(19, false)]
     [InlineData(20, true)]
-    public void TooManyMovesFromTwenty(int count, bool tooMany)
+    public void Too_many_moves_from_twenty(int count, bool tooMany)
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -66,7 +64,7 @@ public class LevelDataTests
     [InlineData("Daily", "Daily", "level_d_")]
     [InlineData("Arcade", "Classic", "level_")]
     [InlineData("classic", "Classic", "level_")]
-    public void SetLevelDataChoosesAndRemembersTheMode(string asked, string stored, string prefix)
+    public void Set_level_data_chooses_and_remembers_the_mode(string asked, string stored, string prefix)
     {
         using var host = new HeadlessHost();
         var c = Fresh("Multicolor");
@@ -81,7 +79,7 @@ public class LevelDataTests
     [InlineData("Classic", 2, LoaderNames.NewLevel)]
     [InlineData("Multicolor", 1, LoaderNames.NewLevel)]
     [InlineData("Multicolor", 4, LoaderNames.NewLevel)]
-    public void TheLoaderFollowsModeAndLevel(string mode, int level, string loader)
+    public void The_loader_follows_mode_and_level(string mode, int level, string loader)
     {
         using var host = new HeadlessHost();
         var c = Fresh(mode);
@@ -93,7 +91,7 @@ public class LevelDataTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void AReloadKeepsTheLevelInProgressOnlyWhenAHintWasUsed(bool hint, bool inProgress)
+    public void A_reload_keeps_the_level_in_progress_only_when_a_hint_was_used(bool hint, bool inProgress)
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -111,7 +109,7 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void EachModeCountsOnItsOwnPlayerData()
+    public void Each_mode_counts_on_its_own_player_data()
     {
         using var host = new HeadlessHost();
         var c = Fresh("Multicolor");
@@ -123,7 +121,7 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void AnEmptyLevelIsWrittenWithEmptyArrays()
+    public void An_empty_level_is_written_with_empty_arrays()
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -133,7 +131,7 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void TheLevelInProgressSurvivesARestart()
+    public void The_level_in_progress_survives_a_restart()
     {
         var dir = TestPaths.NewTempDir();
         using (new HeadlessHost(dataDir: dir))
@@ -172,7 +170,7 @@ public class LevelDataTests
     [InlineData("{\"movesStack\":[{\"moveSettings\":{\"direction\":7,\"pivotIndex\":0},\"clockwise\":true}]}")]
     [InlineData("{\"pieceSettingsByString\":[{\"type\":\"P1\",\"position\":99,\"orientation\":0,\"materialIndex\":0}]}")]
     [InlineData("{\"pieceSettingsByString\":[{\"type\":\"P99\",\"position\":1,\"orientation\":0,\"materialIndex\":0}]}")]
-    public void ABrokenLevelFileLeavesAnEmptyStackAndEndsTheLevelInProgress(string? content)
+    public void A_broken_level_file_leaves_an_empty_stack_and_ends_the_level_in_progress(string? content)
     {
         var dir = TestPaths.NewTempDir();
         if (content != null) File.WriteAllText(Path.Combine(dir, "Multicolor.json"), content);
@@ -192,7 +190,7 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void InvertingAStackedMoveIsSeenByEveryHolderOfIt()
+    public void Inverting_a_stacked_move_is_seen_by_every_holder_of_it()
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -209,7 +207,7 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void The_Daily_mode_keeps_its_names_and_plays_the_level_it_is_handed_as_its_own_last()
+    public void The_daily_mode_keeps_its_names_and_plays_the_level_it_is_handed_as_its_own_last()
     {
         using var host = new HeadlessHost();
         var c = Fresh();
@@ -239,7 +237,7 @@ public class LevelDataTests
     [Theory]
     [InlineData("Classic", "ClassicLevelData")]
     [InlineData("Multicolor", "MulticolorLevelData")]
-    public void TheCurrentModeIsNamedForAnalytics(string mode, string name)
+    public void The_current_mode_is_named_for_analytics(string mode, string name)
     {
         using var host = new HeadlessHost();
         Assert.Equal(name, Fresh(mode).CurrentLevelDataName());

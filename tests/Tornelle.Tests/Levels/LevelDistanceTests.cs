@@ -10,7 +10,7 @@ namespace Tornelle.Tests.Levels;
 public class LevelDistanceTests
 {
     [Fact]
-    public async Task NoShippedLevelCanBeSolvedInFewerMovesThanItsScramble()
+    public async Task No_shipped_level_can_be_solved_in_fewer_moves_than_its_scramble()
     {
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var tables = new PuzzleTables(PuzzleKit.LoadContent());

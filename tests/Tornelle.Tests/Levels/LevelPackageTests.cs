@@ -2,9 +2,9 @@ using System.IO.Compression;
 using System.Text;
 using Tornelle.Engine;
 using Tornelle.Forge.Levels;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Tests.Levels;
 
@@ -33,7 +33,7 @@ public class LevelPackageTests
     }
 
     [Fact]
-    public void ADefinitionRoundTripsThroughThePackage()
+    public void A_definition_round_trips_through_the_package()
     {
         var dir = WritePackage(("level_7", Sample(7)));
         using var host = new HeadlessHost(contentDir: dir);
@@ -51,7 +51,7 @@ public class LevelPackageTests
     }
 
     [Fact]
-    public void GetMovesListHandsOutTheLevelsOwnMoves()
+    public void Get_moves_list_hands_out_the_levels_own_moves()
     {
         var level = Sample(1);
         var list = new List<Move> { new(new MoveSettings(DirectionType.HORIZONTAL, 1), true) };
@@ -63,7 +63,7 @@ public class LevelPackageTests
     }
 
     [Fact]
-    public void TheSameLevelsGiveTheSameBytes()
+    public void The_same_levels_give_the_same_bytes()
     {
         var a = LevelForge.Package(new[] { ("level_1", Sample(1)), ("level_2", Sample(2)) });
         var b = LevelForge.Package(new[] { ("level_1", Sample(1)), ("level_2", Sample(2)) });
@@ -71,7 +71,7 @@ public class LevelPackageTests
     }
 
     [Fact]
-    public void AMissingDefinitionIsReportedOnceAndTheGameGoesOn()
+    public void A_missing_definition_is_reported_once_and_the_game_goes_on()
     {
         var dir = WritePackage(("level_1", Sample(1)));
         using var host = new HeadlessHost(contentDir: dir);
@@ -99,7 +99,7 @@ public class LevelPackageTests
 
     [Theory]
     [MemberData(nameof(BrokenPackages))]
-    public void AnUnusablePackageIsReportedOnceToTheLogAndThePlayer(string _, Action<string> spoil)
+    public void An_unusable_package_is_reported_once_to_the_log_and_the_player(string _, Action<string> spoil)
     {
         var dir = TestPaths.NewTempDir();
         spoil(Path.Combine(dir, LevelPackage.FileName));
@@ -118,7 +118,7 @@ public class LevelPackageTests
     [InlineData("{")]
     [InlineData("{\"levelNumber\":1,\"pieces\":[{\"type\":\"P40\",\"position\":1,\"orientation\":0,\"materialIndex\":0}]}")]
     [InlineData("{\"levelNumber\":1,\"pieces\":[],\"grid\":{\"tiles\":[],\"totalTiles\":54},\"moves\":[]}")]
-    public void ABrokenDefinitionIsReportedAndSkipped(string text)
+    public void A_broken_definition_is_reported_and_skipped(string text)
     {
         var dir = TestPaths.NewTempDir();
         using (var zip = ZipFile.Open(Path.Combine(dir, LevelPackage.FileName), ZipArchiveMode.Create))

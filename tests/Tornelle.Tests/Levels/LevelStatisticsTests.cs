@@ -16,7 +16,7 @@ public class LevelStatisticsTests
         File.ReadAllText(Path.Combine(Application.persistentDataPath, s.JSONfileName));
 
     [Fact]
-    public void FirstSolveWritesOneTimeAndOneSkipEntry()
+    public void First_solve_writes_one_time_and_one_skip_entry()
     {
         using var host = new HeadlessHost();
         var s = Active();
@@ -47,7 +47,7 @@ public class LevelStatisticsTests
     }
 
     [Fact]
-    public void ALevelOnceSolvedWithoutHelpStaysNotSkipped()
+    public void A_level_once_solved_without_help_stays_not_skipped()
     {
         using var host = new HeadlessHost();
         var s = Active();
@@ -63,7 +63,7 @@ public class LevelStatisticsTests
     }
 
     [Fact]
-    public void RecordsSurviveARestart()
+    public void Records_survive_a_restart()
     {
         var dir = TestPaths.NewTempDir();
         using (new HeadlessHost(dataDir: dir))
@@ -85,7 +85,7 @@ public class LevelStatisticsTests
     [InlineData("   \n")]
     [InlineData("{\"levelStatistics\":[{\"levelNumber\":3,")]
     [InlineData("[1,2,3]")]
-    public void ABrokenFileReadsEmptyIsLoggedAndIsRepairedByTheNextChange(string content)
+    public void A_broken_file_reads_empty_is_logged_and_is_repaired_by_the_next_change(string content)
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "ClassicLevelStatistics.json"), content);
@@ -99,7 +99,7 @@ public class LevelStatisticsTests
     }
 
     [Fact]
-    public void RepeatedLevelNumbersInAFileDoNotStopTheGame()
+    public void Repeated_level_numbers_in_a_file_do_not_stop_the_game()
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "ClassicLevelStatistics.json"),
@@ -110,7 +110,7 @@ public class LevelStatisticsTests
     }
 
     [Fact]
-    public void TheFileKeepsItsOwnNameWhateverTheTextSays()
+    public void The_file_keeps_its_own_name_whatever_the_text_says()
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "ClassicLevelStatistics.json"),
@@ -123,7 +123,7 @@ public class LevelStatisticsTests
     }
 
     [Fact]
-    public void EachModeHasItsOwnFile()
+    public void Each_mode_has_its_own_file()
     {
         var names = new LevelStatisticsCollection[] { new ClassicLevelStatisticsCollection(), new MulticolorLevelStatisticsCollection(), new DailyLevelStatisticsCollection() }
             .Select(c => c.name + ".json").ToList();

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Tests.Rotation;
 
 namespace Tornelle.Tests.Levels;

@@ -1,8 +1,7 @@
-using Tornelle.Game.Screens;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Look;
 

@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
 using Tornelle.Tests.Navigation;
 
 namespace Tornelle.Tests.LookMenus;

@@ -1,8 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
 using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Look;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.LookMenus;
 

@@ -1,7 +1,7 @@
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Navigation;
 

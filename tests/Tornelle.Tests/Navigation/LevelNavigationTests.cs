@@ -1,7 +1,6 @@
+using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Navigation;
 
@@ -32,7 +31,7 @@ public class LevelNavigationTests
         var states = grid.uiLevelButtons.Select(b => b.buttonState).ToList();
         Assert.All(states.Take(10), s => Assert.Equal(UILevelButtonState.Unselected, s));
         Assert.All(states.Skip(10), s => Assert.Equal(UILevelButtonState.Locked, s));
-        Assert.Equal(Enumerable.Range(1, 100).Select(i => i.ToString()), grid.uiLevelButtons.Select(b => b.label!.text));
+        Assert.Equal(Enumerable.Range(1, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)), grid.uiLevelButtons.Select(b => b.label!.text));
         Assert.False(grid.uiLevelButtons[10].button!.interactable);
         Assert.Equal(Enumerable.Range(1, 100).Select(l => l <= 9), grid.uiLevelButtons.Select(b => b._doneIcon!.activeSelf));
         Assert.Equal(Enumerable.Range(1, 100).Select(l => l > 10), grid.uiLevelButtons.Select(b => b._lockIcon!.activeSelf));

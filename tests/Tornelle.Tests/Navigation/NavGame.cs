@@ -1,8 +1,8 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Navigation;
 

@@ -1,7 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Navigation;
 

@@ -1,7 +1,6 @@
-using Tornelle.Tests.Flow;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Services;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 

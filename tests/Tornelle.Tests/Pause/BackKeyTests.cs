@@ -1,6 +1,5 @@
 using Tornelle.Engine;
 using Tornelle.Game.Screens;
-using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 

@@ -1,8 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 

@@ -1,6 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
 using Tornelle.Game.Platform;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 

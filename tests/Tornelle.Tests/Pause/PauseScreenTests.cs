@@ -1,10 +1,10 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
+using Tornelle.Game.Look;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 

@@ -1,8 +1,8 @@
 using Tornelle.Desktop.Platform;
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 

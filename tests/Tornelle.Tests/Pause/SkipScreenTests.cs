@@ -1,10 +1,11 @@
+using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
+using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Pause;
 
@@ -42,8 +43,8 @@ public class SkipScreenTests
         var (game, _) = PauseGame.Playing(StoredProgress(level, maxCompleted), videoReady);
         OpenSkip(game);
         var skip = FlowGame.Find<SkipUIManager>();
-        Assert.Equal(level.ToString(), skip.currentLevel!.text);
-        Assert.Equal((level + 1).ToString(), skip.nextLevel!.text);
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), skip.currentLevel!.text);
+        Assert.Equal((level + 1).ToString(CultureInfo.InvariantCulture), skip.nextLevel!.text);
         foreach (var name in SkipButtons) Assert.Equal(name == offered, game.ControlShown(name));
         Assert.Equal(offered == "skipBtn", skip.levelCompletedBefore);
     }

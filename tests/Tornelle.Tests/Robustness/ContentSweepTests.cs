@@ -1,7 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Screens;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness;
 

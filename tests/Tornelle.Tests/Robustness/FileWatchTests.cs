@@ -1,5 +1,4 @@
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Robustness;
 

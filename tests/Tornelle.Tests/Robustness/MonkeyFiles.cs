@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Robustness;
 

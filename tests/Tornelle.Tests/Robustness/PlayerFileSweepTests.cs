@@ -1,11 +1,8 @@
 using System.Text.Json;
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness;
 

@@ -5,7 +5,6 @@ using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness;

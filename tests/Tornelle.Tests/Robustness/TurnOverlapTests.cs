@@ -1,8 +1,8 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -64,7 +63,7 @@ public class ClassicLevelJourneyTests
     }
 
     [Fact]
-    public void AClassicLevelIsScrambledSlidInAndSolvedByDrags()
+    public void A_classic_level_is_scrambled_slid_in_and_solved_by_drags()
     {
         int number = FirstClassicLevelWithScramble(3);
         var game = new FlowGame(beforeBoot: g =>
@@ -119,7 +118,7 @@ public class ClassicLevelJourneyTests
     }
 
     [Fact]
-    public void TheLookAroundLessonOfLevelFourKeepsTouchOffUntilItsAnimationEnds()
+    public void The_look_around_lesson_of_level_four_keeps_touch_off_until_its_animation_ends()
     {
         var game = new FlowGame(beforeBoot: g =>
         {

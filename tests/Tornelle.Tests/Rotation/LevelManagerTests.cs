@@ -1,8 +1,6 @@
+using Tornelle.Game.Flow;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -43,7 +41,7 @@ public class LevelManagerTests
     [InlineData(800, 800, 800, true)]
     [InlineData(800, 799, 800, false)]
     [InlineData(799, 800, 800, false)]
-    public void LevelsAreFinishedOnceTheLastOneIsSolved(int current, int completed, int available, bool finished)
+    public void Levels_are_finished_once_the_last_one_is_solved(int current, int completed, int available, bool finished)
     {
         using var rig = RotationRig.Create();
         rig.level.MaxLevelAvailable = available;
@@ -56,7 +54,7 @@ public class LevelManagerTests
     [InlineData(10, 3, 9)]
     [InlineData(10, 9, 9)]
     [InlineData(10, 12, 12)]
-    public void ALaggingCompletedRecordIsRepaired(int current, int completed, int expected)
+    public void A_lagging_completed_record_is_repaired(int current, int completed, int expected)
     {
         using var rig = RotationRig.Create();
         rig.level.CurrentLevelNumber = current;
@@ -73,7 +71,7 @@ public class LevelManagerTests
     [InlineData("Multicolor", 1, "LoadNew")]
     [InlineData("Multicolor", 4, "LoadNew")]
     [InlineData("Multicolor", 100, "LoadNew")]
-    public void TheLoaderFollowsModeAndLevel(string mode, int number, string loader)
+    public void The_loader_follows_mode_and_level(string mode, int number, string loader)
     {
         using var rig = RotationRig.Create();
         rig.level.SetLevelMode(mode);
@@ -86,7 +84,7 @@ public class LevelManagerTests
     [Theory]
     [InlineData(4, "LoadTutGlobalRotation")]
     [InlineData(5, "LoadNew")]
-    public void ToNewLevelPicksTheLookAroundLessonOnLevelFour(int number, string loader)
+    public void To_new_level_picks_the_look_around_lesson_on_level_four(int number, string loader)
     {
         using var rig = RotationRig.Create();
         rig.level.CurrentLevelNumber = number;
@@ -95,7 +93,7 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void EveryLoaderAndModeNameIsRegistered()
+    public void Every_loader_and_mode_name_is_registered()
     {
         using var rig = RotationRig.Create();
         foreach (var name in new[] { "LoadNew", "LoadFirstLevel", "LoadTutGlobalRotation", "LoadLast", "LoadNewFromList", "ReloadLevel", "LoadTutorial", "LoadEmpty" })
@@ -109,7 +107,7 @@ public class LevelManagerTests
 
 
     [Fact]
-    public void TheReferenceIsLaidOutInOneFrameAndTheBlockPiecesOnePerFrame()
+    public void The_reference_is_laid_out_in_one_frame_and_the_block_pieces_one_per_frame()
     {
         using var rig = RotationRig.Create();
         Level? level = null;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Rotation;
-using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -23,7 +21,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void ScramblingASevenMoveLevelLeavesSevenMovesAndSlidesTheBodyIn()
+    public void Scrambling_a_seven_move_level_leaves_seven_moves_and_slides_the_body_in()
     {
         int number = ClassicLevelWithScramble(7);
         using var rig = RotationRig.Create();
@@ -49,7 +47,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void OneStepBackUndoesTheTopMoveOnly()
+    public void One_step_back_undoes_the_top_move_only()
     {
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(2);
@@ -75,7 +73,7 @@ public class LevelPlayTests
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 0)]
-    public void AutomaticSolvingStopsAtTheSolvingGap(bool askedForHelp, int left)
+    public void Automatic_solving_stops_at_the_solving_gap(bool askedForHelp, int left)
     {
         int number = ClassicLevelWithScramble(5);
         using var rig = RotationRig.Create();
@@ -102,7 +100,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void HiddenAutomaticSolvingEmptiesALongStackAndGrowsTheBodyBack()
+    public void Hidden_automatic_solving_empties_a_long_stack_and_grows_the_body_back()
     {
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(2);
@@ -122,7 +120,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void APartialHintTurnLeavesTheStackAsItWas()
+    public void A_partial_hint_turn_leaves_the_stack_as_it_was()
     {
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(2);
@@ -147,7 +145,7 @@ public class LevelPlayTests
     [Theory]
     [InlineData(false, 0, -1)]
     [InlineData(true, 4, 4)]
-    public void AReloadReplaysTheScrambleOrOnlyDownToTheGapOnceHelped(bool usedHints, int gap, int expected)
+    public void A_reload_replays_the_scramble_or_only_down_to_the_gap_once_helped(bool usedHints, int gap, int expected)
     {
         int number = ClassicLevelWithScramble(7);
         using var rig = RotationRig.Create();
@@ -171,7 +169,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void ResumingLaysTheSavedArrangementOnTheBlocksWithoutAScramble()
+    public void Resuming_lays_the_saved_arrangement_on_the_blocks_without_a_scramble()
     {
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(12);
@@ -207,7 +205,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void TheTutorialSwayTurnsTheBodyBothWaysAndHandsItToThePlayer()
+    public void The_tutorial_sway_turns_the_body_both_ways_and_hands_it_to_the_player()
     {
         using var rig = RotationRig.Create();
         rig.blocks.transform.position = rig.blocks.basePosition;

@@ -24,7 +24,7 @@ public class LookAroundAndPauseTests
     [Theory]
     [InlineData(0, 1f)]
     [InlineData(1, -1f)]
-    public void LookingAroundNeverPassesItsBoundsAndSpringsBack(int area, float sense)
+    public void Looking_around_never_passes_its_bounds_and_springs_back(int area, float sense)
     {
         using var rig = RotationRig.Create();
         var slider = new GameObject("slider").transform;
@@ -80,7 +80,7 @@ public class LookAroundAndPauseTests
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void LookingAroundTurnsWithTheDistanceDraggedWhateverTheSpeed(float[] steps)
+    public void Looking_around_turns_with_the_distance_dragged_whatever_the_speed(float[] steps)
     {
         using var rig = RotationRig.Create();
         var slider = new GameObject("slider").transform;
@@ -116,7 +116,7 @@ public class LookAroundAndPauseTests
     }
 
     [Fact]
-    public void AMostlyVerticalSwipeOnADragAreaDoesNotTurnTheBody()
+    public void A_mostly_vertical_swipe_on_a_drag_area_does_not_turn_the_body()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -142,7 +142,7 @@ public class LookAroundAndPauseTests
     [Theory]
     [InlineData(8f, false)]
     [InlineData(30f, true)]
-    public void APauseDuringASliceDragEndsItAsAReleaseWould(float angle, bool completes)
+    public void A_pause_during_a_slice_drag_ends_it_as_a_release_would(float angle, bool completes)
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -165,7 +165,7 @@ public class LookAroundAndPauseTests
     }
 
     [Fact]
-    public void APauseWhileATriggerIsOnlyPressedRestoresEveryTarget()
+    public void A_pause_while_a_trigger_is_only_pressed_restores_every_target()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -180,7 +180,7 @@ public class LookAroundAndPauseTests
     }
 
     [Fact]
-    public void APauseOutsideManualPlayLeavesTheGestureAlone()
+    public void A_pause_outside_manual_play_leaves_the_gesture_alone()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();

@@ -23,7 +23,7 @@ public class RandomPlayPropertyTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void RandomDragsAndStepsBackKeepTheBodySound(int seed)
+    public void Random_drags_and_steps_back_keep_the_body_sound(int seed)
     {
         using var rig = RotationRig.Create();
         rig.LoadLevelAndWait(40 + seed);

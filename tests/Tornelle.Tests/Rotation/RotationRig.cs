@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 using Tornelle.Game.Flow;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -77,9 +77,15 @@ internal sealed class RotationRig : IDisposable
             GamePlayParts.WireRun(parts, run);
             managers = InGame.WithRun(new Managers
             {
-                gameManager = game, audioManager = audio, analyticsTracker = analytics,
-                blockManager = body.blockManager, pieceManger = body.pieceManager, levelManager = parts.levelManager,
-                moveTracker = parts.moveTracker, rotationManager = parts.rotationManager, touchManager = parts.touchManager,
+                gameManager = game,
+                audioManager = audio,
+                analyticsTracker = analytics,
+                blockManager = body.blockManager,
+                pieceManger = body.pieceManager,
+                levelManager = parts.levelManager,
+                moveTracker = parts.moveTracker,
+                rotationManager = parts.rotationManager,
+                touchManager = parts.touchManager,
                 timeManager = parts.timeManager,
             });
             game.managers = managers;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tornelle.Game.Puzzle;
-using Tornelle.Game.Rotation;
 
 namespace Tornelle.Tests.Rotation;
 
@@ -10,7 +9,7 @@ public class SliceDragTests
     [Theory]
     [InlineData(8f, false)]
     [InlineData(12f, true)]
-    public void AReleasedDragCountsOnlyBeyondTenDegrees(float angle, bool completes)
+    public void A_released_drag_counts_only_beyond_ten_degrees(float angle, bool completes)
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -53,7 +52,7 @@ public class SliceDragTests
     }
 
     [Fact]
-    public void ADragReleasedAtFortyFiveDegreesCompletesFromThere()
+    public void A_drag_released_at_forty_five_degrees_completes_from_there()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -76,7 +75,7 @@ public class SliceDragTests
     }
 
     [Fact]
-    public void DraggingBeyondTheLimitHoldsTheSliceThereWithoutWindUp()
+    public void Dragging_beyond_the_limit_holds_the_slice_there_without_wind_up()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -102,7 +101,7 @@ public class SliceDragTests
     }
 
     [Fact]
-    public void PressAndReleaseWithoutMovementTurnsNothingAndRestoresEveryTarget()
+    public void Press_and_release_without_movement_turns_nothing_and_restores_every_target()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -126,7 +125,7 @@ public class SliceDragTests
     }
 
     [Fact]
-    public void NothingTurnsWhileTheBodyIsNotInteractable()
+    public void Nothing_turns_while_the_body_is_not_interactable()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();

@@ -32,7 +32,7 @@ public class TouchDataTests
     [InlineData("Top", 270f, DirectionType.VERTICAL_LEFT, 4)]
     [InlineData("Top", 270.1f, DirectionType.VERTICAL_RIGHT, 7)]
     [InlineData("Top", 360f, DirectionType.VERTICAL_RIGHT, 7)]
-    public void SwipeAngleSectors(string kind, float angle, DirectionType direction, int pivot)
+    public void Swipe_angle_sectors(string kind, float angle, DirectionType direction, int pivot)
     {
         var settings = Make(kind).GetMoveSettings(angle);
         Assert.NotNull(settings);
@@ -44,7 +44,7 @@ public class TouchDataTests
     [InlineData("Left")]
     [InlineData("Right")]
     [InlineData("Top")]
-    public void AnAngleThatIsNoNumberGivesNothing(string kind)
+    public void An_angle_that_is_no_number_gives_nothing(string kind)
     {
         Assert.Null(Make(kind).GetMoveSettings(float.NaN));
     }

@@ -23,7 +23,7 @@ public class TriggerLayoutTests
     };
 
     [Fact]
-    public void EveryFaceCellHasATriggerThatAPointerRayReachesFirst()
+    public void Every_face_cell_has_a_trigger_that_a_pointer_ray_reaches_first()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();
@@ -43,7 +43,7 @@ public class TriggerLayoutTests
     }
 
     [Fact]
-    public void ASwipeAlongAFaceTurnsTheSliceThroughTheFingerWithTheFinger()
+    public void A_swipe_along_a_face_turns_the_slice_through_the_finger_with_the_finger()
     {
         using var rig = RotationRig.Create();
         rig.MakePlayable();

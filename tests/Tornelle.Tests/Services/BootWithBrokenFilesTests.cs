@@ -1,7 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Services;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Services;
 
@@ -19,7 +19,7 @@ public class BootWithBrokenFilesTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheGameBootsAndALevelBecomesPlayable(string file, string content)
+    public void The_game_boots_and_a_level_becomes_playable(string file, string content)
     {
         var data = TestPaths.NewTempDir();
         if (file != "cloud") File.WriteAllText(Path.Combine(data, file), content);

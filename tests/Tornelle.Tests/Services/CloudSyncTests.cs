@@ -1,6 +1,6 @@
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Services;
 
@@ -23,7 +23,7 @@ public class CloudSyncTests
     }
 
     [Fact]
-    public void LoadOnAnEmptyStoreWritesAZeroRecordAndReadsItBack()
+    public void Load_on_an_empty_store_writes_a_zero_record_and_reads_it_back()
     {
         using var w = new World1();
         w.cloud.Load();
@@ -50,7 +50,7 @@ public class CloudSyncTests
     }
 
     [Fact]
-    public void AWriteThatReachesTheCloudSavesTheRecord()
+    public void A_write_that_reaches_the_cloud_saves_the_record()
     {
         using var w = new World1();
         w.Sync();
@@ -59,7 +59,7 @@ public class CloudSyncTests
     }
 
     [Fact]
-    public void SynchronisationRaisesLocalCountersToTheCloudAndNeverLowersTheCloud()
+    public void Synchronisation_raises_local_counters_to_the_cloud_and_never_lowers_the_cloud()
     {
         using var w = new World1();
         w.player.MaxClassicLevelCompletedLocal = 25;
@@ -80,7 +80,7 @@ public class CloudSyncTests
     }
 
     [Fact]
-    public void ExternalChangesOfOtherKeysLeaveTheRecordAndAnInitialSyncChangeClearsTheFlag()
+    public void External_changes_of_other_keys_leave_the_record_and_an_initial_sync_change_clears_the_flag()
     {
         using var w = new World1();
         w.Sync();
@@ -99,7 +99,7 @@ public class CloudSyncTests
     [InlineData("")]
     [InlineData("not json at all")]
     [InlineData("{\"maxClassicLevelCompleted\": ")]
-    public void AnUnreadableRecordIsLoggedAndRepairedByTheNextSave(string text)
+    public void An_unreadable_record_is_logged_and_repaired_by_the_next_save(string text)
     {
         using var w = new World1();
         w.store.SetString(CloudDataManager.KEY_CLOUD_DATA, text);
@@ -111,7 +111,7 @@ public class CloudSyncTests
     }
 
     [Fact]
-    public void InitialisationSignsInThenNotifiesAndScoresGoOnlyWhileSignedIn()
+    public void Initialisation_signs_in_then_notifies_and_scores_go_only_while_signed_in()
     {
         using var host = new HeadlessHost();
         var service = new RecordingGameService();

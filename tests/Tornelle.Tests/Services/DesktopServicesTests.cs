@@ -1,6 +1,5 @@
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Services;
@@ -19,7 +18,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void ValuesReachTheRecordFileAtSynchronisationAndReportsArriveOnLaterFrames()
+    public void Values_reach_the_record_file_at_synchronisation_and_reports_arrive_on_later_frames()
     {
         var sync = TestPaths.NewTempDir();
         using var host = new HeadlessHost();
@@ -38,7 +37,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void AFileReplacedByAnotherMachineIsAServerChange()
+    public void A_file_replaced_by_another_machine_is_a_server_change()
     {
         var sync = TestPaths.NewTempDir();
         using var host = new HeadlessHost();
@@ -62,7 +61,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void ALocalChangeWinsOverTheFileAtTheNextSynchronisation()
+    public void A_local_change_wins_over_the_file_at_the_next_synchronisation()
     {
         var sync = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(sync, FileCloudStore.RecordFileName), "{\"k\":\"old\",\"o\":\"x\"}");
@@ -85,7 +84,7 @@ public class DesktopServicesTests
     [InlineData("")]
     [InlineData("{\"k\":")]
     [InlineData("[\"a\"]")]
-    public void ABrokenRecordFileStartsEmptyAndIsRewritten(string content)
+    public void A_broken_record_file_starts_empty_and_is_rewritten(string content)
     {
         var sync = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(sync, FileCloudStore.RecordFileName), content);
@@ -104,7 +103,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void TheGameStartsThroughTheFileStoreAndProgressFollowsToAnotherMachine()
+    public void The_game_starts_through_the_file_store_and_progress_follows_to_another_machine()
     {
         var sync = TestPaths.NewTempDir();
         using (var first = new HeadlessHost())
@@ -128,7 +127,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void TheGameServiceKeepsSignInAndBestScoresAcrossRuns()
+    public void The_game_service_keeps_sign_in_and_best_scores_across_runs()
     {
         var data = TestPaths.NewTempDir();
         using (var host = new HeadlessHost(dataDir: data))
@@ -151,7 +150,7 @@ public class DesktopServicesTests
     }
 
     [Fact]
-    public void AnUnreadableGameServiceFileStartsSignedOut()
+    public void An_unreadable_game_service_file_starts_signed_out()
     {
         var data = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(data, LocalGameService.FileName), "{\"signedIn\": tr");

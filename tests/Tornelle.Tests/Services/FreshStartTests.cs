@@ -1,7 +1,6 @@
 using Tornelle.Desktop;
 using Tornelle.Engine;
 using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Services;

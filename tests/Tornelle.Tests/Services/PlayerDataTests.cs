@@ -1,13 +1,13 @@
 using Tornelle.Engine;
-using Tornelle.Game.Services;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Services;
 
 public class PlayerDataTests
 {
     [Fact]
-    public void FreshInstallReadsTheDefaults()
+    public void Fresh_install_reads_the_defaults()
     {
         using var host = new HeadlessHost();
         var p = InGame.Player;
@@ -46,7 +46,7 @@ public class PlayerDataTests
 
     [Theory]
     [MemberData(nameof(StoredKeys))]
-    public void SettersWriteTheirStorageKey(string key, Action<PlayerData> set)
+    public void Setters_write_their_storage_key(string key, Action<PlayerData> set)
     {
         using var host = new HeadlessHost();
         Assert.False(PlayerPrefs.HasKey(key));
@@ -55,7 +55,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void TimeSpansAreStoredAsTicks()
+    public void Time_spans_are_stored_as_ticks()
     {
         using var host = new HeadlessHost();
         InGame.Player.LevelPlayTime = TimeSpan.FromSeconds(1.5);
@@ -63,7 +63,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void ValuesSurviveARestartOnTheSameDataFolder()
+    public void Values_survive_a_restart_on_the_same_data_folder()
     {
         var dir = TestPaths.NewTempDir();
         using (var first = new HeadlessHost(dataDir: dir))
@@ -84,7 +84,7 @@ public class PlayerDataTests
     [InlineData("")]
     [InlineData("{\"entries\": [")]
     [InlineData("\u0000\u0001garbage")]
-    public void ABrokenPreferenceFileReadsAsDefaults(string content)
+    public void A_broken_preference_file_reads_as_defaults(string content)
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), content);
@@ -97,7 +97,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void RatePromptNeverOpensByItselfAndCarriesTheGameTexts()
+    public void Rate_prompt_never_opens_by_itself_and_carries_the_game_texts()
     {
         using var host = new HeadlessHost();
         var p = InGame.Player;
@@ -110,7 +110,7 @@ public class PlayerDataTests
     }
 
     [Fact]
-    public void TheRunHasOnePlayerDataSharedByTheCloudRecordAndTheLevelData()
+    public void The_run_has_one_player_data_shared_by_the_cloud_record_and_the_level_data()
     {
         using var host = new HeadlessHost();
         var run = InGame.Build(host.world);

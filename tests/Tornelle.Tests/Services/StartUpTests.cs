@@ -1,9 +1,8 @@
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Services;
 
@@ -62,7 +61,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void EverythingPersistsAcrossARestartOnTheSameFolders()
+    public void Everything_persists_across_a_restart_on_the_same_folders()
     {
         var data = TestPaths.NewTempDir();
         var sync = TestPaths.NewTempDir();
@@ -106,7 +105,7 @@ public class StartUpTests
 
     [Theory]
     [MemberData(nameof(CorruptedFiles))]
-    public void ACorruptedFileOfAnyKindDoesNotStopTheStart(string file, string content)
+    public void A_corrupted_file_of_any_kind_does_not_stop_the_start(string file, string content)
     {
         var data = TestPaths.NewTempDir();
         var sync = TestPaths.NewTempDir();

@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Tornelle.Desktop;
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Platform;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Services;
 using Tornelle.Tests.Flow;
 

@@ -1,5 +1,5 @@
+using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Tests.Services;
@@ -61,7 +61,7 @@ public class TimeManagerTests
         Assert.InRange(actual.TotalSeconds, expectedSeconds - 0.05, expectedSeconds + 0.05);
 
     [Fact]
-    public void PausingDoesNotCountAndTheFirstSolveIsTheBest()
+    public void Pausing_does_not_count_and_the_first_solve_is_the_best()
     {
         var (host, time) = Started();
         Solve(host, time, 10, pauseMinute: true);
@@ -89,7 +89,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void ASolveWithHintsHasNoTimeIsSkippedAndKeepsTheBest()
+    public void A_solve_with_hints_has_no_time_is_skipped_and_keeps_the_best()
     {
         var (host, time) = Started();
         Solve(host, time, 10);
@@ -107,7 +107,7 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void TheFirstStartIsWrittenOnceAsALocalBinaryDate()
+    public void The_first_start_is_written_once_as_a_local_binary_date()
     {
         var dir = TestPaths.NewTempDir();
         var moment = new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local);
@@ -118,7 +118,7 @@ public class TimeManagerTests
             host.Frames(1);
             var text = InGame.Player.FirstInstallTime;
             Assert.StartsWith("-", text);
-            Assert.Equal(moment, DateTime.FromBinary(long.Parse(text)));
+            Assert.Equal(moment, DateTime.FromBinary(long.Parse(text, CultureInfo.InvariantCulture)));
             var later = Wired(new GameObject("Again").AddComponent<TimeManager>());
             later.localNow = () => moment.AddDays(3);
             host.Frames(1);

@@ -1,7 +1,7 @@
 using Tornelle.Engine;
-using Tornelle.Tests.Flow;
-using Tornelle.Game.Screens;
 using Tornelle.Game.Look;
+using Tornelle.Game.Screens;
+using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Tips;
 

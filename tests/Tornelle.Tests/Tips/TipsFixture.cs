@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
 using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Tips;

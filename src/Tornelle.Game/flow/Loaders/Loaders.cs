@@ -1,12 +1,7 @@
 using System.Collections;
 using Tornelle.Engine;
-using Tornelle.Game.Rotation;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
+using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Flow;
 

@@ -1,12 +1,5 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Puzzle;
 

@@ -1,11 +1,3 @@
-using Tornelle.Engine;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 namespace Tornelle.Game.Puzzle;
 
 /// <summary>The piece templates by type: entry i of <see cref="types"/> names the template at entry i of <see cref="pieces"/>.</summary>

@@ -1,11 +1,4 @@
 using Tornelle.Game.Levels;
-using Tornelle.Game.Flow;
-using Tornelle.Engine;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 namespace Tornelle.Game.Screens;
 
 /// <summary>The navigator pages of every mode, one set per running game, over the level manager's mode data.</summary>

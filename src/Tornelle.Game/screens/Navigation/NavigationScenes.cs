@@ -1,13 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Services;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 
@@ -20,7 +13,7 @@ public static class NavigationScenes
     public const float Cell = 168f, Gap = 22f;
     public static readonly Color ClassicColor = UIBuild.Accent;
     public static readonly Color MulticolorColor = new(0.85f, 0.35f, 0.45f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
 
     // ---- game modes ------------------------------------------------------------------------
 

@@ -2,11 +2,6 @@ using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Look;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 

@@ -1,11 +1,5 @@
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Screens;
 
@@ -52,7 +46,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
         SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
         SetSprite(SignInImage, player.IsAuthenticatedInGPGS ? signedOut : signedIn);
-        if (versionTxt != null) versionTxt.text = string.Format("Version: {0}", Application.version);
+        if (versionTxt != null) versionTxt.text = $"Version: {Application.version}";
     }
 
     private Image? SignInImage => gpgsSignInOutBtn?.targetGraphic as Image ?? gpgsSignInOutBtn?.GetComponent<Image>();
@@ -164,7 +158,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
             case HomeUIManager.ManageDataButton:
                 services.analytics.RequestDataPrivacyUrl(
                     url => services.addresses.OpenURL(url),
-                    reason => Debug.LogWarning(string.Format("Failed to get data privacy page URL: {0}", reason)));
+                    reason => Debug.LogWarning($"Failed to get data privacy page URL: {reason}"));
                 analyticsTracker?.ScreenVisit("GDPR", "");
                 break;
             case HomeUIManager.OkButton:

@@ -1,13 +1,6 @@
-using Tornelle.Game.Look;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Platform;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 

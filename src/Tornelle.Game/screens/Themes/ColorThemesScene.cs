@@ -1,13 +1,5 @@
-using Tornelle.Game.Look;
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Screens;
-using Tornelle.Game.Puzzle;
-using Tornelle.Game.Levels;
-using Tornelle.Game.Rotation;
-using Tornelle.Game.Flow;
-using Tornelle.Game.Services;
-using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
 

@@ -5,7 +5,7 @@ namespace Tornelle.Tests.Engine.Core;
 public class LifecycleTests
 {
     [Fact]
-    public void CallsComeInCreationOrderFrameByFrame()
+    public void Calls_come_in_creation_order_frame_by_frame()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -40,7 +40,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneBuildersWireFieldsBeforeAnyAwake()
+    public void Scene_builders_wire_fields_before_any_awake()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -71,7 +71,7 @@ public class LifecycleTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AFailedBuildReportsItsOwnErrorEvenWhenAPartTripsAsItWakes(bool buildFails)
+    public void A_failed_build_reports_its_own_error_even_when_a_part_trips_as_it_wakes(bool buildFails)
     {
         using var host = new HeadlessHost();
         var woken = new List<string>();
@@ -88,7 +88,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectsWakeWhenActivatedAndDisabledComponentsSkipUpdates()
+    public void Inactive_objects_wake_when_activated_and_disabled_components_skip_updates()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -113,7 +113,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyImmediateOfAComponentLeavesItsObject()
+    public void Destroy_immediate_of_a_component_leaves_its_object()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -129,7 +129,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingAParentTakesTheChildrenAlong()
+    public void Destroying_a_parent_takes_the_children_along()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -163,7 +163,7 @@ public class ErrorIsolationTests
     [InlineData("Update")]
     [InlineData("Awake")]
     [InlineData("routine")]
-    public void WithIsolationAFaultIsLoggedAndTheFrameGoesOn(string where)
+    public void With_isolation_a_fault_is_logged_and_the_frame_goes_on(string where)
     {
         using var host = new HeadlessHost();
         host.world.isolateErrors = true;
@@ -181,7 +181,7 @@ public class ErrorIsolationTests
     }
 
     [Fact]
-    public void TestHostsLetFaultsThrough()
+    public void Test_hosts_let_faults_through()
     {
         using var host = new HeadlessHost();
         new GameObject("bad").AddComponent<Faulty>().where = "Update";

@@ -6,7 +6,7 @@ namespace Tornelle.Tests.Engine.Core;
 public class RenderingModelTests
 {
     [Fact]
-    public void ARenderersOwnMaterialFollowsTheSharedOneItWasGiven()
+    public void A_renderers_own_material_follows_the_shared_one_it_was_given()
     {
         using var host = new HeadlessHost();
         var theme = new Material("theme") { color = Color.red };
@@ -25,7 +25,7 @@ public class RenderingModelTests
     }
 
     [Fact]
-    public void ScreenPointsAndRaysAgreeWithTheCamera()
+    public void Screen_points_and_rays_agree_with_the_camera()
     {
         using var host = new HeadlessHost(1080, 1920);
         var cam = new GameObject("cam").AddComponent<Camera>();

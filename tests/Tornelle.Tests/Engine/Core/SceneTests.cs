@@ -17,7 +17,7 @@ public class SceneTests
     private static string[] Loaded(HeadlessHost host) => host.world.Scenes.loadedScenes.Select(s => s.name).ToArray();
 
     [Fact]
-    public void AnAdditiveLoadCompletesOnALaterFrameWithProgressAndHeldActivation()
+    public void An_additive_load_completes_on_a_later_frame_with_progress_and_held_activation()
     {
         using var host = HostWithScenes("GamePlay", "Home");
         host.world.Scenes.LoadSceneNow("GamePlay");
@@ -45,7 +45,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AnUnloadTakesTheSceneObjectsAwayOnALaterFrame()
+    public void An_unload_takes_the_scene_objects_away_on_a_later_frame()
     {
         using var host = HostWithScenes("GamePlay", "Pause");
         host.world.Scenes.LoadSceneNow("GamePlay");
@@ -64,7 +64,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ASingleLoadReplacesEverySceneButKeepsPersistentObjects()
+    public void A_single_load_replaces_every_scene_but_keeps_persistent_objects()
     {
         using var host = HostWithScenes("A", "B", "C");
         host.world.Scenes.LoadSceneNow("A");
@@ -83,7 +83,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void FindObjectOfTypeGivesTheFirstActiveOneAcrossScenes()
+    public void Find_object_of_type_gives_the_first_active_one_across_scenes()
     {
         using var host = HostWithScenes("A", "B");
         host.world.Scenes.LoadSceneNow("A");
@@ -101,7 +101,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadsAndUnloadsCompleteInRequestOrder()
+    public void Loads_and_unloads_complete_in_request_order()
     {
         using var host = HostWithScenes("A", "B");
         var order = new List<string>();

@@ -10,7 +10,7 @@ public class TimeAndRoutineTests
     private static Runner NewRunner(string name = "runner") => new GameObject(name).AddComponent<Runner>();
 
     [Fact]
-    public void FrameTimeFollowsTimeScaleAndUnscaledTimeDoesNot()
+    public void Frame_time_follows_time_scale_and_unscaled_time_does_not()
     {
         using var host = new HeadlessHost();
         host.Step(0.1f);
@@ -46,7 +46,7 @@ public class TimeAndRoutineTests
     private static IEnumerator Wait(float s, Action then) { yield return new WaitForSeconds(s); then(); }
 
     [Fact]
-    public void RealtimeWaitsIgnoreTimeScale()
+    public void Realtime_waits_ignore_time_scale()
     {
         using var host = new HeadlessHost();
         Time.timeScale = 0f;
@@ -57,7 +57,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void RoutinesRunToTheFirstWaitAtOnceThenOneStepPerFrameAndNest()
+    public void Routines_run_to_the_first_wait_at_once_then_one_step_per_frame_and_nest()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -86,7 +86,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void ARoutineWaitingOnAnotherResumesWhenItEnds()
+    public void A_routine_waiting_on_another_resumes_when_it_ends()
     {
         using var host = new HeadlessHost();
         var runner = NewRunner();
@@ -102,7 +102,7 @@ public class TimeAndRoutineTests
 
     [Theory]
     [MemberData(nameof(Stoppers))]
-    public void AWaitingRoutineNeverResumesOnceItsOwnerIsGone(string how)
+    public void A_waiting_routine_never_resumes_once_its_owner_is_gone(string how)
     {
         using var host = new HeadlessHost();
         Runner? runner = null;
@@ -132,7 +132,7 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
-    public void RunUntilStopsAtItsFrameLimit()
+    public void Run_until_stops_at_its_frame_limit()
     {
         using var host = new HeadlessHost();
         Assert.False(host.RunUntil(() => false, 7));
@@ -221,7 +221,7 @@ public class RoutineStartedMidFrameTests
 public class HeadlessHostTests
 {
     [Fact]
-    public void AHostRemovesOnlyTheDataFolderItMadeItself()
+    public void A_host_removes_only_the_data_folder_it_made_itself()
     {
         var given = TestPaths.NewTempDir();
         string own;

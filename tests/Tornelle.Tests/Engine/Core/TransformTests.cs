@@ -12,7 +12,7 @@ public class TransformTests
         Assert.True(Quat.Angle(expected, actual) < degrees, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void WorldValuesFollowRotatedAndScaledParents()
+    public void World_values_follow_rotated_and_scaled_parents()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("p").transform;
@@ -38,7 +38,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsWorldPlacementOnlyWhenAsked(bool keepWorld)
+    public void Set_parent_keeps_world_placement_only_when_asked(bool keepWorld)
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("p").transform;
@@ -74,7 +74,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ReparentingToTheSameParentKeepsTheSiblingOrder()
+    public void Reparenting_to_the_same_parent_keeps_the_sibling_order()
     {
         using var host = new HeadlessHost();
         var names = new[] { "a", "b", "c" };
@@ -88,7 +88,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ParentingUnderADescendantIsRefused()
+    public void Parenting_under_a_descendant_is_refused()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a").transform;
@@ -126,7 +126,7 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(QuarterTurnRotations))]
-    public void QuarterTurnsReadBackAsWholeQuarterEulersThatRebuildTheRotation(int index, float qx, float qy, float qz, float qw)
+    public void Quarter_turns_read_back_as_whole_quarter_eulers_that_rebuild_the_rotation(int index, float qx, float qy, float qz, float qw)
     {
         _ = index;
         var q = new Quaternion(qx, qy, qz, qw);

@@ -40,7 +40,7 @@ public class JsonUtilityTests
     public class StatsOwner { public string name = "a"; public GameObject? link; }
 
     [Fact]
-    public void WritesFieldsInDeclarationOrderBaseFirst()
+    public void Writes_fields_in_declaration_order_base_first()
     {
         var json = JsonUtility.ToJson(new Everything());
         Assert.Equal(
@@ -51,14 +51,23 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void RoundTripKeepsEveryValueExactly()
+    public void Round_trip_keeps_every_value_exactly()
     {
         var src = new Everything
         {
-            JSONfileName = "Multicolor.json", flag = true, count = int.MinValue, ticks = long.MaxValue,
-            f = 0.1f + 0.2f, d = Math.PI / 3, text = "é \"q\" \\ <tag>", dir = Direction.VERTICAL_RIGHT,
-            v2 = new Vector2(-1.5f, 1e-7f), v3 = new Vector3(-1.5f, -1.4f, 1.5f), q = Quat.Euler(35.264f, -45f, 0f),
-            color = new Color(0.2f, 0.4f, 0.6f, 0.8f), numbers = new[] { 3, -1, 0 },
+            JSONfileName = "Multicolor.json",
+            flag = true,
+            count = int.MinValue,
+            ticks = long.MaxValue,
+            f = 0.1f + 0.2f,
+            d = Math.PI / 3,
+            text = "é \"q\" \\ <tag>",
+            dir = Direction.VERTICAL_RIGHT,
+            v2 = new Vector2(-1.5f, 1e-7f),
+            v3 = new Vector3(-1.5f, -1.4f, 1.5f),
+            q = Quat.Euler(35.264f, -45f, 0f),
+            color = new Color(0.2f, 0.4f, 0.6f, 0.8f),
+            numbers = new[] { 3, -1, 0 },
             moves = { new MoveRec { moveSettings = { direction = Direction.VERTICAL_LEFT, pivotIndex = 2 }, clockwise = true }, new MoveRec() },
             nested = { pivotIndex = 9 },
         };
@@ -74,7 +83,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void FloatsAreWrittenWithoutCultureAndShortest()
+    public void Floats_are_written_without_culture_and_shortest()
     {
         var old = Thread.CurrentThread.CurrentCulture;
         Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
@@ -92,7 +101,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void ReadingOverwritesOnlyTheMembersPresent()
+    public void Reading_overwrites_only_the_members_present()
     {
         var target = new Everything { count = 4, text = "keep", v3 = new Vector3(1, 2, 3), nested = { direction = Direction.VERTICAL_LEFT, pivotIndex = 1 } };
         var nestedBefore = target.nested;
@@ -119,7 +128,7 @@ public class JsonUtilityTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void UnreadableTextLeavesTheObjectUntouched(string text)
+    public void Unreadable_text_leaves_the_object_untouched(string text)
     {
         var target = new Everything { count = 4, moves = { new MoveRec { clockwise = true } } };
         var before = JsonUtility.ToJson(target);
@@ -150,7 +159,7 @@ public class JsonUtilityTests
     [InlineData("{\"f\": -2.5E-1}", -0.25f)]
     [InlineData("{\"f\": \"0.75\"}", 0.75f)]
     [InlineData("{\"f\": \"x\"}", 9f)]
-    public void FloatsAreReadFromAnyNumberForm(string json, float expected)
+    public void Floats_are_read_from_any_number_form(string json, float expected)
     {
         var target = new Everything { f = 9f };
         Assert.True(JsonUtility.FromJsonOverwrite(json, target));
@@ -162,7 +171,7 @@ public class JsonUtilityTests
     [InlineData("{\"dir\": \"VERTICAL_LEFT\"}", Direction.VERTICAL_LEFT)]
     [InlineData("{\"dir\": 1.5}", Direction.HORIZONTAL)]
     [InlineData("{\"flag\": true, \"dir\": 1}", Direction.VERTICAL_LEFT)]
-    public void EnumsAreIntegers(string json, Direction expected)
+    public void Enums_are_integers(string json, Direction expected)
     {
         var target = new Everything();
         Assert.True(JsonUtility.FromJsonOverwrite(json, target));
@@ -170,7 +179,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void ListsAndArraysAreReplacedWholeAndAMismatchKeepsTheOldOne()
+    public void Lists_and_arrays_are_replaced_whole_and_a_mismatch_keeps_the_old_one()
     {
         var target = new Everything { numbers = new[] { 1 }, moves = { new MoveRec() } };
         Assert.True(JsonUtility.FromJsonOverwrite("{\"numbers\": [5, 6], \"moves\": [{\"clockwise\": true, \"moveSettings\": {\"direction\": 1}}]}", target));
@@ -185,7 +194,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void EngineObjectsAreWrittenAsAReferenceAndTheLinkIsKeptOnReading()
+    public void Engine_objects_are_written_as_a_reference_and_the_link_is_kept_on_reading()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("stats");
@@ -202,7 +211,7 @@ public class JsonUtilityTests
     public class Node { public int value; public Node? next; }
 
     [Fact]
-    public void ACycleIsCutInsteadOfRecursingForever()
+    public void A_cycle_is_cut_instead_of_recursing_forever()
     {
         var a = new Node { value = 1 };
         a.next = new Node { value = 2, next = a };
@@ -212,7 +221,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void NullRootsAreHandledQuietly()
+    public void Null_roots_are_handled_quietly()
     {
         Assert.Equal("", JsonUtility.ToJson(null));
         Assert.False(JsonUtility.FromJsonOverwrite("{}", null));
@@ -225,7 +234,7 @@ public class JsonNullTests
     public class Holder { public string? s = "x"; public List<int>? list = new() { 1 }; public int[]? arr = { 2 }; public Inner? inner = new() { n = 5 }; }
 
     [Fact]
-    public void NullMembersAreWrittenEmptyAndReadAsEmpty()
+    public void Null_members_are_written_empty_and_read_as_empty()
     {
         var h = new Holder { s = null, list = null, arr = null, inner = null };
         Assert.Equal("{\"s\":\"\",\"list\":[],\"arr\":[],\"inner\":{\"n\":1}}", JsonUtility.ToJson(h));
@@ -244,11 +253,11 @@ public class JsonNullTests
 public class JsonStructTests
 {
     public struct MoveSettings { public int direction; public int pivotIndex; }
-    public class BaseWithPrivate { [SerializeField] private int secret = 1; public int Secret => secret; }
+    public class BaseWithPrivate { [SerializeField] private readonly int secret = 1; public int Secret => secret; }
     public class Holder : BaseWithPrivate { public MoveSettings settings; public List<MoveSettings> list = new(); }
 
     [Fact]
-    public void NestedStructsAreFilledMemberByMemberAndPrivateMarkedBaseFieldsTravel()
+    public void Nested_structs_are_filled_member_by_member_and_private_marked_base_fields_travel()
     {
         var h = new Holder { settings = new MoveSettings { direction = 2, pivotIndex = 1 } };
         Assert.Equal("{\"secret\":1,\"settings\":{\"direction\":2,\"pivotIndex\":1},\"list\":[]}", JsonUtility.ToJson(h));

@@ -19,7 +19,7 @@ public class PreferenceSavingTests
     }
 
     [Fact]
-    public void ManyChangesInOneFrameAreOneWriteAtTheFramesEnd()
+    public void Many_changes_in_one_frame_are_one_write_at_the_frames_end()
     {
         var dir = TestPaths.NewTempDir();
         using var host = new HeadlessHost(dataDir: dir);
@@ -42,7 +42,7 @@ public class PreferenceSavingTests
     }
 
     [Fact]
-    public void AProcessKilledBetweenFramesLosesNothing()
+    public void A_process_killed_between_frames_loses_nothing()
     {
         var dir = TestPaths.NewTempDir();
         var host = new HeadlessHost(dataDir: dir); // never disposed: the process "dies"
@@ -61,7 +61,7 @@ public class PreferenceSavingTests
     [Theory]
     [InlineData("pause")]
     [InlineData("quit")]
-    public void PausingOrQuittingWritesAtOnce(string how)
+    public void Pausing_or_quitting_writes_at_once(string how)
     {
         var dir = TestPaths.NewTempDir();
         var host = new HeadlessHost(dataDir: dir);
@@ -71,7 +71,7 @@ public class PreferenceSavingTests
     }
 
     [Fact]
-    public void EachWriteKeepsThePreviousVersionBesideTheFile()
+    public void Each_write_keeps_the_previous_version_beside_the_file()
     {
         var dir = TestPaths.NewTempDir();
         using var host = new HeadlessHost(dataDir: dir);
@@ -117,7 +117,7 @@ public class PreferenceSavingTests
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedFileLosesAtMostTheLastChange(string how)
+    public void A_damaged_file_loses_at_most_the_last_change(string how)
     {
         var dir = TestPaths.NewTempDir();
         using (var host = new HeadlessHost(dataDir: dir))
@@ -142,7 +142,7 @@ public class PreferenceSavingTests
     }
 
     [Fact]
-    public void TheDamagedFileNeverBecomesTheEarlierCopy()
+    public void The_damaged_file_never_becomes_the_earlier_copy()
     {
         var dir = TestPaths.NewTempDir();
         using (var host = new HeadlessHost(dataDir: dir))
@@ -166,7 +166,7 @@ public class PreferenceSavingTests
 
     /// <summary>An entry of a broken file can look whole and still be hit (a digit more): where the copy has the key, the copy wins.</summary>
     [Fact]
-    public void ABrokenFileAddsTheKeysOnlyItHoldsAndTheEarlierCopyWinsWhereBothHoldOne()
+    public void A_broken_file_adds_the_keys_only_it_holds_and_the_earlier_copy_wins_where_both_hold_one()
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, PreferenceStore.BackupFileName),
@@ -180,7 +180,7 @@ public class PreferenceSavingTests
     }
 
     [Fact]
-    public void TemporaryFilesOfInterruptedWritesAreRemovedAtStart()
+    public void Temporary_files_of_interrupted_writes_are_removed_at_start()
     {
         var dir = TestPaths.NewTempDir();
         var orphan = Path.Combine(dir, ".prefs.json.deadbeef.tmp");

@@ -8,7 +8,7 @@ public class PreferenceStoreTests
     private static string PrefsFile(HeadlessHost host) => Path.Combine(host.world.App.persistentDataPath, PreferenceStore.FileName);
 
     [Fact]
-    public void ValuesOfEveryTypeSurviveARestart()
+    public void Values_of_every_type_survive_a_restart()
     {
         var dir = TestPaths.NewTempDir();
         using (var host = new HeadlessHost(dataDir: dir))
@@ -30,7 +30,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void MissingKeysAndKeysOfAnotherTypeGiveTheDefault()
+    public void Missing_keys_and_keys_of_another_type_give_the_default()
     {
         using var host = new HeadlessHost();
         Assert.False(PlayerPrefs.GetBool("a"));
@@ -53,7 +53,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AMissingFileReadsAsDefaultsWithoutAWarning()
+    public void A_missing_file_reads_as_defaults_without_a_warning()
     {
         using var host = new HeadlessHost();
         Assert.False(PlayerPrefs.HasKey("x"));
@@ -68,7 +68,7 @@ public class PreferenceStoreTests
     [InlineData("\u0001\u0002garbage\u00ff", "not valid JSON")]
     [InlineData("[1, 2, 3]", "not a JSON object")]
     [InlineData("\"just text\"", "not a JSON object")]
-    public void ABrokenFileReadsAsDefaultsWarnsOnceAndIsRepairedByTheNextWrite(string content, string reason)
+    public void A_broken_file_reads_as_defaults_warns_once_and_is_repaired_by_the_next_write(string content, string reason)
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), content);
@@ -90,7 +90,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AFileSavedByAnEditorWithAByteOrderMarkIsRead()
+    public void A_file_saved_by_an_editor_with_a_byte_order_mark_is_read()
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"level\": {\"type\": \"int\", \"value\": 12}}", new System.Text.UTF8Encoding(true));
@@ -103,7 +103,7 @@ public class PreferenceStoreTests
     public class LevelOnly { public int level; }
 
     [Fact]
-    public void UnreadableEntriesAreDroppedAndTheRestKept()
+    public void Unreadable_entries_are_dropped_and_the_rest_kept()
     {
         var dir = TestPaths.NewTempDir();
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
@@ -150,7 +150,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void AnUnwritableFolderWarnsOnceAndTheNextGoodWriteSavesEverything()
+    public void An_unwritable_folder_warns_once_and_the_next_good_write_saves_everything()
     {
         var dir = TestPaths.NewTempDir();
         using (var host = new HeadlessHost(dataDir: dir))
@@ -175,7 +175,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void EveryWriteLeavesACompleteFileOnDisk()
+    public void Every_write_leaves_a_complete_file_on_disk()
     {
         using var host = new HeadlessHost();
         for (int i = 0; i < 20; i++)
@@ -191,7 +191,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void EachWorldHasItsOwnStore()
+    public void Each_world_has_its_own_store()
     {
         using var a = new HeadlessHost();
         PlayerPrefs.SetInt("x", 1);

@@ -13,7 +13,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryCurveStartsAtExactlyZeroAndEndsAtExactlyOne(Ease ease)
+    public void Every_curve_starts_at_exactly_zero_and_ends_at_exactly_one(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -28,11 +28,19 @@ public class EasingTests
     // shape: -1 = "in" (slow start, below the diagonal), +1 = "out" (fast start), 0 = symmetric in-out.
     [Theory]
     [InlineData(Ease.Linear, 0)]
-    [InlineData(Ease.InQuad, -1)] [InlineData(Ease.OutQuad, 1)] [InlineData(Ease.InOutQuad, 0)]
-    [InlineData(Ease.InCubic, -1)] [InlineData(Ease.OutCubic, 1)] [InlineData(Ease.InOutCubic, 0)]
-    [InlineData(Ease.InSine, -1)] [InlineData(Ease.OutSine, 1)] [InlineData(Ease.InOutSine, 0)]
-    [InlineData(Ease.InExpo, -1)] [InlineData(Ease.OutExpo, 1)] [InlineData(Ease.InOutExpo, 0)]
-    public void SmoothCurvesRiseSteadilyWithTheirShape(Ease ease, int shape)
+    [InlineData(Ease.InQuad, -1)]
+    [InlineData(Ease.OutQuad, 1)]
+    [InlineData(Ease.InOutQuad, 0)]
+    [InlineData(Ease.InCubic, -1)]
+    [InlineData(Ease.OutCubic, 1)]
+    [InlineData(Ease.InOutCubic, 0)]
+    [InlineData(Ease.InSine, -1)]
+    [InlineData(Ease.OutSine, 1)]
+    [InlineData(Ease.InOutSine, 0)]
+    [InlineData(Ease.InExpo, -1)]
+    [InlineData(Ease.OutExpo, 1)]
+    [InlineData(Ease.InOutExpo, 0)]
+    public void Smooth_curves_rise_steadily_with_their_shape(Ease ease, int shape)
     {
         float prev = 0f;
         for (int i = 1; i <= 200; i++)
@@ -58,7 +66,7 @@ public class EasingTests
     [InlineData(Ease.InOutBack, true, true)]
     [InlineData(Ease.InElastic, true, false)]
     [InlineData(Ease.OutElastic, false, true)]
-    public void BackAndElasticCurvesOvershoot(Ease ease, bool dipsBelowZero, bool risesAboveOne)
+    public void Back_and_elastic_curves_overshoot(Ease ease, bool dipsBelowZero, bool risesAboveOne)
     {
         float min = 0f, max = 1f;
         for (int i = 0; i <= 400; i++)
@@ -87,7 +95,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void InOutBounceIsHalfInHalfOut()
+    public void In_out_bounce_is_half_in_half_out()
     {
         Assert.Equal(0.5f, Easing.Evaluate(Ease.InOutBounce, 0.5f), 4);
         Assert.Equal(Easing.Evaluate(Ease.InBounce, 0.5f) / 2f, Easing.Evaluate(Ease.InOutBounce, 0.25f), 4);
@@ -99,7 +107,7 @@ public class EasingTests
     [InlineData(Ease.InFlash)]
     [InlineData(Ease.OutFlash)]
     [InlineData(Ease.InOutFlash)]
-    public void FlashCurvesBlinkOnOffOn(Ease ease)
+    public void Flash_curves_blink_on_off_on(Ease ease)
     {
         // Count the lit (> 0.95) and dark (< 0.05) phases in order over the curve.
         var phases = new List<bool>();
@@ -114,7 +122,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void InAndOutFlashesBunchAtOppositeEnds()
+    public void In_and_out_flashes_bunch_at_opposite_ends()
     {
         // The first lit moment comes late for the in form, early for the out form.
         static float FirstLit(Ease e)

@@ -8,7 +8,7 @@ public class SequenceTests
     private const float Q = 0.25f;
 
     [Fact]
-    public void AppendJoinInsertAndCallbacksHappenAtTheirTimes()
+    public void Append_join_insert_and_callbacks_happen_at_their_times()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -44,7 +44,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void CallbacksOnlySequenceFiresInOrderOnTheFirstFrame()
+    public void Callbacks_only_sequence_fires_in_order_on_the_first_frame()
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
@@ -57,7 +57,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void IntervalsShiftWhatFollowsAndPrependShiftsEverything()
+    public void Intervals_shift_what_follows_and_prepend_shifts_everything()
     {
         using var host = new HeadlessHost();
         var log = new List<int>();
@@ -73,7 +73,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AFasterLoopedTweenInsideASequenceCountsItsRoundsInTheTimeline()
+    public void A_faster_looped_tween_inside_a_sequence_counts_its_rounds_in_the_timeline()
     {
         using var host = new HeadlessHost();
         float v = 0f;
@@ -97,7 +97,7 @@ public class SequenceTests
     [Theory]
     [InlineData(LoopType.Restart, new[] { 2f, 0f, 2f, 4f }, new[] { "zero", "end", "step", "zero", "end", "step" })]
     [InlineData(LoopType.Yoyo, new[] { 2f, 4f, 2f, 0f }, new[] { "zero", "end", "step", "step" })]
-    public void SequenceLoopsReplayTheTimeline(LoopType type, float[] everyHalfRound, string[] events)
+    public void Sequence_loops_replay_the_timeline(LoopType type, float[] everyHalfRound, string[] events)
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
@@ -122,7 +122,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void DestroyingATargetInsideASequenceKillsTheSequence()
+    public void Destroying_a_target_inside_a_sequence_kills_the_sequence()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("mask");
@@ -144,7 +144,7 @@ public class SequenceTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void KillingASequenceStopsItsTweensAndWithCompleteFiresTheRest(bool complete)
+    public void Killing_a_sequence_stops_its_tweens_and_with_complete_fires_the_rest(bool complete)
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
@@ -166,7 +166,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void NestedTweensDoNotRunOnTheirOwn()
+    public void Nested_tweens_do_not_run_on_their_own()
     {
         using var host = new HeadlessHost();
         float v = 0f;
@@ -183,7 +183,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void TweensAfterOthersStartFromWhereTheOthersLeftTheValue()
+    public void Tweens_after_others_start_from_where_the_others_left_the_value()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("card").transform;

@@ -8,7 +8,7 @@ public class TweenTests
     private const float Q = 0.25f; // a frame length exact in binary, so sums of it are exact
 
     [Fact]
-    public void MoveReachesTheTargetAfterItsDurationAndCompletesOnce()
+    public void Move_reaches_the_target_after_its_duration_and_completes_once()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
@@ -34,7 +34,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void OneSecondTweenCompletesAfterOneSecondOfStandardFrames()
+    public void One_second_tween_completes_after_one_second_of_standard_frames()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
@@ -46,7 +46,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void LocalMoveAndLocalMoveXWorkInTheParentFrame()
+    public void Local_move_and_local_move_x_work_in_the_parent_frame()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent").transform;
@@ -65,7 +65,7 @@ public class TweenTests
     [InlineData(Ease.OutQuad)]
     [InlineData(Ease.InOutExpo)]
     [InlineData(Ease.Linear)]
-    public void TweensWithoutANamedEaseUseTheDefault(Ease defaultEase)
+    public void Tweens_without_a_named_ease_use_the_default(Ease defaultEase)
     {
         var saved = Tweens.defaultEase;
         try
@@ -82,7 +82,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void FloatGoesFromItsGivenStartAndColourTweensEveryChannel()
+    public void Float_goes_from_its_given_start_and_colour_tweens_every_channel()
     {
         using var host = new HeadlessHost();
         float v = 99f;
@@ -127,7 +127,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void EndlessLoopsKeepGoingWithoutCompleting()
+    public void Endless_loops_keep_going_without_completing()
     {
         using var host = new HeadlessHost();
         float v = 0f;
@@ -142,7 +142,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ShortestRotationFrom350To10PassesThroughZero()
+    public void Shortest_rotation_from_350_to_10_passes_through_zero()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("pivot").transform;
@@ -162,7 +162,7 @@ public class TweenTests
     [Theory]
     [InlineData(-22.5f, 337.5f)]
     [InlineData(30f, 30f)]
-    public void ThereAndBackRotationReturnsToRestAndCompletesAfterBothLegs(float angle, float readBack)
+    public void There_and_back_rotation_returns_to_rest_and_completes_after_both_legs(float angle, float readBack)
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("pivot").transform;
@@ -178,7 +178,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void FullTurnsCountedRotationMakesTwoWholeTurns()
+    public void Full_turns_counted_rotation_makes_two_whole_turns()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("body").transform;
@@ -197,7 +197,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ShortestRotationByQuaternionAndFullTurnsBack()
+    public void Shortest_rotation_by_quaternion_and_full_turns_back()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("body").transform;
@@ -238,7 +238,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ToWithATargetComponentDiesWithIt()
+    public void To_with_a_target_component_dies_with_it()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("owner");
@@ -264,7 +264,7 @@ public class TweenTests
     [Theory]
     [InlineData(false, 2f, 0)]
     [InlineData(true, 4f, 1)]
-    public void KillStopsAndWithCompleteJumpsToTheEnd(bool complete, float expected, int expectedCompletions)
+    public void Kill_stops_and_with_complete_jumps_to_the_end(bool complete, float expected, int expectedCompletions)
     {
         using var host = new HeadlessHost();
         float v = 0f;
@@ -287,7 +287,7 @@ public class TweenTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void KillByTargetReachesOnlyThatTargetsTweens(bool complete)
+    public void Kill_by_target_reaches_only_that_targets_tweens(bool complete)
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a").transform;
@@ -309,7 +309,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillWithCompletionLetsTheCompletionChainANewTweenOnTheSameTarget()
+    public void Kill_with_completion_lets_the_completion_chain_a_new_tween_on_the_same_target()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;
@@ -328,7 +328,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ZeroDurationTweenCompletesOnceOnTheNextFrame()
+    public void Zero_duration_tween_completes_once_on_the_next_frame()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("body").transform;
@@ -353,7 +353,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayWaitsAndReadsTheStartValueWhenItStarts()
+    public void Delay_waits_and_reads_the_start_value_when_it_starts()
     {
         using var host = new HeadlessHost();
         float v = 0f;
@@ -368,7 +368,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void UnscaledTweensIgnoreTheTimeScaleAndPausedOnesHold()
+    public void Unscaled_tweens_ignore_the_time_scale_and_paused_ones_hold()
     {
         using var host = new HeadlessHost();
         float scaled = 0f, real = 0f, held = 0f;
@@ -391,7 +391,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void AFailingCallbackIsLoggedAndDoesNotStopOtherTweens()
+    public void A_failing_callback_is_logged_and_does_not_stop_other_tweens()
     {
         using var host = new HeadlessHost();
         float v = 0f;
@@ -403,7 +403,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void FramesAllocateNothingWithoutTweensAndWhileValueTweensRun()
+    public void Frames_allocate_nothing_without_tweens_and_while_value_tweens_run()
     {
         using var host = new HeadlessHost();
         var tr = new GameObject("box").transform;

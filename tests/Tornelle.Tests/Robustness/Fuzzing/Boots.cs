@@ -2,7 +2,6 @@ using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;
-using Tornelle.Game.Flow;
 
 namespace Tornelle.Tests.Robustness.Fuzzing;
 
@@ -42,7 +41,7 @@ public static class Boots
             if (Monkey.BlockFault() is { } fault) return (BootOutcome.WrongBody, fault);
             if (!Unavailable() && game.levelManager.CurrentLevel is { } level)
             {
-                var onBody = game.levelManager.blockManager.blocksByPosition.Sum(b => b.ActivePieces().Count());
+                var onBody = game.levelManager.blockManager.blocksByPosition.Sum(b => b.ActivePieces().Count);
                 if (onBody != level.Pieces.Count) return (BootOutcome.WrongBody, $"{onBody} pieces on the body for the level's {level.Pieces.Count}");
             }
             return Unavailable() ? (BootOutcome.NotAvailableThenHome, "") : (BootOutcome.Played, "");

@@ -6,7 +6,6 @@ using Tornelle.Game.Levels;
 using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Puzzle;
-using Tornelle.Game.Services;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.Robustness.Fuzzing;

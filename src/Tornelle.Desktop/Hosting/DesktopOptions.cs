@@ -127,14 +127,14 @@ public sealed class DesktopOptions
                     o.dev = true;
                     break;
                 case "--level-code":
-                {
-                    o.levelCodeMode = Next();
-                    if (o.levelCodeMode is not ("classic" or "multicolor")) { error = "--level-code needs a mode (classic or multicolor) and a level number"; return null; }
-                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) || number < 1)
-                    { error = "--level-code needs a mode (classic or multicolor) and a level number"; return null; }
-                    o.levelCodeNumber = number;
-                    break;
-                }
+                    {
+                        o.levelCodeMode = Next();
+                        if (o.levelCodeMode is not ("classic" or "multicolor")) { error = "--level-code needs a mode (classic or multicolor) and a level number"; return null; }
+                        if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) || number < 1)
+                        { error = "--level-code needs a mode (classic or multicolor) and a level number"; return null; }
+                        o.levelCodeNumber = number;
+                        break;
+                    }
                 case "--open-code":
                     // The code itself is checked by the game, which explains a bad one on screen.
                     o.openCode = Next();

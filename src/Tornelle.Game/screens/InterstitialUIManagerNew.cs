@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Services;

@@ -1,7 +1,5 @@
-using Tornelle.Engine;
 using Tornelle.Forge.Levels;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Puzzle;
 using Tornelle.Tests.Puzzle;
 
 namespace Tornelle.Tests.Codes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tornelle.Engine;
-using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;
 

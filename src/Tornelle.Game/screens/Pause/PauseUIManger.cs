@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Services;

@@ -11,6 +11,8 @@ public static class DailyCards
     public static void Build(GameModesLevelNavigatorUIManager ui, Transform t, ScreenContext context)
     {
         var centre = new Vector2(0.5f, 0.5f);
+        bool current = context.levelDataCollection.LevelModeName == context.levelDataCollection.dailyLevel.LevelModeName;
+        UIBuild.Panel("dailyStroke", t, centre, new Vector2(0, -690), new Vector2(884, 264), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, 72f);
         var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -690), new Vector2(860, 240), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
         daily.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);

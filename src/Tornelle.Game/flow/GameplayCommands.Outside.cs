@@ -24,6 +24,12 @@ public sealed partial class GameplayCommands
     /// <summary>A level from outside is being opened: a second ask waits for none.</summary>
     public bool openingOutside { get; private set; }
 
+    /// <summary>
+    /// The summary of a solved level is up: no level starts under it. (Once it has led to the
+    /// menus, the solved level is over, though no new one has started yet.)
+    /// </summary>
+    private static bool SummaryOpen => World.Current.Scenes.IsLoaded(SceneNames.InterstitialScreen);
+
     public void ShareLevelCode()
     {
         var code = managers.levelManager.CurrentLevelCode();
@@ -39,7 +45,7 @@ public sealed partial class GameplayCommands
 
     public void OpenLevelCode(string? text)
     {
-        if (openingOutside || levelFinishing)
+        if (openingOutside || SummaryOpen)
         {
             Refuse();
             return;
@@ -57,7 +63,7 @@ public sealed partial class GameplayCommands
     public void OpenDaily(DateOnly day)
     {
         var puzzles = managers.levelManager.DailyPuzzles;
-        if (openingOutside || levelFinishing || puzzles == null)
+        if (openingOutside || SummaryOpen || puzzles == null)
         {
             Refuse();
             return;

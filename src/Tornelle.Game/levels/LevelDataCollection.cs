@@ -84,8 +84,15 @@ public class LevelDataCollection : ILevelRecords
         currentLevel = mode;
     }
 
-    /// <summary>The level the current mode was handed, when it plays one from outside the package.</summary>
-    public Level? ProvidedLevel => (Current as OutsideLevelData)?.Level;
+    /// <summary>The current mode plays a level from outside the package (the daily puzzle or a shared code).</summary>
+    public bool PlaysOutsideLevel => Current is OutsideLevelData;
+
+    /// <summary>
+    /// A fresh copy of the level the current mode was handed, when it plays one from outside the
+    /// package: the move stack shares the level's move objects and may turn them, so each start
+    /// gets its own, as a level read from the package does.
+    /// </summary>
+    public Level? ProvidedLevel => (Current as OutsideLevelData)?.Level is { } level ? OutsideLevelData.CopyOf(level) : null;
 
     public void SetCurrentLevel() => currentLevel = classicLevel;
     public bool IsLevelDataSet() => currentLevel != null;

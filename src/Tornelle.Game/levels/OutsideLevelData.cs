@@ -1,3 +1,4 @@
+using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Levels;
@@ -24,6 +25,20 @@ public abstract class OutsideLevelData : LevelData
     {
         level = next;
         ResetLevelData();
+    }
+
+    /// <summary>The level with pieces and moves of its own.</summary>
+    public static Level CopyOf(Level level)
+    {
+        var copy = new Level { name = level.name, levelNumber = level.levelNumber, grid = level.grid };
+        foreach (var p in level.pieces) copy.pieces.Add(new PieceSettings(p.type, p.position, p.orientation, p.materialIndex));
+        foreach (var list in level.moves)
+        {
+            var moves = new Moves();
+            foreach (var m in list.List) moves.AddMove(new Move(new MoveSettings(m.Settings.Direction, m.Settings.PivotIndex), m.Clockwise));
+            copy.moves.Add(moves);
+        }
+        return copy;
     }
 
     public override string LevelCompletedGrpID => " ";

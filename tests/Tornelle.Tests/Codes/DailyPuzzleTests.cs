@@ -4,17 +4,30 @@ using Tornelle.Tests.Puzzle;
 
 namespace Tornelle.Tests.Codes;
 
-/// <summary>The daily puzzle: the same level for a date on every machine, proven as hard as its scramble.</summary>
-public class DailyPuzzleTests
+/// <summary>One maker and one solver for the class's tests: their tables are large, and let go with the class.</summary>
+public sealed class DailyMaking
 {
-    private static readonly Lazy<CoreBodyModel> body = new(() => new CoreBodyModel(PuzzleKit.LoadContent()));
-    private static readonly Lazy<LevelMaker> maker = new(() => new LevelMaker(new CoreBodyModel(PuzzleKit.LoadContent())));
-    private static readonly object makerLock = new();
+    public readonly CoreBodyModel body = new(PuzzleKit.LoadContent());
+    public readonly LevelMaker maker = new(new CoreBodyModel(PuzzleKit.LoadContent()));
+    /// <summary>Room for proofs as deep as the longest daily scramble.</summary>
+    public readonly LevelDistances distances;
 
-    private static Level Make(DateOnly day)
+    public DailyMaking() { distances = new LevelDistances(body.Tables, 1 << 22); }
+
+    public Level Make(DateOnly day)
     {
-        lock (makerLock) return DailyPuzzle.Make(maker.Value, day);
+        lock (maker) return DailyPuzzle.Make(maker, day);
     }
+}
+
+/// <summary>The daily puzzle: the same level for a date on every machine, proven as hard as its scramble.</summary>
+public class DailyPuzzleTests : IClassFixture<DailyMaking>
+{
+    private readonly DailyMaking making;
+
+    public DailyPuzzleTests(DailyMaking making) { this.making = making; }
+
+    private Level Make(DateOnly day) => making.Make(day);
 
     /// <summary>The codes of the puzzles of these dates, as the game made them when the daily puzzle was introduced.</summary>
     public static TheoryData<string, string> StoredDays() => new()
@@ -39,12 +52,11 @@ public class DailyPuzzleTests
         Assert.Equal(storedCode, LevelCode.Encode(level));
         Assert.Equal(DailyPuzzle.Key(day), level.levelNumber);
         Assert.Equal("level_d_" + DailyPuzzle.Key(day).ToString(System.Globalization.CultureInfo.InvariantCulture), level.name);
-        Assert.True(LevelCheck.Verify(body.Value, level, out var why), why);
-        Assert.Null(LevelDefinitionCheck.Check(body.Value.Tables, level));
+        Assert.True(LevelCheck.Verify(making.body, level, out var why), why);
+        Assert.Null(LevelDefinitionCheck.Check(making.body.Tables, level));
         Assert.Equal(LevelRules.ClassicScrambleLength(DailyPuzzle.LevelLike(day)), level.ScramblingMovesCount);
         // The true distance: the solver finds no way shorter than the scramble.
-        var distances = new LevelDistances(body.Value.Tables);
-        Assert.Equal(level.ScramblingMovesCount, distances.Distance(level));
+        lock (making.distances) Assert.Equal(level.ScramblingMovesCount, making.distances.Distance(level));
     }
 
     [Fact]

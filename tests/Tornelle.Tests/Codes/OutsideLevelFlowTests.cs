@@ -64,6 +64,8 @@ public class OutsideLevelFlowTests
         Assert.Equal(shipped.pieces.Select(p => p.ToString()), game.levelManager.CurrentLevel!.pieces.Select(p => p.ToString()));
         Assert.Equal(shipped.ScramblingMovesCount, game.moveTracker.MovesCount);
         Assert.Equal(("Classic", 1, 0), (player.CurrentLevelMode, player.CurrentClassicLevelNumber, player.MaxClassicLevelCompleted));
+        // Its start is not reported as a start of Classic level 1.
+        Assert.DoesNotContain(game.analytics.events, e => e.StartsWith("LevelStart", StringComparison.Ordinal));
 
         SolveByKeys(game);
         game.Until(() => game.Loaded(SceneNames.InterstitialScreen), 8f, "the summary");
@@ -126,6 +128,26 @@ public class OutsideLevelFlowTests
         Assert.True(game.Loaded(SceneNames.Pause));
         // The code read back is the level in play.
         Assert.True(game.levelManager.ReadCode(code).ok);
+    }
+
+    [Fact]
+    public void The_daily_puzzle_played_again_after_the_solving_moves_starts_from_the_same_scramble()
+    {
+        // The solving moves turn round the moves on the stack, which a level shares with its scramble.
+        var game = AtModes();
+        Made(game.levelManager.DailyPuzzles!.For(Today));
+        game.host.Tap("dailyModeBtn");
+        game.Until(() => game.Playable, 30f, "the daily puzzle to become playable");
+        var first = game.Stack();
+        game.host.Tap("autoMovesBtn");
+        game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 30f, "the summary");
+        Assert.Equal(0, InGame.Levels.dailyLevel.Streak(Today));
+
+        game.host.Tap("gamemodeBtn");
+        game.Until(() => game.Loaded(SceneNames.GameModeLevelsNavigator) && !game.Fading, 5f, "the mode navigator");
+        game.host.Tap("dailyModeBtn");
+        game.Until(() => game.Playable, 30f, "the daily puzzle to become playable again");
+        Assert.Equal(first, game.Stack());
     }
 
     [Fact]

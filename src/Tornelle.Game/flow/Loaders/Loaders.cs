@@ -53,7 +53,8 @@ public sealed class LoadNewLevel : LoadLevelBehaviour
     public override void OnShiftInComplete(Managers managers)
     {
         LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
-        managers.analyticsTracker.LevelStarted();
+        // The start events count the numbered levels of the stored mode; a daily or shared level is none of them.
+        if (!managers.levelDataCollection.PlaysOutsideLevel) managers.analyticsTracker.LevelStarted();
     }
 }
 

@@ -3,15 +3,15 @@ using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Levels;
 
 /// <summary>
-/// Makes the daily puzzles off the main thread, one at a time on one maker (its solver's tables
-/// are large), and keeps each day's puzzle once made. A hard day takes seconds to prove.
+/// Makes the daily puzzles off the main thread, one at a time, and keeps each day's puzzle once
+/// made. A hard day takes seconds to prove; the maker's solver tables are large, so a maker is
+/// made for each puzzle and let go after it.
 /// </summary>
 public sealed class DailyPuzzles
 {
     private readonly PuzzleContent content;
     private readonly Dictionary<DateOnly, Task<Level>> made = new();
     private readonly object makerLock = new();
-    private LevelMaker? maker;
 
     public DailyPuzzles(PuzzleContent content)
     {
@@ -26,11 +26,7 @@ public sealed class DailyPuzzles
         {
             task = Task.Run(() =>
             {
-                lock (makerLock)
-                {
-                    maker ??= new LevelMaker(new CoreBodyModel(content));
-                    return DailyPuzzle.Make(maker, day);
-                }
+                lock (makerLock) return DailyPuzzle.Make(new LevelMaker(new CoreBodyModel(content)), day);
             });
             made[day] = task;
         }

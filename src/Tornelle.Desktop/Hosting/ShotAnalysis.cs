@@ -36,30 +36,7 @@ public sealed class ShotAnalysis
     }
 
     /// <summary>The bounding box and pixel count of the largest connected group of non-background pixels.</summary>
-    public (int x0, int y0, int x1, int y1, int count) LargestShape()
-    {
-        var seen = new bool[px.Length];
-        var best = (0, 0, -1, -1, 0);
-        var stack = new Stack<int>();
-        for (int start = 0; start < px.Length; start++)
-        {
-            if (!ink[start] || seen[start]) continue;
-            int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, n = 0;
-            stack.Push(start); seen[start] = true;
-            while (stack.Count > 0)
-            {
-                int i = stack.Pop(); n++;
-                int x = i % width, y = i / width;
-                if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
-                if (x > 0 && ink[i - 1] && !seen[i - 1]) { seen[i - 1] = true; stack.Push(i - 1); }
-                if (x < width - 1 && ink[i + 1] && !seen[i + 1]) { seen[i + 1] = true; stack.Push(i + 1); }
-                if (y > 0 && ink[i - width] && !seen[i - width]) { seen[i - width] = true; stack.Push(i - width); }
-                if (y < height - 1 && ink[i + width] && !seen[i + width]) { seen[i + width] = true; stack.Push(i + width); }
-            }
-            if (n > best.Item5) best = (x0, y0, x1, y1, n);
-        }
-        return best;
-    }
+    public (int x0, int y0, int x1, int y1, int count) LargestShape() => LargestOf(ink, diagonals: false);
 
     /// <summary>
     /// Whether the largest shape reads as the body's hexagon seen from a corner: pointed top and
@@ -170,7 +147,8 @@ public sealed class ShotAnalysis
         return cracks > Math.Max(4, n / 1000);
     }
 
-    private (int x0, int y0, int x1, int y1, int count) LargestOf(bool[] mask)
+    /// <summary>The largest group of connected pixels of the mask, through side neighbours or also diagonal ones.</summary>
+    private (int x0, int y0, int x1, int y1, int count) LargestOf(bool[] mask, bool diagonals = true)
     {
         var seen = new bool[px.Length];
         var best = (0, 0, -1, -1, 0);
@@ -185,10 +163,11 @@ public sealed class ShotAnalysis
                 int i = stack.Pop(); n++;
                 int x = i % width, y = i / width;
                 if (x < x0) x0 = x; if (x > x1) x1 = x; if (y < y0) y0 = y; if (y > y1) y1 = y;
-                // Eight neighbours: a dotted crack must not split the piece in the count.
+                // Eight neighbours where a dotted crack must not split the piece in the count.
                 for (int dy = -1; dy <= 1; dy++)
                     for (int dx = -1; dx <= 1; dx++)
                     {
+                        if (!diagonals && dx != 0 && dy != 0) continue;
                         int xx = x + dx, yy = y + dy;
                         if (xx < 0 || yy < 0 || xx >= width || yy >= height) continue;
                         int j = yy * width + xx;

@@ -10,8 +10,9 @@ namespace Tornelle.Game.Levels;
 /// The gameplay screen's manager of the current level. It fronts the current mode's progress
 /// (<see cref="LevelProgress"/>) and the resets of the body (<see cref="LevelResets"/>), says
 /// which way the level starts (the game's loaders take it from there), takes the level
-/// definition from its source and lays the pieces out on the reference picture and on the
-/// blocks. The solved check is the part of this class in LevelManager.Check.cs.
+/// definition from its source (<see cref="LevelDefinitions"/>) and has the pieces laid out
+/// (<see cref="LevelLayout"/>). The solved check is the part of this class in
+/// LevelManager.Check.cs, resuming a saved level the part in LevelManager.Resume.cs.
 /// </summary>
 public partial class LevelManager : MonoBehaviour
 {
@@ -35,7 +36,6 @@ public partial class LevelManager : MonoBehaviour
     public Level? currentLevel;
     /// <summary>The in-scene level list.</summary>
     public List<Level> levels = new();
-    public readonly Dictionary<string, Level> levelsByName = new();
     /// <summary>Parent of the reference picture's pieces.</summary>
     public Transform? referenceTransform;
     /// <summary>The modes' progress and move stacks.</summary>
@@ -61,8 +61,7 @@ public partial class LevelManager : MonoBehaviour
     protected override void OnEnable()
     {
         InitGrid();
-        levelsByName.Clear();
-        foreach (var level in levels) levelsByName[level.name] = level;
+        definitions.SetList(levels);
     }
 
     protected override void Start()
@@ -171,36 +170,35 @@ public partial class LevelManager : MonoBehaviour
     /// </summary>
     public event Action? LevelUnavailable;
 
+    private readonly LevelDefinitions definitions = new();
+
     /// <summary>Takes the current level's definition from the level package (or the level the mode was handed).</summary>
     public void SetLevelFromAssetBundle()
     {
-        currentLevel = Data.ProvidedLevel ?? myLoadedAssetBundle.LoadLevel(CurrentLevelName, definitionCheck);
-        if (currentLevel != null) return;
-        Debug.LogWarning($"Level \"{CurrentLevelName}\" could not be read from the level package.");
-        LevelUnavailable?.Invoke();
+        currentLevel = Data.ProvidedLevel ?? LevelDefinitions.FromPackage(myLoadedAssetBundle, CurrentLevelName, definitionCheck);
+        if (currentLevel == null) LevelUnavailable?.Invoke();
     }
 
     /// <summary>Takes the current level's definition from the in-scene list.</summary>
-    public void SetLevelFromList()
-    {
-        currentLevel = null;
-        if (levelsByName.TryGetValue(CurrentLevelName, out var level)) currentLevel = level;
-    }
+    public void SetLevelFromList() => currentLevel = definitions.FromList(CurrentLevelName);
 
     // ---- laying out ---------------------------------------------------------------------
 
+    private LevelLayout? layout;
+    private LevelLayout Layout => layout ??= new LevelLayout(this);
+
     public void ArrangeNewLevel()
     {
-        if (HasLevel()) StartCoroutine(SpawnPiecesToReference(currentLevel!.Pieces));
+        if (HasLevel()) Layout.Arrange(currentLevel!, currentLevel!.Pieces);
     }
 
     public void ArrangeLateLevel()
     {
         if (!HasLevel()) return;
         var saved = Data.Pieces;
-        if (SamePieces(saved, currentLevel!.Pieces))
+        if (LevelLayout.SamePieces(saved, currentLevel!.Pieces))
         {
-            StartCoroutine(SpawnPiecesToReference(saved));
+            Layout.Arrange(currentLevel, saved);
             return;
         }
         // A saved arrangement with other pieces than the level's (a damaged or foreign file)
@@ -211,24 +209,9 @@ public partial class LevelManager : MonoBehaviour
         LoadRequested?.Invoke(loader!.Value);
     }
 
-    /// <summary>The same pieces (type and colour), as many of each, wherever they lie.</summary>
-    internal static bool SamePieces(List<PieceSettings> a, List<PieceSettings> b)
-    {
-        if (a.Count != b.Count) return false;
-        static string Key(PieceSettings p) => p.type.name + "/" + p.materialIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var counts = new Dictionary<string, int>();
-        foreach (var p in a) counts[Key(p)] = counts.GetValueOrDefault(Key(p)) + 1;
-        foreach (var p in b)
-        {
-            if (!counts.TryGetValue(Key(p), out int n) || n == 0) return false;
-            counts[Key(p)] = n - 1;
-        }
-        return true;
-    }
-
     public void ArrangeTutorialLevel()
     {
-        if (HasLevel()) StartCoroutine(SpawnPieces(currentLevel!.Pieces));
+        if (HasLevel()) Layout.ArrangeBody(currentLevel!.Pieces);
     }
 
     /// <summary>A level that could not be read is not laid out (its loader stops there).</summary>
@@ -239,43 +222,9 @@ public partial class LevelManager : MonoBehaviour
         return false;
     }
 
-    /// <summary>The reference picture in one frame, then the block pieces one per frame.</summary>
-    public IEnumerator SpawnPiecesToReference(List<PieceSettings> list)
-    {
-        isLevelSetting.value = true;
-        var pieces = pieceManger;
-        var blocks = blockManager;
-        foreach (var settings in currentLevel!.Pieces)
-        {
-            var piece = pieces.SpawnPiece(settings.type);
-            piece.transform.SetParent(referenceTransform, false);
-            piece.transform.localPosition = blocks.GetVectorAt(settings.position);
-            piece.transform.localScale = System.Numerics.Vector3.One;
-            piece.Orientation = settings.orientation;
-            piece.MaterialIndex = settings.materialIndex;
-        }
-        StartCoroutine(SpawnPieces(list));
-        yield return null;
-    }
+    public IEnumerator SpawnPiecesToReference(List<PieceSettings> list) => Layout.SpawnPiecesToReference(currentLevel!, list);
 
-    /// <summary>Places the listed pieces on their blocks, one per frame, then hands to the loader.</summary>
-    public IEnumerator SpawnPieces(List<PieceSettings> list)
-    {
-        var pieces = pieceManger;
-        var blocks = blockManager;
-        // One piece a frame at normal speed; as many more as the game runs faster, so laying
-        // out keeps to the animation speed.
-        int perFrame = Math.Max(1, (int)MathF.Ceiling(Time.timeScale));
-        int placed = 0;
-        foreach (var settings in list)
-        {
-            pieces.SpawnOnBlock(settings, blocks.GetBlockAt(settings.position));
-            if (++placed % perFrame == 0) yield return null;
-        }
-        if (placed % perFrame != 0) yield return null;
-        isLevelSetting.value = false;
-        OnLevelArranged();
-    }
+    public IEnumerator SpawnPieces(List<PieceSettings> list) => Layout.SpawnPieces(list);
 
     // ---- resets -------------------------------------------------------------------------
 

@@ -50,14 +50,16 @@ public sealed partial class GameplayCommands
             Refuse();
             return;
         }
-        if (!managers.levelManager.OpenCode(text, out var message))
+        var read = managers.levelManager.ReadCode(text);
+        if (!read.ok)
         {
+            Debug.LogWarning($"A level code was refused: {read.problem}.");
             Refuse();
-            managers.platform.dialogs.ShowAlert(LevelCodeResult.Title, message, new[] { "OK" }, _ => { });
+            managers.platform.dialogs.ShowAlert(LevelCodeResult.Title, read.Message, new[] { "OK" }, _ => { });
             return;
         }
         openingOutside = true;
-        managers.gameManager.StartCoroutine(PlayWhenIdle());
+        managers.gameManager.StartCoroutine(PlayWhenIdle(() => managers.levelManager.PlayShared(read), levelLoads));
     }
 
     public void OpenDaily(DateOnly day)
@@ -70,10 +72,10 @@ public sealed partial class GameplayCommands
         }
         openingOutside = true;
         managers.audioManager.PlaySFX("MainTap");
-        managers.gameManager.StartCoroutine(PlayDailyWhenMade(puzzles.For(day)));
+        managers.gameManager.StartCoroutine(PlayDailyWhenMade(puzzles.For(day), levelLoads));
     }
 
-    private IEnumerator PlayDailyWhenMade(Task<Level> making)
+    private IEnumerator PlayDailyWhenMade(Task<Level> making, int loadsAtAsk)
     {
         while (!making.IsCompleted) yield return null;
         if (!making.IsCompletedSuccessfully)
@@ -83,23 +85,43 @@ public sealed partial class GameplayCommands
             managers.platform.dialogs.ShowAlert("Daily", DailyProblemMessage, new[] { "OK" }, _ => { });
             yield break;
         }
-        managers.levelManager.OpenDaily(making.Result);
-        yield return PlayWhenIdle();
+        var daily = making.Result;
+        yield return PlayWhenIdle(() => managers.levelManager.OpenDaily(daily), loadsAtAsk);
     }
 
-    /// <summary>Once no screen comes or goes: to black, the menus close, and the level handed over starts.</summary>
-    private IEnumerator PlayWhenIdle()
+    /// <summary>
+    /// Whether the level asked for may still start: the player is still in the menus it was asked
+    /// from and has started no other level since (a puzzle takes a while to make).
+    /// </summary>
+    private bool StillAsked(int loadsAtAsk) =>
+        levelLoads == loadsAtAsk && !SummaryOpen && MenuScreens.Any(World.Current.Scenes.IsLoaded);
+
+    /// <summary>
+    /// Once no screen comes or goes: to black, the level is handed to its mode, the menus close,
+    /// and it starts. Nothing changes when the player has gone on to something else meanwhile.
+    /// </summary>
+    private IEnumerator PlayWhenIdle(Action handOver, int loadsAtAsk)
     {
         var fader = managers.blackFader;
         while (fader.fading || World.Current.Scenes.isBusy) yield return null;
+        if (!StillAsked(loadsAtAsk))
+        {
+            Debug.Log("A level asked for from the menus is not started: the player went on meanwhile.");
+            openingOutside = false;
+            yield break;
+        }
+        bool handedOver = false;
         managers.timeManager.ResetStopwatch();
         fader.FadeToNewScene(() =>
         {
+            if (!StillAsked(loadsAtAsk)) return;
+            handOver();
+            handedOver = true;
             foreach (var screen in MenuScreens) SceneNames.UnloadIfLoaded(screen);
         }, () =>
         {
             openingOutside = false;
-            managers.gameFlow.StartGameplay();
+            if (handedOver) managers.gameFlow.StartGameplay();
         });
     }
 }

@@ -24,6 +24,9 @@ public sealed partial class GameplayCommands : IGameplayCommands
     /// <summary>From an accepted restart until its level starts being laid out.</summary>
     public bool restarting { get; private set; }
 
+    /// <summary>How many level starts were asked for so far (a level asked for earlier must not start after one of them).</summary>
+    private int levelLoads;
+
     /// <summary>Turns asked for by keys, waiting for the body.</summary>
     public readonly TurnQueue turns;
 
@@ -39,6 +42,7 @@ public sealed partial class GameplayCommands : IGameplayCommands
         };
         managers.levelManager.LoadRequested += _ =>
         {
+            levelLoads++;
             levelFinishing = false;
             restarting = false;
             turns.Clear();

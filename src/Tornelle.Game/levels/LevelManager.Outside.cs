@@ -1,4 +1,3 @@
-using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Game.Levels;
@@ -22,20 +21,13 @@ public partial class LevelManager
     public LevelCodeResult ReadCode(string? text) =>
         blockManager.tables is { } tables ? LevelCode.Read(text, tables) : LevelCodeResult.Refused(LevelCodeProblem.NotPlayable);
 
-    /// <summary>Makes a code's level the next to play; false with the player's message when the code cannot be played.</summary>
-    public bool OpenCode(string? text, out string message)
+    /// <summary>Makes the level of a code read well the next to play, known by a number from its code.</summary>
+    public void PlayShared(LevelCodeResult read)
     {
-        var read = ReadCode(text);
-        message = read.Message;
-        if (read.level is not { } level)
-        {
-            Debug.LogWarning($"A level code was refused: {read.problem}.");
-            return false;
-        }
+        var level = read.level ?? throw new ArgumentException("the code was not read into a level", nameof(read));
         level.levelNumber = SharedLevelData.NumberOf(read.checksum);
         level.name = Level.NameOf(levelDataCollection.sharedLevel.Prefix, level.levelNumber);
         levelDataCollection.PlayOutside(levelDataCollection.sharedLevel, level);
-        return true;
     }
 
     /// <summary>Makes a day's puzzle (already made) the next to play.</summary>

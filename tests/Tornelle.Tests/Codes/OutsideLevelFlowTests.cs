@@ -182,6 +182,29 @@ public class OutsideLevelFlowTests
     }
 
     [Fact]
+    public void A_daily_puzzle_still_being_made_when_the_player_starts_another_level_does_not_start_over_it()
+    {
+        var game = new FlowGame().ToHome();
+        game.dialogs.Press(HomeUIManager.OkButton);
+        var sunday = new DateOnly(2026, 12, 27);
+        game.managers.commands.OpenDaily(sunday);
+        game.host.Tap("startBtn");
+        game.Until(() => game.Playable, 30f, "the Classic level to become playable");
+        Made(game.levelManager.DailyPuzzles!.For(sunday));
+        game.host.Advance(3f);
+        Assert.Equal(("Classic", 1), (game.levelManager.LevelModeName, game.levelManager.CurrentLevelNumber));
+        Assert.True(game.Playable);
+        Assert.Null(InGame.Levels.dailyLevel.Level);
+        // The way to the daily puzzle is open again.
+        game.host.Tap("pauseBtn");
+        game.Until(() => game.Loaded(SceneNames.Pause) && !FlowGame.Find<PauseUIManger>().moving, 3f, "the pause card");
+        FlowGame.Find<PauseUIManger>().ShowHomescreen();
+        game.Until(() => game.Loaded(SceneNames.Home) && !game.Fading, 5f, "home");
+        game.managers.commands.OpenDaily(sunday);
+        game.Until(() => game.Playable && game.levelManager.LevelModeName == "Daily", 30f, "the daily puzzle");
+    }
+
+    [Fact]
     public void A_game_started_with_a_code_lands_in_its_level_ready_to_play()
     {
         string code = "";

@@ -26,6 +26,24 @@ internal static class LoaderSteps
         if (showBlocks) managers.blockManager.ShowCubes();
     }
 
+    /// <summary>
+    /// The level is laid out: its scramble plays on a body out of the player's hands. An earlier
+    /// start still finishing (a restart asked for during its scramble) may have handed the body
+    /// over meanwhile; the scramble of the level just laid out takes it back.
+    /// </summary>
+    public static void Scramble(Managers managers)
+    {
+        var rotation = managers.rotationManager;
+        if (rotation.CurrentRotationMode != RotationMode.MIXING)
+        {
+            managers.blockManager.isCubeInteractable = false;
+            managers.touchManager.StopTouchDetection();
+            rotation.view.SetButtonsInteractability(false);
+            rotation.CurrentRotationMode = RotationMode.MIXING;
+        }
+        rotation.RotateSlice();
+    }
+
     /// <summary>The level is in place: the player may play and its stopwatch runs.</summary>
     public static void HandToPlayer(Managers managers, bool rotationHandle, bool startTouch)
     {
@@ -48,7 +66,7 @@ public sealed class LoadNewLevel : LoadLevelBehaviour
 
     public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
 
-    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+    public override void OnLevelArranged(Managers managers) => LoaderSteps.Scramble(managers);
 
     public override void OnShiftInComplete(Managers managers)
     {
@@ -71,7 +89,7 @@ public sealed class LoadFirstLevel : LoadLevelBehaviour
         LoaderSteps.LoadFresh(managers, showBlocks: true);
     }
 
-    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+    public override void OnLevelArranged(Managers managers) => LoaderSteps.Scramble(managers);
 
     public override void OnShiftInComplete(Managers managers)
     {
@@ -90,7 +108,7 @@ public sealed class LoadTutGlobalRotation : LoadLevelBehaviour
 
     public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
 
-    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+    public override void OnLevelArranged(Managers managers) => LoaderSteps.Scramble(managers);
 
     public override void OnShiftInComplete(Managers managers)
     {

@@ -216,7 +216,11 @@ public class LevelDataTests
         Assert.Null(c.ProvidedLevel);
         var level = new Level { levelNumber = 20261226 };
         c.PlayOutside(d, level);
-        Assert.Same(level, c.ProvidedLevel);
+        // Each start gets a copy of its own: the move stack shares a level's moves and may turn them.
+        var provided = c.ProvidedLevel!;
+        Assert.NotSame(level, provided);
+        Assert.NotSame(provided, c.ProvidedLevel);
+        Assert.Equal((level.levelNumber, level.pieces.Count), (provided.levelNumber, provided.pieces.Count));
         Assert.Equal("Daily", c.LevelModeName);
         // Its own last: nothing to advance to, so a solve reports nothing and moves nothing on.
         Assert.Equal((20261226, 20261226, 20261226), (c.CurrentLevelNumber, c.MaxLevelCompleted, c.MaxLevelAvailable));

@@ -117,6 +117,20 @@ public sealed class UiPainter
         return new Rect(r.x + dw / 2, r.y + dh / 2, r.width - dw, r.height - dh);
     }
 
+    /// <summary>Triangles in the image's unit rectangle, each in its colour times the image's; wound as raylib wants them.</summary>
+    private static void DrawTriangles(ImageTriangles triangles, Rect rect, int h, EColor tint)
+    {
+        foreach (var t in triangles.list)
+        {
+            var c = RaylibWorldPainter.ToRay(new EColor(t.color.r * tint.r, t.color.g * tint.g, t.color.b * tint.b, t.color.a * tint.a));
+            Vector2 P(Vector2 u) => new(rect.x + u.X * rect.width, h - (rect.y + u.Y * rect.height));
+            Vector2 a = P(t.a), b = P(t.b), d = P(t.c);
+            // Counter-clockwise on a screen whose y points down.
+            if ((b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X) > 0) (b, d) = (d, b);
+            Raylib.DrawTriangle(a, b, d, c);
+        }
+    }
+
     private void DrawImage(Image img, UIDrawItem it, int h)
     {
         var color = it.color;
@@ -131,6 +145,12 @@ public sealed class UiPainter
         if (!string.IsNullOrEmpty(img.sprite) && pictures.TryDraw(img.sprite!, ToRay(rect, h), c, img.preserveAspect))
         {
             recording.Named(DrawOpKind.Picture, img.sprite!, ToRay(rect, h), c, img.preserveAspect);
+            return;
+        }
+
+        if (img.triangles != null)
+        {
+            DrawTriangles(img.triangles, rect, h, color);
             return;
         }
 

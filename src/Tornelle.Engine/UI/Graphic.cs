@@ -31,6 +31,8 @@ public sealed class Image : Graphic
     private float fill = 1f;
 
     public ImageShape shape = ImageShape.Rect;
+    /// <summary>Triangles drawn instead of the shape, when set.</summary>
+    public ImageTriangles? triangles;
     /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
     public float cornerRadius = 24f;
     /// <summary>A picture by name (drawn stretched over the rectangle); null for a plain shape.</summary>

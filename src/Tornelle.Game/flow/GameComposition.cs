@@ -16,7 +16,7 @@ public static class GameComposition
         SceneNames.Boot, SceneNames.GamePlay, SceneNames.Home, SceneNames.InterstitialScreen, SceneNames.Pause,
         SceneNames.Skip, SceneNames.ColorThemes, SceneNames.GameModeLevelsNavigator, SceneNames.LevelNavigator,
         SceneNames.LevelSelected, SceneNames.Settings, SceneNames.Credits, SceneNames.SocialPopup, SceneNames.NoVideo,
-        SceneNames.Exit, SceneNames.TipRotation,
+        SceneNames.Exit, SceneNames.TipRotation, LevelEditorUIManager.SceneName, MyLevelsUIManager.SceneName,
     };
 
     /// <summary>
@@ -64,6 +64,8 @@ public static class GameComposition
         Screen(SceneNames.ColorThemes, ColorThemesScene.Build);
         Screen(LeaderboardsScreen.SceneName, LeaderboardsScreen.Build);
         Screen(SceneNames.TipRotation, TipsScenes.BuildTipRotation);
+        Screen(LevelEditorUIManager.SceneName, LevelEditorScene.Build);
+        Screen(MyLevelsUIManager.SceneName, MyLevelsScene.Build);
         foreach (var name in ScreenNames)
             if (!scenes.IsRegistered(name)) scenes.Register(name, scene => UnavailableScreen.Build(scene, name));
         return managers;

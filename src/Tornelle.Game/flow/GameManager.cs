@@ -28,6 +28,9 @@ public class GameManager : MonoBehaviour, IGameFlow
     }
     public GameStartBehaviour start = new RegularStart();
     public LevelCompleteBehaviour complete = new RegularLevelComplete();
+    /// <summary>What follows solving an own level (from the editor or "My levels").</summary>
+    public readonly EditingLevelComplete ownLevelComplete = new();
+    private LevelCompleteBehaviour Completion => managers.levelManager.PlaysOwnLevel ? ownLevelComplete : complete;
 
     public Transform? IntermediatePoint => intermediatePoint;
 
@@ -88,9 +91,9 @@ public class GameManager : MonoBehaviour, IGameFlow
 
     public void StartGameplay() => start.StartGameplay(managers);
 
-    public void OnLevelComplete() => complete.OnLevelComplete(managers);
+    public void OnLevelComplete() => Completion.OnLevelComplete(managers);
 
-    public void OnAfterLevelComplete() => complete.OnAfterLevelComplete(managers);
+    public void OnAfterLevelComplete() => Completion.OnAfterLevelComplete(managers);
 
     /// <summary>Waits the given seconds of game time, then calls back.</summary>
     public void Pause(float time, PauseCallback callback) => StartCoroutine(Wait(time, callback));

@@ -1,4 +1,5 @@
 using Tornelle.Engine;
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
@@ -289,5 +290,25 @@ public sealed partial class GameplayCommands : IGameplayCommands
         Hud.PlayRestartCurtain(
             atBlack: () => managers.levelManager.ResetLevel(),
             whenClear: () => managers.gameManager.start.StartGameplay(managers));
+    }
+
+    public void PlayOwnLevel(Level level, int number, Action back)
+    {
+        // Asked for from the editor or "My levels", over a board at rest (a level solved before leaves the finishing flag up until the next start).
+        if (restarting || managers.blackFader.fading) { Refuse(); return; }
+        var m = managers;
+        m.gameManager.ownLevelComplete.then = () => m.blackFader.FadeToNewScene(() =>
+        {
+            m.touchManager.StopTouchDetection();
+            m.gameplayUIManager.SetButtonsInteractability(false);
+            m.levelManager.ResetLevelToGoHome();
+            back();
+        });
+        m.levelManager.PlayOwnLevel(level, number);
+        m.blackFader.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(LevelEditorUIManager.SceneName);
+            SceneNames.UnloadIfLoaded(MyLevelsUIManager.SceneName);
+        }, () => m.gameFlow.StartGameplay());
     }
 }

@@ -24,8 +24,8 @@ public abstract class LevelCompleteBehaviour
         thisManagers = managers;
         var time = managers.timeManager;
         time.StopStopwatch();
-        time.SetRecords();
-        managers.levelManager.IncrementLevel();
+        if (KeepsTimes(managers)) time.SetRecords();
+        if (AdvancesProgress) managers.levelManager.IncrementLevel();
         managers.audioManager.PlaySFX("Solved");
         managers.platform.haptics.Play(HapticType.Success);
         // Less motion asked for: no particles, and the picture is shown where the body stands.
@@ -75,6 +75,12 @@ public abstract class LevelCompleteBehaviour
     }
 
     public abstract void OnAfterLevelComplete(Managers managers);
+
+    /// <summary>Whether solving moves the mode's progress on (an own level has none to move).</summary>
+    protected virtual bool AdvancesProgress => true;
+
+    /// <summary>Whether the play time is held against the level's records.</summary>
+    protected virtual bool KeepsTimes(Managers managers) => true;
 }
 
 /// <summary>After the presentation the between-levels screen opens on top.</summary>
@@ -83,8 +89,23 @@ public sealed class RegularLevelComplete : LevelCompleteBehaviour
     public override void OnAfterLevelComplete(Managers managers) => SceneNames.LoadOnTop(SceneNames.InterstitialScreen);
 }
 
-/// <summary>Used while testing a level in the editor: only notes it.</summary>
+/// <summary>
+/// Used while an own level plays (under test in the editor, or from "My levels"): its best time
+/// is kept, no progress moves, and after the picture the player goes back where the level was started.
+/// </summary>
 public sealed class EditingLevelComplete : LevelCompleteBehaviour
 {
-    public override void OnAfterLevelComplete(Managers managers) => Debug.Log("Level Tested");
+    /// <summary>Takes the player back once the solved picture has been shown.</summary>
+    public Action? then;
+
+    protected override bool AdvancesProgress => false;
+
+    /// <summary>A draft under test (number 0) has no records; a saved own level keeps its best time.</summary>
+    protected override bool KeepsTimes(Managers managers) => managers.levelManager.CurrentLevelNumber > 0;
+
+    public override void OnAfterLevelComplete(Managers managers)
+    {
+        Debug.Log("Level Tested");
+        then?.Invoke();
+    }
 }

@@ -27,7 +27,7 @@ public sealed class LevelLoaders
         levels.ShiftInCompleted += () => active?.OnShiftInComplete(managers);
     }
 
-    /// <summary>The eight loaders of the game.</summary>
+    /// <summary>The game's loaders, the editor's among them.</summary>
     public static IEnumerable<LoadLevelBehaviour> DefaultLoaders() => new LoadLevelBehaviour[]
     {
         new LoadNewLevel(),
@@ -38,6 +38,7 @@ public sealed class LevelLoaders
         new ReloadLevel(),
         new LoadTutorialLevel(),
         new LoadEmptyLevel(),
+        new LoadEditLevel(),
     };
 
     public LoadLevelBehaviour? Of(LoaderKind kind) => byKind.GetValueOrDefault(kind);

@@ -15,6 +15,8 @@ public class LevelDataCollection : ILevelRecords
     public DailyLevelData dailyLevel;
     /// <summary>The level opened from a shared code; not a mode the player data can name.</summary>
     public SharedLevelData sharedLevel;
+    /// <summary>The mode the player's own levels play in (never the stored mode).</summary>
+    public UserLevelData userLevel;
     public LevelData? currentLevel;
     /// <summary>The piece-type-by-name table used to turn a saved arrangement back into placements.</summary>
     public PieceTypeByString? piecesByString = PieceTypeByString.CreateDefault();
@@ -24,6 +26,7 @@ public class LevelDataCollection : ILevelRecords
     public readonly MulticolorLevelStatisticsCollection multicolorStatistics = new();
     public readonly DailyLevelStatisticsCollection dailyStatistics = new();
     public readonly SharedLevelStatisticsCollection sharedStatistics = new();
+    public readonly UserLevelStatisticsCollection userStatistics = new();
 
     /// <summary>The player data the modes keep their progress in.</summary>
     private readonly PlayerData player;
@@ -35,6 +38,7 @@ public class LevelDataCollection : ILevelRecords
         multicolorLevel = new MulticolorLevelData(player, multicolorStatistics);
         dailyLevel = new DailyLevelData(player, dailyStatistics);
         sharedLevel = new SharedLevelData(player, sharedStatistics);
+        userLevel = new UserLevelData(player, userStatistics);
     }
 
     /// <summary>The collection becomes active: the modes and their statistics come up and the name index is rebuilt.</summary>
@@ -44,6 +48,8 @@ public class LevelDataCollection : ILevelRecords
         multicolorStatistics.OnEnable();
         dailyStatistics.OnEnable();
         sharedStatistics.OnEnable();
+        userStatistics.OnEnable();
+        userLevel.OnEnable();
         classicLevel.OnEnable();
         multicolorLevel.OnEnable();
         dailyLevel.OnEnable();
@@ -95,6 +101,21 @@ public class LevelDataCollection : ILevelRecords
     public Level? ProvidedLevel => (Current as OutsideLevelData)?.Level is { } level ? OutsideLevelData.CopyOf(level) : null;
 
     public void SetCurrentLevel() => currentLevel = classicLevel;
+
+    /// <summary>An own level plays: its mode is current until it is left, and the stored mode stays as it was.</summary>
+    public void PlayOwnLevel(int number)
+    {
+        currentLevel = userLevel;
+        userLevel.CurrentLevelNumber = number;
+    }
+
+    /// <summary>Back from an own level to the stored mode.</summary>
+    public void LeaveOwnLevel()
+    {
+        if (currentLevel == userLevel) SetLevelData(player.CurrentLevelMode);
+    }
+
+    public bool PlaysOwnLevel => currentLevel == userLevel;
     public bool IsLevelDataSet() => currentLevel != null;
     public string CurrentLevelDataName() => Current.name;
 

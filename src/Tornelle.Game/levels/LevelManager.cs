@@ -175,6 +175,8 @@ public partial class LevelManager : MonoBehaviour
     /// <summary>Takes the current level's definition from the level package (or the level the mode was handed).</summary>
     public void SetLevelFromAssetBundle()
     {
+        // An own level is laid out again (a reload) from itself, not from the package.
+        if (PlaysOwnLevel) { SetLevelFromOwn(); return; }
         currentLevel = Data.ProvidedLevel ?? LevelDefinitions.FromPackage(myLoadedAssetBundle, CurrentLevelName, definitionCheck);
         if (currentLevel == null) LevelUnavailable?.Invoke();
     }
@@ -233,7 +235,12 @@ public partial class LevelManager : MonoBehaviour
         stopTurns: () => TurnsStopping?.Invoke(), clearScreen: () => BoardClearing?.Invoke());
 
     public void ResetLevel() => Resets.ResetLevel();
-    public void ResetLevelToGoHome() => Resets.ResetLevelToGoHome();
+    public void ResetLevelToGoHome()
+    {
+        LeaveOwnLevel();
+        Resets.ResetLevelToGoHome();
+    }
+
     public void ResetLevelOnReload() => Resets.ResetLevelOnReload();
     public void ResetLevelOnReloadTwisting() => Resets.ResetLevelOnReloadTwisting();
 }

@@ -114,14 +114,14 @@ public sealed class MixingRotationTutorial : ListRotation
     }
 }
 
-/// <summary>Scrambles a level being edited, then hands to the current loader.</summary>
+/// <summary>Scrambles a level made in the editor; as after a fresh scramble the body slides in and the loader takes over.</summary>
 public sealed class MixingRotationLevelEditing : ListRotation
 {
     public MixingRotationLevelEditing() : base(RotationMode.MIXING_LEVEL_EDITING, 0.15f) { }
 
     public override void OnCubeRotationTutorialComplete() => managers.RotateSlice();
 
-    protected override void OnRunComplete() => Level.OnShiftInComplete();
+    protected override void OnRunComplete() => SlideIn();
 }
 
 /// <summary>Replays the saved moves of a level in progress, without pushing them again.</summary>

@@ -16,6 +16,7 @@ public static class GamePlayParts
     {
         var content = PuzzleContent.LoadFromApplication();
         var body = PuzzleSceneBuilder.Build(null, content);
+        context.puzzleContent = content;
         WearTheme(body, context.colorSettings);
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);
         WireRun(parts, context);

@@ -1,3 +1,4 @@
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 namespace Tornelle.Game.Screens;
 
@@ -41,4 +42,9 @@ public interface IGameplayCommands
     void OpenLevelCode(string? text);
     /// <summary>Plays the puzzle of a day, once it is made.</summary>
     void OpenDaily(DateOnly day);
+    /// <summary>
+    /// Through black, plays an own level (a draft under test, or a saved one; number 0 for a draft)
+    /// through the editor's loader; once it is solved, or left, <paramref name="back"/> opens the screen to return to at black.
+    /// </summary>
+    void PlayOwnLevel(Level level, int number, Action back);
 }

@@ -17,6 +17,8 @@ public class KeyboardPlay : ScreenComponent
 
     protected override void Update()
     {
+        // A screen on top that reads the keys itself (the level editor) has them.
+        if (context.backStack.Top is ITakesKeys) return;
         TellProblemOnce();
         ReadActions();
         ShowHeldSlice();

@@ -68,6 +68,11 @@ public class ScreenContext
     public LeaderboardsRequest leaderboardsRequest = new();
     /// <summary>A level the game was started to open; the first home screen carries it out.</summary>
     public readonly LaunchRequest launch = new();
+
+    /// <summary>The puzzle's authored data the gameplay screen was built from (the editor draws and places with it).</summary>
+    public PuzzleContent? puzzleContent;
+    /// <summary>The level editor's part of the run, made when it is first opened.</summary>
+    public EditorSession? editorSession;
 }
 
 /// <summary>A request to show the leaderboards card: the score of each board, and what runs when it closes.</summary>

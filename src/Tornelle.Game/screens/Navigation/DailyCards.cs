@@ -12,14 +12,14 @@ public static class DailyCards
     {
         var centre = new Vector2(0.5f, 0.5f);
         bool current = context.levelDataCollection.LevelModeName == context.levelDataCollection.dailyLevel.LevelModeName;
-        UIBuild.Panel("dailyStroke", t, centre, new Vector2(0, -690), new Vector2(884, 264), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, 72f);
-        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -690), new Vector2(860, 240), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
+        UIBuild.Panel("dailyStroke", t, centre, new Vector2(0, -815), new Vector2(884, 214), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, 72f);
+        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -815), new Vector2(860, 190), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
         daily.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);
         var d = daily.transform;
-        UIBuild.Label("dailyModeTitle", d, centre, new Vector2(-160, 50), new Vector2(480, 90), "Daily", UIBuild.TitleSize, DailyColor, bold: true);
-        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, centre, new Vector2(220, 50), new Vector2(380, 70), "", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
-        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, centre, new Vector2(0, -55), new Vector2(800, 70), "", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        UIBuild.Label("dailyModeTitle", d, centre, new Vector2(-160, 35), new Vector2(480, 90), "Daily", UIBuild.TitleSize, DailyColor, bold: true);
+        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, centre, new Vector2(220, 35), new Vector2(380, 70), "", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
+        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, centre, new Vector2(0, -50), new Vector2(800, 70), "", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
         ui.dailyModeBtn = daily;
         daily.onClick.AddListener(ui.PlayDaily);
 

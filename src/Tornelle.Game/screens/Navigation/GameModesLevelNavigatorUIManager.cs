@@ -27,6 +27,7 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     public Button? backBtn;
     public Button? dailyModeBtn, openCodeBtn;
     public Text? dailyDate, dailyInfo;
+    public Button? myLevelsBtn;
     public Color selectedColor = new(0.16f, 0.55f, 0.78f, 1f);
     public Color unselectedColor = new(0.12f, 0.12f, 0.14f, 0.15f);
 
@@ -115,6 +116,17 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
         {
             SceneNames.UnloadIfLoaded(SceneNames.GameModeLevelsNavigator);
             SceneNames.LoadUnlessLoaded(SceneNames.LevelNavigator);
+        });
+    }
+
+    /// <summary>Opens the player's own levels.</summary>
+    public void OpenMyLevels()
+    {
+        audioManager.PlaySFX("MainTap2");
+        blackFader.FadeToNewScene(() =>
+        {
+            SceneNames.UnloadIfLoaded(SceneNames.GameModeLevelsNavigator);
+            SceneNames.LoadUnlessLoaded(MyLevelsUIManager.SceneName);
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Screens;
 
@@ -115,13 +116,13 @@ public sealed class RewardedVideoPlayer : MonoBehaviour
         // Opaque, like a real video: the card under it must not show through the countdown.
         UIBuild.FullScreen("videoBackdrop", t, new Color(0.05f, 0.05f, 0.08f, 1f), blocksTaps: true);
         var centre = new Vector2(0.5f, 0.5f);
-        UIBuild.Label("sponsoredTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 70), "Sponsored", UIBuild.SmallSize, ink);
+        UIBuild.Label("sponsoredTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(700, 70), "Sponsored", TypeScale.Caption, ink);
         var spin = UIBuild.Rect("videoSpinner", t, centre, new Vector2(0, 220), new Vector2(360, 360));
         UIBuild.AddImage(spin, UIBuild.Accent, ImageShape.Icon).icon = "hexagon";
         player.spinner = spin;
-        UIBuild.Label("videoTitle", t, centre, new Vector2(0, -60), new Vector2(900, 110), "Tornelle", UIBuild.TitleSize, ink, bold: true);
-        UIBuild.Label("videoLine", t, centre, new Vector2(0, -160), new Vector2(900, 70), "Turn the slices, find the picture.", UIBuild.LabelSize * 0.8f, ink);
-        player.countdown = UIBuild.Label("videoCountdown", t, centre, new Vector2(0, -420), new Vector2(900, 70), "", UIBuild.LabelSize * 0.8f, ink);
+        UIBuild.Label("videoTitle", t, centre, new Vector2(0, -60), new Vector2(900, 110), "Tornelle", TypeScale.Title, ink);
+        UIBuild.Label("videoLine", t, centre, new Vector2(0, -160), new Vector2(900, 70), "Turn the slices, find the picture.", TypeScale.Body, ink);
+        player.countdown = UIBuild.Label("videoCountdown", t, centre, new Vector2(0, -420), new Vector2(900, 70), "", TypeScale.Body, ink);
         UIBuild.Panel("videoBar", t, centre, new Vector2(0, -520), new Vector2(700, 18), new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRect, 9f);
         var bar = UIBuild.Panel("videoProgress", t, centre, new Vector2(0, -520), new Vector2(700, 18), UIBuild.Accent, ImageShape.Rect, 0f);
         bar.fillAmount = 0f;

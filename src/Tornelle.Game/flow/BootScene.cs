@@ -20,7 +20,7 @@ public static class BootScene
         ThemedGraphic.Wear(UIBuild.AddImage(spinner, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "reload";
         loading.gradient = spinner;
         var title = UIBuild.Label("title", loadingCanvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(900, 140),
-            "Tornelle", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+            "Tornelle", TypeScale.Title, UIBuild.Ink);
         ThemedGraphic.Wear(title, ThemeRole.Text);
 
         var preload = new GameObject("PreloadGame").AddComponent<PreloadGame>();

@@ -31,10 +31,14 @@ public sealed partial class GameplayCommands : IGameplayCommands
     /// <summary>Turns asked for by keys, waiting for the body.</summary>
     public readonly TurnQueue turns;
 
+    /// <summary>The automatic solution: a search for a shorter way first, then the turns.</summary>
+    private readonly AutomaticSolution solution;
+
     public GameplayCommands(Managers managers)
     {
         this.managers = managers;
         turns = new TurnQueue(managers);
+        solution = new AutomaticSolution(managers, () => !levelFinishing && !restarting);
         // Any move of the player's own forgets what could be redone; the move a redo plays does not.
         managers.rotationManager.OnManualRotationComplete += move =>
         {
@@ -102,8 +106,7 @@ public sealed partial class GameplayCommands : IGameplayCommands
         if (!Hud.buttonsInteractable || Mode == RotationMode.MIXING_ON_RELOAD || BodyBusy) return;
         // A fresh scramble still running finishes first; its slide-in ends under its own loader.
         if (Mode == RotationMode.MIXING || Mode == RotationMode.MIXING_TUTORIAL) return;
-        var tracker = managers.moveTracker;
-        if (Mode == RotationMode.MANUAL && !tracker.IsLevelInProgress && tracker.GrossMovesCount <= 0)
+        if (!CanReload)
         {
             Refuse();
             return;
@@ -119,6 +122,18 @@ public sealed partial class GameplayCommands : IGameplayCommands
             levels.LoadLevel();
         });
     }
+
+    public bool CanReload
+    {
+        get
+        {
+            var tracker = managers.moveTracker;
+            return !(Mode == RotationMode.MANUAL && !tracker.IsLevelInProgress && tracker.GrossMovesCount <= 0);
+        }
+    }
+
+    /// <summary>Nothing on the move stack (the level was just reset under a restart): nothing to solve.</summary>
+    public bool CanAutoSolve => managers.moveTracker.HasMoves();
 
     public void OneStepBack()
     {
@@ -214,27 +229,29 @@ public sealed partial class GameplayCommands : IGameplayCommands
         if (!Open()) return;
         if (!Hud.buttonsInteractable || IsAutoMode || BodyBusy) return;
         var tracker = managers.moveTracker;
-        // Nothing on the move stack (the level was just reset under a restart): nothing to solve.
-        if (!tracker.HasMoves())
+        if (!CanAutoSolve)
         {
             Refuse();
             return;
         }
-        var rotation = managers.rotationManager;
-        var blocks = managers.blockManager;
-        bool hidden = tracker.HasTooMoves();
-        rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
+        StartSolution();
+    }
+
+    public bool SolveSkipped()
+    {
+        if (levelFinishing || !Hud.buttonsInteractable || IsAutoMode) return false;
+        // A slice still turning or held would be turned over by the solving moves.
+        if (SliceBusy || !managers.moveTracker.HasMoves()) return false;
+        StartSolution();
+        return true;
+    }
+
+    private void StartSolution()
+    {
         turns.Clear();
-        tracker.ForgetRedo();
+        managers.moveTracker.ForgetRedo();
         TakeBody();
-        tracker.SetSolvingGap();
-        tracker.InvertWiseToSolvingGap();
-        if (!hidden) { rotation.RotateSlice(); return; }
-        blocks.TwistAndShrink(() =>
-        {
-            blocks.ResetRotation();
-            rotation.RotateSlice();
-        });
+        solution.Start();
     }
 
     public void OpenSkip()

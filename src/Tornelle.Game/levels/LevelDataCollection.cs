@@ -189,6 +189,18 @@ public class LevelDataCollection : ILevelRecords
     public Move GetLastMove() => Current.movesStack[^1];
     public void RemoveLastMove() => Current.movesStack.RemoveAt(Current.movesStack.Count - 1);
     public void ResetMoves() => Current.movesStack.Clear();
+
+    /// <summary>
+    /// The stack becomes a shorter way to the picture: the turns of <paramref name="way"/> (from
+    /// the body as it lies to an arrangement that paints the target) taken back, last first, so
+    /// undoing the stack plays the way and one step back undoes its last turn.
+    /// </summary>
+    public void ReplaceMovesWithWay(IReadOnlyList<Move> way)
+    {
+        var stack = Current.movesStack;
+        stack.Clear();
+        for (int i = way.Count - 1; i >= 0; i--) stack.Add(new Move(way[i].Settings, !way[i].Clockwise));
+    }
     public int LastMoveIndex => Current.movesStack.Count - 1;
     public bool IsCloseToSolve() => Current.movesStack.Count == SolvingGap;
     public bool HasMoves() => Current.movesStack.Count > 0;

@@ -59,7 +59,11 @@ public partial class LevelManager
         static string Key(PieceSettings p) => p.type.name + "/" + p.materialIndex;
         var mine = level.Pieces.Select(Key).OrderBy(k => k, StringComparer.Ordinal);
         if (!saved.Select(Key).OrderBy(k => k, StringComparer.Ordinal).SequenceEqual(mine)) return "its pieces are not the level's";
-        if (saved.Select(p => p.position).Distinct().Count() != saved.Count) return "two pieces share a place";
+        // A block may carry several pieces, and they travel with it: the saved body holds as
+        // many blocks with pieces, each with as many pieces, as the level laid out.
+        static IEnumerable<int> PiecesPerBlock(List<PieceSettings> list) =>
+            list.GroupBy(p => p.position).Select(g => g.Count()).Order();
+        if (!PiecesPerBlock(saved).SequenceEqual(PiecesPerBlock(level.Pieces))) return "its pieces do not lie on the level's blocks";
         if (moveTracker.MovesCount < level.ScramblingMovesCount) return "its moves are fewer than the scramble";
         return null;
     }

@@ -39,6 +39,8 @@ public class MoveTracker : MonoBehaviour
     public void InvertWiseToSolvingGap() => Data.InvertWiseToSolvingGap();
     public void InvertWiseOfLastMove() => Data.InvertWiseOfLastMove();
     public void GetTrackedMovesList(List<Move> list) => Data.GetTrackedMovesList(list);
+    /// <summary>The stack becomes the solver's way to the picture (see <see cref="LevelDataCollection.ReplaceMovesWithWay"/>); nothing is left to redo.</summary>
+    public void TakeShortcut(IReadOnlyList<Move> way) { ForgetRedo(); Data.ReplaceMovesWithWay(way); }
     public void SaveData() => Data.SaveData();
     public void LoadData() => Data.LoadData();
     public void Reset() { ForgetRedo(); Data.ResetLevelData(); }

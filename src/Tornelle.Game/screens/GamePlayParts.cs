@@ -15,8 +15,8 @@ public static class GamePlayParts
     public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference, ScreenContext context)
     {
         var content = PuzzleContent.LoadFromApplication();
-        var body = PuzzleSceneBuilder.Build(null, content);
         context.puzzleContent = content;
+        var body = PuzzleSceneBuilder.Build(null, content);
         WearTheme(body, context.colorSettings);
         var parts = TouchSceneBuilder.BuildRotation(body, content, managers, reference, context.audioManager);
         WireRun(parts, context);
@@ -32,6 +32,7 @@ public static class GamePlayParts
         context.rotationManager = parts.rotationManager;
         context.touchManager = parts.touchManager;
         context.timeManager = parts.timeManager;
+        context.solutionSearch = new SolutionSearch(body.blockManager.tables);
         return body;
     }
 

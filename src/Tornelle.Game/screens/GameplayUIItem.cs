@@ -15,6 +15,13 @@ public class GameplayUIItem : MonoBehaviour
     public Button button => buttonField ??= GetComponent<Button>()!;
     public RectTransform UITransform => rectField ??= gameObject.rectTransform;
     public Image image => imageField ??= GetComponent<Image>()!;
+
+    /// <summary>Whether the control would take a press now: full look, or the faded look of a refusal.</summary>
+    public bool available
+    {
+        get => RefusalLook.Usable(gameObject);
+        set => RefusalLook.Show(gameObject, value);
+    }
 }
 
 /// <summary>
@@ -23,26 +30,10 @@ public class GameplayUIItem : MonoBehaviour
 /// </summary>
 public class SingleAutomoveUIItem : GameplayUIItem
 {
-    /// <summary>Opacity of the control while there is nothing to undo.</summary>
-    public const float DisabledAlpha = 0.35f;
-
     public string onestepOn = "undo";
     public string onestepOff = "undo_off";
 
-    private CanvasGroup? group;
-
     public void UpdateButton(bool isOn) => image.icon = isOn ? onestepOn : onestepOff;
-
-    /// <summary>Whether a step back is there to take: full look, or faded.</summary>
-    public bool available
-    {
-        get => group == null || group.alpha >= 1f;
-        set
-        {
-            group ??= GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-            group.alpha = value ? 1f : DisabledAlpha;
-        }
-    }
 }
 
 /// <summary>The redo control: there only while a stepped-back move can be played again.</summary>

@@ -38,6 +38,7 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     // Parts
     public StepsIndicator? stepsIndicator;
     public MovesCountdownGUI? movesCountdownGUI;
+    public MovesToGoLabel? movesToGo;
     // State
     public Action? onLevelNumberShown;
     public float buttonSpeed = 1f;
@@ -80,12 +81,15 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
     }
 
-    /// <summary>One step back looks disabled while there is no move of the player's to take back.</summary>
+    /// <summary>
+    /// One step back, reload and Solve look disabled while they would refuse: no move of the
+    /// player's to take back, nothing to lay out again, nothing to solve.
+    /// </summary>
     protected override void Update()
     {
-        if (oneStepBackBtn == null) return;
-        bool can = moveTracker.HasMoves() && moveTracker.GrossMovesCount > 0;
-        if (oneStepBackBtn.available != can) oneStepBackBtn.available = can;
+        if (oneStepBackBtn != null) oneStepBackBtn.available = moveTracker.HasMoves() && moveTracker.GrossMovesCount > 0;
+        if (reloadBtn != null) reloadBtn.available = commands.CanReload;
+        if (autoMovesBtn != null) RefusalLook.Show(autoMovesBtn.gameObject, commands.CanAutoSolve);
     }
 
     private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn, redoBtn };

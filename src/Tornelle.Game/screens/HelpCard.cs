@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 using Tornelle.Game.Puzzle;
 using Tornelle.Game.Services;
 
@@ -29,14 +30,14 @@ public class HelpCard : ScreenComponent
         card.cam = cam;
         var top = UIBuild.Panel("helpList", backdrop.transform, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(960, 300), UIBuild.Paper);
         ThemedGraphic.Wear(top, ThemeRole.Card);
-        card.list = UIBuild.Label("helpText", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(930, 280), "", UIBuild.SmallSize, UIBuild.Ink);
+        card.list = UIBuild.Label("helpText", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(930, 280), "", TypeScale.Caption, UIBuild.Ink);
         card.keyLayer = UIBuild.Stretch("helpKeys", backdrop.transform);
         var bindings = context.keyBindings;
         foreach (var (direction, slice, key) in bindings.Turns())
         {
             var label = UIBuild.Panel("helpKey_" + KeyBindings.TurnName(direction, KeyNumber(direction, slice)), card.keyLayer,
                 new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize, LabelSize), UIBuild.Accent, ImageShape.RoundedRect, 20f);
-            UIBuild.Label("key", label.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize, LabelSize), key.ToString(), UIBuild.LabelSize, UIBuild.Paper, bold: true);
+            UIBuild.Label("key", label.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize, LabelSize), key.ToString(), TypeScale.Label, UIBuild.Paper);
             card.sliceLabels.Add((direction, slice, label.rectTransform));
         }
         card.list.text = ListText(bindings);

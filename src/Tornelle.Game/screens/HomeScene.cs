@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -17,12 +18,15 @@ public static class HomeScene
         ThemedGraphic.Wear(UIBuild.AddImage(home.background, UIBuild.Paper, raycast: true), ThemeRole.Background);
         var b = home.background.transform;
         var top = new Vector2(0.5f, 1f);
-        var title = UIBuild.Label("title", b, top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true);
+        var title = UIBuild.Label("title", b, top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", TypeScale.Title, UIBuild.Ink);
         var hexagon = UIBuild.Rect("logo", b, new Vector2(0.5f, 0.5f), new Vector2(0, 240), new Vector2(420, 420));
-        ThemedGraphic.Wear(UIBuild.AddImage(hexagon, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "hexagon";
+        var emblem = hexagon.gameObject.AddScreenComponent<HomeEmblem>(context);
+        emblem.plain = ThemedGraphic.Wear(UIBuild.AddImage(UIBuild.Stretch("plain", hexagon), UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent);
+        emblem.plain.icon = "hexagon";
+        emblem.picture = UIBuild.AddImage(UIBuild.Stretch("picture", hexagon), Color.white);
         ThemedGraphic.Wear(title, ThemeRole.Text);
-        home.levelModeTxt = UIBuild.Label("levelModeTxt", b, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80), "", UIBuild.LabelSize, UIBuild.Ink);
-        home.levelsLabel = UIBuild.Label("levelsLabel", b, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 130), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        home.levelModeTxt = UIBuild.Label("levelModeTxt", b, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 80), "", TypeScale.Body, UIBuild.Ink);
+        home.levelsLabel = UIBuild.Label("levelsLabel", b, new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(800, 130), "", TypeScale.Heading, UIBuild.Ink);
         home.startBtn = UIBuild.NewButton("startBtn", b, new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(520, 160),
             UIBuild.Accent, "play", "Play", UIBuild.Paper, ImageShape.RoundedRect, 80f);
         home.levelNavigatorBtn = UIBuild.NewButton("levelNavigatorBtn", b, new Vector2(0.5f, 0.5f), new Vector2(0, -600), new Vector2(520, 120),
@@ -40,7 +44,7 @@ public static class HomeScene
         foreach (var small in new[] { home.settingsBtn, home.loveBtn, home.shareBtn }) UIBuild.Theme(small, ThemeRole.UI, ThemeRole.Background);
         home.gdprMessage = UIBuild.Label("gdprMessage", t, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 300),
             "We use analytics to understand how the game is played and to make it better. You can read our privacy policy or manage your data at any time.",
-            UIBuild.SmallSize, UIBuild.Ink);
+            TypeScale.Caption, UIBuild.Ink);
         home.gdprMessage.gameObject.SetActive(false);
 
         var sync = UIBuild.Rect("syncIcon", t, new Vector2(1f, 1f), new Vector2(-90, -90), new Vector2(80, 80));

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>Lays out the gameplay HUD canvas and wires the HUD manager's fields.</summary>
 public static class HudBuilder
 {
+    /// <summary>The side buttons' column, from the screen's edge, once they have come in.</summary>
+    private const float ButtonColumn = GameplayUIManager.ButtonIn;
+
     public static GameplayUIManager Build(Camera cam, ScreenContext context)
     {
         var canvas = UIBuild.NewCanvas("GameplayUI", 10);
@@ -21,9 +25,9 @@ public static class HudBuilder
         blocker.gameObject.SetActive(false);
         hud.transparentPanel = blocker.gameObject;
 
-        hud.levelNumber = UIBuild.Label("levelNumber", t, centre, new Vector2(0, 120), new Vector2(900, 300), "", UIBuild.TitleSize * 2.2f, ink, bold: true);
+        hud.levelNumber = UIBuild.Label("levelNumber", t, centre, new Vector2(0, 120), new Vector2(900, 300), "", TypeScale.Display, ink);
         UIBuild.SetAlpha(hud.levelNumber, 0f);
-        hud.messageLable = UIBuild.Label("messageLable", t, centre, new Vector2(0, 520), new Vector2(1000, 100), "", UIBuild.LabelSize, ink, bold: true);
+        hud.messageLable = UIBuild.Label("messageLable", t, centre, new Vector2(0, 520), new Vector2(1000, 100), "", TypeScale.Label, ink);
         UIBuild.SetAlpha(hud.messageLable, 0f);
 
         hud.pauseBtn = UIBuild.SideButton<GameplayUIItem>("pauseBtn", t, leftEdge: true, -200f, "pause", ink, paper);
@@ -58,8 +62,8 @@ public static class HudBuilder
         gui.sectionTwo = UIBuild.AddImage(UIBuild.Rect("sectionTwo", hud.movesCountdown, centre, new Vector2(90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
         gui.filledColor = UIBuild.Accent;
         gui.emptyColor = new Color(UIBuild.Accent.r, UIBuild.Accent.g, UIBuild.Accent.b, 0.25f);
-        gui.numberOne = UIBuild.Label("numberOne", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "1", UIBuild.LabelSize, paper, bold: true).gameObject;
-        gui.numberTwo = UIBuild.Label("numberTwo", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "2", UIBuild.LabelSize, paper, bold: true).gameObject;
+        gui.numberOne = UIBuild.Label("numberOne", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "1", TypeScale.Label, paper).gameObject;
+        gui.numberTwo = UIBuild.Label("numberTwo", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "2", TypeScale.Label, paper).gameObject;
         hud.movesCountdown.gameObject.SetActive(false);
         hud.movesCountdownGUI = gui;
 
@@ -68,6 +72,15 @@ public static class HudBuilder
         UIBuild.SetAlpha(hud.rotationBar, 0f);
         hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(60, 60), UIBuild.Accent, ImageShape.Circle, 30f);
         UIBuild.SetAlpha(hud.slider, 0f);
+
+        // The moves to go, when the player asked for them in the settings: under reload, across
+        // from redo, where nothing covers the body or the target.
+        var movesToGo = canvas.gameObject.AddScreenComponent<MovesToGoLabel>(context);
+        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0f, 1f), new Vector2(ButtonColumn, -TypeScale.Space(68)),
+            new Vector2(TypeScale.Space(32), TypeScale.Space(16)), "", TypeScale.Label, ink);
+        ThemedGraphic.Wear(movesToGo.label, ThemeRole.Text);
+        movesToGo.label.gameObject.SetActive(false);
+        hud.movesToGo = movesToGo;
 
         // Solution steps: two steps, one step, the final step, between two arrows.
         var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(600, 80));
@@ -84,7 +97,7 @@ public static class HudBuilder
 
         var end = UIBuild.Panel("endMessage", t, centre, Vector2.Zero, new Vector2(860, 360), paper, ImageShape.RoundedRect, 56f);
         ThemedGraphic.Wear(end, ThemeRole.Card);
-        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", UIBuild.LabelSize, ink, bold: true);
+        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", TypeScale.Label, ink);
         end.gameObject.SetActive(false);
         hud.endMessage = end.gameObject;
 
@@ -97,7 +110,7 @@ public static class HudBuilder
 
         var lineRect = UIBuild.Rect("lineMessage", t, centre, Vector2.Zero, new Vector2(900, 90));
         var lineText = lineRect.gameObject.AddComponent<Text>();
-        lineText.fontSize = UIBuild.SmallSize;
+        UIBuild.Set(lineText, TypeScale.Caption);
         lineText.alignment = TextAnchor.MiddleCenter;
         lineText.raycastTarget = false;
         var line = lineRect.gameObject.AddScreenComponent<LineMessageUIManager>(context);

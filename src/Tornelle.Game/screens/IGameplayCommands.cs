@@ -12,10 +12,16 @@ public interface IGameplayCommands
     void Pause();
     /// <summary>Lays the level out again and replays its scramble out of sight.</summary>
     void Reload();
+    /// <summary>False while a reload would be refused for having nothing to take back (no move of the player's yet).</summary>
+    bool CanReload { get; }
+    /// <summary>False while a solve would be refused for having nothing to solve.</summary>
+    bool CanAutoSolve { get; }
     /// <summary>Turns the last move back.</summary>
     void OneStepBack();
-    /// <summary>Solves the level, in view or out of sight when the stack is long.</summary>
+    /// <summary>Solves the level by the shortest way found (or by undoing the stack), in view or out of sight when it is long.</summary>
     void AutoSolve();
+    /// <summary>A granted skip: the level solves itself as by the Solve control (quietly refused while it cannot); false when refused.</summary>
+    bool SolveSkipped();
     /// <summary>Opens the skip card.</summary>
     void OpenSkip();
     /// <summary>Opens the colour themes.</summary>

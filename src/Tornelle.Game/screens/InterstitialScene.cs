@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -22,14 +23,14 @@ public static class InterstitialScene
         ui.roundedPanel.localPosition = new Vector3(0, PanelStartY, 0);
         var p = panel.transform;
 
-        ui.greathingsLabele = UIBuild.Label("greathingsLabele", p, centre, new Vector2(0, 390), new Vector2(800, 140), "", UIBuild.TitleSize, UIBuild.Accent, bold: true);
+        ui.greathingsLabele = UIBuild.Label("greathingsLabele", p, centre, new Vector2(0, 390), new Vector2(800, 140), "", TypeScale.Title, UIBuild.Accent);
         ui.greathingsLabele.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
-        ui.gameModeTxt = UIBuild.Label("gameModeTxt", p, centre, new Vector2(0, 260), new Vector2(800, 70), "", UIBuild.LabelSize, UIBuild.Ink);
-        ui.levelNumber = UIBuild.Label("levelNumber", p, centre, new Vector2(0, 160), new Vector2(800, 120), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
-        ui.currentTitle = UIBuild.Label("currentTitle", p, centre, new Vector2(-200, 30), new Vector2(380, 60), "Time", UIBuild.SmallSize, UIBuild.Ink);
-        ui.levelPlayTimeTxt = UIBuild.Label("levelPlayTimeTxt", p, centre, new Vector2(-200, -40), new Vector2(380, 80), "", UIBuild.LabelSize, UIBuild.Ink, bold: true);
-        ui.bestTitleTxt = UIBuild.Label("bestTitleTxt", p, centre, new Vector2(200, 30), new Vector2(380, 60), "Best", UIBuild.SmallSize, UIBuild.Ink);
-        ui.bestLevelPlayTimeTxt = UIBuild.Label("bestLevelPlayTimeTxt", p, centre, new Vector2(200, -40), new Vector2(380, 80), "", UIBuild.LabelSize, UIBuild.Ink, bold: true);
+        ui.gameModeTxt = UIBuild.Label("gameModeTxt", p, centre, new Vector2(0, 260), new Vector2(800, 70), "", TypeScale.Body, UIBuild.Ink);
+        ui.levelNumber = UIBuild.Label("levelNumber", p, centre, new Vector2(0, 160), new Vector2(800, 120), "", TypeScale.Heading, UIBuild.Ink);
+        ui.currentTitle = UIBuild.Label("currentTitle", p, centre, new Vector2(-200, 30), new Vector2(380, 60), "Time", TypeScale.Caption, UIBuild.Ink);
+        ui.levelPlayTimeTxt = UIBuild.Label("levelPlayTimeTxt", p, centre, new Vector2(-200, -40), new Vector2(380, 80), "", TypeScale.Label, UIBuild.Ink);
+        ui.bestTitleTxt = UIBuild.Label("bestTitleTxt", p, centre, new Vector2(200, 30), new Vector2(380, 60), "Best", TypeScale.Caption, UIBuild.Ink);
+        ui.bestLevelPlayTimeTxt = UIBuild.Label("bestLevelPlayTimeTxt", p, centre, new Vector2(200, -40), new Vector2(380, 80), "", TypeScale.Label, UIBuild.Ink);
         ui.line = UIBuild.Panel("line", p, centre, new Vector2(0, -5), new Vector2(4, 130), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.3f), ImageShape.Rect, 0).gameObject;
 
         ui.startBtn = UIBuild.NewButton("startBtn", p, centre, new Vector2(0, -230), new Vector2(560, 140), UIBuild.Accent, "play", "Next", UIBuild.Paper, ImageShape.RoundedRect, 70f);

@@ -32,6 +32,8 @@ public class ScreenContext
     [Wired] public RotationManager rotationManager = null!;
     [Wired] public TouchManager touchManager = null!;
     [Wired] public TimeManager timeManager = null!;
+    /// <summary>The searches for the shortest way to the picture (the automatic solution, the moves to go).</summary>
+    [Wired] public SolutionSearch solutionSearch = null!;
     [Wired] public AdsManager adsManager = null!;
     [Wired] public AnalyticsTracker analyticsTracker = null!;
     [Wired] public AudioManager audioManager = null!;
@@ -53,6 +55,8 @@ public class ScreenContext
 
     /// <summary>The colour manager of the run; absent until the gameplay screen made it.</summary>
     public ColorManager? colorManager;
+    /// <summary>The puzzle's authored data the body was built from (its picture layout and piece looks), once the gameplay screen is built; home's emblem and the editor draw with it.</summary>
+    public PuzzleContent? puzzleContent;
 
     // What the screens keep between their visits during the run.
 
@@ -69,8 +73,6 @@ public class ScreenContext
     /// <summary>A level the game was started to open; the first home screen carries it out.</summary>
     public readonly LaunchRequest launch = new();
 
-    /// <summary>The puzzle's authored data the gameplay screen was built from (the editor draws and places with it).</summary>
-    public PuzzleContent? puzzleContent;
     /// <summary>The level editor's part of the run, made when it is first opened.</summary>
     public EditorSession? editorSession;
 }

@@ -66,7 +66,7 @@ public sealed class ThemedGraphic : ThemeFollower
             ThemeRole.UI => s.UI,
             ThemeRole.Accent => s.GridMainEdgeFront,
             // Cards stand a little lighter than the background in both modes.
-            _ => Color.Lerp(s.Background, Color.white, lightMode ? 0.6f : 0.1f),
+            _ => LevelCellPalette.Card(s.Background, lightMode),
         };
     }
 

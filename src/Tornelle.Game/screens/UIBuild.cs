@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>Small helpers the screen builders use to lay out canvases, cards, buttons and labels.</summary>
 public static class UIBuild
 {
-    public const float TitleSize = 96f, LabelSize = 56f, SmallSize = 40f;
     public const float SideButtonSize = 120f;
 
     public static readonly Color Ink = new(0.12f, 0.12f, 0.14f, 1f);
@@ -64,8 +64,20 @@ public static class UIBuild
         return image;
     }
 
+    /// <summary>A text in one of the type scale's styles.</summary>
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text,
-        float fontSize, Color color, bool bold = false)
+        TypeStyle style, Color color) => Label(name, parent, anchor, position, size, text, style.Size, color, style.Bold);
+
+    /// <summary>Sets a text in one of the type scale's styles.</summary>
+    public static Text Set(Text text, TypeStyle style)
+    {
+        text.fontSize = style.Size;
+        text.bold = style.Bold;
+        return text;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text,
+        float fontSize, Color color, bool bold)
     {
         var rect = Rect(name, parent, anchor, position, size);
         var label = rect.gameObject.AddComponent<Text>();
@@ -95,7 +107,7 @@ public static class UIBuild
         }
         if (caption != null)
             Label(name + "Caption", rect, new Vector2(0.5f, 0.5f), icon == null ? Vector2.Zero : new Vector2(size.Y * 0.3f, 0),
-                new Vector2(size.X - 20, size.Y), caption, LabelSize, ink ?? Paper, bold: true);
+                new Vector2(size.X - 20, size.Y), caption, TypeScale.Label, ink ?? Paper);
         return button;
     }
 

@@ -106,6 +106,8 @@ public class PlayerData : MonoBehaviour, IRateMyAppDelegate
     public int AnimationSpeed { get => playerDataSource.AnimationSpeed; set => playerDataSource.AnimationSpeed = value; }
     /// <summary>The player asked for less motion: a short level-complete sequence without particles.</summary>
     public bool ReducedMotion { get => playerDataSource.ReducedMotion; set => playerDataSource.ReducedMotion = value; }
+    /// <summary>The HUD shows how many moves the body is from its picture.</summary>
+    public bool ShowMovesToGo { get => playerDataSource.ShowMovesToGo; set => playerDataSource.ShowMovesToGo = value; }
     /// <summary>The player is signed in to the game service.</summary>
     public bool IsAuthenticatedInGPGS { get => playerDataSource.IsAuthenticatedInGPGS; set => playerDataSource.IsAuthenticatedInGPGS = value; }
     /// <summary>The privacy consent dialog has been answered.</summary>

@@ -38,6 +38,7 @@ public class PlayerDataRelease : PlayerDataSource
     public readonly string KEY_MULTICOLOR_LEVEL_IN_PROGRESS_RECORD = "MulticolorLevelInProgressRecord";
     public readonly string KEY_ANIMATION_SPEED = "AnimationSpeed";
     public readonly string KEY_REDUCED_MOTION = "ReducedMotion";
+    public readonly string KEY_SHOW_MOVES_TO_GO = "ShowMovesToGo";
     public readonly string KEY_SIGNED_IN_GPGS = "SignedInGPGS";
     public readonly string KEY_GDPR_CONSENT_GATHERED = "GdprConsentGathered";
     public readonly string KEY_LEVEL_PLAY_TIME = "LevelPlayTime";
@@ -308,6 +309,12 @@ public class PlayerDataRelease : PlayerDataSource
     {
         get => PlayerPrefs.GetInt(KEY_REDUCED_MOTION, 0) == 1;
         set => PlayerPrefs.SetInt(KEY_REDUCED_MOTION, value ? 1 : 0);
+    }
+
+    public override bool ShowMovesToGo
+    {
+        get => PlayerPrefs.GetBool(KEY_SHOW_MOVES_TO_GO, false);
+        set => PlayerPrefs.SetBool(KEY_SHOW_MOVES_TO_GO, value);
     }
 
     public override string FirstInstallTime

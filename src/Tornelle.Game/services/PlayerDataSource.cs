@@ -72,6 +72,8 @@ public abstract class PlayerDataSource
     public abstract int AnimationSpeed { get; set; }
     /// <summary>The player asked for less motion: a short level-complete sequence without particles.</summary>
     public abstract bool ReducedMotion { get; set; }
+    /// <summary>The HUD shows how many moves the body is from its picture (off unless the player switched it on).</summary>
+    public abstract bool ShowMovesToGo { get; set; }
     /// <summary>The player is signed in to the game service.</summary>
     public abstract bool IsAuthenticatedInGPGS { get; set; }
     /// <summary>The privacy consent dialog has been answered.</summary>

@@ -89,7 +89,7 @@ public class FlowBasicsTests
         host.world.Scenes.Register("A", scene =>
         {
             var canvas = UIBuild.NewCanvas("canvas", 1);
-            ThemedGraphic.Wear(UIBuild.Label("label", canvas.transform, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), "x", 10f, Color.white), ThemeRole.Text);
+            ThemedGraphic.Wear(UIBuild.Label("label", canvas.transform, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), "x", Tornelle.Game.Look.TypeScale.Caption, Color.white), ThemeRole.Text);
             Wiring.Verify(scene);
         });
         var error = Assert.Throws<InvalidOperationException>(() => host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive));

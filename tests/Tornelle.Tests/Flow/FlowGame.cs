@@ -65,6 +65,16 @@ internal sealed class FlowGame
         Assert.True(host.RunUntil(condition, frames), $"timed out after {maxSeconds} s waiting for {what}");
     }
 
+    /// <summary>
+    /// The automatic solution without its search for a shorter way (no time for it): the move
+    /// stack is undone as it was before there was a solver.
+    /// </summary>
+    public FlowGame WithoutSearch()
+    {
+        managers.solutionSearch.budget = TimeSpan.Zero;
+        return this;
+    }
+
     /// <summary>Boots to the home screen with the fader idle.</summary>
     public FlowGame ToHome()
     {

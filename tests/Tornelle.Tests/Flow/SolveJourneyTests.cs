@@ -124,7 +124,8 @@ public class SolveJourneyTests
     [InlineData(20, RotationMode.HIDDEN_AUTO)]
     public void Automatic_solution_is_visible_below_twenty_moves_and_hidden_from_twenty(int moves, RotationMode expectedMode)
     {
-        var game = new FlowGame().ToHome().StartFromHome();
+        // Without the search the stack's length decides (with it, the way found does).
+        var game = new FlowGame().ToHome().WithoutSearch().StartFromHome();
         var scramble = new List<Move>();
         game.moveTracker.GetTrackedMovesList(scramble);
         // Turn a slice across the scrambled one, always the same way: every fourth turn brings the

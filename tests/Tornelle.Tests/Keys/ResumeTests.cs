@@ -31,10 +31,10 @@ public class ResumeTests
             FlowGame.Find<TimeManager>().PlayTime);
     }
 
-    private static (string dir, Snapshot left) PlayFiveAndLeave()
+    private static (string dir, Snapshot left) PlayFiveAndLeave(int level = 12)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tornelle-resume", Guid.NewGuid().ToString("N"));
-        var game = KeyGame.Playing(level: 12, dataDir: dir);
+        var game = KeyGame.Playing(level: level, dataDir: dir);
         foreach (var m in FiveTurns)
         {
             game.PressTurn(m);
@@ -47,13 +47,15 @@ public class ResumeTests
         return (dir, left);
     }
 
-    [Fact]
-    public void A_relaunch_resumes_a_level_with_five_moves_played()
+    [Theory]
+    [InlineData(12)]
+    [InlineData(30)] // one of its blocks carries two pieces
+    public void A_relaunch_resumes_a_level_with_five_moves_played(int levelNumber)
     {
-        var (dir, left) = PlayFiveAndLeave();
+        var (dir, left) = PlayFiveAndLeave(levelNumber);
         Assert.Equal(5, left.manual);
 
-        var game = KeyGame.Playing(level: 12, dataDir: dir);
+        var game = KeyGame.Playing(level: levelNumber, dataDir: dir);
         var now = Take(game);
         Assert.Equal(left.stack, now.stack);
         Assert.Equal(left.picture, now.picture);

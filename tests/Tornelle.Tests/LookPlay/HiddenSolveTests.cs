@@ -16,9 +16,9 @@ public class HiddenSolveTests
             InGame.Player.GdprConsentGathered = true;
             InGame.Player.MaxClassicLevelCompletedLocal = 5;
             InGame.Player.CurrentClassicLevelNumber = 3;
-        }).ToHome().StartFromHome();
+        }).ToHome().WithoutSearch().StartFromHome();
 
-        // Enough turns of one slice for the solution to run out of sight.
+        // Enough turns of one slice for the solution to run out of sight (undoing the stack, without the search).
         var (trigger, angle, _) = game.TriggerFor(DirectionType.HORIZONTAL, 1);
         while (!game.moveTracker.HasTooMoves())
         {

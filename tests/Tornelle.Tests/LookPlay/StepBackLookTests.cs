@@ -4,7 +4,7 @@ using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.LookPlay;
 
-/// <summary>One step back looks disabled exactly while it has no move of the player's to take back.</summary>
+/// <summary>One step back and reload look disabled exactly while they would refuse: no move of the player's to take back.</summary>
 public class StepBackLookTests
 {
     [Fact]
@@ -12,8 +12,13 @@ public class StepBackLookTests
     {
         var game = new FlowGame().ToHome().StartFromHome();
         var button = game.hud.oneStepBackBtn!;
+        var reload = game.hud.reloadBtn!;
         game.host.Frames(2);
         Assert.False(button.available, "nothing of the player's to take back at the start");
+        Assert.False(reload.available, "nothing to lay out again at the start");
+        int refusals = game.Sounds.Count(s => s == "Unavailable");
+        game.host.Tap("reloadBtn");
+        Assert.Equal(refusals + 1, game.Sounds.Count(s => s == "Unavailable"));
 
         // A turn of a slice the scramble did not touch, so the level stays unsolved.
         var scramble = new List<Move>();
@@ -24,6 +29,7 @@ public class StepBackLookTests
         game.SettleTurn();
         game.host.Frames(2);
         Assert.True(button.available);
+        Assert.True(reload.available);
 
         game.host.Tap("oneStepBackBtn");
         game.Until(() => game.Playable, 5f, "the step back");

@@ -164,6 +164,8 @@ public class SkipScreenTests
     public void With_twenty_moves_stacked_the_body_twists_away_and_solves_itself_hidden()
     {
         var (game, ads) = PauseGame.Playing();
+        // Undoing the stack, without the search for a shorter way.
+        game.WithoutSearch();
         var scramble = new List<Move>();
         game.moveTracker.GetTrackedMovesList(scramble);
         var other = scramble[0].moveSettings.direction == DirectionType.HORIZONTAL ? DirectionType.VERTICAL_LEFT : DirectionType.HORIZONTAL;

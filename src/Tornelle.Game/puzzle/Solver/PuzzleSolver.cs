@@ -161,7 +161,9 @@ public sealed class PuzzleSolver
         Span<ushort> children = stackalloc ushort[tables.moveCount * Math.Max(1, k)];
         for (int n = from; n < to; n++)
         {
-            if (((n - from) & 255) == 255 && clock.Elapsed > budget) return SolverStop.TIME;
+            // Every 256 states, and at the start of every layer, so a budget spent before the
+            // first layer is grown is kept however small the layers are.
+            if (((n - from) & 255) == 0 && clock.Elapsed > budget) return SolverStop.TIME;
             int slot = side.order[n];
             model.Unpack(side.table.Key(slot), codes);
             ulong last = side.table.LastMoves(slot);

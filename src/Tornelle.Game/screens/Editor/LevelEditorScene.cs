@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Game.Screens;
@@ -19,7 +20,7 @@ public static class LevelEditorScene
         ui.editor = session?.editor ?? session?.NewEditor();
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
-        ui.titleText = Text(UIBuild.Label("title", t, Centre, new Vector2(0, 860), new Vector2(760, 110), "Create a level", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true));
+        ui.titleText = Text(UIBuild.Label("title", t, Centre, new Vector2(0, 860), new Vector2(760, 110), "Create a level", TypeScale.Title, UIBuild.Ink));
         Themed(ui.BackButton(t));
 
         var picture = UIBuild.Rect("picture", t, Centre, new Vector2(-70, 470), new Vector2(PictureSize, PictureSize));
@@ -30,11 +31,11 @@ public static class LevelEditorScene
         clicks.clicked = ui.OnTileClicked;
         clicks.swiped = ui.OnTileSwiped;
 
-        Text(UIBuild.Label("startLabel", t, Centre, new Vector2(380, 640), new Vector2(300, 60), "Start", UIBuild.SmallSize, UIBuild.Ink, bold: true));
+        Text(UIBuild.Label("startLabel", t, Centre, new Vector2(380, 640), new Vector2(300, 60), "Start", TypeScale.Caption, UIBuild.Ink));
         var start = UIBuild.Rect("startPicture", t, Centre, new Vector2(380, 500), new Vector2(StartSize, StartSize));
         ui.startPicture = UIBuild.AddImage(start, Color.white);
         ui.startPicture.triangles = new ImageTriangles();
-        ui.scrambleText = Text(UIBuild.Label("scrambleText", t, Centre, new Vector2(380, 350), new Vector2(300, 60), "", UIBuild.SmallSize * 0.8f, UIBuild.Ink));
+        ui.scrambleText = Text(UIBuild.Label("scrambleText", t, Centre, new Vector2(380, 350), new Vector2(300, 60), "", TypeScale.Caption, UIBuild.Ink));
 
         var tools = new[] { (EditorTool.Place, "placeTool", "Place"), (EditorTool.Turn, "turnTool", "Turn"), (EditorTool.Colour, "colourTool", "Colour"), (EditorTool.Remove, "removeTool", "Remove") };
         for (int i = 0; i < tools.Length; i++)
@@ -45,7 +46,7 @@ public static class LevelEditorScene
             b.onClick.AddListener(() => ui.Choose(tool));
             foreach (var g in b.GetComponentsInChildren<Text>(true))
             {
-                g.fontSize = UIBuild.SmallSize * 1.1f;
+                UIBuild.Set(g, TypeScale.Label);
                 ThemedGraphic.Wear(g, ThemeRole.Background);
             }
             ui.toolButtons.Add((tool, b.GetComponent<Image>()!));
@@ -73,14 +74,14 @@ public static class LevelEditorScene
             ui.thumbnails.Add(image);
         }
 
-        ui.status = Text(UIBuild.Label("status", t, Centre, new Vector2(0, -520), new Vector2(1000, 110), "", UIBuild.SmallSize, UIBuild.Ink));
+        ui.status = Text(UIBuild.Label("status", t, Centre, new Vector2(0, -520), new Vector2(1000, 110), "", TypeScale.Body, UIBuild.Ink));
         Round(ui, t, "shorterBtn", "arrow_left", new Vector2(-430, -650), () => ui.ChangeRandomLength(-1));
-        ui.randomLengthText = Text(UIBuild.Label("randomLength", t, Centre, new Vector2(-340, -650), new Vector2(100, 90), "", UIBuild.LabelSize, UIBuild.Ink, bold: true));
+        ui.randomLengthText = Text(UIBuild.Label("randomLength", t, Centre, new Vector2(-340, -650), new Vector2(100, 90), "", TypeScale.Label, UIBuild.Ink));
         Round(ui, t, "longerBtn", "arrow_right", new Vector2(-250, -650), () => ui.ChangeRandomLength(1));
         Wide(ui, t, "randomBtn", "Random", new Vector2(20, -650), 300, ui.RandomScramble);
         Wide(ui, t, "clearBtn", "Clear", new Vector2(330, -650), 260, ui.ClearScramble);
-        Text(UIBuild.Label("keysHint", t, Centre, new Vector2(0, -750), new Vector2(1000, 60),
-            "Swipe a face, or the slice keys 1 2 3 / Q W E / A S D (Shift: back), to scramble", UIBuild.SmallSize * 0.7f, UIBuild.Ink));
+        Text(UIBuild.Label("keysHint", t, Centre, new Vector2(0, -750), new Vector2(1000, 100),
+            "Swipe a face, or the slice keys 1 2 3 / Q W E / A S D (Shift: back), to scramble", TypeScale.Caption, UIBuild.Ink));
 
         ui.undoBtn = Round(ui, t, "undoBtn", "undo", new Vector2(-420, -860), ui.Undo);
         ui.redoBtn = Round(ui, t, "redoBtn", "redo", new Vector2(-280, -860), ui.Redo);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -18,7 +19,7 @@ public static class MyLevelsScene
         ui.session = EditorSession.For(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
-        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -150), new Vector2(700, 110), "My levels", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -150), new Vector2(700, 110), "My levels", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
         var back = UIBuild.NewButton("backBtn", t, TopLeft, new Vector2(120, -150), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
         back.onClick.AddListener(ui.GoBack);
@@ -26,7 +27,7 @@ public static class MyLevelsScene
         var create = UIBuild.NewButton("createBtn", t, Top, new Vector2(0, -300), new Vector2(520, 120), UIBuild.Accent, null, "Create a level", UIBuild.Paper, ImageShape.RoundedRect, 60f);
         create.onClick.AddListener(ui.Create);
         Tappable(UIBuild.Theme(create, ThemeRole.Accent, ThemeRole.Background));
-        ui.message = ThemedGraphic.Wear(UIBuild.Label("message", t, Top, new Vector2(0, -420), new Vector2(1000, 100), "", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        ui.message = ThemedGraphic.Wear(UIBuild.Label("message", t, Top, new Vector2(0, -420), new Vector2(1000, 100), "", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
 
         var view = UIBuild.Rect("scrollRect", t, Centre, new Vector2(0, -230), new Vector2(Width, 1440));
         UIBuild.AddImage(view, new Color(0f, 0f, 0f, 0f), raycast: true);
@@ -59,8 +60,8 @@ public static class MyLevelsScene
             var glass = new Color(card.r * 0.88f + ink.r * 0.12f, card.g * 0.88f + ink.g * 0.12f, card.b * 0.88f + ink.b * 0.12f, 1f);
             ui.session.frame.Paint(picture.triangles, level.Level.grid, PictureFrame.ThemeColours(context.colorSettings), glass);
         }
-        row.title = ThemedGraphic.Wear(UIBuild.Label("title" + n, c, new Vector2(0f, 0.5f), new Vector2(580, 62), new Vector2(680, 70), level.Title, UIBuild.LabelSize * 0.85f, UIBuild.Ink, bold: true), ThemeRole.Text);
-        ThemedGraphic.Wear(UIBuild.Label("best" + n, c, new Vector2(0f, 0.5f), new Vector2(580, 8), new Vector2(680, 50), ui.BestTime(level.Number), UIBuild.SmallSize * 0.8f, UIBuild.Ink), ThemeRole.Text);
+        row.title = ThemedGraphic.Wear(UIBuild.Label("title" + n, c, new Vector2(0f, 0.5f), new Vector2(580, 62), new Vector2(680, 70), level.Title, TypeScale.Label, UIBuild.Ink), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("best" + n, c, new Vector2(0f, 0.5f), new Vector2(580, 8), new Vector2(680, 50), ui.BestTime(level.Number), TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
         (string name, string caption, Action click)[] buttons =
         {
             ("playBtn", "Play", () => ui.Play(level)),
@@ -73,7 +74,8 @@ public static class MyLevelsScene
             var (name, caption, click) = buttons[i];
             var b = UIBuild.NewButton(name + n, c, new Vector2(0f, 0.5f), new Vector2(325 + i * 172, -62), new Vector2(160, 84), i == 0 ? UIBuild.Accent : UIBuild.Ink,
                 null, caption, UIBuild.Paper, ImageShape.RoundedRect, 42f);
-            foreach (var label in b.GetComponentsInChildren<Text>(true)) label.fontSize = UIBuild.SmallSize * 0.9f;
+            // Four captions share a row: these buttons take the caption size of the scale.
+            foreach (var label in b.GetComponentsInChildren<Text>(true)) label.fontSize = TypeScale.Caption.Size;
             b.onClick.AddListener(() => click());
             Tappable(UIBuild.Theme(b, i == 0 ? ThemeRole.Accent : ThemeRole.UI, ThemeRole.Background));
         }

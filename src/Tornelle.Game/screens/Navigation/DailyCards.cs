@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -17,9 +18,9 @@ public static class DailyCards
         daily.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);
         var d = daily.transform;
-        UIBuild.Label("dailyModeTitle", d, centre, new Vector2(-160, 35), new Vector2(480, 90), "Daily", UIBuild.TitleSize, DailyColor, bold: true);
-        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, centre, new Vector2(220, 35), new Vector2(380, 70), "", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
-        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, centre, new Vector2(0, -50), new Vector2(800, 70), "", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        UIBuild.Label("dailyModeTitle", d, centre, new Vector2(-160, 35), new Vector2(480, 90), "Daily", TypeScale.Heading, DailyColor);
+        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, centre, new Vector2(220, 35), new Vector2(380, 70), "", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
+        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, centre, new Vector2(0, -50), new Vector2(800, 70), "", TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
         ui.dailyModeBtn = daily;
         daily.onClick.AddListener(ui.PlayDaily);
 

@@ -81,15 +81,11 @@ public class LevelNavigatorUIManager : ScreenComponent, IBackHandler
         ShowPageArrow(nextBundleBtn, bundle.bundleIndex < pages - 1);
     }
 
-    /// <summary>Opacity of a page arrow with no page to go to.</summary>
-    public const float DisabledArrowAlpha = 0.3f;
-
     private static void ShowPageArrow(Button? arrow, bool usable)
     {
         if (arrow == null) return;
         arrow.interactable = usable;
-        var group = arrow.gameObject.GetComponent<CanvasGroup>() ?? arrow.gameObject.AddComponent<CanvasGroup>();
-        group.alpha = usable ? 1f : DisabledArrowAlpha;
+        RefusalLook.Show(arrow.gameObject, usable);
     }
 
     /// <summary>Fills the grid from the page's first level on, places the marker, and scrolls to the current level.</summary>

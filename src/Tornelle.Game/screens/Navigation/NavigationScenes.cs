@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -23,7 +24,7 @@ public static class NavigationScenes
         var ui = canvas.gameObject.AddScreenComponent<GameModesLevelNavigatorUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
-        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Game Modes", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Game Modes", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
 
         ui.selectedColor = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Accent);
         var text = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Text);
@@ -58,8 +59,8 @@ public static class NavigationScenes
         button.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(button.GetComponent<Image>()!, ThemeRole.Card);
         var b = button.transform;
-        UIBuild.Label(name + "Title", b, Centre, new Vector2(0, 110), new Vector2(780, 110), title, UIBuild.TitleSize, color, bold: true);
-        var numbers = ThemedGraphic.Wear(UIBuild.Label(name.Replace("ModeBtn", "ModeNumbers"), b, Centre, new Vector2(0, -10), new Vector2(780, 80), "", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
+        UIBuild.Label(name + "Title", b, Centre, new Vector2(0, 110), new Vector2(780, 110), title, TypeScale.Heading, color);
+        var numbers = ThemedGraphic.Wear(UIBuild.Label(name.Replace("ModeBtn", "ModeNumbers"), b, Centre, new Vector2(0, -10), new Vector2(780, 80), "", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
         ThemedGraphic.Wear(UIBuild.Panel(name + "Track", b, Centre, new Vector2(0, -120), new Vector2(700, 36), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.1f), ImageShape.RoundedRect, 18f), ThemeRole.Text);
         var bar = UIBuild.Rect(name.Replace("ModeBtn", "ProgressBar"), b, Centre, new Vector2(-350, -120), new Vector2(700, 36));
         bar.pivot = new Vector2(0f, 0.5f);
@@ -79,8 +80,8 @@ public static class NavigationScenes
         ui.classicColor = ClassicColor;
         ui.multicolorColor = MulticolorColor;
 
-        ui.gameModeTxt = UIBuild.Label("gameModeTxt", t, Top, new Vector2(0, -150), new Vector2(700, 110), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
-        ui.levelRange = UIBuild.Label("levelRange", t, Top, new Vector2(0, -290), new Vector2(500, 80), "", UIBuild.LabelSize, UIBuild.Ink);
+        ui.gameModeTxt = UIBuild.Label("gameModeTxt", t, Top, new Vector2(0, -150), new Vector2(700, 110), "", TypeScale.Title, UIBuild.Ink);
+        ui.levelRange = UIBuild.Label("levelRange", t, Top, new Vector2(0, -290), new Vector2(500, 80), "", TypeScale.Body, UIBuild.Ink);
         ui.previousBundleBtn = UIBuild.NewButton("previousBundleBtn", t, Top, new Vector2(-250, -290), new Vector2(110, 110), UIBuild.Ink, "arrow_left", null, UIBuild.Paper, ImageShape.Circle);
         ui.nextBundleBtn = UIBuild.NewButton("nextBundleBtn", t, Top, new Vector2(250, -290), new Vector2(110, 110), UIBuild.Ink, "arrow_right", null, UIBuild.Paper, ImageShape.Circle);
         ui.backBtn = UIBuild.NewButton("backBtn", t, new Vector2(0f, 1f), new Vector2(120, -150), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
@@ -109,19 +110,20 @@ public static class NavigationScenes
         scroll.content = content;
         ui.scrollRect = scroll;
 
-        var unlocked = new Color(0.36f, 0.47f, 0.56f, 1f);
+        float ring = TypeScale.Space(1);
         for (int i = 0; i < LevelsPerPage; i++)
         {
+            // The cell's edge, and its face inset by the edge's width: a playable level shows the edge as an outline.
             var button = UIBuild.NewButton("level" + (i + 1).ToString(CultureInfo.InvariantCulture), content, new Vector2(0f, 1f), Vector2.Zero,
-                new Vector2(Cell, Cell), unlocked, null, null, UIBuild.Paper, ImageShape.RoundedRect, 36f);
+                new Vector2(Cell, Cell), UIBuild.Ink, null, null, UIBuild.Paper, ImageShape.RoundedRect, 36f);
             button.gameObject.AddComponent<UITappable>();
             var level = button.gameObject.AddComponent<UILevelButton>();
             level.context = context;
             level.image = button.GetComponent<Image>();
             level.button = button;
-            level.unselectedPicture = unlocked;
-            level.selectedPicture = Color.white;
-            level.label = UIBuild.Label("label", button.transform, Centre, new Vector2(0, 6), new Vector2(Cell, Cell * 0.6f), "", UIBuild.LabelSize, Color.white, bold: true);
+            level.face = UIBuild.Panel("face", button.transform, Centre, Vector2.Zero, new Vector2(Cell - 2 * ring, Cell - 2 * ring), UIBuild.Paper,
+                ImageShape.RoundedRect, 36f - ring);
+            level.label = UIBuild.Label("label", button.transform, Centre, new Vector2(0, 6), new Vector2(Cell, Cell * 0.6f), "", TypeScale.Label, Color.white);
             var skip = UIBuild.Rect("s", button.transform, new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(44, 44));
             var skipImage = UIBuild.AddImage(skip, UIBuild.Paper, ImageShape.Icon);
             skipImage.icon = "skip";
@@ -136,7 +138,7 @@ public static class NavigationScenes
         markerRect.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         var marker = markerRect.gameObject.AddComponent<UILevelMarker>();
         marker.image = UIBuild.AddImage(markerRect, ClassicColor, ImageShape.RoundedRect, 44f);
-        marker.levelLabel = UIBuild.Label("levelLabel", markerRect, Centre, new Vector2(0, 6), new Vector2(Cell, Cell * 0.6f), "", UIBuild.LabelSize * 1.15f, UIBuild.Paper, bold: true);
+        marker.levelLabel = UIBuild.Label("levelLabel", markerRect, Centre, new Vector2(0, 6), new Vector2(Cell, Cell * 0.6f), "", TypeScale.Label, UIBuild.Paper);
         marker.rectTransform = markerRect;
         markerRect.gameObject.SetActive(false);
         ui.selectedLevelMarker = marker;
@@ -168,18 +170,18 @@ public static class NavigationScenes
         ui.roundedSquare.localPosition = new Vector3(0, LevelSelectedUIManager.CardHiddenY, 0);
         ThemedGraphic.Wear(card, ThemeRole.Card);
         var c = card.transform;
-        ThemedGraphic.Wear(UIBuild.Label("levelTitle", c, Centre, new Vector2(0, 280), new Vector2(700, 70), "Level", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
-        ui.levelNumber = ThemedGraphic.Wear(UIBuild.Label("levelNumber", c, Centre, new Vector2(0, 170), new Vector2(700, 140), "", UIBuild.TitleSize * 1.3f, UIBuild.Accent, bold: true), ThemeRole.Accent);
+        ThemedGraphic.Wear(UIBuild.Label("levelTitle", c, Centre, new Vector2(0, 280), new Vector2(700, 70), "Level", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
+        ui.levelNumber = ThemedGraphic.Wear(UIBuild.Label("levelNumber", c, Centre, new Vector2(0, 170), new Vector2(700, 140), "", TypeScale.Heading, UIBuild.Accent), ThemeRole.Accent);
 
         var times = UIBuild.Rect("timeLables", c, Centre, new Vector2(0, 10), new Vector2(700, 160));
-        ThemedGraphic.Wear(UIBuild.Label("bestTitle", times, Centre, new Vector2(0, 40), new Vector2(700, 60), "Best Time", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
-        ui.bestTime = ThemedGraphic.Wear(UIBuild.Label("bestTime", times, Centre, new Vector2(0, -30), new Vector2(700, 80), "-", UIBuild.LabelSize, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("bestTitle", times, Centre, new Vector2(0, 40), new Vector2(700, 60), "Best Time", TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
+        ui.bestTime = ThemedGraphic.Wear(UIBuild.Label("bestTime", times, Centre, new Vector2(0, -30), new Vector2(700, 80), "-", TypeScale.Label, UIBuild.Ink), ThemeRole.Text);
         ui.timeLables = times.gameObject;
 
         var skipped = UIBuild.Rect("skippedLabel", c, Centre, new Vector2(0, 10), new Vector2(700, 160));
         var skipIcon = UIBuild.Rect("skippedIcon", skipped, Centre, new Vector2(0, 40), new Vector2(70, 70));
         ThemedGraphic.Wear(UIBuild.AddImage(skipIcon, UIBuild.Ink, ImageShape.Icon), ThemeRole.Text).icon = "skip";
-        ThemedGraphic.Wear(UIBuild.Label("skippedText", skipped, Centre, new Vector2(0, -35), new Vector2(700, 70), "Skipped", UIBuild.LabelSize, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("skippedText", skipped, Centre, new Vector2(0, -35), new Vector2(700, 70), "Skipped", TypeScale.Label, UIBuild.Ink), ThemeRole.Text);
         ui.skippedLabel = skipped.gameObject;
         skipped.gameObject.SetActive(false);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
 
 namespace Tornelle.Game.Screens;
@@ -13,29 +14,23 @@ public enum UILevelButtonState { Selected = 0, Unselected = 1, Locked = 2 }
 /// </summary>
 public class UILevelButton : MonoBehaviour, IPointerClickHandler
 {
-    public static readonly Color SelectedTint = new(0f, 1f, 1f, 1f);
-    public static readonly Color UnselectedTint = new(1f, 1f, 1f, 1f);
-    public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f, 1f);
-    public static readonly Color SelectedLabel = new(0f, 0f, 0f, 1f);
-    public static readonly Color UnselectedLabel = new(1f, 1f, 1f, 1f);
-    public static readonly Color LockedLabel = new(0.5f, 0.5f, 0.5f, 1f);
-
     public RectTransform? rectTransform;
     public int levelNumber;
     public Button? button;
     public Image? image;
     public Text? label;
     public Image? _skipIcon;
+    /// <summary>The face inside the cell's edge: card-coloured on a playable level, the edge's colour on a solved one.</summary>
+    public Image? face;
     /// <summary>Small marks of a locked level and of a level already completed.</summary>
     public GameObject? _lockIcon;
     public GameObject? _doneIcon;
-    /// <summary>Pictures of the two looks; a picture is drawn tinted by the state's colour.</summary>
+    /// <summary>Pictures of the two looks, drawn in the colours of the cell's look.</summary>
     public string? selected;
     public string? unselected;
-    /// <summary>The colours the two pictures are drawn in before the state's tint.</summary>
-    public Color selectedPicture = Color.white;
-    public Color unselectedPicture = Color.white;
     public UILevelButtonState _buttonState = UILevelButtonState.Unselected;
+    /// <summary>Whether the level has been solved (it then shows as a solid block with a check).</summary>
+    public bool completed;
 
     /// <summary>The screens' table, which names the level navigator shown last.</summary>
     [Wired] public ScreenContext context = null!;
@@ -67,23 +62,33 @@ public class UILevelButton : MonoBehaviour, IPointerClickHandler
     {
         Bind();
         _buttonState = state;
-        var (picture, pictureColor, tint, labelColor, interactable) = state switch
-        {
-            UILevelButtonState.Selected => (selected, selectedPicture, SelectedTint, SelectedLabel, true),
-            UILevelButtonState.Unselected => (unselected, unselectedPicture, UnselectedTint, UnselectedLabel, true),
-            _ => (unselected, unselectedPicture, LockedTint, LockedLabel, false),
-        };
-        if (image != null)
-        {
-            image.sprite = picture;
-            image.color = new Color(pictureColor.r * tint.r, pictureColor.g * tint.g, pictureColor.b * tint.b, pictureColor.a * tint.a);
-        }
-        if (label != null) label.color = labelColor;
-        if (button != null) button.interactable = interactable;
+        if (image != null) image.sprite = state == UILevelButtonState.Selected ? selected : unselected;
+        if (button != null) button.interactable = state != UILevelButtonState.Locked;
         _lockIcon?.SetActive(state == UILevelButtonState.Locked);
+        Paint();
     }
 
-    public void SetCompleted(bool completed) => _doneIcon?.SetActive(completed);
+    public void SetCompleted(bool completed)
+    {
+        this.completed = completed;
+        _doneIcon?.SetActive(completed);
+        Paint();
+    }
+
+    /// <summary>How the cell shows now: locked, solved, or open to play.</summary>
+    public LevelCellLook look => _buttonState == UILevelButtonState.Locked ? LevelCellLook.Locked
+        : completed ? LevelCellLook.Completed : LevelCellLook.Playable;
+
+    /// <summary>Paints the cell in the theme's colours of its look.</summary>
+    private void Paint()
+    {
+        var colors = LevelCellPalette.For(look, context.colorSettings);
+        if (image != null) image.color = colors.Ring;
+        if (face != null) face.color = colors.Face;
+        if (label != null) label.color = colors.Label;
+        foreach (var mark in new[] { _skipIcon?.gameObject, _lockIcon, _doneIcon })
+            if (mark?.GetComponent<Image>() is { } markImage) markImage.color = colors.Mark;
+    }
 
     public void SetLabel(int number)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -21,10 +22,10 @@ public static class ExitScene
         CardMotion.PlaceBelow(card.rectTransform);
         var c = card.transform;
 
-        var title = UIBuild.Label("exitTitle", c, centre, new Vector2(0, 200), new Vector2(800, 120), "Leaving already?", UIBuild.TitleSize * 0.8f, UIBuild.Accent, bold: true);
-        var message = UIBuild.Label("exitMessage", c, centre, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", UIBuild.LabelSize, UIBuild.Ink);
+        var title = UIBuild.Label("exitTitle", c, centre, new Vector2(0, 200), new Vector2(800, 120), "Leaving already?", TypeScale.Title, UIBuild.Accent);
+        var message = UIBuild.Label("exitMessage", c, centre, new Vector2(0, 60), new Vector2(800, 80), "Your progress is saved.", TypeScale.Body, UIBuild.Ink);
         ui.exitBtn = UIBuild.NewButton("exitBtn", c, centre, new Vector2(0, -120), new Vector2(520, 150), UIBuild.Ink, "close", "Quit", UIBuild.Paper, ImageShape.RoundedRect, 75f);
-        var hint = UIBuild.Label("exitHint", c, centre, new Vector2(0, -280), new Vector2(800, 60), "Tap outside the card to keep playing", UIBuild.SmallSize, UIBuild.Ink);
+        var hint = UIBuild.Label("exitHint", c, centre, new Vector2(0, -280), new Vector2(800, 60), "Tap outside the card to keep playing", TypeScale.Caption, UIBuild.Ink);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(title, ThemeRole.Accent);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -24,7 +25,7 @@ public static class NoVideoScene
         var iconImage = UIBuild.AddImage(icon, UIBuild.Paper, ImageShape.Icon);
         iconImage.icon = "video_off";
         var message = UIBuild.Label("noVideoTxt", p, centre, new Vector2(0, -70), new Vector2(700, 140), "No video right now.\nPlease try again later.",
-            UIBuild.SmallSize, UIBuild.Paper);
+            TypeScale.Caption, UIBuild.Paper);
 
         ThemedGraphic.Wear(popup, ThemeRole.Text);
         ThemedGraphic.Wear(iconImage, ThemeRole.Background);

@@ -11,6 +11,8 @@ namespace Tornelle.Game.Screens;
 public class PauseUIManger : CardScreenManager, IBackHandler
 {
     public Image? SFXImg, musicImg, vibrationImg;
+    /// <summary>The on/off switches under the three buttons, showing the stored settings.</summary>
+    public OnOffSwitch? SFXSwitch, musicSwitch, vibrationSwitch;
     public string vibrationOn = "vibration", vibrationOff = "vibration_off";
     public string SFXOn = "sound", SFXOff = "sound_off";
     public string musicOn = "music", musicOff = "music_off";
@@ -26,9 +28,9 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         currentColor = darkColor;
         if (background != null) background.color = currentColor;
 
-        SetIcon(musicImg, Player.MusicOn, musicOn, musicOff);
-        SetIcon(SFXImg, Player.SFXOn, SFXOn, SFXOff);
-        SetIcon(vibrationImg, Player.VibrationOn, vibrationOn, vibrationOff);
+        SetIcon(musicImg, musicSwitch, Player.MusicOn, musicOn, musicOff);
+        SetIcon(SFXImg, SFXSwitch, Player.SFXOn, SFXOn, SFXOff);
+        SetIcon(vibrationImg, vibrationSwitch, Player.VibrationOn, vibrationOn, vibrationOff);
 
         var levels = levelManager;
         if (levels != null)
@@ -45,9 +47,11 @@ public class PauseUIManger : CardScreenManager, IBackHandler
 
     protected override void OnDisable() => colorSettings.OnPauseUIColorsUpdate -= UpdateBackgroundColor;
 
-    private static void SetIcon(Image? image, bool on, string onIcon, string offIcon)
+    /// <summary>Shows a setting on its button's picture and on its switch.</summary>
+    private static void SetIcon(Image? image, OnOffSwitch? onOff, bool on, string onIcon, string offIcon)
     {
         if (image != null) image.icon = on ? onIcon : offIcon;
+        onOff?.Show(on);
     }
 
     private float Opacity => CardMotion.ModeOpacity(playerData, lightOpacity, darkOpacity);
@@ -100,14 +104,14 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         bool on = !Player.MusicOn;
         Player.MusicOn = on;
         audioManager?.MuteMusic(on);
-        SetIcon(musicImg, on, musicOn, musicOff);
+        SetIcon(musicImg, musicSwitch, on, musicOn, musicOff);
     }
 
     public void SFXToggle()
     {
         bool on = !Player.SFXOn;
         Player.SFXOn = on;
-        SetIcon(SFXImg, on, SFXOn, SFXOff);
+        SetIcon(SFXImg, SFXSwitch, on, SFXOn, SFXOff);
     }
 
     public void VibrationTaggle()
@@ -115,7 +119,7 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         bool on = !Player.VibrationOn;
         Player.VibrationOn = on;
         platform.haptics.SetActive(on);
-        SetIcon(vibrationImg, on, vibrationOn, vibrationOff);
+        SetIcon(vibrationImg, vibrationSwitch, on, vibrationOn, vibrationOff);
         if (on) platform.haptics.Play(HapticType.MediumImpact);
     }
 

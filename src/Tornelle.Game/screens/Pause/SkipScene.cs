@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -23,12 +24,12 @@ public static class SkipScene
         CardMotion.PlaceBelow(card.rectTransform);
         var c = card.transform;
 
-        var title = UIBuild.Label("skipTitle", c, centre, new Vector2(0, 330), new Vector2(800, 120), "Skip this level?", UIBuild.TitleSize * 0.8f, UIBuild.Accent, bold: true);
-        ui.currentLevel = UIBuild.Label("currentLevel", c, centre, new Vector2(-220, 150), new Vector2(300, 140), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        var title = UIBuild.Label("skipTitle", c, centre, new Vector2(0, 330), new Vector2(800, 120), "Skip this level?", TypeScale.Title, UIBuild.Accent);
+        ui.currentLevel = UIBuild.Label("currentLevel", c, centre, new Vector2(-220, 150), new Vector2(300, 140), "", TypeScale.Heading, UIBuild.Ink);
         var arrow = UIBuild.Rect("levelArrow", c, centre, new Vector2(0, 150), new Vector2(110, 110));
         var arrowImage = UIBuild.AddImage(arrow, UIBuild.Ink, ImageShape.Icon);
         arrowImage.icon = "arrow_right";
-        ui.nextLevel = UIBuild.Label("nextLevel", c, centre, new Vector2(220, 150), new Vector2(300, 140), "", UIBuild.TitleSize, UIBuild.Ink, bold: true);
+        ui.nextLevel = UIBuild.Label("nextLevel", c, centre, new Vector2(220, 150), new Vector2(300, 140), "", TypeScale.Heading, UIBuild.Ink);
 
         ui.skipBtn = UIBuild.NewButton("skipBtn", c, centre, new Vector2(0, -80), new Vector2(600, 150), UIBuild.Accent, "skip", "Skip", UIBuild.Paper, ImageShape.RoundedRect, 75f);
 
@@ -37,7 +38,7 @@ public static class SkipScene
         ui.videoBtn = UIBuild.NewButton("videoBtn", group, centre, Vector2.Zero, new Vector2(600, 150), UIBuild.Accent, "video", "Watch video", UIBuild.Paper, ImageShape.RoundedRect, 75f);
         ui.unavailableVideoBtn = UIBuild.NewButton("unavailableVideoBtn", group, centre, Vector2.Zero, new Vector2(600, 150), Muted, "video_off", "No video", UIBuild.Paper, ImageShape.RoundedRect, 75f);
 
-        var hint = UIBuild.Label("skipHint", c, centre, new Vector2(0, -300), new Vector2(800, 60), "Tap outside the card to keep playing", UIBuild.SmallSize, UIBuild.Ink);
+        var hint = UIBuild.Label("skipHint", c, centre, new Vector2(0, -300), new Vector2(800, 60), "Tap outside the card to keep playing", TypeScale.Caption, UIBuild.Ink);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(title, ThemeRole.Accent);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tornelle.Engine;
-using Tornelle.Game.Rotation;
 using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;
@@ -83,31 +82,8 @@ public class SkipUIManager : CardScreenManager, IBackHandler
         moving = false;
         SceneNames.UnloadIfLoaded(SceneNames.Skip);
 
-        var hud = gameplayUIManager;
-        var rotation = rotationManager;
-        var tracker = moveTracker;
-        var blocks = blockManager;
-        var touch = touchManager;
         var levels = levelManager;
-        if (hud == null || rotation == null || tracker == null || blocks == null || touch == null || levels == null) return;
-        var mode = rotation.CurrentRotationMode;
-        if (!hud.buttonsInteractable || mode == RotationMode.AUTO || mode == RotationMode.HIDDEN_AUTO) return;
-        // A slice still turning or held would be turned over by the solving moves.
-        if (rotation.isTurning || blocks.slice.Count > 0 || !tracker.HasMoves()) return;
-
-        bool hidden = tracker.HasTooMoves();
-        rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
-        blocks.isCubeInteractable = false;
-        hud.SetButtonsInteractability(false);
-        touch.StopTouchDetection();
-        tracker.SetSolvingGap();
-        tracker.InvertWiseToSolvingGap();
-        if (!hidden) rotation.RotateSlice();
-        else blocks.TwistAndShrink(() =>
-        {
-            blocks.ResetRotation();
-            rotation.RotateSlice();
-        });
+        if (levels == null || !commands.SolveSkipped()) return;
         levels.usedHints = true;
     }
 

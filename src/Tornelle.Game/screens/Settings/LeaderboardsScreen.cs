@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -48,15 +49,15 @@ public class LeaderboardsScreen : MonoBehaviour, IBackHandler
         var c = card.transform;
         var trophy = UIBuild.Rect("trophy", c, centre, new Vector2(0, 400), new Vector2(100, 100));
         ThemedGraphic.Wear(UIBuild.AddImage(trophy, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "trophy";
-        ThemedGraphic.Wear(UIBuild.Label("title", c, centre, new Vector2(0, 290), new Vector2(800, 100), "Leaderboards", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true), ThemeRole.Text);
-        ThemedGraphic.Wear(UIBuild.Label("scope", c, centre, new Vector2(0, 215), new Vector2(800, 60), "All time", UIBuild.SmallSize, UIBuild.Ink), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", c, centre, new Vector2(0, 290), new Vector2(800, 100), "Leaderboards", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("scope", c, centre, new Vector2(0, 215), new Vector2(800, 60), "All time", TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
         float y = 110f;
         foreach (var (id, title) in Boards)
         {
-            ThemedGraphic.Wear(UIBuild.Label(id + "Title", c, centre, new Vector2(-130, y), new Vector2(520, 80), title, UIBuild.SmallSize * 1.1f, UIBuild.Ink), ThemeRole.Text)
+            ThemedGraphic.Wear(UIBuild.Label(id + "Title", c, centre, new Vector2(-130, y), new Vector2(520, 80), title, TypeScale.Caption, UIBuild.Ink), ThemeRole.Text)
                 .alignment = TextAnchor.MiddleLeft;
             var score = UIBuild.Label(id + "Score", c, centre, new Vector2(280, y), new Vector2(220, 80),
-                SafeScore(request.scoreOf, id).ToString(CultureInfo.InvariantCulture), UIBuild.LabelSize, UIBuild.Accent, bold: true);
+                SafeScore(request.scoreOf, id).ToString(CultureInfo.InvariantCulture), TypeScale.Label, UIBuild.Accent);
             score.alignment = TextAnchor.MiddleRight;
             ThemedGraphic.Wear(score, ThemeRole.Accent);
             ui.scores.Add(score);
@@ -64,7 +65,7 @@ public class LeaderboardsScreen : MonoBehaviour, IBackHandler
         }
         bool signedIn = context.platform.gameService.IsLocalPlayerSignedIn;
         ui.note = UIBuild.Label("note", c, centre, new Vector2(0, -300), new Vector2(800, 60),
-            signedIn ? "" : "Signed out: new scores are not recorded.", UIBuild.SmallSize, UIBuild.Ink);
+            signedIn ? "" : "Signed out: new scores are not recorded.", TypeScale.Caption, UIBuild.Ink);
         ui.closeBtn = UIBuild.NewButton("closeLeaderboardsBtn", c, centre, new Vector2(0, -390), new Vector2(360, 120), UIBuild.Ink, "close", "Close", UIBuild.Paper, ImageShape.RoundedRect, 60f);
         ui.closeBtn.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(ui.note, ThemeRole.Text);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Services;
 
@@ -9,28 +8,25 @@ public class MotionSettings : ScreenComponent
 {
     public Button? speedBtn, motionBtn;
     public Text? speedCaption, motionCaption;
+    /// <summary>On while the game asks for less motion.</summary>
+    public OnOffSwitch? motionSwitch;
 
     private PlayerData Player => context.playerData;
 
-    /// <summary>The two half-width buttons side by side, centred at <paramref name="y"/> below the top.</summary>
-    public static MotionSettings Build(Transform parent, ScreenContext context, float y)
+    /// <summary>
+    /// Two settings rows from <paramref name="y"/> below the top down: less motion, a switch, and
+    /// the speed, which steps on at each tap. Returns the lower row's place.
+    /// </summary>
+    public static float Build(Transform parent, ScreenContext context, float y)
     {
         var ui = parent.gameObject.AddScreenComponent<MotionSettings>(context);
-        var top = new Vector2(0.5f, 1f);
-        var size = new Vector2(370, 140);
-        ui.speedBtn = UIBuild.NewButton("speedBtn", parent, top, new Vector2(-195, y), size, UIBuild.Ink, null, "", UIBuild.Paper, ImageShape.RoundedRect, 70f);
-        ui.motionBtn = UIBuild.NewButton("motionBtn", parent, top, new Vector2(195, y), size, UIBuild.Ink, null, "", UIBuild.Paper, ImageShape.RoundedRect, 70f);
-        foreach (var b in new[] { ui.speedBtn, ui.motionBtn })
-        {
-            b.gameObject.AddComponent<UITappable>();
-            UIBuild.Theme(b, ThemeRole.UI, ThemeRole.Background);
-        }
+        (ui.motionBtn, _) = SettingsScenes.Row("motionBtn", parent, y, "hand", "Less motion", UIBuild.Ink);
+        ui.motionSwitch = SettingsScenes.SwitchIn(ui.motionBtn, "motionSwitch");
+        y -= SettingsScenes.RowStep;
+        (ui.speedBtn, _) = SettingsScenes.Row("speedBtn", parent, y, "skip", "", UIBuild.Ink);
         ui.speedCaption = ui.speedBtn.transform.Find("speedBtnCaption")!.gameObject.GetComponent<Text>();
         ui.motionCaption = ui.motionBtn.transform.Find("motionBtnCaption")!.gameObject.GetComponent<Text>();
-        // Half a row wide: a smaller caption keeps "Speed: Instant" on one line.
-        ui.speedCaption!.fontSize = UIBuild.SmallSize + 4f;
-        ui.motionCaption!.fontSize = UIBuild.SmallSize + 4f;
-        return ui;
+        return y;
     }
 
     protected override void Start()
@@ -57,6 +53,6 @@ public class MotionSettings : ScreenComponent
     private void ShowChoices()
     {
         if (speedCaption != null) speedCaption.text = "Speed: " + AnimationSpeeds.Label(AnimationSpeeds.Stored(Player));
-        if (motionCaption != null) motionCaption.text = Player.ReducedMotion ? "Less motion" : "Full motion";
+        motionSwitch?.Show(Player.ReducedMotion);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -7,17 +8,25 @@ namespace Tornelle.Game.Screens;
 public static class SettingsScenes
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
-    private static readonly Vector2 RowSize = new(760, 140);
+    /// <summary>A settings row: as wide as the column, a whole number of grid steps high.</summary>
+    internal static readonly Vector2 RowSize = new(TypeScale.Space(95), TypeScale.Space(15));
+    /// <summary>From one row's centre to the next.</summary>
+    internal static readonly float RowStep = TypeScale.Space(17);
 
     /// <summary>A wide row button with an icon and a caption; returns the button and its icon image.</summary>
-    private static (Button button, Image icon) Row(string name, Transform parent, float y, string icon, string caption, Color color)
+    internal static (Button button, Image icon) Row(string name, Transform parent, float y, string icon, string caption, Color color)
     {
-        var button = UIBuild.NewButton(name, parent, Top, new Vector2(0, y), RowSize, color, icon, caption, UIBuild.Paper, ImageShape.RoundedRect, 70f);
+        var button = UIBuild.NewButton(name, parent, Top, new Vector2(0, y), RowSize, color, icon, caption, UIBuild.Paper, ImageShape.RoundedRect, RowSize.Y / 2f);
         button.gameObject.AddComponent<UITappable>();
         UIBuild.Theme(button, color == UIBuild.Accent ? ThemeRole.Accent : ThemeRole.UI, ThemeRole.Background);
         var iconImage = button.transform.Find(name + "Icon")!.gameObject.GetComponent<Image>()!;
         return (button, iconImage);
     }
+
+    /// <summary>An on/off switch at the right end of a row; the whole row is what a tap flips.</summary>
+    internal static OnOffSwitch SwitchIn(Button row, string name) =>
+        OnOffSwitch.Build(name, row.transform, new Vector2(1f, 0.5f), new Vector2(-RowSize.Y / 2f - OnOffSwitch.TrackSize.X / 2f + TypeScale.Space(3), 0f),
+            ThemeRole.Background, ThemeRole.UI);
 
     private static Button Back(Transform parent, string icon = "arrow_left")
     {
@@ -34,13 +43,17 @@ public static class SettingsScenes
         var ui = canvas.gameObject.AddScreenComponent<SettingsUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
-        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -260), new Vector2(1000, 140), "Settings", UIBuild.TitleSize, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -TypeScale.Space(30)), new Vector2(1000, 140), "Settings", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
         ui.closeBtn = Back(t);
 
-        float y = -470f, step = 170f;
+        float y = -TypeScale.Space(56), step = RowStep;
         (ui.SFXBtn, ui.SFXImg) = Row("SFXBtn", t, y, ui.SFXOn, "Sound", UIBuild.Ink);
+        ui.SFXSwitch = SwitchIn(ui.SFXBtn, "SFXSwitch");
         (ui.musicBtn, ui.musicImg) = Row("musicBtn", t, y -= step, ui.musicOn, "Music", UIBuild.Ink);
+        ui.musicSwitch = SwitchIn(ui.musicBtn, "musicSwitch");
         (ui.vibrationBtn, ui.vibrationImg) = Row("vibrationBtn", t, y -= step, ui.vibrationOn, "Vibration", UIBuild.Ink);
+        ui.vibrationSwitch = SwitchIn(ui.vibrationBtn, "vibrationSwitch");
+        y = MotionSettings.Build(t, context, y - step);
         (ui.colorsBtn, _) = Row("colorsBtn", t, y -= step, "colors", "Themes", UIBuild.Accent);
         (ui.leaderboardBtn, _) = Row("leaderboardBtn", t, y -= step, "leaderboard", "Leaderboards", UIBuild.Accent);
         Image signIn;
@@ -48,12 +61,12 @@ public static class SettingsScenes
         ui.gpgsSignInOutBtn.targetGraphic = signIn;
         (ui.privacyBtn, _) = Row("privacyBtn", t, y -= step, "info", "Privacy", UIBuild.Accent);
         ui.gpgsSignInOutBtn.gameObject.SetActive(false);
-        MotionSettings.Build(t, context, y - step);
+        MovesToGoSetting.Build(t, context, y - step);
 
-        ui.versionTxt = UIBuild.Label("versionTxt", t, Bottom, new Vector2(0, 120), new Vector2(900, 60), "", UIBuild.SmallSize, UIBuild.Ink);
+        ui.versionTxt = UIBuild.Label("versionTxt", t, Bottom, new Vector2(0, TypeScale.Space(10)), new Vector2(900, 60), "", TypeScale.Caption, UIBuild.Ink);
         ui.gdprMessage = UIBuild.Label("gdprMessage", t, Centre, Vector2.Zero, new Vector2(900, 300),
             "We use analytics to understand how the game is played and to make it better. You can read our privacy policy or manage your data at any time.",
-            UIBuild.SmallSize, UIBuild.Ink);
+            TypeScale.Caption, UIBuild.Ink);
         ui.gdprMessage.gameObject.SetActive(false);
         ThemedGraphic.Wear(ui.versionTxt, ThemeRole.Text);
         ThemedGraphic.Wear(ui.gdprMessage, ThemeRole.Text);
@@ -68,11 +81,11 @@ public static class SettingsScenes
         ui.backBtn = Back(t);
         ui.backBtn.gameObject.name = "backBtn";
 
-        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", UIBuild.TitleSize * 1.3f, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -300), new Vector2(1000, 160), "Tornelle", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
         var logo = UIBuild.Rect("logo", t, Top, new Vector2(0, -600), new Vector2(300, 300));
         ThemedGraphic.Wear(UIBuild.AddImage(logo, UIBuild.Accent, ImageShape.Icon), ThemeRole.Accent).icon = "hexagon";
         ThemedGraphic.Wear(UIBuild.Label("thanks", t, Top, new Vector2(0, -860), new Vector2(900, 200),
-            "Thank you for playing!\nTurn the slices, mend the picture.", UIBuild.LabelSize, UIBuild.Ink), ThemeRole.Text);
+            "Thank you for playing!\nTurn the slices, mend the picture.", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
 
         var c = new Vector2(0.5f, 0.5f);
         ui.rateBtn = UIBuild.NewButton("rateBtn", t, c, new Vector2(-200, -200), new Vector2(360, 140), UIBuild.Accent, "star", "Rate", UIBuild.Paper, ImageShape.RoundedRect, 70f);
@@ -100,7 +113,7 @@ public static class SettingsScenes
         ui.roundedSquare = card;
         ThemedGraphic.Wear(card, ThemeRole.Card);
         var c = card.transform;
-        ThemedGraphic.Wear(UIBuild.Label("title", c, Centre, new Vector2(0, 330), new Vector2(760, 90), "Follow us", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", c, Centre, new Vector2(0, 330), new Vector2(760, 90), "Follow us", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
         float y = 170f, step = 160f;
         var size = new Vector2(640, 130);
         ui.fbBtn = UIBuild.NewButton("fbBtn", c, Centre, new Vector2(0, y), size, new Color(0.23f, 0.35f, 0.6f, 1f), "share", "Facebook", UIBuild.Paper, ImageShape.RoundedRect, 65f);

@@ -18,6 +18,8 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
 
     public Button? closeBtn, leaderboardBtn, gpgsSignInOutBtn, privacyBtn, colorsBtn, SFXBtn, musicBtn, vibrationBtn;
     public Image? SFXImg, musicImg, vibrationImg;
+    /// <summary>The on/off switches of the three rows, showing the stored settings.</summary>
+    public OnOffSwitch? SFXSwitch, musicSwitch, vibrationSwitch;
     public string SFXOn = "sound", SFXOff = "sound_off";
     public string musicOn = "music", musicOff = "music_off";
     public string vibrationOn = "vibration", vibrationOff = "vibration_off";
@@ -45,8 +47,17 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         SetSprite(musicImg, player.MusicOn ? musicOn : musicOff);
         SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
         SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
+        ShowSwitches();
         SetSprite(SignInImage, player.IsAuthenticatedInGPGS ? signedOut : signedIn);
         if (versionTxt != null) versionTxt.text = $"Version: {Application.version}";
+    }
+
+    private void ShowSwitches()
+    {
+        var player = playerData;
+        SFXSwitch?.Show(player.SFXOn);
+        musicSwitch?.Show(player.MusicOn);
+        vibrationSwitch?.Show(player.VibrationOn);
     }
 
     private Image? SignInImage => gpgsSignInOutBtn?.targetGraphic as Image ?? gpgsSignInOutBtn?.GetComponent<Image>();
@@ -86,6 +97,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         player.MusicOn = !player.MusicOn;
         audioManager.MuteMusic(player.MusicOn);
         SetSprite(musicImg, player.MusicOn ? musicOn : musicOff);
+        ShowSwitches();
     }
 
     public void SFXToggle()
@@ -93,6 +105,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         var player = playerData;
         player.SFXOn = !player.SFXOn;
         SetSprite(SFXImg, player.SFXOn ? SFXOn : SFXOff);
+        ShowSwitches();
     }
 
     public void VibrationTaggle()
@@ -101,6 +114,7 @@ public class SettingsUIManager : ScreenComponent, IBackHandler
         player.VibrationOn = !player.VibrationOn;
         platform.haptics.SetActive(player.VibrationOn);
         SetSprite(vibrationImg, player.VibrationOn ? vibrationOn : vibrationOff);
+        ShowSwitches();
         if (player.VibrationOn) platform.haptics.Play(HapticType.MediumImpact);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -35,7 +36,7 @@ public static class ColorThemesScene
         ThemedGraphic.Wear(sheet, ThemeRole.Card);
         var s = sheet.transform;
         var top = new Vector2(0.5f, 1f);
-        ThemedGraphic.Wear(UIBuild.Label("title", s, top, new Vector2(0, -110), new Vector2(600, 110), "Themes", UIBuild.TitleSize * 0.8f, UIBuild.Ink, bold: true), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", s, top, new Vector2(0, -110), new Vector2(600, 110), "Themes", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
         var close = UIBuild.NewButton("closeBtn", s, new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(110, 110), UIBuild.Ink, "close", null, UIBuild.Paper, ImageShape.Circle);
         close.gameObject.AddComponent<UITappable>();
         UIBuild.Theme(close, ThemeRole.UI, ThemeRole.Background);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tornelle.Engine;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Game.Screens;
 
@@ -28,7 +29,7 @@ public static class TipsScenes
         var c = card.transform;
         var icon = UIBuild.AddImage(UIBuild.Rect("tipIcon", c, centre, new Vector2(0, 70), new Vector2(150, 150)), UIBuild.Accent, ImageShape.Icon);
         icon.icon = "reload";
-        var text = UIBuild.Label("tipTxt", c, centre, new Vector2(0, -100), new Vector2(680, 140), RotationTipText, UIBuild.LabelSize, UIBuild.Ink);
+        var text = UIBuild.Label("tipTxt", c, centre, new Vector2(0, -100), new Vector2(680, 140), RotationTipText, TypeScale.Body, UIBuild.Ink);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(icon, ThemeRole.Accent);
@@ -48,7 +49,7 @@ public static class TipsScenes
             var t = canvas.transform;
             tutorial.background = UIBuild.FullScreen("background", t, tutorial.lightColor, blocksTaps: false);
             UIBuild.Label("tutorialTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 200), message,
-                UIBuild.LabelSize, tutorial.textColor, bold: true);
+                TypeScale.Label, tutorial.textColor);
         });
         return tutorial;
     }

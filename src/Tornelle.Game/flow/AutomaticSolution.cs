@@ -1,0 +1,80 @@
+using System.Collections;
+using Tornelle.Engine;
+using Tornelle.Game.Levels;
+using Tornelle.Game.Puzzle;
+using Tornelle.Game.Rotation;
+
+namespace Tornelle.Game.Flow;
+
+/// <summary>
+/// The automatic solution (the Solve control and a granted skip). It first looks for a way to
+/// the picture shorter than undoing the move stack, on the worker, while the body waits in the
+/// automatic mode; a way found becomes the stack, so the turns played, one step back and the
+/// counters all follow it. Without one (nothing within the search's depth and time, or the
+/// stack is as short) the stack is undone as it always was. Then the body turns in view, or
+/// out of sight when twenty moves or more are to be played.
+/// </summary>
+public sealed class AutomaticSolution
+{
+    private readonly Managers managers;
+    private readonly Func<bool> stillWanted;
+    /// <summary>Counts the level loads: an answer for a level left behind is not played.</summary>
+    private int loads;
+
+    /// <param name="stillWanted">False when the answer comes too late (a restart or a solve came first).</param>
+    public AutomaticSolution(Managers managers, Func<bool> stillWanted)
+    {
+        this.managers = managers;
+        this.stillWanted = stillWanted;
+        managers.levelManager.LoadRequested += _ => loads++;
+    }
+
+    /// <summary>Starts the search; the body must already be out of the player's hands.</summary>
+    public void Start()
+    {
+        var tracker = managers.moveTracker;
+        var rotation = managers.rotationManager;
+        rotation.CurrentRotationMode = RotationMode.AUTO;
+        var target = managers.levelManager.TargetGrid;
+        var blocks = managers.blockManager;
+        SolutionJob? job = null;
+        if (target != null && blocks.tables != null)
+        {
+            var stack = new List<Move>();
+            tracker.GetTrackedMovesList(stack);
+            // Only a way shorter than undoing the stack is worth taking.
+            job = managers.solutionSearch.Find(blocks.Arrangement, stack, target, stack.Count - 1);
+        }
+        rotation.RunRoutine(Await(job, loads));
+    }
+
+    private IEnumerator Await(SolutionJob? job, int load)
+    {
+        while (job != null && !job.Wait(SolutionJob.FrameWait)) yield return null;
+        if (load != loads || !stillWanted()) yield break;
+        if (job?.Failure is { } failure) Debug.LogWarning($"The search for a shorter solution failed ({failure.Message}); the moves are undone instead.");
+        Play(job?.Result);
+    }
+
+    private void Play(SolverResult? answer)
+    {
+        var tracker = managers.moveTracker;
+        if (answer is { Found: true } way && way.Distance > 0 && way.Distance < tracker.MovesCount) tracker.TakeShortcut(way.moves);
+        var rotation = managers.rotationManager;
+        var blocks = managers.blockManager;
+        bool hidden = tracker.HasTooMoves();
+        rotation.CurrentRotationMode = hidden ? RotationMode.HIDDEN_AUTO : RotationMode.AUTO;
+        tracker.SetSolvingGap();
+        tracker.InvertWiseToSolvingGap();
+        if (!hidden)
+        {
+            rotation.RotateSlice();
+            return;
+        }
+        blocks.TwistAndShrink(() =>
+        {
+            blocks.ResetRotation();
+            rotation.RotateSlice();
+        });
+    }
+}

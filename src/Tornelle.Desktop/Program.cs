@@ -16,6 +16,8 @@ public static class Program
         }
         if (options.showHelp) { Console.Write(DesktopOptions.Usage); return 0; }
         if (options.checkKind != null) return ShotCheck.Run(options.checkKind, options.checkShots);
+        if (options.levelCodeMode != null)
+            return LevelCodePrinter.Run(options.levelCodeMode, options.levelCodeNumber, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
 
         // One copy per data folder, taken before anything there is opened (the log rotates its files).
         using var folderLock = DataFolderLock.Acquire(options.ResolveDataDir(), out var held);
@@ -37,6 +39,8 @@ public static class Program
             return;
         }
         host.game = GameComposition.Build(world, services => DesktopServices.Install(host, services));
+        host.game.launch.code = host.options.openCode;
+        host.game.launch.daily = host.options.daily;
         GameComposition.Boot(world);
     }
 }

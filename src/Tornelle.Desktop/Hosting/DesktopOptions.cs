@@ -23,6 +23,13 @@ public sealed class DesktopOptions
     public bool verbose;
     /// <summary>The setting "Sponsored videos": off means the skip is never offered a video.</summary>
     public bool sponsoredVideos = true;
+    /// <summary>--level-code MODE N: print the code of a shipped level and exit.</summary>
+    public string? levelCodeMode;
+    public int levelCodeNumber;
+    /// <summary>--open-code CODE: open the level of a code once the game has started.</summary>
+    public string? openCode;
+    /// <summary>--daily YYYY-MM-DD: open the puzzle of that day once the game has started.</summary>
+    public DateOnly? daily;
     /// <summary>Multisampled edges: on, off, or (null) on only when the GL renderer is a hardware one.</summary>
     public bool? msaa;
 
@@ -54,6 +61,8 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: Tornelle [--data-dir DIR] [--sync-dir DIR] [--script FILE] [--frames N] [--size WxH] [--msaa on|off|auto]\n" +
         "                [--sponsored-videos on|off] [--verbose] [--dev] [--dev-sheet]\n" +
+        "                [--open-code CODE | --daily YYYY-MM-DD]\n" +
+        "       Tornelle --level-code classic|multicolor N   (prints the level's code)\n" +
         "       Tornelle --check-shot KIND FILE.png   (KIND: home, gameplay, text, seams)\n";
 
     /// <summary>Parses the arguments; on a problem returns null and a message naming it.</summary>
@@ -117,6 +126,24 @@ public sealed class DesktopOptions
                 case "--dev":
                     o.dev = true;
                     break;
+                case "--level-code":
+                    {
+                        o.levelCodeMode = Next();
+                        if (o.levelCodeMode is not ("classic" or "multicolor")) { error = "--level-code needs a mode (classic or multicolor) and a level number"; return null; }
+                        if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number) || number < 1)
+                        { error = "--level-code needs a mode (classic or multicolor) and a level number"; return null; }
+                        o.levelCodeNumber = number;
+                        break;
+                    }
+                case "--open-code":
+                    // The code itself is checked by the game, which explains a bad one on screen.
+                    o.openCode = Next();
+                    if (o.openCode == null) { error = "--open-code needs a level code"; return null; }
+                    break;
+                case "--daily":
+                    o.daily = Tornelle.Game.Levels.DailyPuzzle.Parse(Next());
+                    if (o.daily == null) { error = "--daily needs a date written YYYY-MM-DD"; return null; }
+                    break;
                 case "--sponsored-videos":
                     {
                         var v = Next();
@@ -139,6 +166,7 @@ public sealed class DesktopOptions
                     return null;
             }
         }
+        if (o.openCode != null && o.daily != null) { error = "--open-code and --daily each open a level: give one of them"; return null; }
         return o;
     }
 

@@ -37,6 +37,14 @@ public sealed class DesktopShareSheet : IShareSheet
     }
 }
 
+/// <summary>The system clipboard of the window.</summary>
+public sealed class DesktopClipboard : IClipboard
+{
+    public string GetText() => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text);
+}
+
 /// <summary>Haptics as a short nudge of the drawn body.</summary>
 public sealed class DesktopHaptics : IHaptics
 {

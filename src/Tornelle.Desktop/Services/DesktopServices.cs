@@ -15,6 +15,7 @@ public static class DesktopServices
     {
         services.dialogs = new DesktopDialogs(host.cards);
         services.share = new DesktopShareSheet(host.cards, text => Raylib_cs.Raylib.SetClipboardText(text));
+        services.clipboard = new DesktopClipboard();
         services.haptics = new DesktopHaptics(host.nudge);
         services.analytics = host.analytics;
         services.addresses = new DesktopAddressOpener(host.addresses, new GamePages(host.cards, host.analytics, host.contentFolder));

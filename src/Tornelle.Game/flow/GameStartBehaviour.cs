@@ -45,8 +45,8 @@ public sealed class RegularStart : GameStartBehaviour
     }
 
     /// <summary>
-    /// The stored mode, unless it is the daily mode, which has its names only and no levels to
-    /// play (a stored "Daily" comes from an edited or foreign file): then Classic.
+    /// The stored mode, unless it is the daily mode, whose puzzle is chosen by its day in the mode
+    /// navigator and is not resumed (a stored "Daily" comes from an edited or foreign file): then Classic.
     /// </summary>
     private static string PlayableStoredMode(Managers managers)
     {
@@ -54,7 +54,7 @@ public sealed class RegularStart : GameStartBehaviour
         var levels = managers.levelDataCollection;
         var daily = levels.dailyLevel.KeyModeName;
         if (stored != daily) return stored;
-        Debug.LogWarning($"The stored mode \"{stored}\" has no levels to play; starting in Classic");
+        Debug.LogWarning($"The stored mode \"{stored}\" has no level to resume; starting in Classic");
         return levels.classicLevel.KeyModeName;
     }
 }

@@ -16,7 +16,7 @@ namespace Tornelle.Game.Flow;
 /// until its level is being laid out; so nothing starts a level under the summary, and no two
 /// level loads overlap.
 /// </summary>
-public sealed class GameplayCommands : IGameplayCommands
+public sealed partial class GameplayCommands : IGameplayCommands
 {
     private readonly Managers managers;
 
@@ -24,6 +24,9 @@ public sealed class GameplayCommands : IGameplayCommands
     public bool levelFinishing { get; private set; }
     /// <summary>From an accepted restart until its level starts being laid out.</summary>
     public bool restarting { get; private set; }
+
+    /// <summary>How many level starts were asked for so far (a level asked for earlier must not start after one of them).</summary>
+    private int levelLoads;
 
     /// <summary>Turns asked for by keys, waiting for the body.</summary>
     public readonly TurnQueue turns;
@@ -44,6 +47,7 @@ public sealed class GameplayCommands : IGameplayCommands
         };
         managers.levelManager.LoadRequested += _ =>
         {
+            levelLoads++;
             levelFinishing = false;
             restarting = false;
             turns.Clear();

@@ -59,6 +59,9 @@ public abstract class LevelData
 
     public string GetLoaderName() => GetLoader().Name();
 
+    /// <summary>How the mode writes a level's number for the player.</summary>
+    public virtual string NumberLabel(int levelNumber) => levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The loader that starts the mode's current level, from the registry of loaders by name.</summary>
 
     /// <summary>Which level the saved level in progress belongs to (see <see cref="LevelInProgressRecord"/>); "" when none.</summary>

@@ -13,6 +13,8 @@ public class LevelDataCollection : ILevelRecords
     public ClassicLevelData classicLevel;
     public MulticolorLevelData multicolorLevel;
     public DailyLevelData dailyLevel;
+    /// <summary>The level opened from a shared code; not a mode the player data can name.</summary>
+    public SharedLevelData sharedLevel;
     /// <summary>The mode the player's own levels play in (never the stored mode).</summary>
     public UserLevelData userLevel;
     public LevelData? currentLevel;
@@ -23,6 +25,7 @@ public class LevelDataCollection : ILevelRecords
     public readonly ClassicLevelStatisticsCollection classicStatistics = new();
     public readonly MulticolorLevelStatisticsCollection multicolorStatistics = new();
     public readonly DailyLevelStatisticsCollection dailyStatistics = new();
+    public readonly SharedLevelStatisticsCollection sharedStatistics = new();
     public readonly UserLevelStatisticsCollection userStatistics = new();
 
     /// <summary>The player data the modes keep their progress in.</summary>
@@ -34,6 +37,7 @@ public class LevelDataCollection : ILevelRecords
         classicLevel = new ClassicLevelData(player, classicStatistics);
         multicolorLevel = new MulticolorLevelData(player, multicolorStatistics);
         dailyLevel = new DailyLevelData(player, dailyStatistics);
+        sharedLevel = new SharedLevelData(player, sharedStatistics);
         userLevel = new UserLevelData(player, userStatistics);
     }
 
@@ -43,11 +47,13 @@ public class LevelDataCollection : ILevelRecords
         classicStatistics.OnEnable();
         multicolorStatistics.OnEnable();
         dailyStatistics.OnEnable();
+        sharedStatistics.OnEnable();
         userStatistics.OnEnable();
         userLevel.OnEnable();
         classicLevel.OnEnable();
         multicolorLevel.OnEnable();
         dailyLevel.OnEnable();
+        sharedLevel.OnEnable();
         levelDataByName.Clear();
         levelDataByName[classicLevel.KeyModeName] = classicLevel;
         levelDataByName[multicolorLevel.KeyModeName] = multicolorLevel;
@@ -73,6 +79,26 @@ public class LevelDataCollection : ILevelRecords
             player.CurrentLevelMode = "Classic";
         }
     }
+
+    /// <summary>
+    /// Plays a level from outside the package in its mode (the daily puzzle or a shared code).
+    /// The stored mode is left as it is: the next start opens in the mode the player chose.
+    /// </summary>
+    public void PlayOutside(OutsideLevelData mode, Level level)
+    {
+        mode.Play(level);
+        currentLevel = mode;
+    }
+
+    /// <summary>The current mode plays a level from outside the package (the daily puzzle or a shared code).</summary>
+    public bool PlaysOutsideLevel => Current is OutsideLevelData;
+
+    /// <summary>
+    /// A fresh copy of the level the current mode was handed, when it plays one from outside the
+    /// package: the move stack shares the level's move objects and may turn them, so each start
+    /// gets its own, as a level read from the package does.
+    /// </summary>
+    public Level? ProvidedLevel => (Current as OutsideLevelData)?.Level is { } level ? OutsideLevelData.CopyOf(level) : null;
 
     public void SetCurrentLevel() => currentLevel = classicLevel;
 
@@ -118,6 +144,7 @@ public class LevelDataCollection : ILevelRecords
     public void SetLevelInProgress() => Current.SetLevelInProgress();
     public LoaderKind GetLoader() => Current.GetLoader();
     public string GetLoaderName() => Current.GetLoaderName();
+    public string NumberLabel(int levelNumber) => Current.NumberLabel(levelNumber);
 
     public void AddTimeRecord(int levelNumber, TimeSpan newTime) => Current.AddTimeRecord(levelNumber, newTime);
     public bool isTimeRecord(int levelNumber, TimeSpan newTime) => Current.isTimeRecord(levelNumber, newTime);

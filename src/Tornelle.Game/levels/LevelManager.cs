@@ -172,12 +172,12 @@ public partial class LevelManager : MonoBehaviour
 
     private readonly LevelDefinitions definitions = new();
 
-    /// <summary>Takes the current level's definition from the level package.</summary>
+    /// <summary>Takes the current level's definition from the level package (or the level the mode was handed).</summary>
     public void SetLevelFromAssetBundle()
     {
         // An own level is laid out again (a reload) from itself, not from the package.
         if (PlaysOwnLevel) { SetLevelFromOwn(); return; }
-        currentLevel = LevelDefinitions.FromPackage(myLoadedAssetBundle, CurrentLevelName, definitionCheck);
+        currentLevel = Data.ProvidedLevel ?? LevelDefinitions.FromPackage(myLoadedAssetBundle, CurrentLevelName, definitionCheck);
         if (currentLevel == null) LevelUnavailable?.Invoke();
     }
 

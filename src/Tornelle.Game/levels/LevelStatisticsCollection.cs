@@ -184,3 +184,8 @@ public sealed class DailyLevelStatisticsCollection : LevelStatisticsCollection
 {
     public DailyLevelStatisticsCollection() : base("DailyLevelStatistics") { }
 }
+
+public sealed class SharedLevelStatisticsCollection : LevelStatisticsCollection
+{
+    public SharedLevelStatisticsCollection() : base("SharedLevelStatistics") { }
+}

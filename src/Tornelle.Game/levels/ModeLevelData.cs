@@ -129,35 +129,47 @@ public class MulticolorLevelData : PlayedLevelData
     public override LoaderKind GetLoader() => LoaderKind.NewLevel;
 }
 
-/// <summary>The Daily mode exists by its names only; everything else is not implemented.</summary>
-public class DailyLevelData : LevelData
+/// <summary>
+/// The Daily mode: the puzzle of a day, made by the game rather than read from the package.
+/// Its level number is the date (yyyymmdd), which keys its best time; the days solved without
+/// help make the streak.
+/// </summary>
+public class DailyLevelData : OutsideLevelData
 {
-    private int currentLevelSelected;
-
     public DailyLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("DailyLevelData", player, statistics) { }
-
-    private static NotImplementedException NotImplemented() => new("not implemented");
 
     public override string LevelModeName => "Daily";
     public override string KeyModeName => "Daily";
-    public override string Prefix => "level_d_";
-    public override string LevelCompletedGrpID => " ";
-    public override string LevelCompletedWithoutHelpGrpID => " ";
-    public override int SolvingGap => 0;
-    public override int CurrentLevelSelected { get => currentLevelSelected; set => currentLevelSelected = value; }
-    public override int CurrentLevelNumber { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override int MaxLevelCompleted { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override int LevelsCompletedWithoutHelp { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override int MaxLevelAvailable { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override int ManualMovesCount { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override int GrossMovesCount { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override bool IsLevelInProgress => throw NotImplemented();
-    public override bool UsedHints => throw NotImplemented();
-    public override int Reloads { get => throw NotImplemented(); set => throw NotImplemented(); }
-    public override void IncrementManualMoves() => throw NotImplemented();
-    public override void SetSolvingGap() => throw NotImplemented();
-    public override void ResetLevelData() => throw NotImplemented();
-    public override void ResetLevelDataOnReload() => throw NotImplemented();
-    public override void SetLevelInProgress() => throw NotImplemented();
-    public override LoaderKind GetLoader() => throw NotImplemented();
+    public override string Prefix => DailyPuzzle.Prefix;
+
+    /// <summary>The days whose puzzle was solved without help: those with a best time.</summary>
+    public IEnumerable<DateOnly> SolvedDays() =>
+        (levelStatisticsCollection?.levelStatisticsDict.Keys ?? Enumerable.Empty<int>())
+            .Select(DailyPuzzle.DateOf).Where(d => d != null).Select(d => d!.Value);
+
+    /// <summary>A day's puzzle is known by its date.</summary>
+    public override string NumberLabel(int levelNumber) =>
+        DailyPuzzle.DateOf(levelNumber) is { } day ? DailyPuzzle.Format(day) : base.NumberLabel(levelNumber);
+
+    public int Streak(DateOnly today) => DailyStreak.Count(SolvedDays(), today);
+
+    /// <summary>The best time of a day's puzzle, or null when it was not solved without help.</summary>
+    public TimeSpan? BestTime(DateOnly day)
+    {
+        int key = DailyPuzzle.Key(day);
+        return HasOldTimeRecord(key) ? GetOldTimeRecord(key) : null;
+    }
+}
+
+/// <summary>A level opened from a shared code; its best time is kept by the code.</summary>
+public class SharedLevelData : OutsideLevelData
+{
+    public SharedLevelData(PlayerData player, LevelStatisticsCollection statistics) : base("SharedLevelData", player, statistics) { }
+
+    public override string LevelModeName => "Shared";
+    public override string KeyModeName => "Shared";
+    public override string Prefix => "level_s_";
+
+    /// <summary>A shared level's number: four digits from its code, so the same code keeps its best time.</summary>
+    public static int NumberOf(uint checksum) => 1000 + (int)(checksum % 9000);
 }

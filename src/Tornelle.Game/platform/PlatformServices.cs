@@ -13,6 +13,7 @@ public sealed partial class PlatformServices
     public IHaptics haptics = new NoHaptics();
     public IAddressOpener addresses = new LogAddressOpener();
     public IAnalyticsService analytics = new NoAnalytics();
+    public IClipboard clipboard = new MemoryClipboard();
 
     /// <summary>The privacy policy opened from the privacy dialog: the one shipped with the game.</summary>
     public string privacyPolicyUrl = GameLinks.PrivacyPolicyAddress;

@@ -22,6 +22,7 @@ public static class GamePlayParts
         WireRun(parts, context);
         var levels = parts.levelManager;
         levels.puzzleDataComplete = content.IsComplete;
+        levels.puzzleContent = content;
         if (body.blockManager.tables is { } tables) levels.definitionCheck = LevelDefinitionCheck.SolvedPaintsTarget(tables);
         levels.analyticsTracker = context.analyticsTracker;
         context.blockManager = body.blockManager;

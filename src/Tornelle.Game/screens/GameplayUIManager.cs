@@ -186,7 +186,7 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         onLevelNumberShown = callBack;
         int show = ++levelNumberShows;
         if (levelNumber == null) { callBack?.Invoke(); return; }
-        levelNumber.text = levelManager.CurrentLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelNumber.text = levelManager.NumberLabel(levelManager.CurrentLevelNumber);
         var seq = Tweens.Sequence();
         seq.Append(levelNumber.TweenAlpha(1f, 0.5f));
         seq.AppendInterval(1f);

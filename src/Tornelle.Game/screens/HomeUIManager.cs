@@ -46,6 +46,7 @@ public class HomeUIManager : ScreenComponent
         appURL = platform.storePageUrl;
         if (!playerData.GdprConsentGathered) ShowPrivacyDialog();
         cloudDataManager.Synchronise();
+        context.launch.Carry(commands);
     }
 
     protected override void OnEnable()
@@ -74,14 +75,17 @@ public class HomeUIManager : ScreenComponent
     public void UpdateLevelsLabel()
     {
         if (levelModeTxt != null) levelModeTxt.text = levelManager.LevelModeName;
-        if (levelsLabel != null) levelsLabel.text = levelManager.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+        if (levelsLabel != null) levelsLabel.text = levelManager.NumberLabel(levelManager.CurrentLevelNumber);
         // Play names the level it starts.
         var play = startBtn?.GetComponentInChildren<Text>(true);
-        if (play != null) play.text = PlayLabel(levelManager.CurrentLevelNumber);
+        if (play != null) play.text = PlayLabel(levelManager.NumberLabel(levelManager.CurrentLevelNumber));
     }
 
     /// <summary>The text of the Play button for the level it will start.</summary>
-    public static string PlayLabel(int level) => string.Format(CultureInfo.InvariantCulture, "Play level {0}", level);
+    public static string PlayLabel(int level) => PlayLabel(level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text of the Play button for the level it will start, as its mode writes it (a daily puzzle by its date).</summary>
+    public static string PlayLabel(string level) => "Play level " + level;
 
     public void UpdateUIColors()
     {

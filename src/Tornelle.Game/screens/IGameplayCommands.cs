@@ -42,6 +42,12 @@ public interface IGameplayCommands
     void ToggleHelp();
     /// <summary>The next animation speed (slow, normal, fast, instant), kept in the preferences and told on screen.</summary>
     void NextAnimationSpeed();
+    /// <summary>Copies the code of the level on the body to the clipboard and shows it on a card.</summary>
+    void ShareLevelCode();
+    /// <summary>Plays the level of a code; a code that cannot be played is explained on a card and changes nothing.</summary>
+    void OpenLevelCode(string? text);
+    /// <summary>Plays the puzzle of a day, once it is made.</summary>
+    void OpenDaily(DateOnly day);
     /// <summary>
     /// Through black, plays an own level (a draft under test, or a saved one; number 0 for a draft)
     /// through the editor's loader; once it is solved, or left, <paramref name="back"/> opens the screen to return to at black.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Services;
@@ -48,7 +47,7 @@ public class InterstitialUIManagerNew : ScreenComponent
         }
 
         bool usedHints = levelManager.usedHints;
-        if (levelNumber != null) levelNumber.text = levelManager.lastLevelPlayed.ToString(CultureInfo.InvariantCulture);
+        if (levelNumber != null) levelNumber.text = levelManager.NumberLabel(levelManager.lastLevelPlayed);
         if (gameModeTxt != null) gameModeTxt.text = levelManager.LevelModeName;
         // A level finished with the automatic solution has no time (it is recorded as skipped), so
         // its summary shows no time either rather than a play time and best time of 0.000.

@@ -70,6 +70,8 @@ public class ScreenContext
     public ColorThemeUIManager? colorThemeUIManager;
     /// <summary>What the leaderboards card shows and whom it tells when closed.</summary>
     public LeaderboardsRequest leaderboardsRequest = new();
+    /// <summary>A level the game was started to open; the first home screen carries it out.</summary>
+    public readonly LaunchRequest launch = new();
 
     /// <summary>The level editor's part of the run, made when it is first opened.</summary>
     public EditorSession? editorSession;

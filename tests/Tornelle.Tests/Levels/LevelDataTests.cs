@@ -207,16 +207,35 @@ public class LevelDataTests
     }
 
     [Fact]
-    public void The_daily_mode_has_only_its_names()
+    public void The_daily_mode_keeps_its_names_and_plays_the_level_it_is_handed_as_its_own_last()
     {
         using var host = new HeadlessHost();
-        var d = Fresh().dailyLevel;
+        var c = Fresh();
+        var d = c.dailyLevel;
         Assert.Equal(("Daily", "level_d_", " ", " ", 0), (d.LevelModeName, d.Prefix, d.LevelCompletedGrpID, d.LevelCompletedWithoutHelpGrpID, d.SolvingGap));
-        d.CurrentLevelSelected = 3;
-        Assert.Equal(3, d.CurrentLevelSelected);
-        var e = Assert.Throws<NotImplementedException>(() => d.CurrentLevelNumber);
-        Assert.Equal("not implemented", e.Message);
-        Assert.Throws<NotImplementedException>(() => d.ResetLevelData());
+        Assert.Null(c.ProvidedLevel);
+        var level = new Level { levelNumber = 20261226 };
+        c.PlayOutside(d, level);
+        // Each start gets a copy of its own: the move stack shares a level's moves and may turn them.
+        var provided = c.ProvidedLevel!;
+        Assert.NotSame(level, provided);
+        Assert.NotSame(provided, c.ProvidedLevel);
+        Assert.Equal((level.levelNumber, level.pieces.Count), (provided.levelNumber, provided.pieces.Count));
+        Assert.Equal("Daily", c.LevelModeName);
+        // Its own last: nothing to advance to, so a solve reports nothing and moves nothing on.
+        Assert.Equal((20261226, 20261226, 20261226), (c.CurrentLevelNumber, c.MaxLevelCompleted, c.MaxLevelAvailable));
+        c.CurrentLevelNumber = 5;
+        Assert.Equal(20261226, c.CurrentLevelNumber);
+        Assert.Equal("2026-12-26", c.NumberLabel(c.CurrentLevelNumber));
+        Assert.Equal(LoaderKind.NewLevel, c.GetLoader());
+        c.IncrementManualMoves();
+        c.SetSolvingGap();
+        Assert.Equal((1, true, true), (c.ManualMovesCount, c.IsLevelInProgress, c.UsedHints));
+        c.ResetLevelData();
+        Assert.Equal((0, false, false), (c.ManualMovesCount, c.IsLevelInProgress, c.UsedHints));
+        // The stored mode and Classic's progress stay as they were.
+        Assert.Equal(("Classic", 1), (InGame.Player.CurrentLevelMode, InGame.Player.CurrentClassicLevelNumber));
+        Assert.False(File.Exists(Path.Combine(Application.persistentDataPath, "Daily.json")));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Forge.Levels;
+using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 using Tornelle.Tests.Puzzle;
 

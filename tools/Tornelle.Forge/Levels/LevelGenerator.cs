@@ -15,40 +15,12 @@ namespace Tornelle.Forge.Levels;
 public sealed class LevelGenerator
 {
     public const int Seed = 20261223;
-    public const int ClassicCount = 800;
-    public const int MulticolorCount = 100;
-    public const int MaxScramble = 12;
+    public const int ClassicCount = LevelRules.ClassicCount;
+    public const int MulticolorCount = LevelRules.MulticolorCount;
 
     private readonly PuzzleContent content;
 
     public LevelGenerator(CoreBodyModel body) { content = body.Content; }
-
-    /// <summary>Number of scramble moves of a Classic level: 1 at level 1, growing to 12 at level 800.</summary>
-    public static int ClassicScrambleLength(int n)
-    {
-        if (n <= 1) return 1;
-        double t = (n - 1) / (double)(ClassicCount - 1);
-        return Math.Min(MaxScramble, 1 + (int)Math.Ceiling(11 * Math.Pow(t, 0.7)));
-    }
-
-    /// <summary>Number of symmetric piece groups of a Classic level (level 1 has a single piece instead).</summary>
-    public static int ClassicGroups(int n)
-    {
-        double t = (n - 1) / (double)(ClassicCount - 1);
-        return 1 + (int)Math.Round(6 * Math.Pow(t, 0.8));
-    }
-
-    public static int MulticolorScrambleLength(int n)
-    {
-        double t = (n - 1) / (double)(MulticolorCount - 1);
-        return Math.Min(MaxScramble, 3 + (int)Math.Round(9 * Math.Pow(t, 0.8)));
-    }
-
-    public static int MulticolorGroups(int n)
-    {
-        double t = (n - 1) / (double)(MulticolorCount - 1);
-        return 2 + (int)Math.Round(5 * Math.Pow(t, 0.8));
-    }
 
     /// <summary>Every level of both modes, Classic first, in number order.</summary>
     public IEnumerable<(string name, Level level)> All()

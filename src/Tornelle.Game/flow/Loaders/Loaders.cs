@@ -28,6 +28,24 @@ internal static class LoaderSteps
         if (showBlocks) managers.blockManager.ShowCubes();
     }
 
+    /// <summary>
+    /// The level is laid out: its scramble plays on a body out of the player's hands. An earlier
+    /// start still finishing (a restart asked for during its scramble) may have handed the body
+    /// over meanwhile; the scramble of the level just laid out takes it back.
+    /// </summary>
+    public static void Scramble(Managers managers)
+    {
+        var rotation = managers.rotationManager;
+        if (rotation.CurrentRotationMode != RotationMode.MIXING)
+        {
+            managers.blockManager.isCubeInteractable = false;
+            managers.touchManager.StopTouchDetection();
+            rotation.view.SetButtonsInteractability(false);
+            rotation.CurrentRotationMode = RotationMode.MIXING;
+        }
+        rotation.RotateSlice();
+    }
+
     /// <summary>The level is in place: the player may play and its stopwatch runs.</summary>
     public static void HandToPlayer(Managers managers, bool rotationHandle, bool startTouch)
     {
@@ -50,12 +68,13 @@ public sealed class LoadNewLevel : LoadLevelBehaviour
 
     public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
 
-    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+    public override void OnLevelArranged(Managers managers) => LoaderSteps.Scramble(managers);
 
     public override void OnShiftInComplete(Managers managers)
     {
         LoaderSteps.HandToPlayer(managers, rotationHandle: true, startTouch: true);
-        managers.analyticsTracker.LevelStarted();
+        // The start events count the numbered levels of the stored mode; a daily or shared level is none of them.
+        if (!managers.levelDataCollection.PlaysOutsideLevel) managers.analyticsTracker.LevelStarted();
     }
 }
 
@@ -72,7 +91,7 @@ public sealed class LoadFirstLevel : LoadLevelBehaviour
         LoaderSteps.LoadFresh(managers, showBlocks: true);
     }
 
-    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+    public override void OnLevelArranged(Managers managers) => LoaderSteps.Scramble(managers);
 
     public override void OnShiftInComplete(Managers managers)
     {
@@ -91,7 +110,7 @@ public sealed class LoadTutGlobalRotation : LoadLevelBehaviour
 
     public override void LoadLevel(Managers managers) => LoaderSteps.LoadFresh(managers, showBlocks: true);
 
-    public override void OnLevelArranged(Managers managers) => managers.rotationManager.RotateSlice();
+    public override void OnLevelArranged(Managers managers) => LoaderSteps.Scramble(managers);
 
     public override void OnShiftInComplete(Managers managers)
     {

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
+using Tornelle.Game.Services;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>
-/// The game-mode navigator: one button per mode (Classic with its progress, Multicolor), and the
-/// way back home. Choosing a mode makes it current and opens its level grid.
+/// The game-mode navigator: one button per mode (Classic with its progress, Multicolor, and the
+/// Daily puzzle with today's date and the streak), the way to open a shared level code, and the
+/// way back home. Choosing Classic or Multicolor makes it current and opens its level grid.
 /// </summary>
 public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
 {
@@ -23,6 +25,8 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
     public Image? bichromeStroke;
     public Text? bichromeModeNumbers;
     public Button? backBtn;
+    public Button? dailyModeBtn, openCodeBtn;
+    public Text? dailyDate, dailyInfo;
     public Button? myLevelsBtn;
     public Color selectedColor = new(0.16f, 0.55f, 0.78f, 1f);
     public Color unselectedColor = new(0.12f, 0.12f, 0.14f, 0.15f);
@@ -40,6 +44,43 @@ public class GameModesLevelNavigatorUIManager : ScreenComponent, IBackHandler
             classicModeNumbers.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", HighestUnlocked(completed, available), available);
         if (classicProgressBar != null)
             classicProgressBar.localScale = new Vector3(Progress(completed, available), 1f, 1f);
+        ShowDaily();
+        // Today's puzzle is made while the player looks at the modes.
+        levelManager.DailyPuzzles?.For(Today);
+    }
+
+    /// <summary>Today, by the player's clock.</summary>
+    private DateOnly Today => DateOnly.FromDateTime(platform.clock());
+
+    private void ShowDaily()
+    {
+        var today = Today;
+        var daily = levelManager.levelDataCollection.dailyLevel;
+        if (dailyDate != null) dailyDate.text = DailyPuzzle.Format(today);
+        if (dailyInfo != null) dailyInfo.text = DailyInfo(daily.Streak(today), daily.BestTime(today));
+    }
+
+    /// <summary>The daily card's line: the streak of days solved and today's best time.</summary>
+    public static string DailyInfo(int streak, TimeSpan? best)
+    {
+        var days = string.Format(CultureInfo.InvariantCulture, streak == 1 ? "Streak: {0} day" : "Streak: {0} days", streak);
+        return best is { } time ? days + " · Best today: " + TimeManager.FormatWithUnit(time) : days + " · Not solved yet today";
+    }
+
+    /// <summary>Plays today's puzzle (made in the background; it starts once made).</summary>
+    public void PlayDaily()
+    {
+        if (levelManager.DailyPuzzles?.Ready(Today) == null && dailyInfo != null) dailyInfo.text = MakingMessage;
+        commands.OpenDaily(Today);
+    }
+
+    public const string MakingMessage = "Making today's puzzle…";
+
+    /// <summary>Plays the level of the code on the clipboard; a code that cannot be played is explained.</summary>
+    public void OpenCode()
+    {
+        audioManager.PlaySFX("SimpleTap");
+        commands.OpenLevelCode(platform.clipboard.GetText());
     }
 
     /// <summary>The highest level the player may open: the one after the last completed, up to the last available.</summary>

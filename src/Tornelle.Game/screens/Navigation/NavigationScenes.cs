@@ -41,6 +41,7 @@ public static class NavigationScenes
         ui.bichromeProgressBar.localScale = new Vector3(
             GameModesLevelNavigatorUIManager.Progress(player.MaxMulticolorLevelCompleted, player.MaxMulticolorLevelAvailable), 1f, 1f);
         ui.bichromeModeBtn.onClick.AddListener(ui.NavigateBichromeMode);
+        DailyCards.Build(ui, t, context);
         ui.myLevelsBtn = MyLevelsScene.AddEntry(t, context, ui.OpenMyLevels);
 
         ui.backBtn = UIBuild.NewButton("backBtn", t, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),

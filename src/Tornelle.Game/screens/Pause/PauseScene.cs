@@ -36,13 +36,17 @@ public static class PauseScene
         colors.onClick.AddListener(ui.OpenColorSettings);
         var home = UIBuild.NewButton("homeBtn", c, centre, new Vector2(200, -TypeScale.Space(37)), new Vector2(380, 128), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, 65f);
         home.onClick.AddListener(ui.ShowHomescreen);
-        var hint = UIBuild.Label("resumeHint", c, centre, new Vector2(0, -450), new Vector2(800, 60), "Tap outside the card to resume", TypeScale.Caption, UIBuild.Ink);
+        // The level in play as a code, for anyone to open.
+        var share = UIBuild.NewButton("shareCodeBtn", c, centre, new Vector2(0, -410), new Vector2(780, 110), UIBuild.Ink, "share", "Share level code", UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        share.onClick.AddListener(ui.ShareLevelCode);
+        var hint = UIBuild.Label("resumeHint", c, centre, new Vector2(0, -520), new Vector2(800, 60), "Tap outside the card to resume", TypeScale.Caption, UIBuild.Ink);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(title, ThemeRole.Accent);
         foreach (var text in new[] { ui.levelModeTxt, ui.levelNumberTxt, hint }) ThemedGraphic.Wear(text, ThemeRole.Text);
         UIBuild.Theme(colors, ThemeRole.UI, ThemeRole.Background);
         UIBuild.Theme(home, ThemeRole.UI, ThemeRole.Background);
+        UIBuild.Theme(share, ThemeRole.UI, ThemeRole.Background);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
 using Tornelle.Game.Services;
@@ -37,7 +36,7 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         if (levels != null)
         {
             if (levelModeTxt != null) levelModeTxt.text = levels.LevelModeName;
-            if (levelNumberTxt != null) levelNumberTxt.text = levels.CurrentLevelNumber.ToString(CultureInfo.InvariantCulture);
+            if (levelNumberTxt != null) levelNumberTxt.text = levels.NumberLabel(levels.CurrentLevelNumber);
         }
 
         Entrance(Opacity);
@@ -96,6 +95,9 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         var colors = colorManager;
         if (colors != null) colors.colorThemeContext = "Pause";
     }
+
+    /// <summary>The level in play goes to the clipboard as a code; the card stays open under the code's card.</summary>
+    public void ShareLevelCode() => commands.ShareLevelCode();
 
     public void MusicToggle()
     {

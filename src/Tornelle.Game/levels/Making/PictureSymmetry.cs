@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Forge.Levels;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The turn of the whole body by a third about the view axis: it maps the front faces onto

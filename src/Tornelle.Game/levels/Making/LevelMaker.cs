@@ -1,8 +1,7 @@
 using System.Numerics;
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Forge.Levels;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// Makes one level at a time on its own body model: the picture from symmetric piece groups,
@@ -46,7 +45,7 @@ public sealed class LevelMaker
             body.Lay(pieces);
             var target = body.Paint();
             if (!target.tiles.Any(t => t.filled)) continue;
-            int length = multicolor ? LevelGenerator.MulticolorScrambleLength(n) : LevelGenerator.ClassicScrambleLength(n);
+            int length = multicolor ? LevelRules.MulticolorScrambleLength(n) : LevelRules.ClassicScrambleLength(n);
             var scramble = Scramble(rng, length, pieces, target);
             if (scramble == null) continue;
             var level = new Level { levelNumber = n, pieces = pieces, grid = target };
@@ -74,7 +73,7 @@ public sealed class LevelMaker
             AddGroups(rng, pieces, used, backCandidates, 1, _ => 0);
         }
         bool mirrored = Mirrored(n);
-        int groups = LevelGenerator.ClassicGroups(n);
+        int groups = LevelRules.ClassicGroups(n);
         AddGroups(rng, pieces, used, frontCandidates, mirrored ? (groups + 1) / 2 : groups, _ => 0, bold: n <= 60, mirrored: mirrored);
         return pieces;
     }
@@ -83,7 +82,7 @@ public sealed class LevelMaker
     {
         var pieces = new List<PieceSettings>();
         var used = new HashSet<(int, Vector3)>();
-        int groups = LevelGenerator.MulticolorGroups(n);
+        int groups = LevelRules.MulticolorGroups(n);
         bool mirrored = Mirrored(n);
         // Alternate the two materials between groups, so both colours always appear.
         AddGroups(rng, pieces, used, frontCandidates, mirrored ? Math.Max(2, (groups + 1) / 2) : groups, g => g % 2, mirrored: mirrored);

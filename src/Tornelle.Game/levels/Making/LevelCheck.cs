@@ -1,7 +1,6 @@
-using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Forge.Levels;
+namespace Tornelle.Game.Levels;
 
 /// <summary>What every level must satisfy on the body model.</summary>
 public static class LevelCheck

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Forge.Levels;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The puzzle body as the level tools need it: lay a level's pieces out, turn slices, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tornelle.Game.Puzzle;
 
-namespace Tornelle.Forge.Levels;
+namespace Tornelle.Game.Levels;
 
 /// <summary>
 /// The body model on the game's puzzle core: the logical body the solved check paints from,

@@ -97,7 +97,7 @@ public static class MyLevelsScene
     /// <summary>The navigator's entry to "My levels", under the mode cards.</summary>
     public static Button AddEntry(Transform parent, ScreenContext context, Action open)
     {
-        var b = UIBuild.NewButton("myLevelsBtn", parent, Centre, new Vector2(0, -620), new Vector2(860, 140), UIBuild.Ink, "star", "My levels", UIBuild.Paper, ImageShape.RoundedRect, 60f);
+        var b = UIBuild.NewButton("myLevelsBtn", parent, Centre, new Vector2(0, -540), new Vector2(860, 140), UIBuild.Ink, "star", "My levels", UIBuild.Paper, ImageShape.RoundedRect, 60f);
         b.onClick.AddListener(() => open());
         Tappable(UIBuild.Theme(b, ThemeRole.UI, ThemeRole.Background));
         return b;

@@ -13,8 +13,8 @@ public static class DailyCards
     {
         var centre = new Vector2(0.5f, 0.5f);
         bool current = context.levelDataCollection.LevelModeName == context.levelDataCollection.dailyLevel.LevelModeName;
-        UIBuild.Panel("dailyStroke", t, centre, new Vector2(0, -815), new Vector2(884, 214), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, 72f);
-        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -815), new Vector2(860, 190), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
+        UIBuild.Panel("dailyStroke", t, centre, new Vector2(0, -770), new Vector2(884, 214), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, 72f);
+        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -770), new Vector2(860, 190), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
         daily.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);
         var d = daily.transform;

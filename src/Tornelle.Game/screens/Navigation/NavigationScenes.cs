@@ -32,9 +32,9 @@ public static class NavigationScenes
         var player = context.playerData;
 
         (ui.classicModeBtn, ui.classicStroke, ui.classicModeNumbers, ui.classicProgressBar) =
-            ModeCard("classicModeBtn", t, new Vector2(0, 260), "Classic", ClassicColor, ui.unselectedColor);
+            ModeCard("classicModeBtn", t, new Vector2(0, 340), "Classic", ClassicColor, ui.unselectedColor);
         (ui.bichromeModeBtn, ui.bichromeStroke, ui.bichromeModeNumbers, ui.bichromeProgressBar) =
-            ModeCard("bichromeModeBtn", t, new Vector2(0, -260), "Multicolor", MulticolorColor, ui.unselectedColor);
+            ModeCard("bichromeModeBtn", t, new Vector2(0, -180), "Multicolor", MulticolorColor, ui.unselectedColor);
         // The Multicolor card is drawn by the layout: its pages, with the stroke of the mode in play.
         ui.bichromeModeNumbers.text = string.Format(CultureInfo.InvariantCulture, "{0} levels", player.MaxMulticolorLevelAvailable);
         ui.bichromeStroke.color = player.CurrentLevelMode == "Multicolor" ? ui.selectedColor : ui.unselectedColor;

@@ -14,17 +14,24 @@ public class TapTimingTests
         while (Time.time - start < seconds - 1e-4f) host.Frames(1);
     }
 
-    [Theory]
-    [InlineData(1.6f)]
-    [InlineData(1.75f)]
-    public void A_tap_while_the_closed_themes_only_fade_away_is_taken(float after)
+    /// <summary>The themes opened from the settings, then closed: the given seconds later.</summary>
+    private static NavGame ThemesClosedFor(float seconds)
     {
         var nav = new NavGame();
         nav.TapTo("settingsBtn", SceneNames.Settings);
         nav.TapTo("colorsBtn", SceneNames.ColorThemes);
         float start = Time.time;
         nav.host.Tap("closeBtn");
-        AdvanceTo(nav.host, start, after);
+        AdvanceTo(nav.host, start, seconds);
+        return nav;
+    }
+
+    [Theory]
+    [InlineData(1.6f)]
+    [InlineData(1.75f)]
+    public void A_tap_while_the_closed_themes_only_fade_away_is_taken(float after)
+    {
+        var nav = ThemesClosedFor(after);
         Assert.False(nav.Loaded(SceneNames.ColorThemes));
         var fader = InGame.Fader!;
         Assert.False(fader.fading, $"still covering at {fader.blackScreen!.color.a}");
@@ -53,12 +60,7 @@ public class TapTimingTests
     [InlineData(1.3f)]
     public void A_tap_while_the_black_screen_still_covers_is_dropped(float after)
     {
-        var nav = new NavGame();
-        nav.TapTo("settingsBtn", SceneNames.Settings);
-        nav.TapTo("colorsBtn", SceneNames.ColorThemes);
-        float start = Time.time;
-        nav.host.Tap("closeBtn");
-        AdvanceTo(nav.host, start, after);
+        var nav = ThemesClosedFor(after);
         var fader = InGame.Fader!;
         Assert.True(fader.blackScreen!.color.a > 0.3f, $"black at {fader.blackScreen.color.a} {after} s in");
         var control = nav.host.FindControl(nav.Loaded(SceneNames.ColorThemes) ? "closeBtn" : "colorsBtn");

@@ -46,14 +46,7 @@ public sealed partial class WorldDrawList
     {
         if (openEdgeCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.bySub;
         var v = mesh.vertices;
-        var weld = new Dictionary<(int, int, int), int>();
-        var id = new int[v.Length];
-        for (int i = 0; i < v.Length; i++)
-        {
-            var k = ((int)MathF.Round(v[i].X * 1000), (int)MathF.Round(v[i].Y * 1000), (int)MathF.Round(v[i].Z * 1000));
-            if (!weld.TryGetValue(k, out var w)) { w = i; weld[k] = i; }
-            id[i] = w;
-        }
+        var id = WeldedIds(v);
         var bySub = new List<OpenEdge>[mesh.subMeshes.Count];
         var uses = new Dictionary<(int, int), (int count, OpenEdge edge)>();
         for (int s = 0; s < bySub.Length; s++)

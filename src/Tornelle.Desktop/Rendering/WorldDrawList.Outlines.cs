@@ -48,12 +48,9 @@ public sealed partial class WorldDrawList
         into.Add(new DrawTriangle { a = innerA, b = outerB, c = outerA, color = color, depth = depth, clearCorners = 6 });
     }
 
-    /// <summary>Edges where the surface folds (or ends): the outline a glass block shows.</summary>
-    private List<(int a, int b)> FeatureEdges(Mesh mesh)
+    /// <summary>For every vertex, the first vertex at the same position (to a thousandth): one id per corner.</summary>
+    private static int[] WeldedIds(System.Numerics.Vector3[] v)
     {
-        if (edgeCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.edges;
-        var v = mesh.vertices;
-        // Weld vertices that share a position so faces with their own vertices still meet.
         var weld = new Dictionary<(int, int, int), int>();
         var id = new int[v.Length];
         for (int i = 0; i < v.Length; i++)
@@ -62,6 +59,16 @@ public sealed partial class WorldDrawList
             if (!weld.TryGetValue(k, out var w)) { w = i; weld[k] = i; }
             id[i] = w;
         }
+        return id;
+    }
+
+    /// <summary>Edges where the surface folds (or ends): the outline a glass block shows.</summary>
+    private List<(int a, int b)> FeatureEdges(Mesh mesh)
+    {
+        if (edgeCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.edges;
+        var v = mesh.vertices;
+        // Faces with their own vertices still meet where their corners share a position.
+        var id = WeldedIds(v);
         var normalsByEdge = new Dictionary<(int, int), List<Vector3>>();
         foreach (var sub in mesh.subMeshes)
         {

@@ -2,7 +2,9 @@
 # Window smoke test: the real game in a real window on a virtual screen. It boots, reaches the
 # home screen, starts level 1, and the screenshots must show the hexagonal body, the HUD and
 # readable text (checked by pixel probes), and level 1's piece must be free of seams; a second run
-# solves level 2 by keys alone. Installs the virtual screen when it is missing.
+# solves level 2 by keys alone. Further runs play the sponsored video both ways, make a level in
+# the editor and open its code on a fresh data folder, and solve the daily puzzle of two dates,
+# each checked on the states its script writes. Installs the virtual screen when it is missing.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../../.." && pwd)
@@ -29,17 +31,44 @@ dotnet build "$root/src/Tornelle.Desktop/Tornelle.Desktop.csproj" -c Release -v 
   || { cat "$out/build.log"; echo "window smoke: FAILED: build" >&2; exit 1; }
 exe="$root/src/Tornelle.Desktop/bin/Release/net10.0/Tornelle"
 
+# One run of the game under Xvfb: run_game NAME DIR SCRIPT [OPTION...] plays SCRIPT (a file
+# here) from DIR, where its screenshots and states land, with the console in DIR/NAME.log.
+# A run that fails or hangs prints the end of its console and returns non-zero.
+run_game() {
+  local name=$1 dir=$2 script=$3
+  shift 3
+  mkdir -p "$dir"
+  local rc=0
+  (cd "$dir" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
+    "$exe" --script "$here/$script" "$@" >"$dir/$name.log" 2>&1) || rc=$?
+  if [ $rc -ne 0 ]; then
+    tail -n 30 "$dir/$name.log" >&2
+    echo "window smoke: FAILED: the $name run exited with $rc" >&2
+    return 1
+  fi
+}
+
+fail=0
+check() {
+  local kind=$1 file=$2
+  if [ ! -f "$out/$file" ]; then echo "window smoke: FAILED: no screenshot $file" >&2; fail=1; return; fi
+  "$exe" --check-shot "$kind" "$out/$file" || fail=1
+}
+# expect FILE.json CONDITION WHAT: the state a script wrote meets a Python condition on it (s).
+expect() {
+  local file=$1 condition=$2 what=$3
+  python3 -c '
+import json, sys
+try:
+    s = json.load(open(sys.argv[1]))
+except (OSError, ValueError):
+    sys.exit(1)
+sys.exit(0 if eval(sys.argv[2], {}, {"s": s}) else 1)' "$out/$file" "$condition" \
+    || { echo "window smoke: FAILED: $what ($file)" >&2; fail=1; }
+}
+
 echo "window smoke: running the game under Xvfb (screens in $out)"
-set +e
-(cd "$out" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-  "$exe" --data-dir "$out/data" --script "$here/smoke.script" >"$out/game.log" 2>&1)
-rc=$?
-set -e
-if [ $rc -ne 0 ]; then
-  tail -n 30 "$out/game.log" >&2
-  echo "window smoke: FAILED: the game exited with $rc" >&2
-  exit 1
-fi
+run_game game "$out" smoke.script --data-dir "$out/data" || exit 1
 
 # Level 2 by keys alone, from a data folder set to level 2.
 mkdir -p "$out/keys-data"
@@ -51,23 +80,8 @@ cat >"$out/keys-data/prefs.json" <<'JSON'
   "GdprConsentGathered": { "type": "bool", "value": true }
 }
 JSON
-set +e
-(cd "$out" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-  "$exe" --data-dir "$out/keys-data" --script "$here/keys.script" >"$out/keys.log" 2>&1)
-rc=$?
-set -e
-if [ $rc -ne 0 ]; then
-  tail -n 30 "$out/keys.log" >&2
-  echo "window smoke: FAILED: the keys run exited with $rc" >&2
-  exit 1
-fi
+run_game keys "$out" keys.script --data-dir "$out/keys-data" || exit 1
 
-fail=0
-check() {
-  local kind=$1 file=$2
-  if [ ! -f "$out/$file" ]; then echo "window smoke: FAILED: no screenshot $file" >&2; fail=1; return; fi
-  "$exe" --check-shot "$kind" "$out/$file" || fail=1
-}
 check text home.png
 check gameplay gameplay.png
 # Level 1's piece is one solid shape: no background may show through cracks between its cells.
@@ -84,10 +98,7 @@ if grep -q 'Advertisement Initialized!' "$out/game.log"; then echo "window smoke
 # offers the unavailable button, whose pop-up opens.
 for videos in on off; do
   v="$out/sponsored-videos-$videos"
-  mkdir -p "$v"
-  (cd "$v" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
-    "$exe" --data-dir "$v/data" --sponsored-videos "$videos" --script "$here/sponsored-video.script" >"$v/game.log" 2>&1) \
-    || { tail -n 30 "$v/game.log" >&2; echo "window smoke: FAILED: the sponsored-video run ($videos) exited with an error" >&2; fail=1; continue; }
+  run_game game "$v" sponsored-video.script --data-dir "$v/data" --sponsored-videos "$videos" || { fail=1; continue; }
   if [ "$videos" = on ]; then
     grep -q '"placement": "rewardedVideo"' "$v/video.json" || { echo "window smoke: FAILED: no video played (video.json)" >&2; fail=1; }
     # Nothing paused this run: its analytics reach the file at quit.
@@ -95,6 +106,43 @@ for videos in on off; do
   else
     grep -q '"NoVideo"' "$v/video.json" || { echo "window smoke: FAILED: the no-video pop-up did not open (video.json)" >&2; fail=1; }
   fi
+done
+
+# The level editor on a fresh data folder: a level of three pieces and three turns made,
+# tested, saved and its code copied; then that code opened on another fresh data folder and solved.
+if run_game editor "$out/editor" editor.script --data-dir "$out/editor/data"; then
+  expect editor/editor.json '"LevelEditor" in s["scenes"]' "the editor did not open"
+  expect editor/editor-test.json 's.get("mode") == "MyLevels" and s.get("movesStack") == 3 and s.get("solved") is False' \
+    "the test did not start the level scrambled by three turns"
+  expect editor/editor-test-solved.json 's.get("solved") is True' "the level under test was not solved by undoing its scramble"
+  expect editor/editor-back.json '"LevelEditor" in s["scenes"]' "the solved test did not lead back to the editor"
+  [ -s "$out/editor/data/mylevels" ] || { echo "window smoke: FAILED: the level was not saved (no mylevels in the data folder)" >&2; fail=1; }
+  expect editor/mylevels.json 'any(c["name"] == "playBtn1" and c["visible"] for c in s["controls"])' "My levels does not list the saved level"
+  expect editor/editor-code.json 's.get("mode") == "MyLevels" and s.get("dialog", {}).get("title") == "Level code"' "the saved level's code was not shown"
+  # The code is the card's last word.
+  code=$(python3 -c 'import json, sys; print(json.load(open(sys.argv[1]))["dialog"]["message"].split()[-1])' "$out/editor/editor-code.json" 2>/dev/null || true)
+  if [ -z "$code" ]; then
+    echo "window smoke: FAILED: no level code on the card (editor/editor-code.json)" >&2
+    fail=1
+  elif run_game code "$out/code" code.script --data-dir "$out/code/data" --open-code "$code"; then
+    expect code/code-open.json 's.get("mode") == "Shared" and s.get("movesStack") == 3 and s.get("solved") is False' \
+      "the code did not open its level scrambled by three turns"
+    expect code/code-solved.json 's.get("solved") is True' "the level of the code was not solved"
+    expect code/code-summary.json '"InterstitialScreen" in s["scenes"]' "no summary after the level of the code"
+  else
+    fail=1
+  fi
+else
+  fail=1
+fi
+
+# The daily puzzle of two dates, each opened with --daily on a fresh data folder and solved by keys.
+for day in 2026-12-21 2024-02-29; do
+  d="daily-$day"
+  run_game daily "$out/$d" "daily-$day.script" --data-dir "$out/$d/data" --daily "$day" || { fail=1; continue; }
+  expect "$d/daily-open.json" "s.get('mode') == 'Daily' and s.get('level') == ${day//-/} and s.get('solved') is False" "the daily puzzle of $day did not open"
+  expect "$d/daily-solved.json" 's.get("solved") is True' "the daily puzzle of $day was not solved"
+  expect "$d/daily-summary.json" '"InterstitialScreen" in s["scenes"]' "no summary after the daily puzzle of $day"
 done
 
 # A first launch through the privacy dialog, level 1, the privacy policy and the analytics switch.

@@ -15,7 +15,7 @@ public static class Icons
         "pause", "reload", "bulb", "undo", "home", "colors", "sound", "music", "vibration", "share", "settings",
         "heart", "play", "arrow_left", "arrow_right", "arrow_up", "arrow_down", "lock", "skip", "check", "close",
         "star", "trophy", "hexagon", "leaderboard", "info", "mail", "menu", "grid", "sun", "moon", "video", "hand",
-        "restart", "redo", "keyboard",
+        "restart", "redo", "keyboard", "plus",
     };
 
     private struct Pen
@@ -253,6 +253,10 @@ public static class Icons
             case "close":
                 Line(p, 0.26f, 0.26f, 0.74f, 0.74f);
                 Line(p, 0.74f, 0.26f, 0.26f, 0.74f);
+                break;
+            case "plus":
+                Line(p, 0.5f, 0.24f, 0.5f, 0.76f);
+                Line(p, 0.24f, 0.5f, 0.76f, 0.5f);
                 break;
             case "star":
                 {

@@ -116,6 +116,27 @@ public class EditorFlowTests
     }
 
     [Fact]
+    public void Create_on_the_level_grid_opens_an_empty_editor_and_leaving_it_leads_back_to_the_grid()
+    {
+        var game = ToMyLevels(new FlowGame());
+        // A level half made from "My levels" and left: the grid's Create starts afresh.
+        Open(game, "createBtn", LevelEditorUIManager.SceneName);
+        ClickFace(game, 4);
+        game.host.Tap("backBtn");
+        game.dialogs.Press(LevelEditorUIManager.LeaveButton);
+        game.Until(() => game.Loaded(MyLevelsUIManager.SceneName) && !game.Fading, 10f, "My levels");
+        Open(game, "backBtn", SceneNames.GameModeLevelsNavigator);
+        Open(game, "classicModeBtn", SceneNames.LevelNavigator);
+
+        Open(game, EditorEntry.CreateButtonName, LevelEditorUIManager.SceneName);
+        Assert.False(game.Loaded(SceneNames.LevelNavigator));
+        Assert.Equal(0, Editor.editor!.Draft.PieceCount);
+        Open(game, "backBtn", SceneNames.LevelNavigator);
+        Assert.False(game.Loaded(LevelEditorUIManager.SceneName));
+        Assert.False(game.Loaded(MyLevelsUIManager.SceneName));
+    }
+
+    [Fact]
     public void Replace_turn_colour_remove_and_undo_redo_by_keys_act_on_the_face_clicked()
     {
         var game = ToMyLevels(new FlowGame());

@@ -21,6 +21,8 @@ public sealed class EditorSession
     public readonly System.Random random = new();
     /// <summary>The screen an own level that was played returns to.</summary>
     public string returnTo = MyLevelsUIManager.SceneName;
+    /// <summary>The screen the editor was opened from, which leaving it leads back to.</summary>
+    public string closeTo = MyLevelsUIManager.SceneName;
 
     private EditorSession(FaceSlots slots, SwipeTurns swipes, PictureFrame frame, UserLevelPackage package)
     {

@@ -149,7 +149,7 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
 
     public const string LeaveButton = "Leave", StayButton = "Stay";
 
-    /// <summary>Back to "My levels"; unsaved changes are asked about first.</summary>
+    /// <summary>Back to the screen the editor was opened from; unsaved changes are asked about first.</summary>
     public void Close()
     {
         if (editor?.HasUnsavedChanges == true)
@@ -167,10 +167,11 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
     {
         audioManager.PlaySFX("SimpleTap");
         if (session != null) session.editor = null;
+        var to = session?.closeTo ?? MyLevelsUIManager.SceneName;
         blackFader.FadeToNewScene(() =>
         {
             SceneNames.UnloadIfLoaded(SceneName);
-            SceneNames.LoadUnlessLoaded(MyLevelsUIManager.SceneName);
+            SceneNames.LoadUnlessLoaded(to);
         });
     }
 

@@ -72,14 +72,7 @@ public sealed class MyLevelsUIManager : ScreenComponent, IBackHandler, ITakesKey
 
     private void OpenEditor(LevelDraft? draft, int? number)
     {
-        if (session == null || blackFader.fading) return;
-        audioManager.PlaySFX("MainTap2");
-        session.NewEditor(draft, number);
-        blackFader.FadeToNewScene(() =>
-        {
-            SceneNames.UnloadIfLoaded(SceneName);
-            SceneNames.LoadUnlessLoaded(LevelEditorUIManager.SceneName);
-        });
+        if (session != null) EditorEntry.Open(context, SceneName, draft, number);
     }
 
     public void Play(UserLevel level)

@@ -92,6 +92,7 @@ public static class NavigationScenes
             UIBuild.Theme(b, ThemeRole.UI, ThemeRole.Background);
         }
         ThemedGraphic.Wear(ui.levelRange, ThemeRole.Text);
+        EditorEntry.AddCreateButton(t, context, SceneNames.LevelNavigator);
 
         // The scroll view: a viewport between the header and the bottom edge, the grid inside it.
         float width = Columns * Cell + (Columns - 1) * Gap + 2 * Gap;

@@ -52,10 +52,21 @@ public class EditorFlowTests
         else game.host.PressKey(key);
     }
 
-    /// <summary>Makes three pieces and a three-turn scramble with taps, clicks and keys.</summary>
-    private static void MakeLevel(FlowGame game)
+    /// <summary>Frames go on until the solver's verdict on the draft has come (it looks on a worker).</summary>
+    private static void Settle(FlowGame game)
     {
-        Open(game, "createBtn", LevelEditorUIManager.SceneName);
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (Editor.Checking && DateTime.UtcNow < end)
+        {
+            Thread.Sleep(2);
+            game.host.Frames(1);
+        }
+        Assert.False(Editor.Checking, "the solver's verdict did not come");
+    }
+
+    /// <summary>Places three pieces and records a three-turn scramble with taps, clicks and keys.</summary>
+    private static void PlaceAndScramble(FlowGame game)
+    {
         game.host.Tap("shape7");
         ClickFace(game, 4);
         ClickFace(game, 13);
@@ -63,6 +74,14 @@ public class EditorFlowTests
         ClickFace(game, 22);
         foreach (var (key, shift) in Scramble) Press(game, key, shift);
         game.host.Frames(2);
+    }
+
+    /// <summary>Makes three pieces and a three-turn scramble with taps, clicks and keys, and waits for the solver's verdict.</summary>
+    private static void MakeLevel(FlowGame game)
+    {
+        Open(game, "createBtn", LevelEditorUIManager.SceneName);
+        PlaceAndScramble(game);
+        Settle(game);
     }
 
     /// <summary>Plays the scramble back the other way by keys, each once the body is free.</summary>
@@ -204,6 +223,7 @@ public class EditorFlowTests
         Open(game, "createBtn", LevelEditorUIManager.SceneName);
         for (int s = 0; s < FaceSlots.Count; s++) ClickFace(game, s);
         for (int i = 0; i < 3; i++) game.host.PressKey(KeyCode.E);
+        Settle(game);
         Assert.False(Editor.check.ok);
         Assert.Equal(1, Editor.check.distance);
         game.host.Tap("testBtn");
@@ -212,6 +232,35 @@ public class EditorFlowTests
         Assert.True(game.Loaded(LevelEditorUIManager.SceneName));
         Assert.False(File.Exists(Path.Combine(game.dataDir, UserLevelPackage.FileName)));
         Assert.Contains("undo this scramble", FlowGame.Find<LevelEditorUIManager>().status!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Test_save_and_random_wait_while_the_solver_looks_and_the_screen_says_so()
+    {
+        var game = ToMyLevels(new FlowGame());
+        var worker = new HeldWorker();
+        var session = FlowGame.Find<MyLevelsUIManager>().session!;
+        session.verdicts = new DraftVerdicts(new ScrambleChecks(session.slots, 1 << 18, worker));
+        Open(game, "createBtn", LevelEditorUIManager.SceneName);
+        PlaceAndScramble(game);
+
+        var ui = Editor;
+        Assert.True(ui.Checking);
+        Assert.Equal(LevelEditorUIManager.CheckingMessage, ui.status!.text);
+        Assert.All(new[] { ui.testBtn!, ui.saveBtn!, ui.randomBtn! }, b => Assert.False(b.interactable));
+        game.host.Tap("testBtn");
+        game.host.Tap("saveBtn");
+        game.host.Frames(30);
+        Assert.True(game.Loaded(LevelEditorUIManager.SceneName));
+        Assert.False(File.Exists(Path.Combine(game.dataDir, UserLevelPackage.FileName)));
+
+        worker.RunAll();
+        game.host.Frames(1);
+        Assert.False(ui.Checking);
+        Assert.StartsWith("Ready", ui.status.text, StringComparison.Ordinal);
+        Assert.True(ui.saveBtn!.interactable);
+        game.host.Tap("saveBtn");
+        Assert.Single(new UserLevelPackage(game.dataDir).Levels);
     }
 
     [Fact]

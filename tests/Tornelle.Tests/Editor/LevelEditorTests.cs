@@ -140,7 +140,9 @@ public class LevelEditorTests
         Assert.False(EditorCheck.Of(Slots, editor.Draft, NewSolver()).ok);
         editor.Place(1);
         Assert.Contains("scramble", EditorCheck.Of(Slots, editor.Draft, NewSolver()).message, StringComparison.Ordinal);
-        Assert.False(editor.RandomScramble(3, new Random(1), NewSolver()) && editor.Draft.PieceCount == 0);
+        Assert.NotEmpty(editor.RandomScrambles(3, new Random(1)));
+        editor.Remove(1);
+        Assert.Empty(editor.RandomScrambles(3, new Random(1)));
     }
 
     [Fact]
@@ -149,11 +151,12 @@ public class LevelEditorTests
         var editor = NewEditor();
         editor.HoldType(11);
         foreach (int s in new[] { 2, 9, 19 }) editor.Place(s);
-        Assert.True(editor.RandomScramble(4, new Random(7), NewSolver()));
-        Assert.Equal(4, editor.Scramble.Count);
-        var check = EditorCheck.Of(Slots, editor.Draft, NewSolver());
+        var (found, check) = EditorCheck.FirstGood(Slots, editor.Draft, editor.RandomScrambles(4, new Random(7)), NewSolver());
         Assert.True(check.ok, check.message);
         Assert.Equal(4, check.distance);
+        Assert.True(editor.SetScramble(found.scramble));
+        Assert.Equal(4, editor.Scramble.Count);
+        Assert.Equal(check, EditorCheck.Of(Slots, editor.Draft, NewSolver()));
         editor.Undo();
         Assert.Empty(editor.Scramble);
     }

@@ -94,15 +94,23 @@ public sealed class LevelEditor
 
     public bool ClearScramble() => Change(d => d.scramble.Clear());
 
+    /// <summary>Replaces the scramble (turn indices of the puzzle tables); false when it is the same or holds a turn the body has not.</summary>
+    public bool SetScramble(IReadOnlyList<int> moves) =>
+        moves.All(m => m >= 0 && m < slots.tables.moveCount) && Change(d => { d.scramble.Clear(); d.scramble.AddRange(moves); });
+
+    /// <summary>How many random scrambles the editor offers the solver before it gives up on a length.</summary>
+    public const int RandomTries = 8;
+
     /// <summary>
-    /// Replaces the scramble by a random one of that length that no shorter sequence undoes
-    /// (checked by the solver); false when none was found in a few tries or nothing can be scrambled.
+    /// Random scrambles of that length to try, none turning a slice straight back or three times
+    /// running (the solver still picks among them one no shorter sequence undoes); none without pieces.
     /// </summary>
-    public bool RandomScramble(int length, Random random, PuzzleSolver solver)
+    public IReadOnlyList<IReadOnlyList<int>> RandomScrambles(int length, Random random)
     {
         length = Math.Clamp(length, 1, MaxRandomLength);
-        if (draft.PieceCount == 0) return false;
-        for (int attempt = 0; attempt < 8; attempt++)
+        var tries = new List<IReadOnlyList<int>>();
+        if (draft.PieceCount == 0) return tries;
+        for (int attempt = 0; attempt < RandomTries; attempt++)
         {
             var moves = new List<int>();
             while (moves.Count < length)
@@ -112,12 +120,9 @@ public sealed class LevelEditor
                 if (moves.Count > 1 && m == moves[^1] && m == moves[^2]) continue;
                 moves.Add(m);
             }
-            var trial = draft.Clone();
-            trial.scramble.Clear();
-            trial.scramble.AddRange(moves);
-            if (EditorCheck.Of(slots, trial, solver).ok) return Change(d => { d.scramble.Clear(); d.scramble.AddRange(moves); });
+            tries.Add(moves);
         }
-        return false;
+        return tries;
     }
 
     // ---- undo --------------------------------------------------------------------------------

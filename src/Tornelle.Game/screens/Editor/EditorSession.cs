@@ -1,13 +1,12 @@
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
-using Tornelle.Game.Puzzle;
 
 namespace Tornelle.Game.Screens;
 
 /// <summary>
 /// What the editor and "My levels" share for the run: the outside faces, where the picture's
-/// tiles lie, the player's level package, a solver, and the level being made (kept while it is
-/// tested, so the editor comes back to it).
+/// tiles lie, the player's level package, the solver's checks on a worker and their last
+/// verdict, and the level being made (kept while it is tested, so the editor comes back to it).
 /// </summary>
 public sealed class EditorSession
 {
@@ -15,7 +14,8 @@ public sealed class EditorSession
     public readonly SwipeTurns swipes;
     public readonly PictureFrame frame;
     public readonly UserLevelPackage package;
-    private PuzzleSolver? solver;
+    /// <summary>The solver's verdicts on the drafts, searched on a worker (its tables are large: made by the first search).</summary>
+    public DraftVerdicts verdicts;
     /// <summary>The level being made; null when the editor is closed.</summary>
     public LevelEditor? editor;
     public readonly System.Random random = new();
@@ -30,10 +30,8 @@ public sealed class EditorSession
         this.swipes = swipes;
         this.frame = frame;
         this.package = package;
+        verdicts = new DraftVerdicts(new ScrambleChecks(slots));
     }
-
-    /// <summary>The solver is large: made when the editor first checks a scramble.</summary>
-    public PuzzleSolver Solver => solver ??= new PuzzleSolver(slots.tables, 1 << 20);
 
     /// <summary>The run's session, made on first use; null when the puzzle's data is incomplete (nothing can be made then).</summary>
     public static EditorSession? For(ScreenContext context)

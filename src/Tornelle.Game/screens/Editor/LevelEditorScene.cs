@@ -78,7 +78,7 @@ public static class LevelEditorScene
         Round(ui, t, "shorterBtn", "arrow_left", new Vector2(-430, -650), () => ui.ChangeRandomLength(-1));
         ui.randomLengthText = Text(UIBuild.Label("randomLength", t, Centre, new Vector2(-340, -650), new Vector2(100, 90), "", TypeScale.Label, UIBuild.Ink));
         Round(ui, t, "longerBtn", "arrow_right", new Vector2(-250, -650), () => ui.ChangeRandomLength(1));
-        Wide(ui, t, "randomBtn", "Random", new Vector2(20, -650), 300, ui.RandomScramble);
+        ui.randomBtn = Wide(ui, t, "randomBtn", "Random", new Vector2(20, -650), 300, ui.RandomScramble);
         Wide(ui, t, "clearBtn", "Clear", new Vector2(330, -650), 260, ui.ClearScramble);
         Text(UIBuild.Label("keysHint", t, Centre, new Vector2(0, -750), new Vector2(1000, 100),
             "Swipe a face, or the slice keys 1 2 3 / Q W E / A S D (Shift: back), to scramble", TypeScale.Caption, UIBuild.Ink));

@@ -12,7 +12,8 @@ public enum EditorTool { Place, Turn, Colour, Remove }
 /// The level editor's screen: shows the draft's picture (painted by the puzzle core) and the
 /// picture its scramble starts from, the 25 shapes to pick from, the piece held, and the
 /// solver's verdict; passes taps and keys on to the editor's model. Swipes on the picture and
-/// the slice keys record turns of the scramble; Ctrl+Z and Ctrl+Y undo and redo.
+/// the slice keys record turns of the scramble; Ctrl+Z and Ctrl+Y undo and redo. The solver
+/// looks on a worker: while it does, the screen says so and Test, Save and Random wait for it.
 /// </summary>
 public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakesKeys
 {
@@ -27,16 +28,21 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
     public readonly List<Image> thumbnails = new();
     public readonly List<(EditorTool tool, Image face)> toolButtons = new();
     public Text? status, scrambleText, randomLengthText, titleText;
-    public Button? undoBtn, redoBtn, testBtn, saveBtn;
+    public Button? undoBtn, redoBtn, testBtn, saveBtn, randomBtn;
 
-    /// <summary>The solver's verdict on the draft as it is now.</summary>
-    public EditorCheck check;
-    private bool checkStale = true;
+    public const string CheckingMessage = "Checking the scramble…";
+
+    /// <summary>The solver's verdict on the draft, once it has come (see <see cref="Checking"/>).</summary>
+    public EditorCheck check => session?.verdicts.Current ?? default;
+
+    /// <summary>The solver is still looking at the draft, or for a random scramble.</summary>
+    public bool Checking => session?.verdicts.Busy == true;
 
     protected override void Start()
     {
         if (session == null || editor == null) { Leave(); return; }
         editor.Changed += OnChanged;
+        session.verdicts.Ask(editor.Draft, SolutionJob.FrameWait);
         Refresh();
     }
 
@@ -47,8 +53,14 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
 
     private void OnChanged()
     {
-        checkStale = true;
+        session?.verdicts.Ask(editor!.Draft, SolutionJob.FrameWait);
         Refresh();
+    }
+
+    /// <summary>Takes the worker's answers that have come.</summary>
+    private void Poll(TimeSpan wait)
+    {
+        if (editor != null && session != null && session.verdicts.Poll(editor, wait)) Refresh();
     }
 
     // ---- taps -------------------------------------------------------------------------------
@@ -106,8 +118,15 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
     public void RandomScramble()
     {
         if (editor == null || session == null) return;
-        if (!editor.RandomScramble(randomLength, session.random, session.Solver))
-            Say(editor.Draft.PieceCount == 0 ? "Place at least one piece." : "No scramble of that length was found; try another length.");
+        if (Checking) { audioManager.PlaySFX("Unavailable"); return; }
+        if (!session.verdicts.LookForRandom(editor, randomLength, session.random))
+        {
+            audioManager.PlaySFX("Unavailable");
+            Say("Place at least one piece.");
+            return;
+        }
+        Poll(SolutionJob.FrameWait);
+        Refresh();
     }
 
     public void ClearScramble() => editor?.ClearScramble();
@@ -138,10 +157,9 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
     private bool Playable()
     {
         if (editor == null || session == null) return false;
-        Verdict();
-        if (check.ok) return true;
+        if (!Checking && check.ok) return true;
         audioManager.PlaySFX("Unavailable");
-        Say(check.message);
+        Say(Checking ? CheckingMessage : check.message);
         return false;
     }
 
@@ -179,7 +197,9 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
 
     protected override void Update()
     {
-        if (editor == null || blackFader.fading) return;
+        if (editor == null) return;
+        Poll(TimeSpan.Zero);
+        if (blackFader.fading) return;
         if (Input.control)
         {
             if (Input.GetKeyDown(KeyCode.Z)) { if (Input.shift) Redo(); else Undo(); }
@@ -197,13 +217,6 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
         if (status != null) status.text = line;
     }
 
-    private void Verdict()
-    {
-        if (!checkStale || editor == null || session == null) return;
-        check = EditorCheck.Of(session.slots, editor.Draft, session.Solver);
-        checkStale = false;
-    }
-
     public void Refresh()
     {
         if (editor == null || session == null) return;
@@ -215,14 +228,23 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
         PaintThumbnails(colours, glass);
         foreach (var (t, face) in toolButtons) face.color = t == tool ? colorSettings.UI : Faded(colorSettings.UI);
         int n = editor.Scramble.Count;
-        Verdict();
         if (scrambleText != null)
             scrambleText.text = n == 0 ? "Scramble: none yet" : string.Create(CultureInfo.InvariantCulture, $"Scramble: {n} turn{(n == 1 ? "" : "s")}");
-        Say(check.message);
+        var verdicts = session.verdicts;
+        Say(verdicts.Looking ? string.Create(CultureInfo.InvariantCulture, $"Looking for a scramble of {randomLength} turns…")
+            : verdicts.Checking ? CheckingMessage : verdicts.Notice ?? check.message);
+        foreach (var b in new[] { testBtn, saveBtn, randomBtn }) Usable(b, !verdicts.Busy);
         if (randomLengthText != null) randomLengthText.text = randomLength.ToString(CultureInfo.InvariantCulture);
         if (titleText != null) titleText.text = editor.editing is int e ? session.package.Find(e)?.Title ?? "Create a level" : "Create a level";
-        if (undoBtn != null) undoBtn.interactable = editor.CanUndo;
-        if (redoBtn != null) redoBtn.interactable = editor.CanRedo;
+        Usable(undoBtn, editor.CanUndo);
+        Usable(redoBtn, editor.CanRedo);
+    }
+
+    private static void Usable(Button? button, bool usable)
+    {
+        if (button == null) return;
+        button.interactable = usable;
+        RefusalLook.Show(button.gameObject, usable);
     }
 
     private Color GlassColour()

@@ -40,7 +40,8 @@ public sealed partial class GameplayCommands
         }
         managers.audioManager.PlaySFX("SimpleTap");
         managers.platform.clipboard.SetText(code);
-        managers.platform.dialogs.ShowAlert(LevelCodeResult.Title, CopiedMessage + "\n" + code, new[] { "OK" }, _ => { });
+        // The clipboard has the code whole; the card shows it in even lines, cut by the game rather than by the wrap.
+        managers.platform.dialogs.ShowAlert(LevelCodeResult.Title, CopiedMessage + "\n" + LevelCode.InLines(code), new[] { "OK" }, _ => { });
     }
 
     public void OpenLevelCode(string? text)

@@ -44,6 +44,23 @@ public class LevelCodeTests
         Assert.Equal(LevelCode.Read(code, Tables).checksum, read.checksum);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(LevelCode.LineLength)]
+    [InlineData(LevelCode.LineLength + 1)]
+    [InlineData(3 * LevelCode.LineLength)]
+    [InlineData(100)]
+    [InlineData(LevelCode.MaxTextLength)]
+    public void A_code_on_a_card_is_cut_into_the_fewest_even_lines_that_hold_it_whole(int length)
+    {
+        var code = string.Concat(Enumerable.Range(0, length).Select(i => (char)('A' + i % 26)));
+        var lines = LevelCode.InLines(code).Split('\n');
+        Assert.Equal(code, string.Concat(lines));
+        Assert.Equal((length + LevelCode.LineLength - 1) / LevelCode.LineLength, lines.Length);
+        Assert.All(lines, l => Assert.InRange(l.Length, 1, LevelCode.LineLength));
+        Assert.True(lines.Max(l => l.Length) - lines.Min(l => l.Length) < lines.Length, string.Join(" | ", lines));
+    }
+
     // ---- damaged codes -------------------------------------------------------------------
 
     /// <summary>A small good level: two pieces on the front corner and a two-move scramble.</summary>

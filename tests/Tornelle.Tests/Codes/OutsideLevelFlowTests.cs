@@ -1,4 +1,5 @@
 using Tornelle.Engine;
+using Tornelle.Game.Flow;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;
@@ -124,7 +125,11 @@ public class OutsideLevelFlowTests
         var code = CodeOf("level_7");
         Assert.Equal(code, game.managers.platform.clipboard.GetText());
         Assert.Equal(LevelCodeResult.Title, game.dialogs.open?.title);
-        Assert.Contains(code, game.dialogs.open?.message, StringComparison.Ordinal);
+        // The card shows the code whole in its last lines, cut by the game into lines no wrap cuts again.
+        var lines = game.dialogs.open!.Value.message.Split('\n');
+        Assert.Equal(GameplayCommands.CopiedMessage, lines[0]);
+        Assert.Equal(code, string.Concat(lines.Skip(1)));
+        Assert.All(lines.Skip(1), line => Assert.InRange(line.Length, 1, LevelCode.LineLength));
         Assert.True(game.Loaded(SceneNames.Pause));
         // The code read back is the level in play.
         Assert.True(game.levelManager.ReadCode(code).ok);

@@ -24,6 +24,28 @@ public static class LevelCode
     private const int HeaderBytes = 2, PieceBytes = 3, ChecksumBytes = 4;
     private const int Directions = 3, Pivots = 3;
 
+    /// <summary>The most letters of a code shown on one line of a card: any letters fit a card at its narrowest.</summary>
+    public const int LineLength = 28;
+
+    /// <summary>
+    /// A code to be read off a card: cut into lines of even length, none over
+    /// <paramref name="lineLength"/> letters, so no line is left with a few letters of the end
+    /// and nothing is cut where a word wrap would fall.
+    /// </summary>
+    public static string InLines(string code, int lineLength = LineLength)
+    {
+        if (lineLength < 1) throw new ArgumentOutOfRangeException(nameof(lineLength), "a line holds at least one letter");
+        int lines = Math.Max(1, (code.Length + lineLength - 1) / lineLength);
+        int each = (code.Length + lines - 1) / lines;
+        var text = new System.Text.StringBuilder(code.Length + lines);
+        for (int at = 0; at < code.Length; at += each)
+        {
+            if (at > 0) text.Append('\n');
+            text.Append(code, at, Math.Min(each, code.Length - at));
+        }
+        return text.ToString();
+    }
+
     /// <summary>The code of a level (its pieces and its scramble).</summary>
     public static string Encode(Level level)
     {

@@ -1,7 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Platform;
-using Tornelle.Game.Rotation;
 
 namespace Tornelle.Game.Screens;
 
@@ -62,12 +61,12 @@ public class RedoUIItem : GameplayUIItem
     private void Show() => gameObject.SetActive(moveTracker.CanRedo);
 }
 
-/// <summary>Sets the rotation mode for an automatic solution (it does not start a rotation).</summary>
+/// <summary>The Solve control: asks the gameplay commands for the automatic solution, which decide whether it may start now.</summary>
 public class AutoMovesButton : MonoBehaviour
 {
-    [Wired] public RotationManager rotationManager = null!;
+    [Wired] public ScreenContext context = null!;
 
-    public void OnAutoMoves() => rotationManager.CurrentRotationMode = RotationMode.AUTO;
+    public void OnAutoMoves() => context.commands.AutoSolve();
 }
 
 /// <summary>The two-section countdown shown after a hidden solve: 1 fills the second section, 2 empties it.</summary>

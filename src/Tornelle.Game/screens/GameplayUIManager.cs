@@ -57,7 +57,7 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         Bind(redoBtn, () => commands.Redo());
         Bind(othersRect, () => commands.OpenColorThemes());
         Bind(restartBtn, () => commands.Restart());
-        if (autoMovesBtn != null) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(() => commands.AutoSolve());
+        if (autoMovesBtn?.gameObject.GetComponent<AutoMovesButton>() is { } solve) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(solve.OnAutoMoves);
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
     }

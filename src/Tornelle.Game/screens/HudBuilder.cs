@@ -55,7 +55,7 @@ public static class HudBuilder
         var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110), UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, 55f);
         hud.autoMovesBtn = auto.gameObject.rectTransform;
         UIBuild.Theme(auto, ThemeRole.Accent, ThemeRole.Background);
-        auto.gameObject.AddComponent<AutoMovesButton>().rotationManager = context.rotationManager;
+        auto.gameObject.AddComponent<AutoMovesButton>().context = context;
         hud.movesCountdown = UIBuild.Rect("movesCountdown", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110));
         var gui = hud.movesCountdown.gameObject.AddComponent<MovesCountdownGUI>();
         UIBuild.AddImage(UIBuild.Rect("sectionOne", hud.movesCountdown, centre, new Vector2(-90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);

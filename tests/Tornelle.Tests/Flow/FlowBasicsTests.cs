@@ -79,7 +79,7 @@ public class FlowBasicsTests
             Wiring.Verify(scene);
         });
         var error = Assert.Throws<InvalidOperationException>(() => host.world.Scenes.LoadSceneNow("A", LoadSceneMode.Additive));
-        Assert.Contains("AutoMovesButton.rotationManager", error.Message);
+        Assert.Contains("AutoMovesButton.context", error.Message);
     }
 
     [Fact]

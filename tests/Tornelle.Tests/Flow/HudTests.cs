@@ -22,6 +22,21 @@ public class HudTests
         Assert.True(Vector2.Distance(game.host.ScreenRectOf(marker).center, end) < 12f);
     }
 
+    [Fact]
+    public void The_Solve_control_asks_the_gameplay_commands_and_is_refused_where_they_refuse()
+    {
+        var game = new FlowGame().ToHome().StartFromHome();
+        var solve = FlowGame.Find<AutoMovesButton>();
+        game.hud.SetButtonsInteractability(false);
+        solve.OnAutoMoves();
+        game.host.Frames(2);
+        Assert.Equal(RotationMode.MANUAL, game.rotationManager.CurrentRotationMode);
+
+        game.hud.SetButtonsInteractability(true);
+        solve.OnAutoMoves();
+        game.Until(() => game.gameManager.isLevelMatched, 10f, "the level solved by the Solve control");
+    }
+
     [Theory]
     [InlineData(0, "One step to the solution!")]
     [InlineData(1, "One step to the solution!")]

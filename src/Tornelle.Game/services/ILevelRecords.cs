@@ -7,6 +7,8 @@ namespace Tornelle.Game.Services;
 public interface ILevelRecords
 {
     int CurrentLevelNumber { get; }
+    /// <summary>The level played is one of the player's own: its times are kept apart from the game's modes.</summary>
+    bool PlaysOwnLevel { get; }
     bool UsedHints { get; }
     void SetSkipState(int levelNumber, bool skipped);
     bool IsSkipped(int levelNumber);

@@ -29,6 +29,34 @@ public class TimeManager : MonoBehaviour
     private GameStopwatch Watch => stopwatch ??= new GameStopwatch(() => steadyClock.Ticks);
     private PlayerData Player => player;
 
+    private TimeSpan ownPlayTime, ownBestTime;
+
+    /// <summary>
+    /// The time of the level played and its best, as the summary and the level card read them:
+    /// kept in the preferences for the game's modes; an own level's stay here, so they never
+    /// replace the last times of the shipped levels.
+    /// </summary>
+    public TimeSpan LastPlayTime
+    {
+        get => Levels.PlaysOwnLevel ? ownPlayTime : Player.LevelPlayTime;
+        private set
+        {
+            if (Levels.PlaysOwnLevel) ownPlayTime = value;
+            else Player.LevelPlayTime = value;
+        }
+    }
+
+    /// <inheritdoc cref="LastPlayTime"/>
+    public TimeSpan LastBestTime
+    {
+        get => Levels.PlaysOwnLevel ? ownBestTime : Player.BestLevelPlayTime;
+        private set
+        {
+            if (Levels.PlaysOwnLevel) ownBestTime = value;
+            else Player.BestLevelPlayTime = value;
+        }
+    }
+
     protected override void Start()
     {
         stopwatch ??= new GameStopwatch(() => steadyClock.Ticks);
@@ -45,14 +73,14 @@ public class TimeManager : MonoBehaviour
 
     public void StartGameSessionTracking()
     {
-        Player.LevelPlayTime = TimeSpan.Zero;
+        LastPlayTime = TimeSpan.Zero;
         Watch.Start();
     }
 
     /// <summary>A resumed level's session: the stopwatch goes on from the time it had when saved.</summary>
     public void ResumeGameSession(TimeSpan played)
     {
-        Player.LevelPlayTime = TimeSpan.Zero;
+        LastPlayTime = TimeSpan.Zero;
         Watch.StartFrom(played);
     }
 
@@ -64,7 +92,7 @@ public class TimeManager : MonoBehaviour
     public void StopStopwatch()
     {
         Watch.Stop();
-        Player.LevelPlayTime = Levels.UsedHints ? TimeSpan.Zero : Watch.Elapsed;
+        LastPlayTime = Levels.UsedHints ? TimeSpan.Zero : Watch.Elapsed;
     }
 
     public void ResetStopwatch() => Watch.Reset();
@@ -77,10 +105,10 @@ public class TimeManager : MonoBehaviour
         Levels.SetSkipState(n, hints);
         if (hints)
         {
-            Player.BestLevelPlayTime = TimeSpan.Zero;
+            LastBestTime = TimeSpan.Zero;
             return;
         }
-        var played = Player.LevelPlayTime;
+        var played = LastPlayTime;
         hasOldTimeRecord = Levels.HasOldTimeRecord(n);
         if (hasOldTimeRecord)
         {
@@ -88,20 +116,20 @@ public class TimeManager : MonoBehaviour
             var old = Levels.GetOldTimeRecord(n);
             if (newTimeRecord)
             {
-                Player.BestLevelPlayTime = played;
+                LastBestTime = played;
                 Levels.AddTimeRecord(n, played);
             }
-            else Player.BestLevelPlayTime = old;
+            else LastBestTime = old;
         }
         else
         {
             newTimeRecord = true;
             Levels.AddTimeRecord(n, played);
-            Player.BestLevelPlayTime = played;
+            LastBestTime = played;
         }
     }
 
-    public void GetBestTime(int levelNumber) => Player.BestLevelPlayTime = Levels.GetOldTimeRecord(levelNumber);
+    public void GetBestTime(int levelNumber) => LastBestTime = Levels.GetOldTimeRecord(levelNumber);
 
     public bool HasOldTimeRecord(int levelNumber) => Levels.HasOldTimeRecord(levelNumber);
 

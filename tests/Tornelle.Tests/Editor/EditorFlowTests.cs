@@ -98,7 +98,14 @@ public class EditorFlowTests
     [Fact]
     public void A_level_made_by_clicks_and_keys_is_tested_saved_and_played_from_my_levels_without_touching_the_shipped_progress()
     {
-        var game = ToMyLevels(new FlowGame());
+        // The last times of the game's own levels, which the summary and the level card show.
+        var last = TimeSpan.FromSeconds(42.5);
+        var best = TimeSpan.FromSeconds(40.25);
+        var game = ToMyLevels(new FlowGame(beforeBoot: _ =>
+        {
+            InGame.Player.LevelPlayTime = last;
+            InGame.Player.BestLevelPlayTime = best;
+        }));
         MakeLevel(game);
         var editor = Editor.editor!;
         Assert.Equal(3, editor.Draft.PieceCount);
@@ -132,6 +139,8 @@ public class EditorFlowTests
         Assert.True(times.userStatistics.HasOldTimeRecord(1));
         Assert.False(times.classicStatistics.HasOldTimeRecord(1));
         Assert.Equal(0, game.managers.playerData.MaxClassicLevelCompleted);
+        Assert.Equal(last, game.managers.playerData.LevelPlayTime);
+        Assert.Equal(best, game.managers.playerData.BestLevelPlayTime);
     }
 
     [Fact]

@@ -10,6 +10,8 @@ namespace Tornelle.Game.Screens;
 public static class MyLevelsScene
 {
     public const float RowHeight = 250f, Width = 980f;
+    /// <summary>A row's buttons: their width, and the middle of the first (from the row's left edge, clear of the picture).</summary>
+    private const float ButtonWidth = 168f, ButtonsFrom = 330f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), TopLeft = new(0f, 1f);
 
     public static void Build(Scene scene, ScreenContext context)
@@ -72,10 +74,15 @@ public static class MyLevelsScene
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click) = buttons[i];
-            var b = UIBuild.NewButton(name + n, c, new Vector2(0f, 0.5f), new Vector2(325 + i * 172, -62), new Vector2(160, 84), i == 0 ? UIBuild.Accent : UIBuild.Ink,
-                null, caption, UIBuild.Paper, ImageShape.RoundedRect, 42f);
-            // Four captions share a row: these buttons take the caption size of the scale.
-            foreach (var label in b.GetComponentsInChildren<Text>(true)) label.fontSize = TypeScale.Caption.Size;
+            var b = UIBuild.NewButton(name + n, c, new Vector2(0f, 0.5f), new Vector2(ButtonsFrom + i * (ButtonWidth + 8), -62), new Vector2(ButtonWidth, 84),
+                i == 0 ? UIBuild.Accent : UIBuild.Ink, null, caption, UIBuild.Paper, ImageShape.RoundedRect, 42f);
+            // Four captions share a row: these buttons take the caption size of the scale, and
+            // the caption runs into the round ends, so "Rename" stays on one line.
+            foreach (var label in b.GetComponentsInChildren<Text>(true))
+            {
+                label.fontSize = TypeScale.Caption.Size;
+                label.rectTransform.sizeDelta = new Vector2(ButtonWidth - 8, label.rectTransform.sizeDelta.Y);
+            }
             b.onClick.AddListener(() => click());
             Tappable(UIBuild.Theme(b, i == 0 ? ThemeRole.Accent : ThemeRole.UI, ThemeRole.Background));
         }

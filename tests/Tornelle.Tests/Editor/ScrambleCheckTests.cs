@@ -118,6 +118,19 @@ public class ScrambleCheckTests
     }
 
     [Fact]
+    public void A_random_scramble_asked_for_a_draft_left_is_not_put_on_the_same_draft_opened_again()
+    {
+        var (editor, verdicts, worker) = Held();
+        Assert.True(verdicts.LookForRandom(editor, 4, new Random(7)));
+        verdicts.Abandon();
+        var again = new LevelEditor(Slots, editor.Draft);
+        worker.RunAll();
+        Assert.False(verdicts.Poll(again, NoWait));
+        Assert.Empty(again.Scramble);
+        Assert.False(verdicts.Busy);
+    }
+
+    [Fact]
     public void A_random_scramble_found_for_the_draft_is_put_on_it_with_its_verdict()
     {
         var (editor, verdicts, worker) = Held();

@@ -54,6 +54,14 @@ public sealed class DraftVerdicts
         return true;
     }
 
+    /// <summary>Another draft is opened: answers still awaited are for the one left, and none of them is taken.</summary>
+    public void Abandon()
+    {
+        checking = null;
+        looking = null;
+        Notice = null;
+    }
+
     /// <summary>Takes the answers that have come (waiting at most <paramref name="wait"/>); true when the verdict or the draft changed.</summary>
     public bool Poll(LevelEditor editor, TimeSpan wait)
     {

@@ -45,5 +45,9 @@ public sealed class EditorSession
             new UserLevelPackage(Application.persistentDataPath));
     }
 
-    public LevelEditor NewEditor(LevelDraft? draft = null, int? editing = null) => editor = new LevelEditor(slots, draft, editing);
+    public LevelEditor NewEditor(LevelDraft? draft = null, int? editing = null)
+    {
+        verdicts.Abandon();
+        return editor = new LevelEditor(slots, draft, editing);
+    }
 }

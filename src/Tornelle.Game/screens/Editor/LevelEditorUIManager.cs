@@ -23,6 +23,8 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
     public LevelEditor? editor;
     public EditorTool tool = EditorTool.Place;
     public int randomLength = 5;
+    /// <summary>The length of the random scramble last asked for, as the screen tells it while the solver looks.</summary>
+    private int lookingFor;
 
     public Image? picture, startPicture, heldPicture;
     public readonly List<Image> thumbnails = new();
@@ -119,6 +121,7 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
     {
         if (editor == null || session == null) return;
         if (Checking) { audioManager.PlaySFX("Unavailable"); return; }
+        lookingFor = randomLength;
         if (!session.verdicts.LookForRandom(editor, randomLength, session.random))
         {
             audioManager.PlaySFX("Unavailable");
@@ -231,7 +234,7 @@ public sealed class LevelEditorUIManager : ScreenComponent, IBackHandler, ITakes
         if (scrambleText != null)
             scrambleText.text = n == 0 ? "Scramble: none yet" : string.Create(CultureInfo.InvariantCulture, $"Scramble: {n} turn{(n == 1 ? "" : "s")}");
         var verdicts = session.verdicts;
-        Say(verdicts.Looking ? string.Create(CultureInfo.InvariantCulture, $"Looking for a scramble of {randomLength} turns…")
+        Say(verdicts.Looking ? string.Create(CultureInfo.InvariantCulture, $"Looking for a scramble of {lookingFor} turn{(lookingFor == 1 ? "" : "s")}…")
             : verdicts.Checking ? CheckingMessage : verdicts.Notice ?? check.message);
         foreach (var b in new[] { testBtn, saveBtn, randomBtn }) Usable(b, !verdicts.Busy);
         if (randomLengthText != null) randomLengthText.text = randomLength.ToString(CultureInfo.InvariantCulture);

@@ -112,12 +112,14 @@ done
 # tested, saved and its code copied; then that code opened on another fresh data folder and solved.
 if run_game editor "$out/editor" editor.script --data-dir "$out/editor/data"; then
   expect editor/editor.json '"LevelEditor" in s["scenes"]' "the editor did not open"
+  check text editor/editor.png
   expect editor/editor-test.json 's.get("mode") == "MyLevels" and s.get("movesStack") == 3 and s.get("solved") is False' \
     "the test did not start the level scrambled by three turns"
   expect editor/editor-test-solved.json 's.get("solved") is True' "the level under test was not solved by undoing its scramble"
   expect editor/editor-back.json '"LevelEditor" in s["scenes"]' "the solved test did not lead back to the editor"
   [ -s "$out/editor/data/mylevels" ] || { echo "window smoke: FAILED: the level was not saved (no mylevels in the data folder)" >&2; fail=1; }
   expect editor/mylevels.json 'any(c["name"] == "playBtn1" and c["visible"] for c in s["controls"])' "My levels does not list the saved level"
+  check text editor/mylevels.png
   expect editor/editor-code.json 's.get("mode") == "MyLevels" and s.get("dialog", {}).get("title") == "Level code"' "the saved level's code was not shown"
   # The code fills the card's lines after its first, cut into even lines.
   code=$(python3 -c 'import json, sys; print("".join(json.load(open(sys.argv[1]))["dialog"]["message"].split("\n")[1:]))' "$out/editor/editor-code.json" 2>/dev/null || true)
@@ -141,6 +143,7 @@ for day in 2026-12-21 2024-02-29; do
   d="daily-$day"
   run_game daily "$out/$d" "daily-$day.script" --data-dir "$out/$d/data" --daily "$day" || { fail=1; continue; }
   expect "$d/daily-open.json" "s.get('mode') == 'Daily' and s.get('level') == ${day//-/} and s.get('solved') is False" "the daily puzzle of $day did not open"
+  check gameplay "$d/daily-open.png"
   expect "$d/daily-solved.json" 's.get("solved") is True' "the daily puzzle of $day was not solved"
   expect "$d/daily-summary.json" '"InterstitialScreen" in s["scenes"]' "no summary after the daily puzzle of $day"
 done

@@ -120,7 +120,7 @@ if run_game editor "$out/editor" editor.script --data-dir "$out/editor/data"; th
   [ -s "$out/editor/data/mylevels" ] || { echo "window smoke: FAILED: the level was not saved (no mylevels in the data folder)" >&2; fail=1; }
   expect editor/mylevels.json 'any(c["name"] == "playBtn1" and c["visible"] for c in s["controls"])' "My levels does not list the saved level"
   check text editor/mylevels.png
-  expect editor/editor-code.json 's.get("mode") == "MyLevels" and s.get("dialog", {}).get("title") == "Level code"' "the saved level's code was not shown"
+  expect editor/editor-code.json 's.get("mode") == "MyLevels" and (s.get("dialog") or {}).get("title") == "Level code"' "the saved level's code was not shown"
   # The code fills the card's lines after its first, cut into even lines.
   code=$(python3 -c 'import json, sys; print("".join(json.load(open(sys.argv[1]))["dialog"]["message"].split("\n")[1:]))' "$out/editor/editor-code.json" 2>/dev/null || true)
   if [ -z "$code" ]; then

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Tornelle.Engine;
+
+/// <summary>
+/// Makes a world's quick writes (see <see cref="AtomicFile"/>) durable: when the application
+/// pauses or loses focus, when it quits, and during play once the oldest of them has waited
+/// <see cref="interval"/>, so a power cut loses at most those seconds. A frame of play never
+/// waits for the disk otherwise.
+/// </summary>
+public sealed class DiskSync : IWorldSystem
+{
+    public static readonly TimeSpan DefaultInterval = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long a quick write may wait for the disk during play.</summary>
+    public TimeSpan interval = DefaultInterval;
+
+    // The files quick writes replaced and not yet flushed, and when the oldest was written.
+    private readonly HashSet<string> waiting = new(StringComparer.Ordinal);
+    private long oldest;
+
+    public void Attach(World world) { }
+
+    public void Tick(FramePhase phase)
+    {
+        if (phase != FramePhase.Late) return;
+        // Read every frame: one word, no lock (zero while nothing waits).
+        long since = Volatile.Read(ref oldest);
+        if (since != 0 && Stopwatch.GetElapsedTime(since) >= interval) SyncPending();
+    }
+
+    public void OnApplicationPause(bool paused) { if (paused) SyncPending(); }
+    public void OnQuit() => SyncPending();
+
+    /// <summary>A quick write replaced the file (a full path): it is flushed with the next sync.</summary>
+    internal void Add(string fullPath)
+    {
+        lock (waiting)
+        {
+            if (waiting.Count == 0) Volatile.Write(ref oldest, Stopwatch.GetTimestamp());
+            waiting.Add(fullPath);
+        }
+    }
+
+    /// <summary>True while a quick write of the file has not been flushed to disk.</summary>
+    public bool IsWaiting(string path)
+    {
+        var full = Path.GetFullPath(path);
+        lock (waiting) return waiting.Contains(full);
+    }
+
+    /// <summary>
+    /// Flushes every file quick writes replaced to disk (its current text: a later write of the
+    /// same file covers the earlier one). A file gone since is skipped.
+    /// </summary>
+    public void SyncPending()
+    {
+        string[] paths;
+        lock (waiting)
+        {
+            if (waiting.Count == 0) return;
+            paths = waiting.ToArray();
+            waiting.Clear();
+            Volatile.Write(ref oldest, 0);
+        }
+        foreach (var path in paths) AtomicFile.Sync(path);
+    }
+}

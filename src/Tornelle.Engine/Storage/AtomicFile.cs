@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tornelle.Engine;
@@ -51,22 +52,28 @@ public static class AtomicFile
     /// the backup in the same step (a link, no copy), so the backup is always a complete earlier version.
     /// A quick write (with <paramref name="later"/>) leaves the flush to disk to it.
     /// </summary>
-    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath, DiskSync? later = null)
+    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath, DiskSync? later = null) =>
+        WriteAllBytes(path, bytes.AsSpan(), backupPath, later);
+
+    /// <summary>As <see cref="WriteAllBytes(string, byte[], string?, DiskSync?)"/>, from bytes the caller keeps (a buffer it reuses).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath, DiskSync? later = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? ".";
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
+        var temp = string.Create(CultureInfo.InvariantCulture,
+            $"{dir}{Path.DirectorySeparatorChar}.{Path.GetFileName(full.AsSpan())}.{(uint)System.Random.Shared.NextInt64(1L << 32):x8}.tmp");
         bool replaced = false;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Unbuffered: the text goes to the file in two writes, with no buffer made for it.
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0, FileOptions.None))
             {
                 int half = bytes.Length / 2;
-                fs.Write(bytes, 0, half);
+                fs.Write(bytes[..half]);
                 faultHook?.Invoke(Stage.TempPartlyWritten, temp);
-                fs.Write(bytes, half, bytes.Length - half);
+                fs.Write(bytes[half..]);
                 if (later == null) fs.Flush(flushToDisk: true);
             }
             faultHook?.Invoke(Stage.BeforeReplace, temp);

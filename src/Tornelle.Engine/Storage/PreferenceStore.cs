@@ -19,6 +19,7 @@ public sealed class PreferenceStore : IWorldSystem
     private readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
     private World? world;
     private DiskSync? disk;
+    private readonly PreferenceFile.Writer writer = new();
     private string? path;
     private bool loaded;
     private bool dirty;
@@ -28,7 +29,8 @@ public sealed class PreferenceStore : IWorldSystem
 
     /// <summary>The file this store reads and writes.</summary>
     public string filePath => path ??= Path.Combine(world?.App.persistentDataPath ?? Path.GetTempPath(), FileName);
-    private string BackupPath => Path.Combine(Path.GetDirectoryName(filePath) ?? ".", BackupFileName);
+    private string? backupPath;
+    private string BackupPath => backupPath ??= Path.GetFullPath(Path.Combine(Path.GetDirectoryName(filePath) ?? ".", BackupFileName));
 
     public void Attach(World w)
     {
@@ -165,7 +167,7 @@ public sealed class PreferenceStore : IWorldSystem
             if (durable && loaded && disk != null && disk.IsWaiting(filePath)) disk.SyncPending();
             return;
         }
-        var bytes = PreferenceFile.Serialize(entries);
+        var bytes = writer.Write(entries);
         try
         {
             AtomicFile.WriteAllBytes(filePath, bytes, fileIsGood ? BackupPath : null, durable ? null : disk);

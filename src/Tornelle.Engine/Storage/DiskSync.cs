@@ -4,9 +4,9 @@ namespace Tornelle.Engine;
 
 /// <summary>
 /// Makes a world's quick writes (see <see cref="AtomicFile"/>) durable: when the application
-/// pauses or loses focus, when it quits, and during play once the oldest of them has waited
-/// <see cref="interval"/>, so a power cut loses at most those seconds. A frame of play never
-/// waits for the disk otherwise.
+/// pauses or loses focus and when it quits (then and there), and during play once the oldest
+/// of them has waited <see cref="interval"/> (on a worker, so the frame does not wait for a
+/// busy disk), so a power cut loses at most those seconds.
 /// </summary>
 public sealed class DiskSync : IWorldSystem
 {
@@ -18,6 +18,9 @@ public sealed class DiskSync : IWorldSystem
     // The files quick writes replaced and not yet flushed, and when the oldest was written.
     private readonly HashSet<string> waiting = new(StringComparer.Ordinal);
     private long oldest;
+    // The files a sync is flushing (on the worker during play), kept from one sync to the next.
+    private readonly List<string> syncing = new();
+    private Task running = Task.CompletedTask;
 
     public void Attach(World world) { }
 
@@ -26,7 +29,8 @@ public sealed class DiskSync : IWorldSystem
         if (phase != FramePhase.Late) return;
         // Read every frame: one word, no lock (zero while nothing waits).
         long since = Volatile.Read(ref oldest);
-        if (since != 0 && Stopwatch.GetElapsedTime(since) >= interval) SyncPending();
+        if (since == 0 || Stopwatch.GetElapsedTime(since) < interval || !running.IsCompleted) return;
+        if (TakeWaiting()) running = Task.Run(FlushTaken);
     }
 
     public void OnApplicationPause(bool paused) { if (paused) SyncPending(); }
@@ -42,27 +46,55 @@ public sealed class DiskSync : IWorldSystem
         }
     }
 
-    /// <summary>True while a quick write of the file has not been flushed to disk.</summary>
-    public bool IsWaiting(string path)
+    /// <summary>True while the file waits for a sync to start (not yet handed to one).</summary>
+    internal bool IsQueued(string path)
     {
         var full = Path.GetFullPath(path);
         lock (waiting) return waiting.Contains(full);
     }
 
+    /// <summary>True while a quick write of the file has not been flushed to disk.</summary>
+    public bool IsWaiting(string path)
+    {
+        var full = Path.GetFullPath(path);
+        lock (waiting)
+            if (waiting.Contains(full)) return true;
+        if (running.IsCompleted) return false;
+        lock (syncing) return syncing.Contains(full);
+    }
+
     /// <summary>
-    /// Flushes every file quick writes replaced to disk (its current text: a later write of the
-    /// same file covers the earlier one). A file gone since is skipped.
+    /// Flushes every file quick writes replaced to disk now, after a sync under way (its current
+    /// text: a later write of the same file covers the earlier one). A file gone since is skipped.
     /// </summary>
     public void SyncPending()
     {
-        string[] paths;
+        running.GetAwaiter().GetResult();
+        if (TakeWaiting()) FlushTaken();
+    }
+
+    private bool TakeWaiting()
+    {
         lock (waiting)
         {
-            if (waiting.Count == 0) return;
-            paths = waiting.ToArray();
+            if (waiting.Count == 0) return false;
+            lock (syncing)
+            {
+                syncing.Clear();
+                foreach (var path in waiting) syncing.Add(path);
+            }
             waiting.Clear();
             Volatile.Write(ref oldest, 0);
+            return true;
         }
-        foreach (var path in paths) AtomicFile.Sync(path);
+    }
+
+    private void FlushTaken()
+    {
+        lock (syncing)
+        {
+            foreach (var path in syncing) AtomicFile.Sync(path);
+            syncing.Clear();
+        }
     }
 }

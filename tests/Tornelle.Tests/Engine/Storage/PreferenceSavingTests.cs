@@ -100,8 +100,11 @@ public class PreferenceSavingTests
         host.Step(1f / 60f);
         var disk = host.world.GetSystem<DiskSync>();
         Assert.True(disk.IsWaiting(PrefsFile(dir)));
+        Assert.True(disk.IsQueued(PrefsFile(dir)));
         disk.interval = TimeSpan.Zero;
         host.Step(1f / 60f);
+        Assert.False(disk.IsQueued(PrefsFile(dir))); // the frame handed it to a sync on the worker
+        disk.SyncPending(); // waits for that sync
         Assert.False(disk.IsWaiting(PrefsFile(dir)));
     }
 

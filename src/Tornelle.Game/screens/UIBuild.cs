@@ -15,6 +15,9 @@ public static class UIBuild
     /// <summary>The anchored y of the <paramref name="row"/>-th round button down a side column (0 is the top row).</summary>
     public static float SideRowY(int row) => TopRowY - row * (SideButtonSize + Spacing.ButtonGap);
 
+    /// <summary>The anchored y of a screen's title: a button gap under the top row of buttons.</summary>
+    public static readonly float TitleY = TopRowY - SideButtonSize / 2f - Spacing.ButtonGap - Spacing.LineHeight(TypeScale.Title) / 2f;
+
     /// <summary>The anchored position of a round button in a screen's top left corner.</summary>
     public static readonly Vector2 CornerButton = new(Spacing.ScreenMargin + SideButtonSize / 2f, TopRowY);
 

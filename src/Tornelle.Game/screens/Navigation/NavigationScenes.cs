@@ -24,7 +24,7 @@ public static class NavigationScenes
         var ui = canvas.gameObject.AddScreenComponent<GameModesLevelNavigatorUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
-        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, TitleY), CardColumn.LineBox(Spacing.CardWidth, TypeScale.Title), "Game Modes", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, UIBuild.TitleY), CardColumn.LineBox(Spacing.CardWidth, TypeScale.Title), "Game Modes", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
 
         ui.selectedColor = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Accent);
         var text = ThemedGraphic.ColorOf(context.colorSettings, context.playerData.LightMode, ThemeRole.Text);
@@ -58,8 +58,6 @@ public static class NavigationScenes
         UIBuild.Theme(ui.backBtn, ThemeRole.UI, ThemeRole.Background);
     }
 
-    /// <summary>The anchored y of the game modes' title: a row under the back button.</summary>
-    private static readonly float TitleY = UIBuild.TopRowY - UIBuild.SideButtonSize / 2f - Spacing.ButtonGap - Spacing.LineHeight(TypeScale.Title) / 2f;
     /// <summary>The top of the game modes' column of cards, from the screen's centre.</summary>
     internal static readonly float CardsTop = TypeScale.Space(73);
     /// <summary>The frame around a card that shows which mode is in play: one grid step wide.</summary>

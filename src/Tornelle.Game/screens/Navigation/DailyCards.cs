@@ -11,7 +11,7 @@ public static class DailyCards
 
     public static void Build(GameModesLevelNavigatorUIManager ui, Transform t, ScreenContext context, CardColumn cards)
     {
-        var centre = new Vector2(0.5f, 0.5f);
+        var top = CardColumn.Anchor;
         bool current = context.levelDataCollection.LevelModeName == context.levelDataCollection.dailyLevel.LevelModeName;
         // The card's name and today's date share its first row, what the player did today the second.
         var inside = new CardColumn();
@@ -19,12 +19,11 @@ public static class DailyCards
         float stroke = NavigationScenes.StrokeWidth, width = Spacing.CardWidth - 2 * stroke, content = width - 2 * Spacing.CardPadding;
         var size = new Vector2(width, inside.Height);
         var position = new Vector2(0, NavigationScenes.CardsTop + cards.Next(size.Y + 2 * stroke, Spacing.ButtonGap));
-        UIBuild.Panel("dailyStroke", t, centre, position, size + new Vector2(2 * stroke, 2 * stroke), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, Spacing.CardPadding + stroke);
-        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, Spacing.CardPadding);
+        UIBuild.Panel("dailyStroke", t, top, position, size + new Vector2(2 * stroke, 2 * stroke), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, Spacing.CardPadding + stroke);
+        var daily = UIBuild.NewButton("dailyModeBtn", t, top, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, Spacing.CardPadding);
         daily.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);
         var d = daily.transform;
-        var top = CardColumn.Anchor;
         float half = content / 2f;
         UIBuild.Label("dailyModeTitle", d, top, new Vector2(-half / 2f, firstRow), CardColumn.LineBox(half, TypeScale.Heading), "Daily", TypeScale.Heading, DailyColor);
         ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, top, new Vector2(half / 2f, firstRow), CardColumn.LineBox(half, TypeScale.Body), "", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);

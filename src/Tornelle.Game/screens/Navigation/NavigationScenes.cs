@@ -48,6 +48,7 @@ public static class NavigationScenes
         DailyCards.Build(ui, t, context, cards);
         ui.myLevelsBtn = MyLevelsScene.AddEntry(t, context, ui.OpenMyLevels);
         var myLevels = ui.myLevelsBtn.gameObject.rectTransform;
+        myLevels.anchorMin = myLevels.anchorMax = Top;
         myLevels.anchoredPosition = new Vector2(0, myLevelsY);
         myLevels.sizeDelta = new Vector2(Spacing.CardWidth, Spacing.ButtonHeight);
         if (myLevels.GetComponent<Image>() is { } face) face.cornerRadius = Spacing.ButtonHeight / 2f;
@@ -58,8 +59,8 @@ public static class NavigationScenes
         UIBuild.Theme(ui.backBtn, ThemeRole.UI, ThemeRole.Background);
     }
 
-    /// <summary>The top of the game modes' column of cards, from the screen's centre.</summary>
-    internal static readonly float CardsTop = TypeScale.Space(73);
+    /// <summary>The top of the game modes' column of cards: a title gap under the title, from the screen's top edge.</summary>
+    internal static readonly float CardsTop = UIBuild.TitleY - Spacing.LineHeight(TypeScale.Title) / 2f - Spacing.TitleGap;
     /// <summary>The frame around a card that shows which mode is in play: one grid step wide.</summary>
     internal static readonly float StrokeWidth = TypeScale.Space(1);
 
@@ -72,8 +73,8 @@ public static class NavigationScenes
         float track = TypeScale.Space(4), trackY = inside.Next(track, Spacing.SectionGap), width = Spacing.CardWidth - 2 * StrokeWidth;
         var size = new Vector2(width, inside.Height);
         var position = new Vector2(0, CardsTop + cards.Next(size.Y + 2 * StrokeWidth, gap));
-        var strokeImage = UIBuild.Panel(name.Replace("ModeBtn", "Stroke"), parent, Centre, position, size + new Vector2(2 * StrokeWidth, 2 * StrokeWidth), strokeColor, ImageShape.RoundedRect, Spacing.CardPadding + StrokeWidth);
-        var button = UIBuild.NewButton(name, parent, Centre, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, Spacing.CardPadding);
+        var strokeImage = UIBuild.Panel(name.Replace("ModeBtn", "Stroke"), parent, Top, position, size + new Vector2(2 * StrokeWidth, 2 * StrokeWidth), strokeColor, ImageShape.RoundedRect, Spacing.CardPadding + StrokeWidth);
+        var button = UIBuild.NewButton(name, parent, Top, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, Spacing.CardPadding);
         button.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(button.GetComponent<Image>()!, ThemeRole.Card);
         var b = button.transform;

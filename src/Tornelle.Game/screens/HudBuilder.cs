@@ -90,13 +90,14 @@ public static class HudBuilder
         hud.movesToGo = movesToGo;
 
         // Solution steps: two steps, one step, the final step, between two arrows.
-        var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(600, 80));
+        var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -TypeScale.Space(70)), new Vector2(TypeScale.Space(75), TypeScale.Space(10)));
         var steps = stepsRect.gameObject.AddScreenComponent<StepsIndicator>(context);
-        steps.leftArrow = StepImage("leftArrow", stepsRect, -240, "arrow_left");
-        steps.twoSteps = StepImage("twoSteps", stepsRect, -110, null);
+        float step = TypeScale.Space(14);
+        steps.leftArrow = StepImage("leftArrow", stepsRect, -2 * step, "arrow_left");
+        steps.twoSteps = StepImage("twoSteps", stepsRect, -step, null);
         steps.oneStep = StepImage("oneStep", stepsRect, 0, null);
-        steps.finalStep = StepImage("finalStep", stepsRect, 110, "check");
-        steps.rightArrow = StepImage("rightArrow", stepsRect, 240, "arrow_right");
+        steps.finalStep = StepImage("finalStep", stepsRect, step, "check");
+        steps.rightArrow = StepImage("rightArrow", stepsRect, 2 * step, "arrow_right");
         steps.HideSteps();
         hud.stepsIndicator = steps;
 
@@ -131,7 +132,7 @@ public static class HudBuilder
 
     private static Image StepImage(string name, RectTransform parent, float x, string? icon)
     {
-        var image = UIBuild.AddImage(UIBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(70, 70)),
+        var image = UIBuild.AddImage(UIBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(TypeScale.Space(8), TypeScale.Space(8))),
             UIBuild.Ink, icon == null ? ImageShape.Circle : ImageShape.Icon);
         if (icon != null) image.icon = icon;
         return image;

@@ -12,8 +12,10 @@ public static class Spacing
     public static readonly float ScreenMargin = TypeScale.Space(10);
     /// <summary>From a card's edge to its contents.</summary>
     public static readonly float CardPadding = TypeScale.Space(8);
-    /// <summary>Between two buttons, beside or under each other, and between two cards.</summary>
+    /// <summary>Between two buttons, beside or under each other.</summary>
     public static readonly float ButtonGap = TypeScale.Space(4);
+    /// <summary>Between two cards (or a card and a wide button) one under the other.</summary>
+    public static readonly float CardGap = TypeScale.Space(6);
     /// <summary>Between a title and the first thing under it.</summary>
     public static readonly float TitleGap = TypeScale.Space(4);
     /// <summary>Between lines that belong together: a caption and its value, a mode and its level.</summary>

@@ -18,7 +18,7 @@ public static class DailyCards
         float firstRow = inside.Line(TypeScale.Heading, 0), secondRow = inside.Line(TypeScale.Caption, Spacing.LineGap);
         float stroke = NavigationScenes.StrokeWidth, width = Spacing.CardWidth - 2 * stroke, content = width - 2 * Spacing.CardPadding;
         var size = new Vector2(width, inside.Height);
-        var position = new Vector2(0, NavigationScenes.CardsTop + cards.Next(size.Y + 2 * stroke, Spacing.ButtonGap));
+        var position = new Vector2(0, NavigationScenes.CardsTop + cards.Next(size.Y + 2 * stroke, Spacing.CardGap));
         UIBuild.Panel("dailyStroke", t, top, position, size + new Vector2(2 * stroke, 2 * stroke), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, Spacing.CardPadding + stroke);
         var daily = UIBuild.NewButton("dailyModeBtn", t, top, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, Spacing.CardPadding);
         daily.gameObject.AddComponent<UITappable>();

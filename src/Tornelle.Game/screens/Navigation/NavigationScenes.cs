@@ -36,7 +36,7 @@ public static class NavigationScenes
         (ui.classicModeBtn, ui.classicStroke, ui.classicModeNumbers, ui.classicProgressBar) =
             ModeCard("classicModeBtn", t, cards, 0f, "Classic", ClassicColor, ui.unselectedColor);
         (ui.bichromeModeBtn, ui.bichromeStroke, ui.bichromeModeNumbers, ui.bichromeProgressBar) =
-            ModeCard("bichromeModeBtn", t, cards, Spacing.ButtonGap, "Multicolor", MulticolorColor, ui.unselectedColor);
+            ModeCard("bichromeModeBtn", t, cards, Spacing.CardGap, "Multicolor", MulticolorColor, ui.unselectedColor);
         // The Multicolor card is drawn by the layout: its pages, with the stroke of the mode in play.
         ui.bichromeModeNumbers.text = string.Format(CultureInfo.InvariantCulture, "{0} levels", player.MaxMulticolorLevelAvailable);
         ui.bichromeStroke.color = player.CurrentLevelMode == "Multicolor" ? ui.selectedColor : ui.unselectedColor;
@@ -44,7 +44,7 @@ public static class NavigationScenes
             GameModesLevelNavigatorUIManager.Progress(player.MaxMulticolorLevelCompleted, player.MaxMulticolorLevelAvailable), 1f, 1f);
         ui.bichromeModeBtn.onClick.AddListener(ui.NavigateBichromeMode);
         // My levels is a wide button between the mode cards and the Daily card.
-        float myLevelsY = CardsTop + cards.Next(Spacing.ButtonHeight, Spacing.ButtonGap);
+        float myLevelsY = CardsTop + cards.Next(Spacing.ButtonHeight, Spacing.CardGap);
         DailyCards.Build(ui, t, context, cards);
         ui.myLevelsBtn = MyLevelsScene.AddEntry(t, context, ui.OpenMyLevels);
         var myLevels = ui.myLevelsBtn.gameObject.rectTransform;

@@ -43,10 +43,10 @@ public static class HudBuilder
             UIBuild.Theme(item.button, ThemeRole.UI, ThemeRole.Background);
 
         // The bottom bar: one row of the small round buttons' height, a screen margin above the window's bottom edge.
-        float round = Spacing.SmallRoundButton, barY = Spacing.ScreenMargin + round / 2f, corner = Spacing.ScreenMargin + round / 2f;
-        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(corner, barY), new Vector2(round, round), paper, "colors", null, ink, ImageShape.Circle);
+        float round = Spacing.SmallRoundButton, barY = Spacing.ScreenMargin + round / 2f;
+        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(barY, barY), new Vector2(round, round), paper, "colors", null, ink, ImageShape.Circle);
         hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
-        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-corner, barY), new Vector2(round, round), paper, "restart", null, ink, ImageShape.Circle);
+        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-barY, barY), new Vector2(round, round), paper, "restart", null, ink, ImageShape.Circle);
         hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
         // Filled in the theme's button colour like the side buttons, so they stay visible in dark themes.
         UIBuild.Theme(others, ThemeRole.UI, ThemeRole.Background);

@@ -27,7 +27,8 @@ public static class ColorThemesScene
         var column = new CardColumn();
         float round = UIBuild.SideButtonSize, titleRow = column.Next(round, 0);
         float switchHeight = TypeScale.Space(10), switchRow = column.Next(switchHeight, Spacing.TitleGap);
-        float tilesTop = -column.Next(rows * Tile + (rows - 1) * Gap, Spacing.SectionGap) - (rows * Tile + (rows - 1) * Gap) / 2f;
+        // The tiles' top edge, from the sheet's top: their block's centre less half its height.
+        float tiles = rows * Tile + (rows - 1) * Gap, tilesTop = -column.Next(tiles, Spacing.SectionGap) - tiles / 2f;
         float height = column.Height;
         // It reaches a card's padding below the window's edge, so its lower corners are never seen.
         float below = Spacing.CardPadding;

@@ -10,6 +10,11 @@ public static class Spacing
 {
     /// <summary>From the window's edge to the edge of what stands in a screen's corners and along its sides.</summary>
     public static readonly float ScreenMargin = TypeScale.Space(10);
+    /// <summary>
+    /// From the window's bottom edge to the gameplay screen's bottom bar: less than a screen margin,
+    /// so the bar and the slider above it stay clear of the body.
+    /// </summary>
+    public static readonly float BarMargin = TypeScale.Space(5);
     /// <summary>From a card's edge to its contents.</summary>
     public static readonly float CardPadding = TypeScale.Space(8);
     /// <summary>Between two buttons, beside or under each other.</summary>

@@ -42,11 +42,12 @@ public static class HudBuilder
         foreach (var item in new GameplayUIItem[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn, hud.redoBtn })
             UIBuild.Theme(item.button, ThemeRole.UI, ThemeRole.Background);
 
-        // The bottom bar: one row of the small round buttons' height, a screen margin above the window's bottom edge.
-        float round = Spacing.SmallRoundButton, barY = Spacing.ScreenMargin + round / 2f;
-        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(barY, barY), new Vector2(round, round), paper, "colors", null, ink, ImageShape.Circle);
+        // The bottom bar: one row of the small round buttons' height, a bar margin above the window's
+        // bottom edge; its round buttons stand in line with the side buttons above them.
+        float round = Spacing.SmallRoundButton, barY = Spacing.BarMargin + round / 2f, barX = Spacing.ScreenMargin + round / 2f;
+        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(barX, barY), new Vector2(round, round), paper, "colors", null, ink, ImageShape.Circle);
         hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
-        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-barY, barY), new Vector2(round, round), paper, "restart", null, ink, ImageShape.Circle);
+        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-barX, barY), new Vector2(round, round), paper, "restart", null, ink, ImageShape.Circle);
         hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
         // Filled in the theme's button colour like the side buttons, so they stay visible in dark themes.
         UIBuild.Theme(others, ThemeRole.UI, ThemeRole.Background);
@@ -73,8 +74,9 @@ public static class HudBuilder
         hud.movesCountdownGUI = gui;
 
         // Rotation bar with its slider, hidden until a level is ready.
-        // Its knob clears the Solve control by two grid steps.
-        float knob = TypeScale.Space(8), barCentre = barY + round / 2f + TypeScale.Space(2) + knob / 2f;
+        // Its knob (it only mirrors looking around the body) clears the Solve control by two grid
+        // steps and the body's frame above it.
+        float knob = TypeScale.Space(6), barCentre = barY + round / 2f + TypeScale.Space(2) + knob / 2f;
         hud.rotationBar = UIBuild.Panel("rotationBar", t, new Vector2(0.5f, 0f), new Vector2(0, barCentre), new Vector2(TypeScale.Space(75), TypeScale.Space(2)), ink, ImageShape.RoundedRect, TypeScale.Space(1));
         UIBuild.SetAlpha(hud.rotationBar, 0f);
         hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(knob, knob), UIBuild.Accent, ImageShape.Circle, knob / 2f);

@@ -19,7 +19,7 @@ public static class EditorEntry
     /// </summary>
     public static Button AddCreateButton(Transform parent, ScreenContext context, string from)
     {
-        var b = UIBuild.NewButton(CreateButtonName, parent, new Vector2(1f, 1f), new Vector2(-120, -150),
+        var b = UIBuild.NewButton(CreateButtonName, parent, new Vector2(1f, 1f), new Vector2(-UIBuild.CornerButton.X, UIBuild.CornerButton.Y),
             new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize), UIBuild.Ink, "plus", null, UIBuild.Paper, ImageShape.Circle);
         b.onClick.AddListener(() =>
         {

@@ -121,7 +121,7 @@ public sealed class PuzzleSolver
         {
             var side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
             if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
-            var stop = ExpandLayer(model, side, side == forward ? backward : forward, clock, budget, result);
+            var stop = ExpandLayer(model, side, side == forward ? backward : forward, maxDepth, clock, budget, result);
             // A kept half from the picture may have grown deeper than this search needs: start
             // afresh with both halves before giving up for want of room.
             if (stop == SolverStop.MEMORY && reuse)
@@ -130,7 +130,8 @@ public sealed class PuzzleSolver
                 var remaining = budget - clock.Elapsed;
                 return Solve(from, solved, target, maxDepth, remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero);
             }
-            if (stop != null) return Done(result, stop.Value, side == forward && stop == SolverStop.FOUND);
+            // The half from the picture stays whole unless this layer of it was left part-grown.
+            if (stop != null) return Done(result, stop.Value, side == forward || stop == SolverStop.DEPTH);
         }
         return Done(result, SolverStop.DEPTH);
 
@@ -146,79 +147,252 @@ public sealed class PuzzleSolver
         }
     }
 
-    /// <summary>Turns the side's last layer one move further; a stop when the search ends there, else null.</summary>
-    private SolverStop? ExpandLayer(SolverModel model, Side side, Side other, Stopwatch clock, TimeSpan budget, SolverResult result)
+    /// <summary>
+    /// Turns the side's last layer one move further; a stop when the search ends there, else null.
+    /// The new states are only looked up, not kept, when no later layer can be wanted (the
+    /// depth budget ends with this one) or once the table is full: a way through the layer is
+    /// still found, and only a layer that needed room and found none stops the search.
+    /// </summary>
+    private SolverStop? ExpandLayer(SolverModel model, Side side, Side other, int maxDepth, Stopwatch clock, TimeSpan budget, SolverResult result)
     {
-        int k = model.BlockCount;
-        Span<ushort> codes = stackalloc ushort[Math.Max(1, k)];
-        var allowedAfter = side.isForward ? allowedForward : allowedBackward;
-        byte nextDepth = (byte)(side.depth + 1);
-        int from = side.layerStart, to = side.count;
-        int width = model.keyWidth;
-        Span<ulong> keys = stackalloc ulong[tables.moveCount * width];
-        Span<ulong> hashes = stackalloc ulong[tables.moveCount];
-        Span<int> turns = stackalloc int[tables.moveCount];
-        Span<ushort> children = stackalloc ushort[tables.moveCount * Math.Max(1, k)];
-        for (int n = from; n < to; n++)
+        var job = layer;
+        job.Begin(model, side, other, side.isForward ? allowedForward : allowedBackward, maxDepth, clock, budget);
+        int size = side.LayerSize;
+        int workers = size < ParallelFrom ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (size + LayerJob.Chunk - 1) / LayerJob.Chunk);
+        while (crews.Count < workers) crews.Add(new Worker());
+        if (workers == 1) crews[0].Run(job);
+        else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w => crews[w].Run(job));
+        if (job.stop == SolverStop.FOUND)
         {
-            // Every 256 states, and at the start of every layer, so a budget spent before the
-            // first layer is grown is kept however small the layers are.
-            if (((n - from) & 255) == 0 && clock.Elapsed > budget) return SolverStop.TIME;
-            int slot = side.order[n];
-            model.Unpack(side.table.Key(slot), codes);
-            ulong last = side.table.LastMoves(slot);
+            // The way: to the parent on this side, the move, then from the other side's state on.
+            if (side.isForward)
+            {
+                WayBack(model, side, job.foundParent, result.moves);
+                result.moves.Add(tables.ToMove(job.foundMove));
+                if (job.foundMet >= 0) WayToPicture(model, other, job.foundMet, result.moves);
+            }
+            else
+            {
+                WayBack(model, other, job.foundMet, result.moves);
+                result.moves.Add(tables.ToMove(PuzzleTables.Inverse(job.foundMove)));
+                WayToPicture(model, side, job.foundParent, result.moves);
+            }
+        }
+        if (job.stop != null) return job.stop;
+        if (job.full) return SolverStop.MEMORY;
+        if (!job.keep) return SolverStop.DEPTH;
+        side.layerStart = side.layerEnd;
+        side.depth++;
+        return null;
+    }
+
+    private const int MostThreads = 64;
+
+    /// <summary>Layers smaller than this are grown on the calling thread alone.</summary>
+    private const int ParallelFrom = 4096;
+
+    /// <summary>
+    /// Threads that grow one layer together (the calling one among them). A layer's states are
+    /// independent; the tables take new states from several threads at once.
+    /// </summary>
+    public int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    private readonly LayerJob layer = new();
+    private readonly List<Worker> crews = new();
+
+    /// <summary>One layer being grown: what every worker reads, and how it ended.</summary>
+    private sealed class LayerJob
+    {
+        /// <summary>States a worker takes at a time (and how often the clock is read).</summary>
+        public const int Chunk = 256;
+
+        public SolverModel model = null!;
+        public Side side = null!;
+        public Side other = null!;
+        public ulong[] allowedAfter = Array.Empty<ulong>();
+        public Stopwatch clock = null!;
+        public TimeSpan budget;
+        public byte nextDepth;
+        /// <summary>The new states are kept (a later layer may be grown from them).</summary>
+        public bool keep;
+        public volatile bool full;
+        public volatile bool ended;
+        public SolverStop? stop;
+        public int foundParent, foundMove, foundMet;
+        public int layerEnd;
+        public int next;
+        private readonly object gate = new();
+
+        public void Begin(SolverModel m, Side s, Side o, ulong[] allowed, int maxDepth, Stopwatch c, TimeSpan b)
+        {
+            model = m;
+            side = s;
+            other = o;
+            allowedAfter = allowed;
+            clock = c;
+            budget = b;
+            nextDepth = (byte)(s.depth + 1);
+            keep = nextDepth + o.depth < maxDepth;
+            full = false;
+            ended = false;
+            stop = null;
+            next = s.layerStart;
+            layerEnd = s.count;
+            s.layerEnd = s.count;
+        }
+
+        /// <summary>Takes the next states to grow: false when none are left or the layer has ended.</summary>
+        public bool Take(out int lo, out int hi)
+        {
+            lo = Interlocked.Add(ref next, Chunk) - Chunk;
+            hi = Math.Min(lo + Chunk, layerEnd);
+            return !ended && lo < layerEnd;
+        }
+
+        public void End(SolverStop why, int parent = -1, int move = -1, int met = -1)
+        {
+            lock (gate)
+            {
+                if (stop != null) return;
+                stop = why;
+                foundParent = parent;
+                foundMove = move;
+                foundMet = met;
+                ended = true;
+            }
+        }
+    }
+
+    /// <summary>One thread's part of a layer: its children at hand and the new states it found.</summary>
+    private sealed class Worker
+    {
+        private readonly Brood[] broods = { new(), new() };
+        private int[] added = Array.Empty<int>();
+
+        public void Run(LayerJob job)
+        {
+            var model = job.model;
+            var side = job.side;
+            var other = job.other;
+            int moves = model.tables.moveCount;
+            int k = Math.Max(1, model.BlockCount);
+            int width = model.keyWidth;
+            var now = broods[0].Fit(moves, width, k);
+            var ahead = broods[1].Fit(moves, width, k);
+            if (added.Length < LayerJob.Chunk * moves) added = new int[LayerJob.Chunk * moves];
+            byte nextDepth = job.nextDepth;
+            int room = 0;
+            while (job.Take(out int lo, out int hi))
+            {
+                // At the start of every layer too, so a budget spent before the first layer is
+                // grown is kept however small the layers are.
+                if (job.clock.Elapsed > job.budget)
+                {
+                    job.End(SolverStop.TIME);
+                    break;
+                }
+                int fresh = 0;
+                now.Fill(model, side, other, side.order[lo], job.allowedAfter);
+                for (int n = lo; n < hi; n++)
+                {
+                    // The next state's children are made while the memory this one's wait on comes in.
+                    if (n + 2 < hi) side.table.FetchSlot(side.order[n + 2]);
+                    if (n + 1 < hi) ahead.Fill(model, side, other, side.order[n + 1], job.allowedAfter);
+                    int slot = now.parent;
+                    ulong last = now.last;
+                    for (int c = 0; c < now.count; c++)
+                    {
+                        int m = now.turns[c];
+                        var key = now.keys.AsSpan(c * width, width);
+                        ulong hash = now.hashes[c];
+                        if (job.keep && !job.full)
+                        {
+                            ulong ways = ChildLastMoves(last, m);
+                            int at = side.table.FindOrAdd(key, hash, nextDepth, ways, ref room, out bool isNew);
+                            if (at >= 0 && !isNew)
+                            {
+                                if (side.table.Depth(at) == nextDepth) side.table.AddLastMoves(at, ways);
+                                continue;
+                            }
+                            if (at >= 0) added[fresh++] = at;
+                            else job.full = true;
+                        }
+                        else
+                        {
+                            // Not kept: a state of this side's earlier layers is no way through.
+                            int seen = side.table.Find(key, hash);
+                            if (seen >= 0 && side.table.Depth(seen) < nextDepth) continue;
+                        }
+                        int met = other.table.Find(key, hash);
+                        bool paints = side.isForward && model.PaintsTarget(now.children.AsSpan(c * k, k));
+                        if (met < 0 && !paints) continue;
+                        job.End(SolverStop.FOUND, slot, m, paints ? -1 : met);
+                        side.table.Release(ref room);
+                        return;
+                    }
+                    (now, ahead) = (ahead, now);
+                }
+                // The new states join the side's order (the next layer) a chunk at a time.
+                int into = Interlocked.Add(ref side.count, fresh) - fresh;
+                added.AsSpan(0, fresh).CopyTo(side.order.AsSpan(into));
+            }
+            side.table.Release(ref room);
+        }
+    }
+
+    /// <summary>The children of one state, made before they are looked up.</summary>
+    private sealed class Brood
+    {
+        public ulong[] keys = Array.Empty<ulong>();
+        public ulong[] hashes = Array.Empty<ulong>();
+        public int[] turns = Array.Empty<int>();
+        public ushort[] children = Array.Empty<ushort>();
+        public ushort[] codes = Array.Empty<ushort>();
+        public int count;
+        public int parent;
+        public ulong last;
+
+        /// <summary>Room for the children of one state; allocates only when the room grows.</summary>
+        public Brood Fit(int moves, int width, int k)
+        {
+            if (keys.Length < moves * width) keys = new ulong[moves * width];
+            if (hashes.Length < moves) { hashes = new ulong[moves]; turns = new int[moves]; }
+            if (children.Length < moves * k) children = new ushort[moves * k];
+            if (codes.Length < k) codes = new ushort[k];
+            return this;
+        }
+
+        /// <summary>
+        /// Makes the children of the state in the slot that its ways allow, then asks for where each
+        /// would go in both tables, all in a row, so the waits on memory overlap.
+        /// </summary>
+        public void Fill(SolverModel model, Side side, Side other, int slot, ulong[] allowedAfter)
+        {
+            int k = Math.Max(1, model.BlockCount);
+            int width = model.keyWidth;
+            var parentCodes = codes.AsSpan(0, k);
+            model.Unpack(side.table.Key(slot), parentCodes);
+            parent = slot;
+            last = side.table.LastMoves(slot);
             ulong allowed = Allowed(last, allowedAfter);
-            // Every child first, and a read of where each would go in both tables, so the
-            // memory waits overlap instead of coming one after another.
-            int count = 0;
-            int touched = 0;
+            count = 0;
             while (allowed != 0)
             {
                 int m = System.Numerics.BitOperations.TrailingZeroCount(allowed);
                 allowed &= allowed - 1;
-                var childCodes = children.Slice(count * Math.Max(1, k), Math.Max(1, k));
-                model.Turn(codes, m, childCodes);
-                var childKey = keys.Slice(count * width, width);
+                var childCodes = children.AsSpan(count * k, k);
+                model.Turn(parentCodes, m, childCodes);
+                var childKey = keys.AsSpan(count * width, width);
                 model.Pack(childCodes, childKey);
                 hashes[count] = StateTable.Hash(childKey);
-                touched ^= side.table.Touch(hashes[count]) ^ other.table.Touch(hashes[count]);
                 turns[count++] = m;
             }
-            // (The reads are kept: their sum decides nothing but is used.)
-            if (touched == 1) side.table.AddLastMoves(slot, 0);
             for (int c = 0; c < count; c++)
             {
-                int m = turns[c];
-                var key2 = keys.Slice(c * width, width);
-                ulong hash = hashes[c];
-                int at = side.table.FindOrAdd(key2, hash, nextDepth, out bool added);
-                if (at < 0) return SolverStop.MEMORY;
-                if (!added)
-                {
-                    if (side.table.Depth(at) == nextDepth) side.table.AddLastMoves(at, ChildLastMoves(last, m));
-                    continue;
-                }
-                side.table.AddLastMoves(at, ChildLastMoves(last, m));
-                side.order[side.count++] = at;
-                int met = other.table.Find(key2, hash);
-                if (met >= 0)
-                {
-                    var f = side.isForward ? side : other;
-                    var b = side.isForward ? other : side;
-                    WayBack(model, f, side.isForward ? at : met, result.moves);
-                    WayToPicture(model, b, side.isForward ? met : at, result.moves);
-                    return SolverStop.FOUND;
-                }
-                if (side.isForward && model.PaintsTarget(children.Slice(c * Math.Max(1, k), Math.Max(1, k))))
-                {
-                    WayBack(model, side, at, result.moves);
-                    return SolverStop.FOUND;
-                }
+                side.table.Fetch(hashes[c]);
+                other.table.Fetch(hashes[c]);
             }
         }
-        side.layerStart = to;
-        side.depth++;
-        return null;
     }
 
     /// <summary>The moves that may follow the ways recorded for a state.</summary>
@@ -316,12 +490,17 @@ public sealed class PuzzleSolver
 
         public int LayerSize => count - layerStart;
 
+        /// <summary>Where the layer being grown ends in the order (the new states come after it).</summary>
+        public int layerEnd;
+
         public long Bytes => table.Bytes + order.Length * sizeof(int);
 
         public void Reset(int keyWidth, int capacity)
         {
-            table.Reset(keyWidth, capacity, order.AsSpan(0, Math.Min(count, order.Length)));
-            if (order.Length != table.Limit) order = new int[table.Limit];
+            table.Reset(keyWidth, capacity);
+            // Each thread may hold a little room past the limit.
+            int most = Math.Min(capacity, table.Limit + StateTable.RoomBlock * MostThreads);
+            if (order.Length != most) order = new int[most];
             count = 0;
             layerStart = 0;
             depth = 0;
@@ -331,9 +510,8 @@ public sealed class PuzzleSolver
         public int Add(SolverModel model, ReadOnlySpan<ushort> codes, Span<ulong> key, byte atDepth)
         {
             model.Pack(codes, key);
-            int slot = table.FindOrAdd(key, StateTable.Hash(key), atDepth, out bool added);
-            if (!added) return -1;
-            order[count++] = slot;
+            int slot = table.Add(key, atDepth);
+            if (slot >= 0) order[count++] = slot;
             return slot;
         }
     }

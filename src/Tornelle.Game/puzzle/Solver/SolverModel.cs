@@ -34,8 +34,6 @@ internal sealed class SolverModel
     private readonly ulong targetFilled;
     private readonly byte[] targetCodes = new byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
     private readonly bool[] targetFlags = new bool[PuzzleTables.Tiles];
-    private readonly byte[] paintScratch = new byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
-    private readonly int[] blockAtScratch = new int[PuzzleTables.Positions];
 
     public int BlockCount => blocks.Length;
 
@@ -182,11 +180,13 @@ internal sealed class SolverModel
         return PaintsExactly(codes);
     }
 
+    /// <summary>Paints the arrangement on the stack (several threads may ask at once) and compares it with the target.</summary>
     private bool PaintsExactly(ReadOnlySpan<ushort> codes)
     {
-        Array.Fill(blockAtScratch, -1);
+        Span<int> blockAtScratch = stackalloc int[PuzzleTables.Positions];
+        Span<byte> paintScratch = stackalloc byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
+        blockAtScratch.Fill(-1);
         for (int i = 0; i < codes.Length; i++) blockAtScratch[codes[i] / Classes] = i;
-        Array.Clear(paintScratch);
         foreach (int p in tables.checkSequence)
         {
             int i = blockAtScratch[p];
@@ -195,13 +195,13 @@ internal sealed class SolverModel
             var rowsOfPieces = pieceRowAt[i][row];
             int place = tables.gridIndex[p];
             for (int j = pieces[i].Length - 1; j >= 0; j--)
-                if (IsPriority(i, j, rowsOfPieces[j])) PaintPiece(place, pieces[i][j], rowsOfPieces[j]);
+                if (IsPriority(i, j, rowsOfPieces[j])) PaintPiece(paintScratch, place, pieces[i][j], rowsOfPieces[j]);
             for (int j = 0; j < pieces[i].Length; j++)
-                if (!IsPriority(i, j, rowsOfPieces[j])) PaintPiece(place, pieces[i][j], rowsOfPieces[j]);
+                if (!IsPriority(i, j, rowsOfPieces[j])) PaintPiece(paintScratch, place, pieces[i][j], rowsOfPieces[j]);
         }
         for (int t = 0; t < PuzzleTables.Tiles; t++)
         {
-            var live = paintScratch.AsSpan(t * PuzzleTables.Subtiles, PuzzleTables.Subtiles);
+            var live = paintScratch.Slice(t * PuzzleTables.Subtiles, PuzzleTables.Subtiles);
             bool g = live.IndexOfAnyExcept((byte)0) >= 0;
             bool l = targetFlags[t];
             if (l && g) { if (!live.SequenceEqual(targetCodes.AsSpan(t * PuzzleTables.Subtiles, PuzzleTables.Subtiles))) return false; }
@@ -212,17 +212,17 @@ internal sealed class SolverModel
 
     private bool IsPriority(int i, int j, int row) => PuzzleTables.IsPriorityFace(tables.Rows(pieces[i][j].TypeIndex).face[row]);
 
-    private void PaintPiece(int place, BodyPiece piece, int row)
+    private void PaintPiece(Span<byte> paintScratch, int place, BodyPiece piece, int row)
     {
         var rows = tables.Rows(piece.TypeIndex);
         byte code = tables.Code(piece.MaterialIndex, rows.isFront[row]);
         if (code == 0) return;
         int face = rows.face[row];
-        PaintHalf(tables.leftTile[place][face], rows.halfLeft[row], code);
-        PaintHalf(tables.rightTile[place][face], rows.halfRight[row], code);
+        PaintHalf(paintScratch, tables.leftTile[place][face], rows.halfLeft[row], code);
+        PaintHalf(paintScratch, tables.rightTile[place][face], rows.halfRight[row], code);
     }
 
-    private void PaintHalf(int tile, bool[] half, byte code)
+    private static void PaintHalf(Span<byte> paintScratch, int tile, bool[] half, byte code)
     {
         int o = tile * PuzzleTables.Subtiles;
         for (int s = 0; s < half.Length && s < PuzzleTables.Subtiles; s++)

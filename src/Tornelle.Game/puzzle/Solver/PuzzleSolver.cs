@@ -79,6 +79,7 @@ public sealed class PuzzleSolver
     private SolverModel? goalModel;
     private PuzzleState? goalSolved;
     private Grid? goalTarget;
+    private readonly List<ushort[]> goalCodes = new();
     private bool goalSideWhole;
 
     /// <summary>Bytes the solver's tables hold (both halves).</summary>
@@ -89,8 +90,22 @@ public sealed class PuzzleSolver
     {
         var clock = Stopwatch.StartNew();
         var result = new SolverResult();
-        bool reuse = keepPictureSide && goalSideWhole && goalModel != null && ReferenceEquals(goalTarget, target) && goalSolved!.SameAs(solved);
-        var model = reuse ? goalModel! : new SolverModel(tables, solved, target);
+        // The model of a picture (and the arrangements that paint it) serve every search for it.
+        bool samePicture = goalModel != null && ReferenceEquals(goalTarget, target) && goalSolved!.SameAs(solved);
+        bool reuse = keepPictureSide && goalSideWhole && samePicture;
+        if (!samePicture)
+        {
+            goalModel = new SolverModel(tables, solved, target);
+            goalSolved = solved.Clone();
+            goalTarget = target;
+            goalCodes.Clear();
+            foreach (var goal in WholeBodyTurns(solved))
+            {
+                var c = new ushort[Math.Max(1, goalModel.BlockCount)];
+                if (goal.Paints(target) && goalModel.Encode(goal, c)) goalCodes.Add(c);
+            }
+        }
+        var model = goalModel!;
         goalSideWhole = false;
         int k = model.BlockCount;
         Span<ushort> codes = stackalloc ushort[Math.Max(1, k)];
@@ -101,12 +116,7 @@ public sealed class PuzzleSolver
         if (!reuse)
         {
             backward.Reset(model.keyWidth, capacity);
-            goalModel = model;
-            goalSolved = solved.Clone();
-            goalTarget = target;
-            Span<ushort> goalCodes = stackalloc ushort[Math.Max(1, k)];
-            foreach (var goal in WholeBodyTurns(solved))
-                if (goal.Paints(target) && model.Encode(goal, goalCodes)) backward.Add(model, goalCodes, key, 0);
+            foreach (var goal in goalCodes) backward.Add(model, goal, key, 0);
         }
         int start = forward.Add(model, codes, key, 0);
         int met = backward.table.Find(forward.table.Key(start), StateTable.Hash(forward.table.Key(start)));

@@ -127,23 +127,48 @@ public sealed class PuzzleSolver
         }
         if (model.PaintsTarget(codes)) return Done(result, SolverStop.FOUND);
 
-        while (forward.depth + backward.depth < maxDepth)
+        // Moves grown past the kept layers, depth first, once the next layer would not fit.
+        int deep = 0;
+        while (forward.depth + backward.depth + deep < maxDepth)
         {
-            var side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
-            if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
-            var stop = ExpandLayer(model, side, side == forward ? backward : forward, maxDepth, clock, budget, result);
-            // A kept half from the picture may have grown deeper than this search needs: start
-            // afresh with both halves before giving up for want of room.
-            if (stop == SolverStop.MEMORY && reuse)
+            SolverStop? stop;
+            Side side;
+            if (deep == 0)
             {
-                goalSideWhole = false;
-                var remaining = budget - clock.Elapsed;
-                return Solve(from, solved, target, maxDepth, remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero);
+                side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
+                if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
+                if (side.NextLayerFits)
+                {
+                    stop = ExpandLayer(model, side, side == forward ? backward : forward, maxDepth, clock, budget, result);
+                    // A layer that ran out of room was still looked through: one move past the kept ones.
+                    if (stop == SolverStop.MEMORY) deep = 1;
+                    else
+                    {
+                        // The half from the picture stays whole unless this layer of it was left part-grown.
+                        if (stop != null) return Done(result, stop.Value, side == forward || stop == SolverStop.DEPTH);
+                        continue;
+                    }
+                    if (forward.depth + backward.depth + deep >= maxDepth) return Done(result, SolverStop.DEPTH, !backward.spilled);
+                }
             }
-            // The half from the picture stays whole unless this layer of it was left part-grown.
-            if (stop != null) return Done(result, stop.Value, side == forward || stop == SolverStop.DEPTH);
+            if (deep >= DeepestPastRoom)
+            {
+                // A kept half from the picture may have grown deeper than this search needs: start
+                // afresh with both halves before giving up for want of room.
+                if (reuse && backward.depth > forward.depth + 1)
+                {
+                    goalSideWhole = false;
+                    var remaining = budget - clock.Elapsed;
+                    return Solve(from, solved, target, maxDepth, remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero);
+                }
+                return Done(result, SolverStop.MEMORY, false);
+            }
+            deep++;
+            side = backward.WholeLayerSize == 0 || forward.WholeLayerSize <= backward.WholeLayerSize ? forward : backward;
+            stop = Deepen(model, side, side == forward ? backward : forward, deep, clock, budget, result);
+            if (stop != null) return Done(result, stop.Value, !backward.spilled);
         }
-        return Done(result, SolverStop.DEPTH);
+        return Done(result, SolverStop.DEPTH, !backward.spilled);
 
         SolverResult Done(SolverResult r, SolverStop stop, bool pictureSideWhole = true)
         {
@@ -166,6 +191,7 @@ public sealed class PuzzleSolver
     private SolverStop? ExpandLayer(SolverModel model, Side side, Side other, int maxDepth, Stopwatch clock, TimeSpan budget, SolverResult result)
     {
         var job = layer;
+        side.layerEnd = side.count;
         job.Begin(model, side, other, side.isForward ? allowedForward : allowedBackward, maxDepth, clock, budget);
         int size = side.LayerSize;
         int workers = size < ParallelFrom ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (size + LayerJob.Chunk - 1) / LayerJob.Chunk);
@@ -188,15 +214,80 @@ public sealed class PuzzleSolver
                 WayToPicture(model, side, job.foundParent, result.moves);
             }
         }
+        side.spilled |= job.full;
         if (job.stop != null) return job.stop;
         if (job.full) return SolverStop.MEMORY;
         if (!job.keep) return SolverStop.DEPTH;
+        side.previousLayerSize = side.layerEnd - side.layerStart;
         side.layerStart = side.layerEnd;
         side.depth++;
         return null;
     }
 
     private const int MostThreads = 64;
+
+    /// <summary>
+    /// Turns every state of the root side's last whole layer by every allowed way of
+    /// <paramref name="moves"/> quarter turns, depth first and keeping nothing, and looks each end up
+    /// in the other side's last whole layer: ways one move longer than the last, with no room for
+    /// a layer. A stop when the search ends there, else null.
+    /// </summary>
+    private SolverStop? Deepen(SolverModel model, Side root, Side other, int moves, Stopwatch clock, TimeSpan budget, SolverResult result)
+    {
+        var job = layer;
+        if (!root.spilled) root.layerEnd = root.count;
+        if (!other.spilled) other.layerEnd = other.count;
+        // Past the first move, only the states one move from the other side's layer are worth
+        // their last move: the sieve marks them.
+        job.sieve = null;
+        if (moves >= 2)
+        {
+            int otherSize = other.layerEnd - other.layerStart;
+            sieve.Reset((long)otherSize * tables.moveCount, sieveBits);
+            job.Begin(model, other, root, other.isForward ? allowedForward : allowedBackward, int.MaxValue, clock, budget);
+            RunWorkers(otherSize, LayerJob.Chunk, w => w.Sift(job, sieve));
+            if (job.stop != null) return job.stop;
+            job.sieve = sieve;
+        }
+        job.Begin(model, root, other, root.isForward ? allowedForward : allowedBackward, int.MaxValue, clock, budget);
+        job.deepMoves = moves;
+        RunWorkers(job.layerEnd - root.layerStart, DeepChunk, w => w.Deepen(job));
+        if (job.stop != SolverStop.FOUND) return job.stop;
+        var path = job.foundPath.AsSpan(0, moves);
+        if (root.isForward)
+        {
+            WayBack(model, root, job.foundParent, result.moves);
+            foreach (int m in path) result.moves.Add(tables.ToMove(m));
+            if (job.foundMet >= 0) WayToPicture(model, other, job.foundMet, result.moves);
+        }
+        else
+        {
+            WayBack(model, other, job.foundMet, result.moves);
+            for (int i = path.Length - 1; i >= 0; i--) result.moves.Add(tables.ToMove(PuzzleTables.Inverse(path[i])));
+            WayToPicture(model, root, job.foundParent, result.moves);
+        }
+        return SolverStop.FOUND;
+    }
+
+    /// <summary>The workers on states of a layer, on this thread alone when the layer is small.</summary>
+    private void RunWorkers(int states, int chunk, Action<Worker> run)
+    {
+        int workers = states < ParallelFrom / 16 ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (states + chunk - 1) / chunk);
+        while (crews.Count < workers) crews.Add(new Worker());
+        if (workers == 1) run(crews[0]);
+        else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w => run(crews[w]));
+    }
+
+    private readonly LayerSieve sieve = new();
+
+    /// <summary>Most bits of the sieve (2^27: 16 MB).</summary>
+    public int sieveBits = 1 << 27;
+
+    /// <summary>At most this many moves are grown past the kept layers (each costs some fifteen times the last).</summary>
+    private const int DeepestPastRoom = 2;
+
+    /// <summary>Root states a worker takes at a time when growing depth first.</summary>
+    private const int DeepChunk = 16;
 
     /// <summary>Layers smaller than this are grown on the calling thread alone.</summary>
     private const int ParallelFrom = 4096;
@@ -229,6 +320,10 @@ public sealed class PuzzleSolver
         public volatile bool ended;
         public SolverStop? stop;
         public int foundParent, foundMove, foundMet;
+        /// <summary>Depth first: the moves grown past the root layer, and the way found.</summary>
+        public int deepMoves;
+        public LayerSieve? sieve;
+        public int[] foundPath = new int[8];
         public int layerEnd;
         public int next;
         private readonly object gate = new();
@@ -247,16 +342,28 @@ public sealed class PuzzleSolver
             ended = false;
             stop = null;
             next = s.layerStart;
-            layerEnd = s.count;
-            s.layerEnd = s.count;
+            layerEnd = s.layerEnd;
         }
 
         /// <summary>Takes the next states to grow: false when none are left or the layer has ended.</summary>
-        public bool Take(out int lo, out int hi)
+        public bool Take(out int lo, out int hi, int chunk = Chunk)
         {
-            lo = Interlocked.Add(ref next, Chunk) - Chunk;
-            hi = Math.Min(lo + Chunk, layerEnd);
+            lo = Interlocked.Add(ref next, chunk) - chunk;
+            hi = Math.Min(lo + chunk, layerEnd);
             return !ended && lo < layerEnd;
+        }
+
+        public void EndDeep(int root, ReadOnlySpan<int> path, int met)
+        {
+            lock (gate)
+            {
+                if (stop != null) return;
+                path.CopyTo(foundPath);
+                stop = SolverStop.FOUND;
+                foundParent = root;
+                foundMet = met;
+                ended = true;
+            }
         }
 
         public void End(SolverStop why, int parent = -1, int move = -1, int met = -1)
@@ -274,7 +381,7 @@ public sealed class PuzzleSolver
     }
 
     /// <summary>One thread's part of a layer: its children at hand and the new states it found.</summary>
-    private sealed class Worker
+    private sealed partial class Worker
     {
         private readonly Brood[] broods = { new(), new() };
         private int[] added = Array.Empty<int>();
@@ -350,6 +457,118 @@ public sealed class PuzzleSolver
         }
     }
 
+    /// <summary>One thread's part of growing depth first.</summary>
+    private sealed partial class Worker
+    {
+        private ushort[][] levels = Array.Empty<ushort[]>();
+        private readonly int[] path = new int[8];
+        private readonly Brood leaves = new();
+        private readonly Brood[] middles = { new(), new(), new(), new(), new(), new(), new(), new() };
+        private LayerJob job = null!;
+
+        public void Deepen(LayerJob j)
+        {
+            job = j;
+            var model = job.model;
+            int k = Math.Max(1, model.BlockCount);
+            if (levels.Length < job.deepMoves || levels[0].Length < k)
+                levels = Enumerable.Range(0, job.deepMoves).Select(_ => new ushort[k]).ToArray();
+            leaves.Fit(model.tables.moveCount, model.keyWidth, k);
+            while (job.Take(out int lo, out int hi, DeepChunk))
+            {
+                if (job.clock.Elapsed > job.budget)
+                {
+                    job.End(SolverStop.TIME);
+                    return;
+                }
+                for (int n = lo; n < hi; n++)
+                {
+                    int slot = job.side.order[n];
+                    model.Unpack(job.side.table.Key(slot), levels[0].AsSpan(0, k));
+                    if (Grow(slot, 0, job.side.table.LastMoves(slot))) return;
+                }
+            }
+        }
+
+        /// <summary>Marks in the sieve every state one allowed move from the side's last layer.</summary>
+        public void Sift(LayerJob j, LayerSieve into)
+        {
+            var model = j.model;
+            var side = j.side;
+            int k = Math.Max(1, model.BlockCount);
+            var brood = broods[0].Fit(model.tables.moveCount, model.keyWidth, k);
+            var codes = levels.Length > 0 && levels[0].Length >= k ? levels[0] : new ushort[k];
+            while (j.Take(out int lo, out int hi))
+            {
+                if (j.clock.Elapsed > j.budget)
+                {
+                    j.End(SolverStop.TIME);
+                    return;
+                }
+                for (int n = lo; n < hi; n++)
+                {
+                    int slot = side.order[n];
+                    if (n + 1 < hi) side.table.FetchSlot(side.order[n + 1]);
+                    model.Unpack(side.table.Key(slot), codes.AsSpan(0, k));
+                    brood.FillFrom(model, codes.AsSpan(0, k), side.table.LastMoves(slot), j.allowedAfter);
+                    for (int c = 0; c < brood.count; c++) into.Add(brood.hashes[c]);
+                }
+            }
+        }
+
+        /// <summary>The ways on from the state at this level; true once the search has ended.</summary>
+        private bool Grow(int root, int level, ulong last)
+        {
+            var model = job.model;
+            int k = Math.Max(1, model.BlockCount);
+            var codes = levels[level].AsSpan(0, k);
+            if (job.sieve is { } marks && level == job.deepMoves - 2)
+            {
+                // The states before the last move: only those the sieve lets through go on.
+                var mids = middles[level];
+                mids.Fit(model.tables.moveCount, model.keyWidth, k);
+                mids.FillFrom(model, codes, last, job.allowedAfter);
+                for (int c = 0; c < mids.count; c++) marks.Fetch(mids.hashes[c]);
+                for (int c = 0; c < mids.count; c++)
+                {
+                    if (!marks.MayHold(mids.hashes[c])) continue;
+                    mids.children.AsSpan(c * k, k).CopyTo(levels[level + 1]);
+                    path[level] = mids.turns[c];
+                    if (Grow(root, level + 1, ChildLastMoves(last, mids.turns[c]))) return true;
+                }
+                return job.ended;
+            }
+            if (level == job.deepMoves - 1)
+            {
+                // The last move: every end made and asked for first, then looked up.
+                leaves.FillFrom(model, codes, last, job.allowedAfter);
+                for (int c = 0; c < leaves.count; c++) job.other.table.Fetch(leaves.hashes[c]);
+                for (int c = 0; c < leaves.count; c++)
+                {
+                    int met = job.other.table.Find(leaves.keys.AsSpan(c * model.keyWidth, model.keyWidth), leaves.hashes[c]);
+                    if (met >= 0 && job.other.table.Depth(met) != job.other.depth) met = -1;
+                    bool paints = job.side.isForward && model.PaintsTarget(leaves.children.AsSpan(c * k, k));
+                    if (met < 0 && !paints) continue;
+                    path[level] = leaves.turns[c];
+                    job.EndDeep(root, path.AsSpan(0, job.deepMoves), paints ? -1 : met);
+                    return true;
+                }
+                return job.ended;
+            }
+            ulong allowed = Allowed(last, job.allowedAfter);
+            var child = levels[level + 1].AsSpan(0, k);
+            while (allowed != 0)
+            {
+                int m = System.Numerics.BitOperations.TrailingZeroCount(allowed);
+                allowed &= allowed - 1;
+                model.Turn(codes, m, child);
+                path[level] = m;
+                if (Grow(root, level + 1, ChildLastMoves(last, m))) return true;
+            }
+            return job.ended;
+        }
+    }
+
     /// <summary>The children of one state, made before they are looked up.</summary>
     private sealed class Brood
     {
@@ -379,11 +598,23 @@ public sealed class PuzzleSolver
         public void Fill(SolverModel model, Side side, Side other, int slot, ulong[] allowedAfter)
         {
             int k = Math.Max(1, model.BlockCount);
-            int width = model.keyWidth;
             var parentCodes = codes.AsSpan(0, k);
             model.Unpack(side.table.Key(slot), parentCodes);
             parent = slot;
-            last = side.table.LastMoves(slot);
+            FillFrom(model, parentCodes, side.table.LastMoves(slot), allowedAfter);
+            for (int c = 0; c < count; c++)
+            {
+                side.table.Fetch(hashes[c]);
+                other.table.Fetch(hashes[c]);
+            }
+        }
+
+        /// <summary>The children of the codes that the ways recorded for them allow.</summary>
+        public void FillFrom(SolverModel model, ReadOnlySpan<ushort> parentCodes, ulong ways, ulong[] allowedAfter)
+        {
+            int k = Math.Max(1, model.BlockCount);
+            int width = model.keyWidth;
+            last = ways;
             ulong allowed = Allowed(last, allowedAfter);
             count = 0;
             while (allowed != 0)
@@ -396,11 +627,6 @@ public sealed class PuzzleSolver
                 model.Pack(childCodes, childKey);
                 hashes[count] = StateTable.Hash(childKey);
                 turns[count++] = m;
-            }
-            for (int c = 0; c < count; c++)
-            {
-                side.table.Fetch(hashes[c]);
-                other.table.Fetch(hashes[c]);
             }
         }
     }
@@ -500,6 +726,24 @@ public sealed class PuzzleSolver
 
         public int LayerSize => count - layerStart;
 
+        /// <summary>A layer was grown part-way for want of room: the states past the last whole layer are not all there.</summary>
+        public bool spilled;
+        /// <summary>The size of the layer before the last one (how fast the layers grow).</summary>
+        public int previousLayerSize;
+
+        /// <summary>The states of the last whole layer.</summary>
+        public int WholeLayerSize => (spilled ? layerEnd : count) - layerStart;
+
+        /// <summary>Whether the next layer is likely to fit in the table, by how fast the layers have grown.</summary>
+        public bool NextLayerFits
+        {
+            get
+            {
+                double growth = previousLayerSize > 0 ? (double)LayerSize / previousLayerSize : 18;
+                return table.Count + LayerSize * growth <= table.Limit;
+            }
+        }
+
         /// <summary>Where the layer being grown ends in the order (the new states come after it).</summary>
         public int layerEnd;
 
@@ -514,6 +758,8 @@ public sealed class PuzzleSolver
             count = 0;
             layerStart = 0;
             depth = 0;
+            spilled = false;
+            previousLayerSize = 0;
         }
 
         /// <summary>Adds a state of depth 0; its slot, or -1 when it was there already.</summary>

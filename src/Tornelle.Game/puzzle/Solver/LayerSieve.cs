@@ -4,7 +4,7 @@ using System.Runtime.Intrinsics.X86;
 namespace Tornelle.Game.Puzzle;
 
 /// <summary>
-/// One bit per hash of the states one move past a side's last layer, without their keys: a
+/// Two bits per hash of the states one move past a side's last layer, without their keys: a
 /// state whose bit is clear is surely not among them, one whose bit is set may be. It tells the
 /// search grown depth first which states are worth the last move; every way it lets through is
 /// still looked up in full, so it costs time only, never a wrong answer. Kept between searches.
@@ -25,26 +25,28 @@ internal sealed class LayerSieve
 
     public long Bytes => words.Length * 8L;
 
-    // The table places a state by the low bits of its hash; the sieve takes the high ones.
-    private int Bit(ulong hash) => (int)(hash >> 34) & bitMask;
+    // The table places a state by the low bits of its hash; the sieve takes two bits from the
+    // high ones, in one word (one read) but far apart within it.
+    private int Word(ulong hash) => (int)(hash >> 34) & bitMask >> 6;
+
+    private static ulong Bits(ulong hash) => (1UL << (int)((hash >> 28) & 63)) | (1UL << (int)((hash >> 22) & 63));
 
     public void Add(ulong hash)
     {
-        int bit = Bit(hash);
-        ulong m = 1UL << (bit & 63);
-        ref ulong w = ref words[bit >> 6];
-        if ((Volatile.Read(ref w) & m) == 0) Interlocked.Or(ref w, m);
+        ulong m = Bits(hash);
+        ref ulong w = ref words[Word(hash)];
+        if ((Volatile.Read(ref w) & m) != m) Interlocked.Or(ref w, m);
     }
 
     public bool MayHold(ulong hash)
     {
-        int bit = Bit(hash);
-        return (words[bit >> 6] & (1UL << (bit & 63))) != 0;
+        ulong m = Bits(hash);
+        return (words[Word(hash)] & m) == m;
     }
 
     /// <summary>Asks for the word of a hash, read soon.</summary>
     public unsafe void Fetch(ulong hash)
     {
-        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref words[Bit(hash) >> 6]));
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref words[Word(hash)]));
     }
 }

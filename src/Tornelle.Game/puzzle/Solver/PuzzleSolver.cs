@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Tornelle.Game.Puzzle;
 
@@ -127,8 +128,11 @@ public sealed class PuzzleSolver
         }
         if (model.PaintsTarget(codes)) return Done(result, SolverStop.FOUND);
 
-        // Moves grown past the kept layers, depth first, once the next layer would not fit.
+        // Moves grown past the kept layers, depth first, when the next layer would not fit or
+        // would be big: two moves that way cost about what keeping one big layer does, and need
+        // no room. Only when they find nothing, and more depth is wanted, is the layer kept.
         int deep = 0;
+        int deepenedAt = -1;
         while (forward.depth + backward.depth + deep < maxDepth)
         {
             SolverStop? stop;
@@ -137,7 +141,8 @@ public sealed class PuzzleSolver
             {
                 side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
                 if (side.LayerSize == 0) return Done(result, SolverStop.EXHAUSTED);
-                if (side.NextLayerFits)
+                bool last = side.depth + 1 + (side == forward ? backward : forward).depth >= maxDepth;
+                if (side.NextLayerFits && (last || side.NextLayerGuess < BigLayer || deepenedAt == forward.depth + backward.depth))
                 {
                     stop = ExpandLayer(model, side, side == forward ? backward : forward, maxDepth, clock, budget, result);
                     // A layer that ran out of room was still looked through: one move past the kept ones.
@@ -150,9 +155,17 @@ public sealed class PuzzleSolver
                     }
                     if (forward.depth + backward.depth + deep >= maxDepth) return Done(result, SolverStop.DEPTH, !backward.spilled);
                 }
+                deepenedAt = forward.depth + backward.depth;
             }
             if (deep >= DeepestPastRoom)
             {
+                // Deeper still: keep the next layer after all, while there is room for it.
+                side = backward.LayerSize == 0 || forward.LayerSize <= backward.LayerSize ? forward : backward;
+                if (!forward.spilled && !backward.spilled && side.NextLayerFits)
+                {
+                    deep = 0;
+                    continue;
+                }
                 // A kept half from the picture may have grown deeper than this search needs: start
                 // afresh with both halves before giving up for want of room.
                 if (reuse && backward.depth > forward.depth + 1)
@@ -283,6 +296,9 @@ public sealed class PuzzleSolver
     /// <summary>Most bits of the sieve (2^27: 16 MB).</summary>
     public int sieveBits = 1 << 27;
 
+    /// <summary>A layer likely to hold more states than this is first looked through depth first, not kept.</summary>
+    private const double BigLayer = 1 << 20;
+
     /// <summary>At most this many moves are grown past the kept layers (each costs some fifteen times the last).</summary>
     private const int DeepestPastRoom = 2;
 
@@ -386,6 +402,7 @@ public sealed class PuzzleSolver
         private readonly Brood[] broods = { new(), new() };
         private int[] added = Array.Empty<int>();
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(LayerJob job)
         {
             var model = job.model;
@@ -466,6 +483,7 @@ public sealed class PuzzleSolver
         private readonly Brood[] middles = { new(), new(), new(), new(), new(), new(), new(), new() };
         private LayerJob job = null!;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Deepen(LayerJob j)
         {
             job = j;
@@ -491,6 +509,7 @@ public sealed class PuzzleSolver
         }
 
         /// <summary>Marks in the sieve every state one allowed move from the side's last layer.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Sift(LayerJob j, LayerSieve into)
         {
             var model = j.model;
@@ -511,6 +530,7 @@ public sealed class PuzzleSolver
                     if (n + 1 < hi) side.table.FetchSlot(side.order[n + 1]);
                     model.Unpack(side.table.Key(slot), codes.AsSpan(0, k));
                     brood.FillFrom(model, codes.AsSpan(0, k), side.table.LastMoves(slot), j.allowedAfter);
+                    for (int c = 0; c < brood.count; c++) into.Fetch(brood.hashes[c]);
                     for (int c = 0; c < brood.count; c++) into.Add(brood.hashes[c]);
                 }
             }
@@ -734,15 +754,11 @@ public sealed class PuzzleSolver
         /// <summary>The states of the last whole layer.</summary>
         public int WholeLayerSize => (spilled ? layerEnd : count) - layerStart;
 
-        /// <summary>Whether the next layer is likely to fit in the table, by how fast the layers have grown.</summary>
-        public bool NextLayerFits
-        {
-            get
-            {
-                double growth = previousLayerSize > 0 ? (double)LayerSize / previousLayerSize : 18;
-                return table.Count + LayerSize * growth <= table.Limit;
-            }
-        }
+        /// <summary>How many states the next layer is likely to have, by how fast the layers have grown.</summary>
+        public double NextLayerGuess => LayerSize * (previousLayerSize > 0 ? (double)LayerSize / previousLayerSize : 18);
+
+        /// <summary>Whether the next layer is likely to fit in the table.</summary>
+        public bool NextLayerFits => table.Count + NextLayerGuess <= table.Limit;
 
         /// <summary>Where the layer being grown ends in the order (the new states come after it).</summary>
         public int layerEnd;

@@ -207,7 +207,7 @@ public sealed class PuzzleSolver
         side.layerEnd = side.count;
         job.Begin(model, side, other, side.isForward ? allowedForward : allowedBackward, maxDepth, clock, budget);
         int size = side.LayerSize;
-        int workers = size < ParallelFrom ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (size + LayerJob.Chunk - 1) / LayerJob.Chunk);
+        int workers = size < parallelFrom ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (size + LayerJob.Chunk - 1) / LayerJob.Chunk);
         while (crews.Count < workers) crews.Add(new Worker());
         if (workers == 1) crews[0].Run(job);
         else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w => crews[w].Run(job));
@@ -285,7 +285,7 @@ public sealed class PuzzleSolver
     /// <summary>The workers on states of a layer, on this thread alone when the layer is small.</summary>
     private void RunWorkers(int states, int chunk, Action<Worker> run)
     {
-        int workers = states < ParallelFrom / 16 ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (states + chunk - 1) / chunk);
+        int workers = states < parallelFrom / 4 ? 1 : Math.Min(Math.Clamp(threads, 1, MostThreads), (states + chunk - 1) / chunk);
         while (crews.Count < workers) crews.Add(new Worker());
         if (workers == 1) run(crews[0]);
         else Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w => run(crews[w]));
@@ -305,8 +305,8 @@ public sealed class PuzzleSolver
     /// <summary>Root states a worker takes at a time when growing depth first.</summary>
     private const int DeepChunk = 16;
 
-    /// <summary>Layers smaller than this are grown on the calling thread alone.</summary>
-    private const int ParallelFrom = 4096;
+    /// <summary>Layers of fewer states than this are grown on the calling thread alone (a quarter of it when grown depth first).</summary>
+    public int parallelFrom = 1024;
 
     /// <summary>
     /// Threads that grow one layer together (the calling one among them). A layer's states are

@@ -37,7 +37,9 @@ public sealed class SolverResult
 /// picture (symmetric pictures have several); an arrangement met on the way from the start that
 /// already paints the target ends the search too. Sequences that cannot be shortest are not
 /// walked: a turn followed by its inverse, three equal turns, and turns of parallel slices in
-/// the other order. One solver keeps its tables between searches; it is not for two threads.
+/// the other order. A layer too big to keep (or not worth keeping) is first looked through
+/// depth first, up to two moves past the kept layers. Big layers are shared out to several
+/// threads. One solver keeps its tables between searches; one search runs on it at a time.
 /// </summary>
 public sealed class PuzzleSolver
 {

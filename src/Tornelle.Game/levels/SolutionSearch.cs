@@ -11,8 +11,13 @@ namespace Tornelle.Game.Levels;
 /// </summary>
 public sealed class SolutionSearch
 {
-    /// <summary>Room per half of the search: about 730 thousand states, some 50 MB each.</summary>
-    public const int Capacity = 1 << 20;
+    /// <summary>
+    /// Room per half of the search: about 1.5 million states, five moves from each end on the
+    /// richest levels, so with two moves grown past them a way of twelve is found. A slot is 16
+    /// to 32 bytes by the level's pieces: up to 70 MB a half, with a 16 MB sieve, some 155 MB in
+    /// all on the richest levels.
+    /// </summary>
+    public const int Capacity = 1 << 21;
     /// <summary>No search looks deeper: past it the stack is undone as it always was.</summary>
     public const int DepthLimit = 14;
     public static readonly TimeSpan DefaultBudget = TimeSpan.FromSeconds(1.5);

@@ -1,3 +1,4 @@
+using CsCheck;
 using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Puzzle;
@@ -32,6 +33,87 @@ public class SolverTests
             })).ToList();
         }
         return -1;
+    }
+
+    /// <summary>
+    /// The fewest turns from the arrangement to one that paints the target, and to one laid out
+    /// as a whole-body turn of the solved body that paints it, breadth first over where the
+    /// pieces lie (arrangements alike in that are alike): no pruning, no model, no tables.
+    /// </summary>
+    private static (int painted, int turnedSolved) PlainDistances(PuzzleState from, PuzzleState solved, Grid target, int maxDepth)
+    {
+        var goals = WholeTurns(shipped.Value, solved).Where(g => g.Paints(target)).Select(PlacesOf).ToHashSet();
+        var seen = new HashSet<string> { PlacesOf(from) };
+        var layer = new List<PuzzleState> { from };
+        int painted = -1;
+        for (int d = 0; d <= maxDepth; d++)
+        {
+            if (painted < 0 && layer.Any(s => s.Paints(target))) painted = d;
+            if (layer.Any(s => goals.Contains(PlacesOf(s)))) return (painted, d);
+            var next = new List<PuzzleState>();
+            foreach (var s in layer)
+                for (int m = 0; m < shipped.Value.moveCount; m++)
+                {
+                    var c = s.Clone();
+                    c.ApplyInPlace(m);
+                    if (seen.Add(PlacesOf(c))) next.Add(c);
+                }
+            layer = next;
+        }
+        return (painted, -1);
+    }
+
+    private static string PlacesOf(PuzzleState s) =>
+        string.Join(";", s.Placements().Select(p => $"{p.position}/{p.orientation}/{p.type.name}/{p.materialIndex}"));
+
+    [Fact]
+    public void Searches_short_of_room_and_on_several_threads_answer_as_a_plain_search()
+    {
+        // A cramped solver keeps one layer a side and grows the rest depth first through the
+        // sieve; a roomy one keeps its layers; both share even small layers out to several
+        // threads, and are checked against a plain search.
+        // The way is never longer than the one to a turned solved body; it may be shorter where
+        // some other arrangement paints the picture too (found when the search from the
+        // arrangement meets it).
+        using var host = new HeadlessHost(contentDir: TestPaths.Content);
+        var names = new[] { "level_30", "level_200", "level_500", "level_700", "level_800", "level_bc_5" };
+        var levels = names.Select(n => InGame.Package.LoadLevel(n)!).ToArray();
+        var cramped = new PuzzleSolver(shipped.Value, 1 << 8) { threads = 4, parallelFrom = 8 };
+        var roomy = new PuzzleSolver(shipped.Value, 1 << 18) { threads = 4, parallelFrom = 8, keepPictureSide = false };
+        Gen.Select(Gen.Int[0, levels.Length - 1], Gen.Int[1, 4], Gen.Int[0, 1 << 20]).Sample((which, length, seed) =>
+        {
+            var level = levels[which];
+            var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+            var from = solved.Apply(PuzzleKit.RandomMoves(new System.Random(seed), length));
+            var (painted, turnedSolved) = PlainDistances(from, solved, level.grid, length);
+            foreach (var solver in new[] { cramped, roomy })
+            {
+                var r = solver.Solve(from, solved, level.grid, 12, Plenty);
+                Assert.Equal(SolverStop.FOUND, r.stop);
+                Assert.InRange(r.Distance, painted, turnedSolved);
+                Assert.True(from.Apply(r.moves).Paints(level.grid));
+            }
+        }, iter: 24, threads: 1, print: t => $"{names[t.Item1]}, {t.Item2} moves, seed {t.Item3}");
+    }
+
+    [Fact]
+    public void A_way_of_twelve_is_found_in_the_room_of_the_game_and_not_in_a_cramped_one()
+    {
+        // Five moves kept from each end, two grown past them: the way from a level scrambled by
+        // twelve (eleven at least are needed) and wandered out and back by ten more. A quarter of
+        // the game's room holds four moves a side: ten at most, and it says so.
+        var level = ShippedLevel("level_800");
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        var scrambled = solved.Apply(level.moves[0].List);
+        Assert.Equal(12, level.ScramblingMovesCount);
+        var out_ = PuzzleKit.RandomMoves(new System.Random(8), 5);
+        var from = scrambled.Apply(out_.Concat(out_.AsEnumerable().Reverse().Select(m => new Move(m.Settings, !m.Clockwise))));
+        var game = new PuzzleSolver(shipped.Value, SolutionSearch.Capacity).Solve(from, solved, level.grid, SolutionSearch.DepthLimit, Plenty);
+        Assert.True(game.Found, $"stopped on {game.stop}");
+        Assert.InRange(game.Distance, 11, 12);
+        Assert.True(from.Apply(game.moves).Paints(level.grid));
+        var cramped = new PuzzleSolver(shipped.Value, SolutionSearch.Capacity / 4).Solve(from, solved, level.grid, SolutionSearch.DepthLimit, Plenty);
+        Assert.Equal(SolverStop.MEMORY, cramped.stop);
     }
 
     [Theory]

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tornelle.Game.Puzzle;
 
 /// <summary>
@@ -22,6 +25,11 @@ internal sealed class SolverModel
     public readonly int keyWidth;
     /// <summary>Per carrying block: the code each turn leads to (turn * Codes + code).</summary>
     private readonly ushort[][] next;
+    /// <summary>The distinct tables of <see cref="next"/> end to end, and where each block's starts.</summary>
+    private readonly ushort[] flatNext;
+    private readonly int[] nextAt;
+    /// <summary>The runs of interchangeable blocks longer than one.</summary>
+    private readonly (int first, int end)[] runs;
     /// <summary>Per carrying block: the tiles its pieces fill, by code.</summary>
     private readonly ulong[][] tileMask;
     /// <summary>Per carrying block and class: a row of that class.</summary>
@@ -34,8 +42,6 @@ internal sealed class SolverModel
     private readonly ulong targetFilled;
     private readonly byte[] targetCodes = new byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
     private readonly bool[] targetFlags = new bool[PuzzleTables.Tiles];
-    private readonly byte[] paintScratch = new byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
-    private readonly int[] blockAtScratch = new int[PuzzleTables.Positions];
 
     public int BlockCount => blocks.Length;
 
@@ -101,11 +107,21 @@ internal sealed class SolverModel
             classRow[i] = new int[classes];
             for (int r = Classes - 1; r >= 0; r--) classRow[i][rowClass[i][r]] = r;
             next[i] = NextCodes(tables, rowClass[i], classRow[i]);
+            // Blocks of a kind usually turn alike: they share one part of the flat table.
+            int same = Array.FindIndex(next, 0, i, n => n.AsSpan().SequenceEqual(next[i]));
+            if (same >= 0) next[i] = next[same];
             tileMask[i] = new ulong[Codes];
             for (int p = 0; p < PuzzleTables.Positions; p++)
                 for (int c = 0; c < classes; c++)
                     tileMask[i][p * Classes + c] = TilesFilled(p, i, classRow[i][c]);
         }
+        var parts = next.Distinct().ToList();
+        flatNext = parts.SelectMany(n => n).ToArray();
+        nextAt = next.Select(n => parts.IndexOf(n) * tables.moveCount * Codes).ToArray();
+        var runList = new List<(int, int)>();
+        for (int i = 0; i < k; i++)
+            if (runStart[i] == i && runEnd[i] - i > 1) runList.Add((i, runEnd[i]));
+        runs = runList.ToArray();
         for (int t = 0; t < PuzzleTables.Tiles; t++)
         {
             targetFlags[t] = target.IsFilled(t);
@@ -133,33 +149,46 @@ internal sealed class SolverModel
     /// <summary>The codes after a turn, in canonical order.</summary>
     public void Turn(ReadOnlySpan<ushort> codes, int move, Span<ushort> into)
     {
+        // One table for all blocks, each block's rows where the block's offset says; the codes
+        // are below Codes, so every read is inside the table.
+        ref ushort table = ref MemoryMarshal.GetArrayDataReference(flatNext);
         int offset = move * Codes;
-        for (int i = 0; i < codes.Length; i++) into[i] = next[i][offset + codes[i]];
+        for (int i = 0; i < codes.Length; i++) into[i] = Unsafe.Add(ref table, nextAt[i] + offset + codes[i]);
         Canonical(into);
     }
 
     /// <summary>Interchangeable blocks are listed by code, so one arrangement has one key.</summary>
     private void Canonical(Span<ushort> codes)
     {
-        for (int i = 1; i < codes.Length; i++)
-        {
-            if (runStart[i] == i) continue;
-            var c = codes[i];
-            int j = i - 1;
-            while (j >= runStart[i] && codes[j] > c) { codes[j + 1] = codes[j]; j--; }
-            codes[j + 1] = c;
-        }
+        foreach (var (first, end) in runs)
+            for (int i = first + 1; i < end; i++)
+            {
+                var c = codes[i];
+                int j = i - 1;
+                while (j >= first && codes[j] > c) { codes[j + 1] = codes[j]; j--; }
+                codes[j + 1] = c;
+            }
     }
 
     public void Pack(ReadOnlySpan<ushort> codes, Span<ulong> key)
     {
-        key.Clear();
+        ulong word = 0;
+        int bits = 0, at = 0;
         for (int i = 0; i < codes.Length; i++)
         {
-            int bit = i * CodeBits, word = bit >> 6, shift = bit & 63;
-            key[word] |= (ulong)codes[i] << shift;
-            if (shift > 64 - CodeBits) key[word + 1] |= (ulong)codes[i] >> (64 - shift);
+            ulong c = codes[i];
+            word |= c << bits;
+            bits += CodeBits;
+            if (bits >= 64)
+            {
+                key[at++] = word;
+                bits -= 64;
+                // The bits of the code that did not fit (none when it ended the word exactly).
+                word = bits == 0 ? 0 : c >> (CodeBits - bits);
+            }
         }
+        if (at < key.Length) key[at++] = word;
+        for (; at < key.Length; at++) key[at] = 0;
     }
 
     public void Unpack(ReadOnlySpan<ulong> key, Span<ushort> codes)
@@ -182,11 +211,13 @@ internal sealed class SolverModel
         return PaintsExactly(codes);
     }
 
+    /// <summary>Paints the arrangement on the stack (several threads may ask at once) and compares it with the target.</summary>
     private bool PaintsExactly(ReadOnlySpan<ushort> codes)
     {
-        Array.Fill(blockAtScratch, -1);
+        Span<int> blockAtScratch = stackalloc int[PuzzleTables.Positions];
+        Span<byte> paintScratch = stackalloc byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
+        blockAtScratch.Fill(-1);
         for (int i = 0; i < codes.Length; i++) blockAtScratch[codes[i] / Classes] = i;
-        Array.Clear(paintScratch);
         foreach (int p in tables.checkSequence)
         {
             int i = blockAtScratch[p];
@@ -195,13 +226,13 @@ internal sealed class SolverModel
             var rowsOfPieces = pieceRowAt[i][row];
             int place = tables.gridIndex[p];
             for (int j = pieces[i].Length - 1; j >= 0; j--)
-                if (IsPriority(i, j, rowsOfPieces[j])) PaintPiece(place, pieces[i][j], rowsOfPieces[j]);
+                if (IsPriority(i, j, rowsOfPieces[j])) PaintPiece(paintScratch, place, pieces[i][j], rowsOfPieces[j]);
             for (int j = 0; j < pieces[i].Length; j++)
-                if (!IsPriority(i, j, rowsOfPieces[j])) PaintPiece(place, pieces[i][j], rowsOfPieces[j]);
+                if (!IsPriority(i, j, rowsOfPieces[j])) PaintPiece(paintScratch, place, pieces[i][j], rowsOfPieces[j]);
         }
         for (int t = 0; t < PuzzleTables.Tiles; t++)
         {
-            var live = paintScratch.AsSpan(t * PuzzleTables.Subtiles, PuzzleTables.Subtiles);
+            var live = paintScratch.Slice(t * PuzzleTables.Subtiles, PuzzleTables.Subtiles);
             bool g = live.IndexOfAnyExcept((byte)0) >= 0;
             bool l = targetFlags[t];
             if (l && g) { if (!live.SequenceEqual(targetCodes.AsSpan(t * PuzzleTables.Subtiles, PuzzleTables.Subtiles))) return false; }
@@ -212,17 +243,17 @@ internal sealed class SolverModel
 
     private bool IsPriority(int i, int j, int row) => PuzzleTables.IsPriorityFace(tables.Rows(pieces[i][j].TypeIndex).face[row]);
 
-    private void PaintPiece(int place, BodyPiece piece, int row)
+    private void PaintPiece(Span<byte> paintScratch, int place, BodyPiece piece, int row)
     {
         var rows = tables.Rows(piece.TypeIndex);
         byte code = tables.Code(piece.MaterialIndex, rows.isFront[row]);
         if (code == 0) return;
         int face = rows.face[row];
-        PaintHalf(tables.leftTile[place][face], rows.halfLeft[row], code);
-        PaintHalf(tables.rightTile[place][face], rows.halfRight[row], code);
+        PaintHalf(paintScratch, tables.leftTile[place][face], rows.halfLeft[row], code);
+        PaintHalf(paintScratch, tables.rightTile[place][face], rows.halfRight[row], code);
     }
 
-    private void PaintHalf(int tile, bool[] half, byte code)
+    private static void PaintHalf(Span<byte> paintScratch, int tile, bool[] half, byte code)
     {
         int o = tile * PuzzleTables.Subtiles;
         for (int s = 0; s < half.Length && s < PuzzleTables.Subtiles; s++)

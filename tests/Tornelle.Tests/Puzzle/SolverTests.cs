@@ -72,9 +72,8 @@ public class SolverTests
         // A cramped solver keeps one layer a side and grows the rest depth first through the
         // sieve; a roomy one keeps its layers; both share even small layers out to several
         // threads, and are checked against a plain search.
-        // The way is never longer than the one to a turned solved body; it may be shorter where
-        // some other arrangement paints the picture too (found when the search from the
-        // arrangement meets it).
+        // Rows that paint alike are one state, so the way is as short as the plain search's,
+        // however the alike pieces were traded on the way.
         using var host = new HeadlessHost(contentDir: TestPaths.Content);
         var names = new[] { "level_30", "level_200", "level_500", "level_700", "level_800", "level_bc_5" };
         var levels = names.Select(n => InGame.Package.LoadLevel(n)!).ToArray();
@@ -90,7 +89,8 @@ public class SolverTests
             {
                 var r = solver.Solve(from, solved, level.grid, 12, Plenty);
                 Assert.Equal(SolverStop.FOUND, r.stop);
-                Assert.InRange(r.Distance, painted, turnedSolved);
+                Assert.Equal(painted, r.Distance);
+                Assert.InRange(r.Distance, 0, turnedSolved);
                 Assert.True(from.Apply(r.moves).Paints(level.grid));
             }
         }, iter: 24, threads: 1, print: t => $"{names[t.Item1]}, {t.Item2} moves, seed {t.Item3}");

@@ -226,9 +226,9 @@ internal sealed class SolverModel
             var rowsOfPieces = pieceRowAt[i][row];
             int place = tables.gridIndex[p];
             for (int j = pieces[i].Length - 1; j >= 0; j--)
-                if (IsPriority(i, j, rowsOfPieces[j])) PaintPiece(paintScratch, place, pieces[i][j], rowsOfPieces[j]);
+                if (IsPriority(i, j, rowsOfPieces[j])) PaintPiece(tables, paintScratch, place, pieces[i][j], rowsOfPieces[j]);
             for (int j = 0; j < pieces[i].Length; j++)
-                if (!IsPriority(i, j, rowsOfPieces[j])) PaintPiece(paintScratch, place, pieces[i][j], rowsOfPieces[j]);
+                if (!IsPriority(i, j, rowsOfPieces[j])) PaintPiece(tables, paintScratch, place, pieces[i][j], rowsOfPieces[j]);
         }
         for (int t = 0; t < PuzzleTables.Tiles; t++)
         {
@@ -243,7 +243,7 @@ internal sealed class SolverModel
 
     private bool IsPriority(int i, int j, int row) => PuzzleTables.IsPriorityFace(tables.Rows(pieces[i][j].TypeIndex).face[row]);
 
-    private void PaintPiece(Span<byte> paintScratch, int place, BodyPiece piece, int row)
+    private static void PaintPiece(PuzzleTables tables, Span<byte> paintScratch, int place, BodyPiece piece, int row)
     {
         var rows = tables.Rows(piece.TypeIndex);
         byte code = tables.Code(piece.MaterialIndex, rows.isFront[row]);
@@ -350,22 +350,33 @@ internal sealed class SolverModel
         return -1;
     }
 
-    /// <summary>Everything a block's pieces paint in one block row, as text (equal text, equal picture).</summary>
+    /// <summary>
+    /// Everything a block's pieces paint in one block row, at every place of the picture, as text
+    /// (equal text, equal picture). The pieces are painted as the picture paints them, so rows
+    /// that only trade alike pieces between them are one.
+    /// </summary>
     private static string PaintKey(PuzzleTables t, IReadOnlyList<BodyPiece> pieces, int[][] rowsAt, int row)
     {
-        var parts = new List<string>();
-        for (int j = 0; j < pieces.Count; j++)
+        var text = new System.Text.StringBuilder();
+        var image = new byte[PuzzleTables.Tiles * PuzzleTables.Subtiles];
+        var rowsOfPieces = rowsAt[row];
+        foreach (int place in t.gridIndex.Distinct())
         {
-            var rows = t.Rows(pieces[j].TypeIndex);
-            int r = rowsAt[row][j];
-            byte code = t.Code(pieces[j].MaterialIndex, rows.isFront[r]);
-            if (code == 0) { parts.Add("-"); continue; }
-            parts.Add($"{rows.face[r]}:{code}:{Bits(rows.halfLeft[r])}:{Bits(rows.halfRight[r])}");
+            Array.Clear(image);
+            for (int j = pieces.Count - 1; j >= 0; j--)
+                if (PuzzleTables.IsPriorityFace(t.Rows(pieces[j].TypeIndex).face[rowsOfPieces[j]])) PaintPiece(t, image, place, pieces[j], rowsOfPieces[j]);
+            for (int j = 0; j < pieces.Count; j++)
+                if (!PuzzleTables.IsPriorityFace(t.Rows(pieces[j].TypeIndex).face[rowsOfPieces[j]])) PaintPiece(t, image, place, pieces[j], rowsOfPieces[j]);
+            for (int at = image.AsSpan().IndexOfAnyExcept((byte)0); at >= 0;)
+            {
+                text.Append(at).Append('=').Append(image[at]).Append(',');
+                int next = image.AsSpan(at + 1).IndexOfAnyExcept((byte)0);
+                at = next < 0 ? -1 : at + 1 + next;
+            }
+            text.Append('|');
         }
-        return string.Join(",", parts);
+        return text.ToString();
     }
-
-    private static string Bits(bool[] b) => string.Concat(b.Select(x => x ? '1' : '0'));
 
     /// <summary>
     /// The coarsest split of the rows into classes that paint the same and that every turn maps

@@ -97,6 +97,24 @@ public class SolverTests
     }
 
     [Fact]
+    public void Alike_pieces_traded_between_rows_are_one_state()
+    {
+        // Four turns of level 30 trade two alike pieces between the rows of one block: two
+        // turns paint the target again, though the pieces are not listed as they were.
+        var level = ShippedLevel("level_30");
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        var turns = new[]
+        {
+            new Move(new MoveSettings(DirectionType.VERTICAL_RIGHT, 1), false),
+            new Move(new MoveSettings(DirectionType.VERTICAL_LEFT, 0), false),
+        };
+        var from = solved.Apply(turns.Concat(turns));
+        var r = new PuzzleSolver(shipped.Value, 1 << 16).Solve(from, solved, level.grid, 12, Plenty);
+        Assert.Equal((SolverStop.FOUND, PlainDistances(from, solved, level.grid, 4).painted), (r.stop, r.Distance));
+        Assert.True(from.Apply(r.moves).Paints(level.grid));
+    }
+
+    [Fact]
     public void A_way_of_twelve_is_found_in_the_room_of_the_game_and_not_in_a_cramped_one()
     {
         // Five moves kept from each end, two grown past them: the way from a level scrambled by

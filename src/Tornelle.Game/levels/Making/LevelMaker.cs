@@ -140,16 +140,21 @@ public sealed class LevelMaker
         for (int i = 0; i < length; i++)
         {
             bool placed = false;
+            // A move refused here is refused again when drawn again (its proof is the same), so
+            // it is not proven twice.
+            var refused = new HashSet<(DirectionType, int, bool)>();
             for (int tries = 0; tries < 30 && !placed; tries++)
             {
                 var m = new Move(new MoveSettings((DirectionType)rng.Next(3), rng.Next(3)), rng.Next(2) == 0);
                 if (moves.Count > 0 && Undoes(m, moves[^1])) continue;
                 if (moves.Count > 1 && SameTurn(m, moves[^1]) && SameTurn(m, moves[^2])) continue;
+                if (refused.Contains((m.Settings.Direction, m.Settings.PivotIndex, m.Clockwise))) continue;
                 body.Apply(m);
                 var after = body.Paint();
                 if (after.SameAs(before) || HasShortcut(solved, target, moves.Count + 1))
                 {
                     body.Apply(new Move(m.Settings, !m.Clockwise));
+                    refused.Add((m.Settings.Direction, m.Settings.PivotIndex, m.Clockwise));
                     continue;
                 }
                 moves.Add(m);

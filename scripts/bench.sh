@@ -10,9 +10,11 @@ root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 cd "$root"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1 DOTNET_CLI_UI_LANGUAGE=en
 
-# The game is measured as it is installed (scripts/install.sh): compiled ahead of time
-# (ReadyToRun), so a start does not wait for the JIT. Where that cannot be built, a plain
-# Release build is measured and the line below says so.
+# The game is measured as it is installed (scripts/install.sh): self-contained and compiled
+# ahead of time together with the runtime (one ReadyToRun composite image), so a start does
+# not wait for the JIT, not even for the runtime's collections made over the game's own
+# types. Where that cannot be built, a plain Release build is measured and the line below
+# says so.
 rid=""
 case "$(uname -s)-$(uname -m)" in
   Linux-x86_64) rid=linux-x64 ;;
@@ -20,10 +22,10 @@ case "$(uname -s)-$(uname -m)" in
 esac
 exe=""
 if [ -n "$rid" ]; then
-  echo "bench: building (Release, ReadyToRun for $rid)"
+  echo "bench: building (Release, self-contained ReadyToRun composite for $rid; a few minutes)"
   out="$root/bench/Tornelle.Bench/bin/ReadyToRun"
-  if dotnet publish bench/Tornelle.Bench/Tornelle.Bench.csproj -c Release -r "$rid" --self-contained false \
-      -p:PublishReadyToRun=true -o "$out" -v q -nologo -clp:ErrorsOnly; then
+  if dotnet publish bench/Tornelle.Bench/Tornelle.Bench.csproj -c Release -r "$rid" --self-contained true \
+      -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -o "$out" -v q -nologo -clp:ErrorsOnly; then
     exe="$out/Tornelle.Bench"
   fi
 fi

@@ -10,6 +10,7 @@ using Tornelle.Bench.Window;
 //   headless [--levels N]        virtual seconds of play per real second, memory over levels
 //   micro [BenchmarkDotNet args]  the pure parts: reading a level, the JSON reader
 //   probe                        headless bytes allocated per frame by the tick, the draw list and the UI walk
+//   profile                      headless microseconds of a frame and of its layout pass, at home and in play, and of a level start
 //   solver [core|solver]         the puzzle core's steps and the solver at distance 1 to 12 (BenchmarkDotNet)
 // Windows open one after another, so under Xvfb start the server with -noreset (scripts/bench.sh does).
 
@@ -23,12 +24,13 @@ return mode switch
     "headless" => HeadlessBenchmarks.Run(rest),
     "micro" => MicroBenchmarks.Run(rest),
     "probe" => Tornelle.Bench.Headless.AllocProbe.Run(),
+    "profile" => Tornelle.Bench.Headless.FrameProfile.Run(),
     "solver" => Tornelle.Bench.Solver.SolverBench.Run(rest),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Tornelle.Bench [all [--runs N] [--no-micro] | window | start game|bare | headless [--levels N] | micro | solver [core|solver]]");
+    Console.Error.WriteLine("usage: Tornelle.Bench [all [--runs N] [--no-micro] | window | start game|bare | headless [--levels N] | probe | profile | micro | solver [core|solver]]");
     return 2;
 }

@@ -38,7 +38,7 @@ public static class Program
             world.Scenes.LoadSceneNow(DevScenes.Hud, LoadSceneMode.Additive);
             return;
         }
-        host.game = GameComposition.Build(world, services => DesktopServices.Install(host, services));
+        host.game = GameComposition.Build(world, services => DesktopServices.Install(host, services), host.contentReadAhead);
         host.game.launch.code = host.options.openCode;
         host.game.launch.daily = host.options.daily;
         GameComposition.Boot(world);

@@ -58,6 +58,13 @@ internal sealed class BenchGame
         return r != null && h != null && r.CurrentRotationMode == RotationMode.MANUAL && h.buttonsInteractable && !Fading;
     }
 
+    /// <summary>True once the level can be played by hand.</summary>
+    public bool PlayableNow()
+    {
+        world.MakeCurrent();
+        return Playable();
+    }
+
     private bool SummaryShown()
     {
         if (!Loaded(SceneNames.InterstitialScreen)) return false;

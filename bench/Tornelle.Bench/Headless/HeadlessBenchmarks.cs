@@ -52,15 +52,27 @@ public static class HeadlessBenchmarks
         int played = 0;
         Dictionary<string, int>? namesAtFirst = null, namesAtLast = null;
         long frames = 0;
+        // Collections, their pauses and the bytes allocated (on every thread) while levels play.
+        int gen0 = 0, gen1 = 0, gen2 = 0;
+        long allocated = 0;
+        var paused = TimeSpan.Zero;
         for (int level = 1; level <= levels; level++)
         {
             double v0 = game.virtualSeconds;
             long f0 = game.frames;
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            long a0 = GC.GetTotalAllocatedBytes(precise: false);
+            var p0 = GC.GetTotalPauseDuration();
             var clock = Stopwatch.StartNew();
             double cpu0 = ThreadClock.Seconds();
             if (!game.PlayOneLevel()) break;
             playReal += clock.Elapsed.TotalSeconds;
             playCpu += ThreadClock.Seconds() - cpu0;
+            gen0 += GC.CollectionCount(0) - g0;
+            gen1 += GC.CollectionCount(1) - g1;
+            gen2 += GC.CollectionCount(2) - g2;
+            allocated += GC.GetTotalAllocatedBytes(precise: false) - a0;
+            paused += GC.GetTotalPauseDuration() - p0;
             playVirtual += game.virtualSeconds - v0;
             frames += game.frames - f0;
             played++;
@@ -70,6 +82,8 @@ public static class HeadlessBenchmarks
             namesAtLast = game.LiveNames();
         }
 
+        Console.WriteLine($"headless garbage collections during play: {gen0} gen0, {gen1} gen1, {gen2} gen2 ({paused.TotalMilliseconds:0} ms paused), " +
+                          $"{allocated / 1024.0 / 1024.0:0.0} MB allocated on every thread");
         Console.WriteLine($"headless: boot to home {bootVirtual:0.00} virtual s in {bootReal * 1000:0} ms real ({Ratio(bootVirtual, bootReal)} x real time)");
         Console.WriteLine($"headless speed: {played} levels scrambled and solved by automatic moves, {playVirtual:0.0} virtual s in {playReal:0.00} real s: " +
                           $"{Ratio(playVirtual, playReal)} virtual s per real s ({Ratio(frames, playReal)} frames per real s)");

@@ -6,6 +6,7 @@ using Tornelle.Desktop.Rendering;
 using Tornelle.Engine;
 using Tornelle.Game.Flow;
 using Tornelle.Game.Look;
+using Tornelle.Game.Puzzle;
 using Tornelle.Game.Screens;
 
 namespace Tornelle.Desktop;
@@ -55,6 +56,8 @@ public sealed partial class DesktopHost
     private int lastWidth, lastHeight;
     private bool pointerWasDown;
     private readonly HashSet<string> reportedFaults = new();
+    /// <summary>The puzzle content, read on a worker while the window opens (not for the development screens).</summary>
+    public PuzzleContentReadAhead? contentReadAhead { get; private set; }
     /// <summary>The drawing of one frame, made once so the loop does not build it anew every frame.</summary>
     private readonly Action drawFrame;
 
@@ -86,8 +89,9 @@ public sealed partial class DesktopHost
         List<ScriptCommand>? commands = null;
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
 
-        // The fonts are drawn on a worker thread while the window opens.
+        // The fonts are drawn and the puzzle content is read on worker threads while the window opens.
         using var fontsReady = FontPreparation.Start(Painter.FontCacheFile(dataFolder));
+        if (!options.dev) contentReadAhead = PuzzleContentReadAhead.Start(contentFolder);
         if (!OpenWindow(scripted: commands != null)) return 1;
         // A scripted run keeps the size it was given; a player's window opens as it was left.
         var habits = new WindowHabits(dataFolder);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tornelle.Game.Look;
 
 namespace Tornelle.Desktop.Platform;
 
@@ -27,6 +28,8 @@ public sealed class DesktopOverlay
 
     /// <summary>Text width in pixels at a font size (set by the painter so drawing and hit-testing agree).</summary>
     public Func<string, float, float>? measure;
+    /// <summary>The same for the message, set in its own (lighter) face; the labels' measure when not set.</summary>
+    public Func<string, float, float>? measureMessage;
 
     public Dialog? top => dialogs.Count > 0 ? dialogs[^1] : null;
     public bool isModal => dialogs.Count > 0;
@@ -73,17 +76,18 @@ public sealed class DesktopOverlay
         if (d == null) return null;
         var m = measureText ?? measure ?? EstimatedWidth;
         float s = CanvasScale(width, height);
-        float cardW = MathF.Min(width * 0.86f, 900 * s);
-        float pad = 56 * s, buttonH = 120 * s, titleH = 70 * s, gap = 24 * s;
-        int lines = WrapLines(d.message, cardW - 2 * pad, 40 * s, m).Count;
-        float messageH = lines * 52 * s;
+        float cardW = MathF.Min(width * 0.86f, Spacing.CardWidth * s);
+        float pad = Spacing.CardPadding * s, buttonH = Spacing.ButtonHeight * s, titleH = TitleLine * s, gap = Spacing.ButtonGap * s;
+        // The message is broken into lines as the painter breaks it, so the card is as tall as what it shows.
+        int lines = WrapLines(d.message, cardW - 2 * pad, MessageFontSize * s, measureText ?? measureMessage ?? m).Count;
+        float messageH = lines * MessageLine * s;
         int n = Math.Max(1, d.buttons.Count);
         float rowW = (cardW - 2 * pad - gap * (n - 1)) / n;
         // Buttons sit in one row when every label fits, else one above the other.
         bool row = true;
         foreach (var b in d.buttons) row &= m(b, ButtonFontSize * s) <= rowW - 40 * s;
         float buttonsH = row ? buttonH : n * buttonH + (n - 1) * gap;
-        float cardH = pad + titleH + 24 * s + messageH + 40 * s + buttonsH + pad;
+        float cardH = pad + titleH + Spacing.TitleGap * s + messageH + Spacing.SectionGap * s + buttonsH + pad;
         float cardX = (width - cardW) / 2, cardY = (height - cardH) / 2;
         var rects = new (float, float, float, float)[d.buttons.Count];
         float top0 = cardY + cardH - pad - buttonsH;
@@ -96,6 +100,10 @@ public sealed class DesktopOverlay
 
     /// <summary>Button label size in canvas units.</summary>
     public const float ButtonFontSize = 42f;
+    /// <summary>The title's and the message's sizes in canvas units.</summary>
+    public const float TitleFontSize = 56f, MessageFontSize = 40f;
+    /// <summary>The title's line and each line of the message, whole steps of the game's spacing grid.</summary>
+    public static readonly float TitleLine = TypeScale.Space(9), MessageLine = TypeScale.Space(7);
 
     /// <summary>A text's width guessed from its length, when no font is at hand to measure it.</summary>
     private static float EstimatedWidth(string text, float fontSize) => text.Length * fontSize * 0.55f;

@@ -99,6 +99,9 @@ public sealed class RewardedVideoPlayer : MonoBehaviour
     private bool started, ended;
     private float thanksLeft = -1f;
 
+    /// <summary>The progress bar: its ends on the spacing grid from the window's edges.</summary>
+    private static readonly Vector2 BarSize = new(TypeScale.Space(87), TypeScale.Space(2));
+
     internal static RewardedVideoPlayer Build(RewardedVideoCard owner, string placementId, float seconds, bool fails)
     {
         var canvas = UIBuild.NewCanvas("RewardedVideo", SortingOrder);
@@ -123,11 +126,11 @@ public sealed class RewardedVideoPlayer : MonoBehaviour
         UIBuild.Label("videoTitle", t, centre, new Vector2(0, -60), new Vector2(900, 110), "Tornelle", TypeScale.Title, ink);
         UIBuild.Label("videoLine", t, centre, new Vector2(0, -160), new Vector2(900, 70), "Turn the slices, find the picture.", TypeScale.Body, ink);
         player.countdown = UIBuild.Label("videoCountdown", t, centre, new Vector2(0, -420), new Vector2(900, 70), "", TypeScale.Body, ink);
-        UIBuild.Panel("videoBar", t, centre, new Vector2(0, -520), new Vector2(700, 18), new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRect, 9f);
-        var bar = UIBuild.Panel("videoProgress", t, centre, new Vector2(0, -520), new Vector2(700, 18), UIBuild.Accent, ImageShape.Rect, 0f);
+        UIBuild.Panel("videoBar", t, centre, new Vector2(0, -520), BarSize, new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRect, BarSize.Y / 2f);
+        var bar = UIBuild.Panel("videoProgress", t, centre, new Vector2(0, -520), BarSize, UIBuild.Accent, ImageShape.Rect, 0f);
         bar.fillAmount = 0f;
         player.progress = bar;
-        player.closeVideoBtn = UIBuild.NewButton("closeVideoBtn", t, new Vector2(1f, 1f), new Vector2(-110, -120), new Vector2(110, 110),
+        player.closeVideoBtn = UIBuild.NewButton("closeVideoBtn", t, new Vector2(1f, 1f), new Vector2(-UIBuild.CornerButton.X, UIBuild.TopRowY), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             new Color(1f, 1f, 1f, 0.18f), "close", null, ink, ImageShape.Circle);
         player.closeVideoBtn.onClick.AddListener(player.CloseEarly);
         player.ShowCountdown();

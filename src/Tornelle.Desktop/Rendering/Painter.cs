@@ -61,6 +61,7 @@ public sealed class Painter : IDisposable
     {
         float Measure(string t, float size) => Raylib.MeasureTextEx(fonts.regular, t, size, 0).X;
         cards.measure ??= (t, size) => Raylib.MeasureTextEx(fonts.bold, t, size, 0).X;
+        cards.measureMessage ??= Measure;
         if (cards.LayoutOf(width, height) is Platform.DesktopOverlay.Layout l)
         {
             var d = cards.top!;
@@ -68,18 +69,20 @@ public sealed class Painter : IDisposable
             // The card wears the theme in use, like the game's own cards.
             var theme = CardColours();
             Raylib.DrawRectangle(0, 0, width, height, Ray(0, 0, 0, 115));
-            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(l.cardX, l.cardY, l.cardW, l.cardH), 48 * s / MathF.Min(l.cardW, l.cardH) * 2, 12, theme.card);
-            float pad = 56 * s;
+            Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(l.cardX, l.cardY, l.cardW, l.cardH), Spacing.CardPadding * s / MathF.Min(l.cardW, l.cardH) * 2, 12, theme.card);
+            float pad = Spacing.CardPadding * s;
             var ink = theme.text;
-            float titleSize = 56 * s;
+            float titleSize = Platform.DesktopOverlay.TitleFontSize * s, messageSize = Platform.DesktopOverlay.MessageFontSize * s;
             var tw = Raylib.MeasureTextEx(fonts.bold, d.title, titleSize, 0).X;
-            Raylib.DrawTextEx(fonts.bold, d.title, new System.Numerics.Vector2(l.cardX + (l.cardW - tw) / 2, l.cardY + pad), titleSize, 0, ink);
-            float y = l.cardY + pad + 70 * s + 24 * s;
-            foreach (var line in Platform.DesktopOverlay.WrapLines(d.message, l.cardW - 2 * pad, 40 * s, Measure))
+            // Each text sits in the middle of its line on the grid.
+            float titleLine = Platform.DesktopOverlay.TitleLine * s, messageLine = Platform.DesktopOverlay.MessageLine * s;
+            Raylib.DrawTextEx(fonts.bold, d.title, new System.Numerics.Vector2(l.cardX + (l.cardW - tw) / 2, l.cardY + pad + (titleLine - titleSize) / 2), titleSize, 0, ink);
+            float y = l.cardY + pad + titleLine + Spacing.TitleGap * s;
+            foreach (var line in Platform.DesktopOverlay.WrapLines(d.message, l.cardW - 2 * pad, messageSize, Measure))
             {
-                var lw = Measure(line, 40 * s);
-                Raylib.DrawTextEx(fonts.regular, line, new System.Numerics.Vector2(l.cardX + (l.cardW - lw) / 2, y), 40 * s, 0, theme.message);
-                y += 52 * s;
+                var lw = Measure(line, messageSize);
+                Raylib.DrawTextEx(fonts.regular, line, new System.Numerics.Vector2(l.cardX + (l.cardW - lw) / 2, y + (messageLine - messageSize) / 2), messageSize, 0, theme.message);
+                y += messageLine;
             }
             for (int i = 0; i < l.buttons.Length; i++)
             {
@@ -101,7 +104,7 @@ public sealed class Painter : IDisposable
             var size = Raylib.MeasureTextEx(fonts.regular, note, fs, 0);
             float w = size.X + 80 * s, h = size.Y + 48 * s;
             // Near the top, above the screens' titles and clear of the buttons along the bottom.
-            float x = (width - w) / 2, y = 110 * s;
+            float x = (width - w) / 2, y = TypeScale.Space(14) * s;
             byte a = (byte)(230 * cards.noteAlpha);
             Raylib.DrawRectangleRounded(new Raylib_cs.Rectangle(x, y, w, h), 1f, 16, Ray(30, 30, 30, a));
             Raylib.DrawTextEx(fonts.regular, note, new System.Numerics.Vector2(x + 40 * s, y + 24 * s), fs, 0, Ray(245, 245, 245, (byte)(255 * cards.noteAlpha)));

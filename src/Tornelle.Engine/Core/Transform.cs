@@ -15,6 +15,11 @@ public class Transform : Component
     public Quaternion localRotation = Quaternion.Identity;
     public Vector3 localScale = Vector3.One;
 
+    // Reading and writing the local rotation for tweens, made once per transform: a slice turns
+    // many times a level, and each turn's tween reuses them.
+    internal Func<Quaternion>? localRotationReader;
+    internal Action<Quaternion>? localRotationWriter;
+
     internal Transform(GameObject owner) { gameObjectField = owner; owner.components.Add(this); }
 
     public Transform? parent => parentField;

@@ -1,12 +1,18 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tornelle.Engine;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the text goes to a
-/// temporary file in the same folder, is flushed to disk, and is then renamed over the
-/// old file. A reader sees either the complete old version or the complete new one.
-/// A write may keep the version it replaces as a backup beside the file, in the same step.
+/// temporary file in the same folder and is then renamed over the old file. A reader sees
+/// either the complete old version or the complete new one. A write may keep the version it
+/// replaces as a backup beside the file, in the same step.
+/// A durable write flushes the new text to the disk before the rename. A quick write does not:
+/// once renamed, the text is the kernel's, so a process killed or crashing right after loses
+/// nothing; only a power cut before the system writes it back can. Quick writes are made
+/// durable later, all at once, by the world's <see cref="DiskSync"/> (when the game pauses,
+/// loses focus or quits, and every few seconds of play): a frame never waits for the disk.
 /// </summary>
 public static class AtomicFile
 {
@@ -26,32 +32,55 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, backupPath: null);
 
+    /// <summary>A quick write of the text (see the class): renamed into place at once, flushed to disk later by <paramref name="later"/>.</summary>
+    public static void WriteAllTextQuickly(string path, string text, DiskSync later) => WriteAllBytes(path, Utf8NoBom.GetBytes(text), null, later);
+
+    /// <summary>Flushes the file's current text to disk; false when it is gone or cannot be opened.</summary>
+    public static bool Sync(string path)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            RandomAccess.FlushToDisk(handle);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return false; }
+    }
+
     /// <summary>
     /// Replaces the file with the bytes. With a backup path, the version being replaced becomes
     /// the backup in the same step (a link, no copy), so the backup is always a complete earlier version.
+    /// A quick write (with <paramref name="later"/>) leaves the flush to disk to it.
     /// </summary>
-    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath)
+    public static void WriteAllBytes(string path, byte[] bytes, string? backupPath, DiskSync? later = null) =>
+        WriteAllBytes(path, bytes.AsSpan(), backupPath, later);
+
+    /// <summary>As <see cref="WriteAllBytes(string, byte[], string?, DiskSync?)"/>, from bytes the caller keeps (a buffer it reuses).</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? backupPath, DiskSync? later = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? ".";
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
+        var temp = string.Create(CultureInfo.InvariantCulture,
+            $"{dir}{Path.DirectorySeparatorChar}.{Path.GetFileName(full.AsSpan())}.{(uint)System.Random.Shared.NextInt64(1L << 32):x8}.tmp");
         bool replaced = false;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Unbuffered: the text goes to the file in two writes, with no buffer made for it.
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 0, FileOptions.None))
             {
                 int half = bytes.Length / 2;
-                fs.Write(bytes, 0, half);
+                fs.Write(bytes[..half]);
                 faultHook?.Invoke(Stage.TempPartlyWritten, temp);
-                fs.Write(bytes, half, bytes.Length - half);
-                fs.Flush(flushToDisk: true);
+                fs.Write(bytes[half..]);
+                if (later == null) fs.Flush(flushToDisk: true);
             }
             faultHook?.Invoke(Stage.BeforeReplace, temp);
             if (backupPath != null && File.Exists(full)) File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
             else File.Move(temp, full, overwrite: true);
             replaced = true;
+            later?.Add(full);
         }
         finally
         {

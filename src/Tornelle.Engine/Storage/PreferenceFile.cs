@@ -130,13 +130,32 @@ internal static class PreferenceFile
     }
 
     /// <summary>The file's text for the entries: keys in ordinal order, indented, a final line break.</summary>
-    public static byte[] Serialize(Dictionary<string, PreferenceEntry> entries)
+    public static byte[] Serialize(Dictionary<string, PreferenceEntry> entries) => new Writer().Write(entries).ToArray();
+
+    /// <summary>
+    /// Writes the file's text again and again into the same buffer, with the same JSON writer
+    /// and list of keys: a frame's save of the preferences makes no garbage of its own.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer only writes into the kept buffer: it holds nothing to release.")]
+    public sealed class Writer
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        private static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        private readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(4096);
+        private readonly List<string> keys = new();
+        private Utf8JsonWriter? json;
+
+        /// <summary>The text for the entries, valid until the next write.</summary>
+        public ReadOnlySpan<byte> Write(Dictionary<string, PreferenceEntry> entries)
         {
+            buffer.ResetWrittenCount();
+            if (json == null) json = new Utf8JsonWriter(buffer, Options);
+            else json.Reset(buffer);
+            keys.Clear();
+            foreach (var key in entries.Keys) keys.Add(key);
+            keys.Sort(StringComparer.Ordinal);
+            var w = json;
             w.WriteStartObject();
-            foreach (var key in entries.Keys.OrderBy(k => k, StringComparer.Ordinal))
+            foreach (var key in keys)
             {
                 var e = entries[key];
                 w.WriteStartObject(key);
@@ -150,10 +169,10 @@ internal static class PreferenceFile
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.Flush();
+            buffer.GetSpan(1)[0] = (byte)'\n';
+            buffer.Advance(1);
+            return buffer.WrittenSpan;
         }
-        var bytes = new byte[buffer.WrittenCount + 1];
-        buffer.WrittenSpan.CopyTo(bytes);
-        bytes[^1] = (byte)'\n';
-        return bytes;
     }
 }

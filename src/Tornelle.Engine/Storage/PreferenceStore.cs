@@ -3,8 +3,10 @@ namespace Tornelle.Engine;
 /// <summary>
 /// The player's key-value store of bool, int, 64-bit int and string values. One per world,
 /// loaded on first use from prefs.json in the persistent data folder. Changes are gathered
-/// and written whole (atomically) once at the end of the frame that made them, when the
-/// application pauses and when it quits, so a process that dies between frames loses nothing.
+/// and written whole (atomically) once at the end of the frame that made them, so a process
+/// that dies between frames loses nothing; those writes do not wait for the disk (see
+/// <see cref="AtomicFile"/>). When the application pauses and when it quits the file is
+/// written and flushed to disk, and <see cref="DiskSync"/> flushes the game's other quick writes.
 /// Each write keeps the version it replaces as prefs.json.bak; a damaged file is salvaged
 /// entry by entry and what it lost is taken from that copy. Each key keeps the type it was
 /// written with: reading it as another type yields the caller's default.
@@ -16,6 +18,8 @@ public sealed class PreferenceStore : IWorldSystem
 
     private readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
     private World? world;
+    private DiskSync? disk;
+    private readonly PreferenceFile.Writer writer = new();
     private string? path;
     private bool loaded;
     private bool dirty;
@@ -25,9 +29,14 @@ public sealed class PreferenceStore : IWorldSystem
 
     /// <summary>The file this store reads and writes.</summary>
     public string filePath => path ??= Path.Combine(world?.App.persistentDataPath ?? Path.GetTempPath(), FileName);
-    private string BackupPath => Path.Combine(Path.GetDirectoryName(filePath) ?? ".", BackupFileName);
+    private string? backupPath;
+    private string BackupPath => backupPath ??= Path.GetFullPath(Path.Combine(Path.GetDirectoryName(filePath) ?? ".", BackupFileName));
 
-    public void Attach(World w) => world = w;
+    public void Attach(World w)
+    {
+        world = w;
+        disk = w.GetSystem<DiskSync>();
+    }
 
     /// <summary>Writes what the frame changed: at its end, and at the start of the next for changes made between frames.</summary>
     public void Tick(FramePhase phase)
@@ -35,8 +44,8 @@ public sealed class PreferenceStore : IWorldSystem
         if (phase is FramePhase.Late or FramePhase.Input) Flush();
     }
 
-    public void OnApplicationPause(bool paused) { if (paused) Flush(); }
-    public void OnQuit() => Flush();
+    public void OnApplicationPause(bool paused) { if (paused) Flush(durable: true); }
+    public void OnQuit() => Flush(durable: true);
 
     public bool GetBool(string key, bool defaultValue = false) =>
         TryGet(key, PreferenceKind.Bool, out var e) ? e.number != 0 : defaultValue;
@@ -147,14 +156,21 @@ public sealed class PreferenceStore : IWorldSystem
 
     // ---- writing ---------------------------------------------------------------------------
 
-    /// <summary>Writes the pending changes now (one atomic replace); nothing when there are none.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes the pending changes now (one atomic replace); nothing when there are none. A
+    /// durable flush also waits for the disk, for the file's last write too when nothing is pending.
+    /// </summary>
+    public void Flush(bool durable = false)
     {
-        if (!dirty) return;
-        var bytes = PreferenceFile.Serialize(entries);
+        if (!dirty)
+        {
+            if (durable && loaded && disk != null && disk.IsWaiting(filePath)) disk.SyncPending();
+            return;
+        }
+        var bytes = writer.Write(entries);
         try
         {
-            AtomicFile.WriteAllBytes(filePath, bytes, fileIsGood ? BackupPath : null);
+            AtomicFile.WriteAllBytes(filePath, bytes, fileIsGood ? BackupPath : null, durable ? null : disk);
             dirty = false;
             fileIsGood = true;
             writeFailing = false;
@@ -196,6 +212,6 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    /// <summary>Writes the pending changes now (the store also does so at the end of every frame).</summary>
-    public static void Save() => Store.Flush();
+    /// <summary>Writes the pending changes now and waits for the disk (the store also writes at the end of every frame).</summary>
+    public static void Save() => Store.Flush(durable: true);
 }

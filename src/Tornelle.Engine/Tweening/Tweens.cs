@@ -153,7 +153,7 @@ public static class TransformTweens
 
     /// <summary>Rotates (local rotation) to the Euler target.</summary>
     public static Tweener TweenLocalRotate(this Transform tr, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast) =>
-        Tweens.Rotation(() => tr.localRotation, q => tr.localRotation = q, euler, duration, mode).SetTarget(tr);
+        Tweens.Rotation(tr.localRotationReader ??= () => tr.localRotation, tr.localRotationWriter ??= q => tr.localRotation = q, euler, duration, mode).SetTarget(tr);
 
     /// <summary>Rotates (world rotation) the shortest way to the orientation.</summary>
     public static Tweener TweenRotateQuaternion(this Transform tr, Quaternion to, float duration) =>

@@ -1,5 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Puzzle;
 using Tornelle.Game.Screens;
 
 namespace Tornelle.Game.Flow;
@@ -23,14 +24,15 @@ public static class GameComposition
     /// Makes the platform services of this world and lets the caller set them, makes the run's
     /// parts (player data, cloud record, colours, level data and package) and registers the
     /// screens. The table of managers returned is handed to every screen; the gameplay screen's
-    /// managers join it when that screen is built.
+    /// managers join it when that screen is built. The body takes its content from
+    /// <paramref name="contentReadAhead"/> when the host started reading it early.
     /// </summary>
-    public static Managers Build(World world, Action<PlatformServices>? configure = null)
+    public static Managers Build(World world, Action<PlatformServices>? configure = null, PuzzleContentReadAhead? contentReadAhead = null)
     {
         world.MakeCurrent();
         var services = new PlatformServices(world.GetSystem<MainThreadQueue>(), world.App.contentPath);
         configure?.Invoke(services);
-        var managers = new Managers();
+        var managers = new Managers { contentReadAhead = contentReadAhead };
         GameRun.Make(world, managers, services);
         services.showLeaderboards = (scoreOf, closed) => LeaderboardsScreen.Show(managers, scoreOf, closed);
         var scenes = world.Scenes;

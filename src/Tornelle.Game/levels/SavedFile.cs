@@ -7,11 +7,18 @@ internal static class SavedFile
 {
     /// <summary>
     /// Writes the JSON and a line break; the old file stays intact until the new one is complete.
+    /// The write does not wait for the disk: it survives the process dying at once, and the game
+    /// flushes it when it pauses or quits (see <see cref="DiskSync"/>).
     /// A failed write leaves a warning naming <paramref name="what"/> and the path.
     /// </summary>
     public static void Write(string path, string json, string what)
     {
-        try { AtomicFile.WriteAllText(path, json + "\n"); }
+        try
+        {
+            var text = json + "\n";
+            if (World.HasCurrent) AtomicFile.WriteAllTextQuickly(path, text, World.Current.GetSystem<DiskSync>());
+            else AtomicFile.WriteAllText(path, text);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"Could not write {what} '{path}': {e.Message}");

@@ -49,8 +49,10 @@ public sealed class SolutionSearch
             return job;
         }
         var allowed = budget;
+        // On the shared pool: a search is short and one at a time, and a thread of its own
+        // would cost every search a thread start the game's frame waits for.
         queue = queue.ContinueWith(_ => job.Run(solver ??= new PuzzleSolver(tables, Capacity), allowed),
-            CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return job;
     }
 }

@@ -95,11 +95,16 @@ public class RotationManager : MonoBehaviour
     public void StartRotation()
     {
         isTurning = true;
-        var behaviour = currentRotation!;
+        turning = currentRotation!;
         Pivot.TweenLocalRotate(Settings.GetRotationVector(), Speed)
             .SetEase(Ease.OutExpo)
-            .OnComplete(() => { isTurning = false; behaviour.OnRotationComplete(); });
+            .OnComplete(turnDone ??= () => { isTurning = false; turning!.OnRotationComplete(); });
     }
+
+    // The behaviour whose full turn is playing, and the turn's end, made once: a scramble plays
+    // turn after turn, and one turn plays at a time.
+    private RotationBehaviour? turning;
+    private Action? turnDone;
 
     /// <summary>Turns the pivot to the partial angle and back to rest, then completes the behaviour's step.</summary>
     public void StartPartialRotation()

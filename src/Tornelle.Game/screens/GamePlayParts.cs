@@ -14,7 +14,7 @@ public static class GamePlayParts
 
     public static PuzzleBody BuildPuzzle(GameObject managers, Transform reference, ScreenContext context)
     {
-        var content = PuzzleContent.LoadFromApplication();
+        var content = context.contentReadAhead?.Take(Application.streamingAssetsPath, Debug.LogWarning) ?? PuzzleContent.LoadFromApplication();
         context.puzzleContent = content;
         var body = PuzzleSceneBuilder.Build(null, content);
         WearTheme(body, context.colorSettings);

@@ -21,22 +21,26 @@ public class HelpCard : ScreenComponent
 
     public bool visible => gameObject.activeSelf;
 
-    public const float LabelSize = 84f;
+    public const float LabelSize = 80f;
 
     public static HelpCard Build(Transform parent, ScreenContext context, Camera cam)
     {
         var backdrop = UIBuild.FullScreen("helpCard", parent, new Color(0f, 0f, 0f, 0.35f), blocksTaps: false);
         var card = backdrop.gameObject.AddScreenComponent<HelpCard>(context);
         card.cam = cam;
-        var top = UIBuild.Panel("helpList", backdrop.transform, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(960, 300), UIBuild.Paper);
+        // The list of keys on a card a screen margin under the window's top edge: three lines of
+        // small print, each too long for a card's usual side padding, so half of it at the sides.
+        float lines = 3 * Spacing.LineHeight(TypeScale.Caption), height = lines + 2 * Spacing.CardPadding;
+        var top = UIBuild.Panel("helpList", backdrop.transform, new Vector2(0.5f, 1f), new Vector2(0, -(Spacing.ScreenMargin + height / 2f)),
+            new Vector2(Spacing.CardWidth, height), UIBuild.Paper, ImageShape.RoundedRect, Spacing.CardPadding);
         ThemedGraphic.Wear(top, ThemeRole.Card);
-        card.list = UIBuild.Label("helpText", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(930, 280), "", TypeScale.Caption, UIBuild.Ink);
+        card.list = UIBuild.Label("helpText", top.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Spacing.CardWidth - Spacing.CardPadding, lines), "", TypeScale.Caption, UIBuild.Ink);
         card.keyLayer = UIBuild.Stretch("helpKeys", backdrop.transform);
         var bindings = context.keyBindings;
         foreach (var (direction, slice, key) in bindings.Turns())
         {
             var label = UIBuild.Panel("helpKey_" + KeyBindings.TurnName(direction, KeyNumber(direction, slice)), card.keyLayer,
-                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize, LabelSize), UIBuild.Accent, ImageShape.RoundedRect, 20f);
+                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize, LabelSize), UIBuild.Accent, ImageShape.RoundedRect, TypeScale.Space(2));
             UIBuild.Label("key", label.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LabelSize, LabelSize), key.ToString(), TypeScale.Label, UIBuild.Paper);
             card.sliceLabels.Add((direction, slice, label.rectTransform));
         }

@@ -30,36 +30,42 @@ public static class HudBuilder
         hud.messageLable = UIBuild.Label("messageLable", t, centre, new Vector2(0, 520), new Vector2(1000, 100), "", TypeScale.Label, ink);
         UIBuild.SetAlpha(hud.messageLable, 0f);
 
-        hud.pauseBtn = UIBuild.SideButton<GameplayUIItem>("pauseBtn", t, leftEdge: true, -200f, "pause", ink, paper);
-        hud.reloadBtn = UIBuild.SideButton<GameplayUIItem>("reloadBtn", t, leftEdge: true, -360f, "reload", ink, paper);
-        hud.lightBulbBtn = UIBuild.SideButton<GameplayUIItem>("lightBulbBtn", t, leftEdge: false, -200f, "bulb", ink, paper);
-        hud.oneStepBackBtn = UIBuild.SideButton<SingleAutomoveUIItem>("oneStepBackBtn", t, leftEdge: false, -360f, "undo", ink, paper);
+        hud.pauseBtn = UIBuild.SideButton<GameplayUIItem>("pauseBtn", t, leftEdge: true, UIBuild.SideRowY(0), "pause", ink, paper);
+        hud.reloadBtn = UIBuild.SideButton<GameplayUIItem>("reloadBtn", t, leftEdge: true, UIBuild.SideRowY(1), "reload", ink, paper);
+        hud.lightBulbBtn = UIBuild.SideButton<GameplayUIItem>("lightBulbBtn", t, leftEdge: false, UIBuild.SideRowY(0), "bulb", ink, paper);
+        hud.oneStepBackBtn = UIBuild.SideButton<SingleAutomoveUIItem>("oneStepBackBtn", t, leftEdge: false, UIBuild.SideRowY(1), "undo", ink, paper);
         // Redo sits under one step back, shown only while there is a move to play again.
-        hud.redoBtn = UIBuild.SideButton<RedoUIItem>("redoBtn", t, leftEdge: false, -520f, "redo", ink, paper);
+        hud.redoBtn = UIBuild.SideButton<RedoUIItem>("redoBtn", t, leftEdge: false, UIBuild.SideRowY(2), "redo", ink, paper);
         hud.redoBtn.moveTracker = context.moveTracker;
         hud.redoBtn.Watch();
 
         foreach (var item in new GameplayUIItem[] { hud.pauseBtn, hud.reloadBtn, hud.lightBulbBtn, hud.oneStepBackBtn, hud.redoBtn })
             UIBuild.Theme(item.button, ThemeRole.UI, ThemeRole.Background);
 
-        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(110, 110), new Vector2(100, 100), paper, "colors", null, ink, ImageShape.Circle);
+        // The bottom bar: one row of the small round buttons' height, a bar margin above the window's
+        // bottom edge; its round buttons stand in line with the side buttons above them.
+        float round = Spacing.SmallRoundButton, barY = Spacing.BarMargin + round / 2f, barX = Spacing.ScreenMargin + round / 2f;
+        var others = UIBuild.NewButton("othersRect", t, new Vector2(0f, 0f), new Vector2(barX, barY), new Vector2(round, round), paper, "colors", null, ink, ImageShape.Circle);
         hud.othersRect = others.gameObject.AddComponent<GameplayUIItem>();
-        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-110, 110), new Vector2(100, 100), paper, "restart", null, ink, ImageShape.Circle);
+        var restart = UIBuild.NewButton("restartBtn", t, new Vector2(1f, 0f), new Vector2(-barX, barY), new Vector2(round, round), paper, "restart", null, ink, ImageShape.Circle);
         hud.restartBtn = restart.gameObject.AddComponent<GameplayUIItem>();
         // Filled in the theme's button colour like the side buttons, so they stay visible in dark themes.
         UIBuild.Theme(others, ThemeRole.UI, ThemeRole.Background);
         UIBuild.Theme(restart, ThemeRole.UI, ThemeRole.Background);
 
         // Hint area: the automatic-solution control, replaced for a while by the countdown.
-        hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, 98), new Vector2(420, 120));
-        var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110), UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, 55f);
+        var solveSize = new Vector2(TypeScale.Space(45), round);
+        hud.hintsRect = UIBuild.Rect("hintsRect", t, new Vector2(0.5f, 0f), new Vector2(0, barY), solveSize);
+        var auto = UIBuild.NewButton("autoMovesBtn", hud.hintsRect, centre, Vector2.Zero, solveSize, UIBuild.Accent, "skip", "Solve", paper, ImageShape.RoundedRect, round / 2f);
         hud.autoMovesBtn = auto.gameObject.rectTransform;
         UIBuild.Theme(auto, ThemeRole.Accent, ThemeRole.Background);
         auto.gameObject.AddComponent<AutoMovesButton>().rotationManager = context.rotationManager;
-        hud.movesCountdown = UIBuild.Rect("movesCountdown", hud.hintsRect, centre, Vector2.Zero, new Vector2(360, 110));
+        hud.movesCountdown = UIBuild.Rect("movesCountdown", hud.hintsRect, centre, Vector2.Zero, solveSize);
         var gui = hud.movesCountdown.gameObject.AddComponent<MovesCountdownGUI>();
-        UIBuild.AddImage(UIBuild.Rect("sectionOne", hud.movesCountdown, centre, new Vector2(-90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
-        gui.sectionTwo = UIBuild.AddImage(UIBuild.Rect("sectionTwo", hud.movesCountdown, centre, new Vector2(90, 0), new Vector2(170, 90)), UIBuild.Accent, ImageShape.RoundedRect, 45f);
+        // Two halves with a grid step between them.
+        var section = new Vector2(solveSize.X / 2f - TypeScale.Space(1), solveSize.Y - TypeScale.Space(2));
+        UIBuild.AddImage(UIBuild.Rect("sectionOne", hud.movesCountdown, centre, new Vector2(-section.X / 2f, 0), section), UIBuild.Accent, ImageShape.RoundedRect, section.Y / 2f);
+        gui.sectionTwo = UIBuild.AddImage(UIBuild.Rect("sectionTwo", hud.movesCountdown, centre, new Vector2(section.X / 2f, 0), section), UIBuild.Accent, ImageShape.RoundedRect, section.Y / 2f);
         gui.filledColor = UIBuild.Accent;
         gui.emptyColor = new Color(UIBuild.Accent.r, UIBuild.Accent.g, UIBuild.Accent.b, 0.25f);
         gui.numberOne = UIBuild.Label("numberOne", hud.movesCountdown, centre, Vector2.Zero, new Vector2(200, 100), "1", TypeScale.Label, paper).gameObject;
@@ -68,36 +74,40 @@ public static class HudBuilder
         hud.movesCountdownGUI = gui;
 
         // Rotation bar with its slider, hidden until a level is ready.
-        hud.rotationBar = UIBuild.Panel("rotationBar", t, new Vector2(0.5f, 0f), new Vector2(0, 212), new Vector2(600, 16), ink, ImageShape.RoundedRect, 8f);
+        // Its knob (it only mirrors looking around the body) clears the Solve control by two grid
+        // steps and the body's frame above it.
+        float knob = TypeScale.Space(6), barCentre = barY + round / 2f + TypeScale.Space(2) + knob / 2f;
+        hud.rotationBar = UIBuild.Panel("rotationBar", t, new Vector2(0.5f, 0f), new Vector2(0, barCentre), new Vector2(TypeScale.Space(75), TypeScale.Space(2)), ink, ImageShape.RoundedRect, TypeScale.Space(1));
         UIBuild.SetAlpha(hud.rotationBar, 0f);
-        hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(60, 60), UIBuild.Accent, ImageShape.Circle, 30f);
+        hud.slider = UIBuild.Panel("slider", hud.rotationBar.transform, centre, Vector2.Zero, new Vector2(knob, knob), UIBuild.Accent, ImageShape.Circle, knob / 2f);
         UIBuild.SetAlpha(hud.slider, 0f);
 
         // The moves to go, when the player asked for them in the settings: under reload, across
         // from redo, where nothing covers the body or the target.
         var movesToGo = canvas.gameObject.AddScreenComponent<MovesToGoLabel>(context);
-        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0f, 1f), new Vector2(ButtonColumn, -TypeScale.Space(68)),
-            new Vector2(TypeScale.Space(32), TypeScale.Space(16)), "", TypeScale.Label, ink);
+        movesToGo.label = UIBuild.Label("movesToGoLabel", t, new Vector2(0f, 1f), new Vector2(ButtonColumn, UIBuild.SideRowY(2)),
+            new Vector2(TypeScale.Space(32), UIBuild.SideButtonSize), "", TypeScale.Label, ink);
         ThemedGraphic.Wear(movesToGo.label, ThemeRole.Text);
         movesToGo.label.gameObject.SetActive(false);
         hud.movesToGo = movesToGo;
 
         // Solution steps: two steps, one step, the final step, between two arrows.
-        var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(600, 80));
+        var stepsRect = UIBuild.Rect("stepsIndicator", t, new Vector2(0.5f, 1f), new Vector2(0, -TypeScale.Space(70)), new Vector2(TypeScale.Space(75), TypeScale.Space(10)));
         var steps = stepsRect.gameObject.AddScreenComponent<StepsIndicator>(context);
-        steps.leftArrow = StepImage("leftArrow", stepsRect, -240, "arrow_left");
-        steps.twoSteps = StepImage("twoSteps", stepsRect, -110, null);
+        float step = TypeScale.Space(14);
+        steps.leftArrow = StepImage("leftArrow", stepsRect, -2 * step, "arrow_left");
+        steps.twoSteps = StepImage("twoSteps", stepsRect, -step, null);
         steps.oneStep = StepImage("oneStep", stepsRect, 0, null);
-        steps.finalStep = StepImage("finalStep", stepsRect, 110, "check");
-        steps.rightArrow = StepImage("rightArrow", stepsRect, 240, "arrow_right");
+        steps.finalStep = StepImage("finalStep", stepsRect, step, "check");
+        steps.rightArrow = StepImage("rightArrow", stepsRect, 2 * step, "arrow_right");
         steps.HideSteps();
         hud.stepsIndicator = steps;
 
-        hud.touchCircleDown = UIBuild.Panel("touchCircleDown", t, centre, Vector2.Zero, new Vector2(110, 110), new Color(ink.r, ink.g, ink.b, 0f), ImageShape.Circle, 55f);
+        hud.touchCircleDown = UIBuild.Panel("touchCircleDown", t, centre, Vector2.Zero, new Vector2(TypeScale.Space(14), TypeScale.Space(14)), new Color(ink.r, ink.g, ink.b, 0f), ImageShape.Circle, TypeScale.Space(7));
 
-        var end = UIBuild.Panel("endMessage", t, centre, Vector2.Zero, new Vector2(860, 360), paper, ImageShape.RoundedRect, 56f);
+        var end = UIBuild.Panel("endMessage", t, centre, Vector2.Zero, new Vector2(Spacing.CardWidth, TypeScale.Space(45)), paper, ImageShape.RoundedRect, Spacing.CardPadding);
         ThemedGraphic.Wear(end, ThemeRole.Card);
-        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(800, 300), "You have finished every level of this mode!", TypeScale.Label, ink);
+        UIBuild.Label("endText", end.transform, centre, Vector2.Zero, new Vector2(Spacing.CardContentWidth, TypeScale.Space(45) - 2 * Spacing.CardPadding), "You have finished every level of this mode!", TypeScale.Label, ink);
         end.gameObject.SetActive(false);
         hud.endMessage = end.gameObject;
 
@@ -124,7 +134,7 @@ public static class HudBuilder
 
     private static Image StepImage(string name, RectTransform parent, float x, string? icon)
     {
-        var image = UIBuild.AddImage(UIBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(70, 70)),
+        var image = UIBuild.AddImage(UIBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(TypeScale.Space(8), TypeScale.Space(8))),
             UIBuild.Ink, icon == null ? ImageShape.Circle : ImageShape.Icon);
         if (icon != null) image.icon = icon;
         return image;

@@ -18,24 +18,37 @@ public static class InterstitialScene
         ui.background = UIBuild.FullScreen("background", t, ui.darkColor, blocksTaps: true);
 
         var centre = new Vector2(0.5f, 0.5f);
-        var panel = UIBuild.Panel("roundedPanel", t, centre, Vector2.Zero, new Vector2(880, 1040), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        var panel = UIBuild.Panel("roundedPanel", t, centre, Vector2.Zero, new Vector2(Spacing.CardWidth, 0), UIBuild.Paper, ImageShape.RoundedRect, Spacing.CardPadding);
         ui.roundedPanel = panel.rectTransform;
         ui.roundedPanel.localPosition = new Vector3(0, PanelStartY, 0);
         var p = panel.transform;
+        var top = CardColumn.Anchor;
+        var column = new CardColumn();
+        float width = Spacing.CardContentWidth;
 
-        ui.greathingsLabele = UIBuild.Label("greathingsLabele", p, centre, new Vector2(0, 390), new Vector2(800, 140), "", TypeScale.Title, UIBuild.Accent);
+        ui.greathingsLabele = UIBuild.Label("greathingsLabele", p, top, new Vector2(0, column.Line(TypeScale.Title, 0)), CardColumn.LineBox(width, TypeScale.Title), "", TypeScale.Title, UIBuild.Accent);
         ui.greathingsLabele.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
-        ui.gameModeTxt = UIBuild.Label("gameModeTxt", p, centre, new Vector2(0, 260), new Vector2(800, 70), "", TypeScale.Body, UIBuild.Ink);
-        ui.levelNumber = UIBuild.Label("levelNumber", p, centre, new Vector2(0, 160), new Vector2(800, 120), "", TypeScale.Heading, UIBuild.Ink);
-        ui.currentTitle = UIBuild.Label("currentTitle", p, centre, new Vector2(-200, 30), new Vector2(380, 60), "Time", TypeScale.Caption, UIBuild.Ink);
-        ui.levelPlayTimeTxt = UIBuild.Label("levelPlayTimeTxt", p, centre, new Vector2(-200, -40), new Vector2(380, 80), "", TypeScale.Label, UIBuild.Ink);
-        ui.bestTitleTxt = UIBuild.Label("bestTitleTxt", p, centre, new Vector2(200, 30), new Vector2(380, 60), "Best", TypeScale.Caption, UIBuild.Ink);
-        ui.bestLevelPlayTimeTxt = UIBuild.Label("bestLevelPlayTimeTxt", p, centre, new Vector2(200, -40), new Vector2(380, 80), "", TypeScale.Label, UIBuild.Ink);
-        ui.line = UIBuild.Panel("line", p, centre, new Vector2(0, -5), new Vector2(4, 130), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.3f), ImageShape.Rect, 0).gameObject;
+        ui.gameModeTxt = UIBuild.Label("gameModeTxt", p, top, new Vector2(0, column.Line(TypeScale.Body, Spacing.TitleGap)), CardColumn.LineBox(width, TypeScale.Body), "", TypeScale.Body, UIBuild.Ink);
+        ui.levelNumber = UIBuild.Label("levelNumber", p, top, new Vector2(0, column.Line(TypeScale.Heading, Spacing.LineGap)), CardColumn.LineBox(width, TypeScale.Heading), "", TypeScale.Heading, UIBuild.Ink);
+        // The times in two columns, each a caption over its value, a thin line between them.
+        float side = TypeScale.Space(25), columnWidth = TypeScale.Space(47);
+        float titles = column.Line(TypeScale.Caption, Spacing.SectionGap), values = column.Line(TypeScale.Label, Spacing.LineGap);
+        ui.currentTitle = UIBuild.Label("currentTitle", p, top, new Vector2(-side, titles), CardColumn.LineBox(columnWidth, TypeScale.Caption), "Time", TypeScale.Caption, UIBuild.Ink);
+        ui.levelPlayTimeTxt = UIBuild.Label("levelPlayTimeTxt", p, top, new Vector2(-side, values), CardColumn.LineBox(columnWidth, TypeScale.Label), "", TypeScale.Label, UIBuild.Ink);
+        ui.bestTitleTxt = UIBuild.Label("bestTitleTxt", p, top, new Vector2(side, titles), CardColumn.LineBox(columnWidth, TypeScale.Caption), "Best", TypeScale.Caption, UIBuild.Ink);
+        ui.bestLevelPlayTimeTxt = UIBuild.Label("bestLevelPlayTimeTxt", p, top, new Vector2(side, values), CardColumn.LineBox(columnWidth, TypeScale.Label), "", TypeScale.Label, UIBuild.Ink);
+        float timesHeight = Spacing.LineHeight(TypeScale.Caption) + Spacing.LineGap + Spacing.LineHeight(TypeScale.Label);
+        ui.line = UIBuild.Panel("line", p, top, new Vector2(0, (titles + values) / 2), new Vector2(4, timesHeight), new Color(UIBuild.Ink.r, UIBuild.Ink.g, UIBuild.Ink.b, 0.3f), ImageShape.Rect, 0).gameObject;
 
-        ui.startBtn = UIBuild.NewButton("startBtn", p, centre, new Vector2(0, -230), new Vector2(560, 140), UIBuild.Accent, "play", "Next", UIBuild.Paper, ImageShape.RoundedRect, 70f);
-        ui.reloadBtn = UIBuild.NewButton("reloadBtn", p, centre, new Vector2(-150, -400), new Vector2(260, 110), UIBuild.Ink, "reload", null, UIBuild.Paper, ImageShape.RoundedRect, 55f);
-        ui.gamemodeBtn = UIBuild.NewButton("gamemodeBtn", p, centre, new Vector2(150, -400), new Vector2(260, 110), UIBuild.Ink, "hexagon", null, UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        float corner = Spacing.PrimaryButtonHeight / 2;
+        ui.startBtn = UIBuild.NewButton("startBtn", p, top, new Vector2(0, column.Next(Spacing.PrimaryButtonHeight, Spacing.SectionGap)),
+            new Vector2(Spacing.PrimaryButtonWidth, Spacing.PrimaryButtonHeight), UIBuild.Accent, "play", "Next", UIBuild.Paper, ImageShape.RoundedRect, corner);
+        // Two smaller ways on under Next, together as wide as it.
+        float pair = column.Next(Spacing.ButtonHeight, Spacing.ButtonGap), half = (Spacing.HalfButtonWidth + Spacing.ButtonGap) / 2;
+        var halfSize = new Vector2(Spacing.HalfButtonWidth, Spacing.ButtonHeight);
+        ui.reloadBtn = UIBuild.NewButton("reloadBtn", p, top, new Vector2(-half, pair), halfSize, UIBuild.Ink, "reload", null, UIBuild.Paper, ImageShape.RoundedRect, Spacing.ButtonHeight / 2);
+        ui.gamemodeBtn = UIBuild.NewButton("gamemodeBtn", p, top, new Vector2(half, pair), halfSize, UIBuild.Ink, "hexagon", null, UIBuild.Paper, ImageShape.RoundedRect, Spacing.ButtonHeight / 2);
+        column.Fit(ui.roundedPanel, Spacing.CardWidth);
 
         ThemedGraphic.Wear(panel, ThemeRole.Card);
         ThemedGraphic.Wear(ui.greathingsLabele, ThemeRole.Accent);
@@ -44,15 +57,15 @@ public static class InterstitialScene
         ThemedGraphic.Wear(ui.line.GetComponent<Image>()!, ThemeRole.Text);
         UIBuild.Theme(ui.startBtn, ThemeRole.Accent, ThemeRole.Background);
         // A shine sweeps over the next-level button now and then.
-        var shine = UIBuild.AddImage(UIBuild.Stretch("shine", ui.startBtn.transform), new Color(1f, 1f, 1f, 0.22f), ImageShape.RoundedRect, 70f);
+        var shine = UIBuild.AddImage(UIBuild.Stretch("shine", ui.startBtn.transform), new Color(1f, 1f, 1f, 0.22f), ImageShape.RoundedRect, corner);
         shine.fillMethod = FillMethod.Horizontal;
         shine.fillAmount = 0f;
         shine.gameObject.AddComponent<BrightEffect>().brightImage = shine;
         UIBuild.Theme(ui.reloadBtn, ThemeRole.UI, ThemeRole.Background);
         UIBuild.Theme(ui.gamemodeBtn, ThemeRole.UI, ThemeRole.Background);
 
-        ui.homeBtn = UIBuild.SideButton<GameplayUIItem>("homeBtn", t, leftEdge: true, -160f, "home", UIBuild.Paper, UIBuild.Ink);
-        ui.colorsBtn = UIBuild.SideButton<GameplayUIItem>("colorsBtn", t, leftEdge: false, -160f, "colors", UIBuild.Paper, UIBuild.Ink);
+        ui.homeBtn = UIBuild.SideButton<GameplayUIItem>("homeBtn", t, leftEdge: true, UIBuild.TopRowY, "home", UIBuild.Paper, UIBuild.Ink);
+        ui.colorsBtn = UIBuild.SideButton<GameplayUIItem>("colorsBtn", t, leftEdge: false, UIBuild.TopRowY, "colors", UIBuild.Paper, UIBuild.Ink);
         UIBuild.Theme(ui.homeBtn.button, ThemeRole.Card, ThemeRole.Text);
         UIBuild.Theme(ui.colorsBtn.button, ThemeRole.Card, ThemeRole.Text);
     }

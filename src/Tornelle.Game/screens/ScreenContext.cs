@@ -57,6 +57,8 @@ public class ScreenContext
     public ColorManager? colorManager;
     /// <summary>The puzzle's authored data the body was built from (its picture layout and piece looks), once the gameplay screen is built; home's emblem and the editor draw with it.</summary>
     public PuzzleContent? puzzleContent;
+    /// <summary>The content being read while the window opens (the desktop's); without it the body reads its own.</summary>
+    public PuzzleContentReadAhead? contentReadAhead;
 
     // What the screens keep between their visits during the run.
 

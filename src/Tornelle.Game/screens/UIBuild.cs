@@ -9,6 +9,18 @@ public static class UIBuild
 {
     public const float SideButtonSize = 120f;
 
+    /// <summary>The anchored y of the top row of round buttons: their top edge a screen margin below the window's.</summary>
+    public static readonly float TopRowY = -(Spacing.ScreenMargin + SideButtonSize / 2f);
+
+    /// <summary>The anchored y of the <paramref name="row"/>-th round button down a side column (0 is the top row).</summary>
+    public static float SideRowY(int row) => TopRowY - row * (SideButtonSize + Spacing.ButtonGap);
+
+    /// <summary>The anchored y of a screen's title: a button gap under the top row of buttons.</summary>
+    public static readonly float TitleY = TopRowY - SideButtonSize / 2f - Spacing.ButtonGap - Spacing.LineHeight(TypeScale.Title) / 2f;
+
+    /// <summary>The anchored position of a round button in a screen's top left corner.</summary>
+    public static readonly Vector2 CornerButton = new(Spacing.ScreenMargin + SideButtonSize / 2f, TopRowY);
+
     public static readonly Color Ink = new(0.12f, 0.12f, 0.14f, 1f);
     public static readonly Color Paper = new(0.97f, 0.97f, 0.95f, 1f);
     public static readonly Color Accent = new(0.16f, 0.55f, 0.78f, 1f);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tornelle.Desktop.Platform;
+using Tornelle.Game.Look;
 using Tornelle.Game.Platform;
 
 namespace Tornelle.Tests.Desktop;
@@ -161,6 +162,22 @@ public class RatePromptTests
 
 public class DialogLayoutTests
 {
+    [Fact]
+    public void The_card_is_as_tall_as_its_message_set_in_the_message_face()
+    {
+        var text = string.Join(" ", Enumerable.Repeat("word", 80));
+        Func<string, float, float> bold = (t, size) => t.Length * size * 0.7f, regular = (t, size) => t.Length * size * 0.5f;
+        var cards = new DesktopOverlay { measure = bold, measureMessage = regular };
+        cards.Show(new DesktopOverlay.Dialog { title = "Policy", message = text, buttons = new List<string> { "Close" } });
+        var l = cards.LayoutOf(540, 960)!.Value;
+        float s = l.scale, width = l.cardW - 2 * Spacing.CardPadding * s;
+        int drawn = DesktopOverlay.WrapLines(text, width, DesktopOverlay.MessageFontSize * s, regular).Count;
+        Assert.True(drawn < DesktopOverlay.WrapLines(text, width, DesktopOverlay.MessageFontSize * s, bold).Count);
+        float expected = (2 * Spacing.CardPadding + DesktopOverlay.TitleLine + Spacing.TitleGap + drawn * DesktopOverlay.MessageLine
+            + Spacing.SectionGap + Spacing.ButtonHeight) * s;
+        Assert.Equal(expected, l.cardH, 2);
+    }
+
     [Theory]
     [InlineData(new[] { "No", "Yes" }, true)]
     [InlineData(new[] { "Privacy Policy", "Manage Data", "OK" }, false)]

@@ -1,5 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Flow;
 
@@ -16,6 +17,27 @@ public class SteadyFrameTests
         game.StartFromHome();
         game.host.Advance(5f);
         Assert.Equal(0, Allocation.Steady(() => game.host.Step(1f / 60f)));
+    }
+
+    [Fact]
+    public void The_summary_allocates_nothing_while_its_shine_sweeps_again_and_again()
+    {
+        var game = new FlowGame(boot: false);
+        game.world.Scenes.LoadSceneNow(SceneNames.GamePlay, LoadSceneMode.Single);
+        game.host.Frames(2);
+        game.world.Scenes.LoadSceneNow(SceneNames.InterstitialScreen, LoadSceneMode.Additive);
+        game.host.Advance(5f);
+        var shine = FlowGame.Find<BrightEffect>().brightImage!;
+        float brightest = 0f;
+        // Each window is longer than a whole round of the shine (a sweep, then 2.5 s), so a sweep
+        // that allocates shows in every one of them.
+        long bytes = Allocation.Steady(() =>
+        {
+            game.host.Step(1f / 60f);
+            brightest = MathF.Max(brightest, shine.fillAmount);
+        }, iterations: 200);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1f, brightest);
     }
 
     [Fact]

@@ -41,6 +41,44 @@ public class ContentTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Content_read_ahead_matches_a_read_on_the_spot_once_and_is_read_afresh_after()
+    {
+        var host = new HeadlessHost();
+        host.world.MakeCurrent();
+        var ahead = PuzzleContentReadAhead.Start(TestPaths.Content);
+        var first = ahead.Take(TestPaths.Content, Debug.LogWarning);
+        var second = ahead.Take(TestPaths.Content, Debug.LogWarning);
+        var onTheSpot = PuzzleContent.Load(TestPaths.Content);
+        Assert.True(first.IsComplete);
+        Assert.NotSame(first, second);
+        foreach (var c in new[] { first, second })
+        {
+            Assert.Equal(onTheSpot.blockGroupData.blocksPosition, c.blockGroupData.blocksPosition);
+            Assert.Equal(onTheSpot.pieceDataSets.Keys.Order(StringComparer.Ordinal), c.pieceDataSets.Keys.Order(StringComparer.Ordinal));
+            Assert.Equal(onTheSpot.looks.Select(l => l.name), c.looks.Select(l => l.name));
+        }
+        Assert.Empty(host.log.Warnings);
+    }
+
+    [Fact]
+    public void Problems_met_reading_ahead_are_logged_on_the_games_thread_when_it_is_taken()
+    {
+        var host = new HeadlessHost();
+        host.world.MakeCurrent();
+        var dir = TestPaths.NewTempDir("tornelle-puzzle-ahead");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, PuzzleContent.GeometryFile), "{ not json");
+            var ahead = PuzzleContentReadAhead.Start(dir);
+            var c = ahead.Take(dir, Debug.LogWarning);
+            Assert.False(c.IsComplete);
+            Assert.Contains(host.log.Warnings, w => w.StartsWith("Puzzle data unreadable", StringComparison.Ordinal));
+            Assert.Contains(host.log.Warnings, w => w.StartsWith("Puzzle data missing", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData(true, "\"_checkSequence\": [8,", "\"_checkSequence\": [5,")]
     [InlineData(true, "\"_clockwiseSlice\": [2, 11, 20,", "\"_clockwiseSlice\": [2, 2, 20,")]

@@ -40,6 +40,8 @@ public partial class BlockManager : MonoBehaviour
     public List<Block> BlocksByPosition => blocksByPosition;
 
     private PuzzleState? arrangement;
+    // The pieces of the block being turned, gathered into the same list every turn.
+    private readonly List<Piece> turnedPieces = new();
 
     /// <summary>
     /// The logical body the scene follows: kept current as pieces are laid on the blocks and as
@@ -152,9 +154,9 @@ public partial class BlockManager : MonoBehaviour
         var state = arrangement;
         state.ApplyInPlace(state.tables.MoveIndex(Settings.Direction, Settings.pivot, Settings.Clockwise));
         var numbered = BlocksByNumber;
-        var next = new List<Block>(BlocksCount);
-        for (int p = 0; p < BlocksCount; p++) next.Add(numbered[state.BlockAt(p)]);
-        blocksByPosition = next;
+        // Filled in place (it is read from the blocks by number, never from itself): a turn makes no new list.
+        if (blocksByPosition.Count != BlocksCount) blocksByPosition = new List<Block>(numbered);
+        for (int p = 0; p < BlocksCount; p++) blocksByPosition[p] = numbered[state.BlockAt(p)];
         // The turned blocks come back from the pivot with rounding in their places (much of it
         // when the body is shrunk to nothing, as on a reload); they are put exactly where the
         // logical body has them, and their pieces take its rows, so nothing builds up over the turns.
@@ -172,8 +174,11 @@ public partial class BlockManager : MonoBehaviour
     public void UpdateOrientation()
     {
         foreach (var b in slice)
-            foreach (var piece in b.GetComponentsInChildren<Piece>())
-                piece.UpdateOrientation(Settings.Direction, Settings.Clockwise);
+        {
+            b.GetComponentsInChildren(false, turnedPieces);
+            foreach (var piece in turnedPieces) piece.UpdateOrientation(Settings.Direction, Settings.Clockwise);
+        }
+        turnedPieces.Clear();
     }
 
     public void SetBlockAt(int index, Block block) => blocksByPosition[index] = block;

@@ -37,14 +37,21 @@ public sealed class PuzzleContent
 
     public PieceDataSet? GetDataSet(PieceType type) => pieceDataSets.TryGetValue(type.name, out var s) ? s : null;
 
+    // Where this content's reading problems are said: the world's log, or a list while a worker reads.
+    private Action<string> warn = Debug.LogWarning;
+
     /// <summary>Reads both files from the folder; a missing or broken file is logged and read as empty.</summary>
-    public static PuzzleContent Load(string contentDir)
+    public static PuzzleContent Load(string contentDir) => Load(contentDir, Debug.LogWarning);
+
+    /// <summary>As <see cref="Load(string)"/>, each problem handed to <paramref name="warn"/> (a worker thread has no world to log to).</summary>
+    public static PuzzleContent Load(string contentDir, Action<string> warn)
     {
-        var c = new PuzzleContent();
-        var geometry = ReadJson(Path.Combine(contentDir, GeometryFile));
+        var c = new PuzzleContent { warn = warn };
+        var geometry = ReadJson(Path.Combine(contentDir, GeometryFile), warn);
         if (geometry != null) c.TryRead("geometry", () => ReadGeometry(c, geometry));
-        var pieces = ReadJson(Path.Combine(contentDir, PiecesFile));
+        var pieces = ReadJson(Path.Combine(contentDir, PiecesFile), warn);
         if (pieces != null) c.TryRead("pieces", () => ReadPieces(c, pieces));
+        c.warn = Debug.LogWarning;
         return c;
     }
 
@@ -69,7 +76,7 @@ public sealed class PuzzleContent
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or System.Text.Json.JsonException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
         {
-            Debug.LogWarning($"Puzzle {what} data unreadable, read as empty: {e.Message}");
+            warn($"Puzzle {what} data unreadable, read as empty: {e.Message}");
             if (what == "geometry") { blockGroupData = new(); gridSubdivision = new(); tileCorners = new(); }
             else { pieceDataSets.Clear(); looks.Clear(); }
         }
@@ -118,16 +125,16 @@ public sealed class PuzzleContent
     private static bool IsPermutation(IEnumerable<int> values, IEnumerable<int> of) =>
         values.OrderBy(x => x).SequenceEqual(of.OrderBy(x => x));
 
-    private static JsonNode? ReadJson(string path)
+    private static JsonNode? ReadJson(string path, Action<string> warn)
     {
         try
         {
-            if (!File.Exists(path)) { Debug.LogWarning($"Puzzle data missing: {path}"); return null; }
+            if (!File.Exists(path)) { warn($"Puzzle data missing: {path}"); return null; }
             return JsonNode.Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
-            Debug.LogWarning($"Puzzle data unreadable: {path}: {e.Message}");
+            warn($"Puzzle data unreadable: {path}: {e.Message}");
             return null;
         }
     }
@@ -186,7 +193,7 @@ public sealed class PuzzleContent
         {
             string name = (string)s!["pieceType"]!;
             var type = PieceType.ByName(name);
-            if (type == null) { Debug.LogWarning($"Puzzle pieces: unknown piece type '{name}' skipped"); continue; }
+            if (type == null) { c.warn($"Puzzle pieces: unknown piece type '{name}' skipped"); continue; }
             var set = new PieceDataSet(type);
             if (s["cells"] is JsonArray cells) set.cells = cells.Select(x => (string)x!).ToArray();
             foreach (var r in s["list"]!.AsArray())
@@ -209,7 +216,7 @@ public sealed class PuzzleContent
             }
             if (set.list.Count != Orientations.Count)
             {
-                Debug.LogWarning($"Puzzle pieces: '{name}' has {set.list.Count} rows instead of {Orientations.Count}, skipped");
+                c.warn($"Puzzle pieces: '{name}' has {set.list.Count} rows instead of {Orientations.Count}, skipped");
                 continue;
             }
             sets[name] = set;

@@ -9,22 +9,32 @@ public static class DailyCards
 {
     public static readonly Color DailyColor = new(0.93f, 0.62f, 0.18f, 1f);
 
-    public static void Build(GameModesLevelNavigatorUIManager ui, Transform t, ScreenContext context)
+    public static void Build(GameModesLevelNavigatorUIManager ui, Transform t, ScreenContext context, CardColumn cards)
     {
-        var centre = new Vector2(0.5f, 0.5f);
+        var top = CardColumn.Anchor;
         bool current = context.levelDataCollection.LevelModeName == context.levelDataCollection.dailyLevel.LevelModeName;
-        UIBuild.Panel("dailyStroke", t, centre, new Vector2(0, -770), new Vector2(884, 214), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, 72f);
-        var daily = UIBuild.NewButton("dailyModeBtn", t, centre, new Vector2(0, -770), new Vector2(860, 190), UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, 60f);
+        // The card's name and today's date share its first row, what the player did today the second.
+        var inside = new CardColumn();
+        float firstRow = inside.Line(TypeScale.Heading, 0), secondRow = inside.Line(TypeScale.Caption, Spacing.LineGap);
+        float stroke = NavigationScenes.StrokeWidth, width = Spacing.CardWidth - 2 * stroke, content = width - 2 * Spacing.CardPadding;
+        var size = new Vector2(width, inside.Height);
+        var position = new Vector2(0, NavigationScenes.CardsTop + cards.Next(size.Y + 2 * stroke, Spacing.CardGap));
+        UIBuild.Panel("dailyStroke", t, top, position, size + new Vector2(2 * stroke, 2 * stroke), current ? ui.selectedColor : ui.unselectedColor, ImageShape.RoundedRect, Spacing.CardPadding + stroke);
+        var daily = UIBuild.NewButton("dailyModeBtn", t, top, position, size, UIBuild.Paper, null, null, UIBuild.Ink, ImageShape.RoundedRect, Spacing.CardPadding);
         daily.gameObject.AddComponent<UITappable>();
         ThemedGraphic.Wear(daily.GetComponent<Image>()!, ThemeRole.Card);
         var d = daily.transform;
-        UIBuild.Label("dailyModeTitle", d, centre, new Vector2(-160, 35), new Vector2(480, 90), "Daily", TypeScale.Heading, DailyColor);
-        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, centre, new Vector2(220, 35), new Vector2(380, 70), "", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
-        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, centre, new Vector2(0, -50), new Vector2(800, 70), "", TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
+        float half = content / 2f;
+        UIBuild.Label("dailyModeTitle", d, top, new Vector2(-half / 2f, firstRow), CardColumn.LineBox(half, TypeScale.Heading), "Daily", TypeScale.Heading, DailyColor);
+        ui.dailyDate = ThemedGraphic.Wear(UIBuild.Label("dailyDate", d, top, new Vector2(half / 2f, firstRow), CardColumn.LineBox(half, TypeScale.Body), "", TypeScale.Body, UIBuild.Ink), ThemeRole.Text);
+        ui.dailyInfo = ThemedGraphic.Wear(UIBuild.Label("dailyInfo", d, top, new Vector2(0, secondRow), CardColumn.LineBox(content, TypeScale.Caption), "", TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
         ui.dailyModeBtn = daily;
         daily.onClick.AddListener(ui.PlayDaily);
 
-        var open = UIBuild.NewButton("openCodeBtn", t, new Vector2(1f, 1f), new Vector2(-250, -120), new Vector2(420, 110), UIBuild.Ink, null, "Open a code", UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        // In the top row across from the back button, as tall as it.
+        var openSize = new Vector2(TypeScale.Space(52), UIBuild.SideButtonSize);
+        var open = UIBuild.NewButton("openCodeBtn", t, new Vector2(1f, 1f), new Vector2(-(Spacing.ScreenMargin + openSize.X / 2f), UIBuild.TopRowY), openSize,
+            UIBuild.Ink, null, "Open a code", UIBuild.Paper, ImageShape.RoundedRect, openSize.Y / 2f);
         open.gameObject.AddComponent<UITappable>();
         UIBuild.Theme(open, ThemeRole.UI, ThemeRole.Background);
         open.onClick.AddListener(ui.OpenCode);

@@ -8,6 +8,8 @@ namespace Tornelle.Game.Screens;
 public static class PauseScene
 {
     public const int SortingOrder = 300;
+    /// <summary>A setting's round button on the card.</summary>
+    private static readonly float SwitchButton = TypeScale.Space(20);
 
     public static void Build(Scene scene, ScreenContext context)
     {
@@ -18,28 +20,40 @@ public static class PauseScene
         CardMotion.BindTap(ui.background, ui.OnPointerClick);
 
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UIBuild.Panel("roundedSquare", t, centre, Vector2.Zero, new Vector2(880, 1160), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        var card = UIBuild.Panel("roundedSquare", t, centre, Vector2.Zero, new Vector2(Spacing.CardWidth, 0), UIBuild.Paper, ImageShape.RoundedRect, Spacing.CardPadding);
         card.raycastTarget = true; // taps on the card itself do not resume
         ui.roundedSquare = card;
         CardMotion.PlaceBelow(card.rectTransform);
         var c = card.transform;
+        var top = CardColumn.Anchor;
+        var column = new CardColumn();
+        float width = Spacing.CardContentWidth;
 
-        var title = UIBuild.Label("pauseTitle", c, centre, new Vector2(0, 460), new Vector2(800, 120), "Paused", TypeScale.Title, UIBuild.Accent);
-        ui.levelModeTxt = UIBuild.Label("levelModeTxt", c, centre, new Vector2(0, 330), new Vector2(800, 70), "", TypeScale.Body, UIBuild.Ink);
-        ui.levelNumberTxt = UIBuild.Label("levelNumberTxt", c, centre, new Vector2(0, 220), new Vector2(800, 130), "", TypeScale.Heading, UIBuild.Ink);
+        var title = UIBuild.Label("pauseTitle", c, top, new Vector2(0, column.Line(TypeScale.Title, 0)), CardColumn.LineBox(width, TypeScale.Title), "Paused", TypeScale.Title, UIBuild.Accent);
+        ui.levelModeTxt = UIBuild.Label("levelModeTxt", c, top, new Vector2(0, column.Line(TypeScale.Body, Spacing.TitleGap)), CardColumn.LineBox(width, TypeScale.Body), "", TypeScale.Body, UIBuild.Ink);
+        ui.levelNumberTxt = UIBuild.Label("levelNumberTxt", c, top, new Vector2(0, column.Line(TypeScale.Heading, Spacing.LineGap)), CardColumn.LineBox(width, TypeScale.Heading), "", TypeScale.Heading, UIBuild.Ink);
 
-        (ui.musicImg, ui.musicSwitch) = Switch("musicBtn", "musicImg", c, -240f, ui.musicOn, "Music", ui.MusicToggle);
-        (ui.SFXImg, ui.SFXSwitch) = Switch("SFXBtn", "SFXImg", c, 0f, ui.SFXOn, "Sounds", ui.SFXToggle);
-        (ui.vibrationImg, ui.vibrationSwitch) = Switch("vibrationBtn", "vibrationImg", c, 240f, ui.vibrationOn, "Vibration", ui.VibrationTaggle);
+        // Each setting's column: its round button, its name under it, its switch under that.
+        var rows = (button: column.Next(SwitchButton, Spacing.SectionGap), label: column.Line(TypeScale.Caption, Spacing.LineGap),
+            onOff: column.Next(OnOffSwitch.TrackSize.Y, Spacing.LineGap));
+        float x = TypeScale.Space(30);
+        (ui.musicImg, ui.musicSwitch) = Switch("musicBtn", "musicImg", c, -x, rows, ui.musicOn, "Music", ui.MusicToggle);
+        (ui.SFXImg, ui.SFXSwitch) = Switch("SFXBtn", "SFXImg", c, 0f, rows, ui.SFXOn, "Sounds", ui.SFXToggle);
+        (ui.vibrationImg, ui.vibrationSwitch) = Switch("vibrationBtn", "vibrationImg", c, x, rows, ui.vibrationOn, "Vibration", ui.VibrationTaggle);
 
-        var colors = UIBuild.NewButton("colorsBtn", c, centre, new Vector2(-200, -TypeScale.Space(37)), new Vector2(380, 128), UIBuild.Ink, "colors", "Themes", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        // Themes and Home side by side, Share under them as wide as both.
+        float half = TypeScale.Space(47), pairX = (half + Spacing.ButtonGap) / 2f, pairY = column.Next(Spacing.ButtonHeight, Spacing.SectionGap), corner = Spacing.ButtonHeight / 2f;
+        var colors = UIBuild.NewButton("colorsBtn", c, top, new Vector2(-pairX, pairY), new Vector2(half, Spacing.ButtonHeight), UIBuild.Ink, "colors", "Themes", UIBuild.Paper, ImageShape.RoundedRect, corner);
         colors.onClick.AddListener(ui.OpenColorSettings);
-        var home = UIBuild.NewButton("homeBtn", c, centre, new Vector2(200, -TypeScale.Space(37)), new Vector2(380, 128), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, 65f);
+        var home = UIBuild.NewButton("homeBtn", c, top, new Vector2(pairX, pairY), new Vector2(half, Spacing.ButtonHeight), UIBuild.Ink, "home", "Home", UIBuild.Paper, ImageShape.RoundedRect, corner);
         home.onClick.AddListener(ui.ShowHomescreen);
         // The level in play as a code, for anyone to open.
-        var share = UIBuild.NewButton("shareCodeBtn", c, centre, new Vector2(0, -410), new Vector2(780, 110), UIBuild.Ink, "share", "Share level code", UIBuild.Paper, ImageShape.RoundedRect, 55f);
+        var share = UIBuild.NewButton("shareCodeBtn", c, top, new Vector2(0, column.Next(Spacing.ButtonHeight, Spacing.ButtonGap)), new Vector2(2 * half + Spacing.ButtonGap, Spacing.ButtonHeight),
+            UIBuild.Ink, "share", "Share level code", UIBuild.Paper, ImageShape.RoundedRect, corner);
         share.onClick.AddListener(ui.ShareLevelCode);
-        var hint = UIBuild.Label("resumeHint", c, centre, new Vector2(0, -520), new Vector2(800, 60), "Tap outside the card to resume", TypeScale.Caption, UIBuild.Ink);
+        var hint = UIBuild.Label("resumeHint", c, top, new Vector2(0, column.Line(TypeScale.Caption, Spacing.SectionGap)), CardColumn.LineBox(width, TypeScale.Caption),
+            "Tap outside the card to resume", TypeScale.Caption, UIBuild.Ink);
+        column.Fit(card.rectTransform, Spacing.CardWidth);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(title, ThemeRole.Accent);
@@ -53,19 +67,21 @@ public static class PauseScene
     /// A setting's column: a round button with the on or off picture, its name, and an on/off
     /// switch under it; a tap on the button or on the switch flips the setting.
     /// </summary>
-    private static (Image icon, OnOffSwitch onOff) Switch(string name, string imageName, Transform card, float x, string icon, string caption, Action onTap)
+    private static (Image icon, OnOffSwitch onOff) Switch(string name, string imageName, Transform card, float x, (float button, float label, float onOff) rows,
+        string icon, string caption, Action onTap)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var button = UIBuild.NewButton(name, card, centre, new Vector2(x, TypeScale.Space(8)), new Vector2(160, 160), UIBuild.Accent,
+        var top = CardColumn.Anchor;
+        var button = UIBuild.NewButton(name, card, top, new Vector2(x, rows.button), new Vector2(SwitchButton, SwitchButton), UIBuild.Accent,
             null, null, UIBuild.Paper, ImageShape.Circle);
         button.onClick.AddListener(onTap);
-        var iconRect = UIBuild.Rect(imageName, button.transform, centre, Vector2.Zero, new Vector2(90, 90));
+        var iconRect = UIBuild.Rect(imageName, button.transform, centre, Vector2.Zero, new Vector2(TypeScale.Space(11), TypeScale.Space(11)));
         var image = UIBuild.AddImage(iconRect, UIBuild.Paper, ImageShape.Icon);
         image.icon = icon;
         UIBuild.Theme(button, ThemeRole.Accent, ThemeRole.Background);
-        ThemedGraphic.Wear(UIBuild.Label(name.Replace("Btn", "Label", StringComparison.Ordinal), card, centre, new Vector2(x, -TypeScale.Space(8)),
-            new Vector2(220, 56), caption, TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
-        var onOff = OnOffSwitch.Build(name.Replace("Btn", "Switch", StringComparison.Ordinal), card, centre, new Vector2(x, -TypeScale.Space(17)),
+        ThemedGraphic.Wear(UIBuild.Label(name.Replace("Btn", "Label", StringComparison.Ordinal), card, top, new Vector2(x, rows.label),
+            CardColumn.LineBox(TypeScale.Space(28), TypeScale.Caption), caption, TypeScale.Caption, UIBuild.Ink), ThemeRole.Text);
+        var onOff = OnOffSwitch.Build(name.Replace("Btn", "Switch", StringComparison.Ordinal), card, top, new Vector2(x, rows.onOff),
             ThemeRole.Accent, ThemeRole.Card);
         onOff.track!.raycastTarget = true;
         var tap = onOff.gameObject.AddComponent<Button>();

@@ -18,27 +18,34 @@ public static class SkipScene
         CardMotion.BindTap(ui.background, ui.OnPointerClick);
 
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UIBuild.Panel("roundedSquare", t, centre, Vector2.Zero, new Vector2(880, 900), UIBuild.Paper, ImageShape.RoundedRect, 64f);
+        var card = UIBuild.Panel("roundedSquare", t, centre, Vector2.Zero, new Vector2(Spacing.CardWidth, 0), UIBuild.Paper, ImageShape.RoundedRect, Spacing.CardPadding);
         card.raycastTarget = true;
         ui.roundedSquare = card;
         CardMotion.PlaceBelow(card.rectTransform);
         var c = card.transform;
-
-        var title = UIBuild.Label("skipTitle", c, centre, new Vector2(0, 330), new Vector2(800, 120), "Skip this level?", TypeScale.Title, UIBuild.Accent);
-        ui.currentLevel = UIBuild.Label("currentLevel", c, centre, new Vector2(-220, 150), new Vector2(300, 140), "", TypeScale.Heading, UIBuild.Ink);
-        var arrow = UIBuild.Rect("levelArrow", c, centre, new Vector2(0, 150), new Vector2(110, 110));
+        var top = CardColumn.Anchor;
+        var column = new CardColumn();
+        float width = Spacing.CardContentWidth;
+        var title = UIBuild.Label("skipTitle", c, top, new Vector2(0, column.Line(TypeScale.Title, 0)), CardColumn.LineBox(width, TypeScale.Title),
+            "Skip this level?", TypeScale.Title, UIBuild.Accent);
+        // This level, an arrow, the next: one row of the heading's height.
+        float levels = column.Line(TypeScale.Heading, Spacing.TitleGap), side = TypeScale.Space(28);
+        var number = CardColumn.LineBox(TypeScale.Space(36), TypeScale.Heading);
+        ui.currentLevel = UIBuild.Label("currentLevel", c, top, new Vector2(-side, levels), number, "", TypeScale.Heading, UIBuild.Ink);
+        var arrow = UIBuild.Rect("levelArrow", c, top, new Vector2(0, levels), new Vector2(Spacing.LineHeight(TypeScale.Heading), Spacing.LineHeight(TypeScale.Heading)));
         var arrowImage = UIBuild.AddImage(arrow, UIBuild.Ink, ImageShape.Icon);
         arrowImage.icon = "arrow_right";
-        ui.nextLevel = UIBuild.Label("nextLevel", c, centre, new Vector2(220, 150), new Vector2(300, 140), "", TypeScale.Heading, UIBuild.Ink);
-
-        ui.skipBtn = UIBuild.NewButton("skipBtn", c, centre, new Vector2(0, -80), new Vector2(600, 150), UIBuild.Accent, "skip", "Skip", UIBuild.Paper, ImageShape.RoundedRect, 75f);
-
-        var group = UIBuild.Rect("videoButtons", c, centre, new Vector2(0, -80), new Vector2(600, 150));
+        ui.nextLevel = UIBuild.Label("nextLevel", c, top, new Vector2(side, levels), number, "", TypeScale.Heading, UIBuild.Ink);
+        var buttonSize = new Vector2(Spacing.PrimaryButtonWidth, Spacing.PrimaryButtonHeight);
+        float corner = Spacing.PrimaryButtonHeight / 2, buttons = column.Next(buttonSize.Y, Spacing.SectionGap);
+        ui.skipBtn = UIBuild.NewButton("skipBtn", c, top, new Vector2(0, buttons), buttonSize, UIBuild.Accent, "skip", "Skip", UIBuild.Paper, ImageShape.RoundedRect, corner);
+        var group = UIBuild.Rect("videoButtons", c, top, new Vector2(0, buttons), buttonSize);
         ui.videoButtons = group.gameObject;
-        ui.videoBtn = UIBuild.NewButton("videoBtn", group, centre, Vector2.Zero, new Vector2(600, 150), UIBuild.Accent, "video", "Watch video", UIBuild.Paper, ImageShape.RoundedRect, 75f);
-        ui.unavailableVideoBtn = UIBuild.NewButton("unavailableVideoBtn", group, centre, Vector2.Zero, new Vector2(600, 150), Muted, "video_off", "No video", UIBuild.Paper, ImageShape.RoundedRect, 75f);
-
-        var hint = UIBuild.Label("skipHint", c, centre, new Vector2(0, -300), new Vector2(800, 60), "Tap outside the card to keep playing", TypeScale.Caption, UIBuild.Ink);
+        ui.videoBtn = UIBuild.NewButton("videoBtn", group, centre, Vector2.Zero, buttonSize, UIBuild.Accent, "video", "Watch video", UIBuild.Paper, ImageShape.RoundedRect, corner);
+        ui.unavailableVideoBtn = UIBuild.NewButton("unavailableVideoBtn", group, centre, Vector2.Zero, buttonSize, Muted, "video_off", "No video", UIBuild.Paper, ImageShape.RoundedRect, corner);
+        var hint = UIBuild.Label("skipHint", c, top, new Vector2(0, column.Line(TypeScale.Caption, Spacing.SectionGap)), CardColumn.LineBox(width, TypeScale.Caption),
+            "Tap outside the card to keep playing", TypeScale.Caption, UIBuild.Ink);
+        column.Fit(card.rectTransform, Spacing.CardWidth);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(title, ThemeRole.Accent);

@@ -9,9 +9,9 @@ public static class SettingsScenes
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     /// <summary>A settings row: as wide as the column, a whole number of grid steps high.</summary>
-    internal static readonly Vector2 RowSize = new(TypeScale.Space(95), TypeScale.Space(15));
-    /// <summary>From one row's centre to the next.</summary>
-    internal static readonly float RowStep = TypeScale.Space(17);
+    internal static readonly Vector2 RowSize = new(TypeScale.Space(95), Spacing.ButtonHeight);
+    /// <summary>From one row's centre to the next: rows of a list stand two grid steps apart.</summary>
+    internal static readonly float RowStep = Spacing.ButtonHeight + TypeScale.Space(2);
 
     /// <summary>A wide row button with an icon and a caption; returns the button and its icon image.</summary>
     internal static (Button button, Image icon) Row(string name, Transform parent, float y, string icon, string caption, Color color)
@@ -30,7 +30,7 @@ public static class SettingsScenes
 
     private static Button Back(Transform parent, string icon = "arrow_left")
     {
-        var back = UIBuild.NewButton("closeBtn", parent, new Vector2(0f, 1f), new Vector2(120, -120), new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
+        var back = UIBuild.NewButton("closeBtn", parent, new Vector2(0f, 1f), UIBuild.CornerButton, new Vector2(UIBuild.SideButtonSize, UIBuild.SideButtonSize),
             UIBuild.Ink, icon, null, UIBuild.Paper, ImageShape.Circle);
         back.gameObject.AddComponent<UITappable>();
         UIBuild.Theme(back, ThemeRole.UI, ThemeRole.Background);
@@ -43,10 +43,11 @@ public static class SettingsScenes
         var ui = canvas.gameObject.AddScreenComponent<SettingsUIManager>(context);
         var t = canvas.transform;
         ThemedGraphic.Wear(UIBuild.FullScreen("background", t, UIBuild.Paper, blocksTaps: true), ThemeRole.Background);
-        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, -TypeScale.Space(30)), new Vector2(1000, 140), "Settings", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
+        ThemedGraphic.Wear(UIBuild.Label("title", t, Top, new Vector2(0, UIBuild.TitleY), new Vector2(1000, Spacing.LineHeight(TypeScale.Title)), "Settings", TypeScale.Title, UIBuild.Ink), ThemeRole.Text);
         ui.closeBtn = Back(t);
 
-        float y = -TypeScale.Space(56), step = RowStep;
+        // The rows start a title gap under the title.
+        float y = UIBuild.TitleY - Spacing.LineHeight(TypeScale.Title) / 2f - Spacing.TitleGap - RowSize.Y / 2f, step = RowStep;
         (ui.SFXBtn, ui.SFXImg) = Row("SFXBtn", t, y, ui.SFXOn, "Sound", UIBuild.Ink);
         ui.SFXSwitch = SwitchIn(ui.SFXBtn, "SFXSwitch");
         (ui.musicBtn, ui.musicImg) = Row("musicBtn", t, y -= step, ui.musicOn, "Music", UIBuild.Ink);

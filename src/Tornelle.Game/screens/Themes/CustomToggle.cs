@@ -6,7 +6,7 @@ namespace Tornelle.Game.Screens;
 /// <summary>The light/dark switch of the colour-theme screen: a knob that slides to the chosen side.</summary>
 public class CustomToggle : MonoBehaviour, IPointerClickHandler
 {
-    public const float LightX = -38f, DarkX = 38f, MoveSeconds = 0.2f;
+    public const float LightX = -40f, DarkX = 40f, MoveSeconds = 0.2f;
 
     public ScreenComponent? managers;
     public ColorThemeUIManager? colorThemeUIManager;

@@ -23,13 +23,18 @@ public static class TipsScenes
         tip.background = UIBuild.FullScreen("background", t, tip.lightColor, blocksTaps: false);
 
         var centre = new Vector2(0.5f, 0.5f);
-        var card = UIBuild.Panel("popup", t, centre, new Vector2(0, 200), new Vector2(760, 420), UIBuild.Paper, ImageShape.RoundedRect, 56f);
+        var card = UIBuild.Panel("popup", t, centre, new Vector2(0, TypeScale.Space(25)), new Vector2(Spacing.PopupWidth, 0), UIBuild.Paper, ImageShape.RoundedRect, Spacing.CardPadding);
         tip.popup = card.rectTransform;
         tip.popup.localScale = Vector3.Zero;
         var c = card.transform;
-        var icon = UIBuild.AddImage(UIBuild.Rect("tipIcon", c, centre, new Vector2(0, 70), new Vector2(150, 150)), UIBuild.Accent, ImageShape.Icon);
+        var top = CardColumn.Anchor;
+        var column = new CardColumn();
+        float iconSize = TypeScale.Space(18), lines = 2 * Spacing.LineHeight(TypeScale.Body);
+        var icon = UIBuild.AddImage(UIBuild.Rect("tipIcon", c, top, new Vector2(0, column.Next(iconSize, 0)), new Vector2(iconSize, iconSize)), UIBuild.Accent, ImageShape.Icon);
         icon.icon = "reload";
-        var text = UIBuild.Label("tipTxt", c, centre, new Vector2(0, -100), new Vector2(680, 140), RotationTipText, TypeScale.Body, UIBuild.Ink);
+        var text = UIBuild.Label("tipTxt", c, top, new Vector2(0, column.Next(lines, Spacing.TitleGap)), new Vector2(Spacing.PopupWidth - 2 * Spacing.CardPadding, lines),
+            RotationTipText, TypeScale.Body, UIBuild.Ink);
+        column.Fit(card.rectTransform, Spacing.PopupWidth);
 
         ThemedGraphic.Wear(card, ThemeRole.Card);
         ThemedGraphic.Wear(icon, ThemeRole.Accent);
@@ -48,7 +53,7 @@ public static class TipsScenes
             tutorial.player = context.playerData;
             var t = canvas.transform;
             tutorial.background = UIBuild.FullScreen("background", t, tutorial.lightColor, blocksTaps: false);
-            UIBuild.Label("tutorialTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 200), message,
+            UIBuild.Label("tutorialTxt", t, new Vector2(0.5f, 1f), new Vector2(0, -TypeScale.Space(52)), new Vector2(Spacing.CardContentWidth, TypeScale.Space(24)), message,
                 TypeScale.Label, tutorial.textColor);
         });
         return tutorial;

@@ -70,6 +70,44 @@ public class PreferenceSavingTests
         Assert.False(ReadAfresh(dir).GetBool("music", true));
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void A_frames_write_waits_for_the_disk_until_the_game_pauses_or_quits(string how)
+    {
+        var dir = TestPaths.NewTempDir();
+        var host = new HeadlessHost(dataDir: dir);
+        var other = Path.Combine(dir, "progress.json");
+        PlayerPrefs.SetInt("level", 3);
+        var disk = host.world.GetSystem<DiskSync>();
+        AtomicFile.WriteAllTextQuickly(other, "{}\n", disk);
+        host.Step(1f / 60f);
+        Assert.True(disk.IsWaiting(PrefsFile(dir)));
+        Assert.True(disk.IsWaiting(other));
+        Assert.Equal(3, ReadAfresh(dir).GetInt("level")); // already whole on disk for a process that dies now
+        host.world.MakeCurrent();
+        if (how == "pause") host.Pause(); else host.world.Shutdown();
+        Assert.False(disk.IsWaiting(PrefsFile(dir)));
+        Assert.False(disk.IsWaiting(other));
+    }
+
+    [Fact]
+    public void Quick_writes_reach_the_disk_once_they_waited_the_interval_during_play()
+    {
+        var dir = TestPaths.NewTempDir();
+        using var host = new HeadlessHost(dataDir: dir);
+        PlayerPrefs.SetInt("level", 4);
+        host.Step(1f / 60f);
+        var disk = host.world.GetSystem<DiskSync>();
+        Assert.True(disk.IsWaiting(PrefsFile(dir)));
+        Assert.True(disk.IsQueued(PrefsFile(dir)));
+        disk.interval = TimeSpan.Zero;
+        host.Step(1f / 60f);
+        Assert.False(disk.IsQueued(PrefsFile(dir))); // the frame handed it to a sync on the worker
+        disk.SyncPending(); // waits for that sync
+        Assert.False(disk.IsWaiting(PrefsFile(dir)));
+    }
+
     [Fact]
     public void Each_write_keeps_the_previous_version_beside_the_file()
     {

@@ -5,6 +5,7 @@ using Tornelle.Game.Levels;
 namespace Tornelle.Tests.Levels;
 
 /// <summary>The shipped level package, walked level by level on the game's own body.</summary>
+[Collection(WholeLevelSet.Name)]
 public class GeneratedLevelsTests
 {
     [Fact]

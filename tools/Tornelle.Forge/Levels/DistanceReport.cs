@@ -6,8 +6,8 @@ namespace Tornelle.Forge.Levels;
 
 /// <summary>
 /// Prints every shipped level's scramble length and true distance (searched side by side, one
-/// solver per worker), then how many levels lie at each distance. A distance of -1 means the
-/// search ran out of room or time before it could tell.
+/// solver per worker), then how many levels lie at each distance. A distance of "unknown"
+/// means the search ran out of room before it could tell.
 /// </summary>
 public static class DistanceReport
 {
@@ -24,25 +24,28 @@ public static class DistanceReport
                     if (args.Length == 0 || args.Contains(name)) levels.Add((name, package.LoadLevel(name)!));
                 }
         var lines = new string[levels.Count];
-        var found = new int[levels.Count];
-        // A few workers, each with one solver: the tables are large.
-        int workers = Math.Max(1, Math.Min(3, Environment.ProcessorCount / 2));
-        var tasks = Enumerable.Range(0, workers).Select(w => Task.Run(() =>
+        var found = new int?[levels.Count];
+        var clock = Stopwatch.StartNew();
+        int next = -1;
+        var tasks = Enumerable.Range(0, LevelGenerator.Workers).Select(_ => Task.Run(() =>
         {
             var distances = new LevelDistances(tables);
-            for (int i = w; i < levels.Count; i += workers)
+            for (int i = Interlocked.Increment(ref next); i < levels.Count; i = Interlocked.Increment(ref next))
             {
                 var (name, level) = levels[i];
-                var clock = Stopwatch.StartNew();
+                var started = clock.ElapsedMilliseconds;
                 found[i] = distances.Distance(level);
-                lines[i] = $"{name} scramble {level.ScramblingMovesCount} distance {found[i]} pieces {level.pieces.Count} ({distances.Last.stop}, {distances.Last.visited} states, {clock.ElapsedMilliseconds} ms)";
+                lines[i] = $"{name} scramble {level.ScramblingMovesCount} distance {Text(found[i])} pieces {level.pieces.Count} ({distances.Visited} states, {clock.ElapsedMilliseconds - started} ms)";
             }
         })).ToArray();
         Task.WaitAll(tasks);
         foreach (var l in lines) Console.WriteLine(l);
-        foreach (var g in found.GroupBy(d => d).OrderBy(g => g.Key)) Console.WriteLine($"distance {g.Key}: {g.Count()} levels");
-        int closer = levels.Where((l, i) => found[i] >= 0 && found[i] < l.level.ScramblingMovesCount).Count();
-        Console.WriteLine($"{closer} levels can be solved in fewer moves than their scramble");
-        return closer == 0 ? 0 : 1;
+        foreach (var g in found.GroupBy(d => d ?? int.MaxValue).OrderBy(g => g.Key)) Console.WriteLine($"distance {Text(g.First())}: {g.Count()} levels");
+        int closer = levels.Where((l, i) => found[i] < l.level.ScramblingMovesCount).Count();
+        int unknown = found.Count(d => d == null);
+        Console.WriteLine($"{closer} levels can be solved in fewer moves than their scramble, {unknown} unknown ({clock.Elapsed.TotalSeconds:F0} s)");
+        return closer == 0 && unknown == 0 ? 0 : 1;
     }
+
+    private static string Text(int? distance) => distance?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown";
 }

@@ -4,35 +4,38 @@ using Tornelle.Game.Puzzle;
 namespace Tornelle.Forge.Levels;
 
 /// <summary>
-/// How far each level really is from its picture: the solver's shortest way from the scrambled
-/// arrangement, searched no deeper than the scramble itself (which always solves it).
+/// How far each level really is from its picture: the shortest way from the scrambled
+/// arrangement, searched one move short of the scramble (which always solves it), so a level
+/// with no shorter way is exactly as far as its scramble. Searched in the room of the level
+/// maker's proofs, so what the maker proved is told here the same way.
 /// </summary>
 public sealed class LevelDistances
 {
-    public static readonly TimeSpan Budget = TimeSpan.FromSeconds(60);
-
     private readonly PuzzleTables tables;
-    private readonly PuzzleSolver solver;
+    private readonly LevelProof proof;
 
-    public LevelDistances(PuzzleTables tables, int capacity = 1 << 23)
+    public LevelDistances(PuzzleTables tables, int capacity = LevelMaker.ProofCapacity)
     {
         this.tables = tables;
-        solver = new PuzzleSolver(tables, capacity);
+        proof = new LevelProof(tables, capacity);
     }
 
-    /// <summary>The answer of the last search.</summary>
-    public SolverResult Last { get; private set; } = new();
+    /// <summary>States the last search kept, summed over its pieces.</summary>
+    public long Visited => proof.Visited;
 
-    /// <summary>The level's true distance; -1 when the search ran out of budget.</summary>
-    public int Distance(Level level) => Distance(level, level.ScramblingMovesCount);
+    /// <summary>The level's true distance; null when the search ran out of room before it could tell.</summary>
+    public int? Distance(Level level)
+    {
+        int length = level.ScramblingMovesCount;
+        int? shorter = Distance(level, length - 1);
+        return shorter == -1 ? length : shorter;
+    }
 
-    /// <summary>The level's distance when it is at most <paramref name="atMost"/>, else -1.</summary>
-    public int Distance(Level level, int atMost)
+    /// <summary>The level's distance when it is at most <paramref name="atMost"/>; -1 when it is more; null when the search ran out of room.</summary>
+    public int? Distance(Level level, int atMost)
     {
         var solved = PuzzleState.Solved(tables, level.pieces);
         var scrambled = solved.Apply(level.moves[0].List);
-        var r = solver.Solve(scrambled, solved, level.grid, atMost, Budget);
-        Last = r;
-        return r.Found ? r.Distance : -1;
+        return proof.Distance(scrambled, solved, level.grid, atMost);
     }
 }

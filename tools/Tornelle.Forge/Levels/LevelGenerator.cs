@@ -22,29 +22,39 @@ public sealed class LevelGenerator
 
     public LevelGenerator(CoreBodyModel body) { content = body.Content; }
 
+    /// <summary>
+    /// How many levels are made or proven side by side: one per core, but no more than the
+    /// memory allows (each worker's solver keeps tables of a few hundred megabytes).
+    /// </summary>
+    public static int Workers => Math.Clamp(Environment.ProcessorCount, 1, 12);
+
     /// <summary>Every level of both modes, Classic first, in number order.</summary>
     public IEnumerable<(string name, Level level)> All()
     {
         var jobs = Enumerable.Range(1, ClassicCount).Select(n => (n, multicolor: false))
             .Concat(Enumerable.Range(1, MulticolorCount).Select(n => (n, multicolor: true))).ToArray();
         var levels = new Level[jobs.Length];
-        // A fixed number of workers, each with one maker (its solver's tables are large); a
-        // level's result does not depend on which worker made it.
-        int workers = Math.Max(1, Math.Min(8, Environment.ProcessorCount));
+        // The longest scrambles first: their proofs take the most time, and the short levels
+        // fill the workers' gaps at the end.
+        var order = Enumerable.Range(0, jobs.Length).OrderByDescending(i => ScrambleLength(jobs[i].n, jobs[i].multicolor)).ToArray();
+        // One maker per worker; a level's result does not depend on which worker made it.
         int next = -1;
-        var tasks = Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
+        var tasks = Enumerable.Range(0, Workers).Select(_ => Task.Run(() =>
         {
             var maker = new LevelMaker(new CoreBodyModel(content));
-            for (int i = Interlocked.Increment(ref next); i < jobs.Length; i = Interlocked.Increment(ref next))
+            for (int k = Interlocked.Increment(ref next); k < order.Length; k = Interlocked.Increment(ref next))
             {
-                var (n, multicolor) = jobs[i];
-                levels[i] = maker.Make(new System.Random(LevelSeed(n, multicolor)), n, multicolor);
+                var (n, multicolor) = jobs[order[k]];
+                levels[order[k]] = maker.Make(new System.Random(LevelSeed(n, multicolor)), n, multicolor);
             }
         })).ToArray();
         Task.WaitAll(tasks);
         for (int i = 0; i < jobs.Length; i++)
             yield return (Level.NameOf(jobs[i].multicolor ? "level_bc_" : "level_", jobs[i].n), levels[i]);
     }
+
+    private static int ScrambleLength(int n, bool multicolor) =>
+        multicolor ? LevelRules.MulticolorScrambleLength(n) : LevelRules.ClassicScrambleLength(n);
 
     /// <summary>
     /// The seed of one level's random sequence. Classic level 1 takes the first draws of the

@@ -6,25 +6,27 @@ namespace Tornelle.Game.Levels;
 /// <summary>
 /// Makes one level at a time on its own body model: the picture from symmetric piece groups,
 /// then a scramble whose every move is proven by the solver to take the body one move further
-/// from any arrangement that paints the picture (up to <see cref="ProofDepth"/> moves; beyond
-/// that a move only has to change the picture). Not for two threads.
+/// from any arrangement that paints the picture, so no way shorter than the whole scramble
+/// solves the level. A move the proof cannot settle in its room counts as a shortcut and the
+/// next candidate is drawn, so the levels of a seed depend on the room alone. Not for two threads.
 /// </summary>
 public sealed class LevelMaker
 {
-    /// <summary>How deep the solver looks for a shortcut when a scramble move is added.</summary>
-    public const int ProofDepth = 10;
+    /// <summary>The room of the maker's proofs, in solver slots: what the levels of a seed are made with.</summary>
+    public const int ProofCapacity = 1 << 22;
+
 
     private readonly PictureSymmetry symmetry;
     private readonly List<PieceSettings> frontCandidates = new();
     private readonly List<PieceSettings> backCandidates = new();
 
     private readonly CoreBodyModel body;
-    private readonly PuzzleSolver solver;
+    private readonly LevelProof proof;
 
     public LevelMaker(CoreBodyModel body)
     {
         this.body = body;
-        solver = new PuzzleSolver(body.Tables, 1 << 22);
+        proof = new LevelProof(body.Tables, ProofCapacity);
         symmetry = new PictureSymmetry(body);
         foreach (var type in PieceType.All)
             for (int p = 0; p < body.BlockPositions.Count; p++)
@@ -138,16 +140,21 @@ public sealed class LevelMaker
         for (int i = 0; i < length; i++)
         {
             bool placed = false;
+            // A move refused here is refused again when drawn again (its proof is the same), so
+            // it is not proven twice.
+            var refused = new HashSet<(DirectionType, int, bool)>();
             for (int tries = 0; tries < 30 && !placed; tries++)
             {
                 var m = new Move(new MoveSettings((DirectionType)rng.Next(3), rng.Next(3)), rng.Next(2) == 0);
                 if (moves.Count > 0 && Undoes(m, moves[^1])) continue;
                 if (moves.Count > 1 && SameTurn(m, moves[^1]) && SameTurn(m, moves[^2])) continue;
+                if (refused.Contains((m.Settings.Direction, m.Settings.PivotIndex, m.Clockwise))) continue;
                 body.Apply(m);
                 var after = body.Paint();
                 if (after.SameAs(before) || HasShortcut(solved, target, moves.Count + 1))
                 {
                     body.Apply(new Move(m.Settings, !m.Clockwise));
+                    refused.Add((m.Settings.Direction, m.Settings.PivotIndex, m.Clockwise));
                     continue;
                 }
                 moves.Add(m);
@@ -161,15 +168,10 @@ public sealed class LevelMaker
 
     /// <summary>
     /// True when the body as it now lies, scrambled by <paramref name="length"/> moves, can be
-    /// solved in fewer (searched up to <see cref="ProofDepth"/> moves).
+    /// solved in fewer, or the proof ran out of room before it could tell.
     /// </summary>
-    private bool HasShortcut(PuzzleState solved, Grid target, int length)
-    {
-        int depth = Math.Min(length - 1, ProofDepth);
-        var r = solver.Solve(body.State, solved, target, depth, TimeSpan.FromMinutes(1));
-        if (r.stop is SolverStop.TIME or SolverStop.MEMORY) throw new InvalidOperationException($"the level proof ran out of budget ({r.stop})");
-        return r.Found;
-    }
+    private bool HasShortcut(PuzzleState solved, Grid target, int length) =>
+        !proof.Proves(body.State, solved, target, length);
 
     private static bool SameSlice(Move a, Move b) =>
         a.Settings.Direction == b.Settings.Direction && a.Settings.PivotIndex == b.Settings.PivotIndex;

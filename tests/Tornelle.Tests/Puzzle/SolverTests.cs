@@ -63,6 +63,13 @@ public class SolverTests
         return (painted, -1);
     }
 
+    /// <summary>Random turns out and the same turns undone: a wander that ends where it began.</summary>
+    private static List<Move> OutAndBack(int seed, int turns)
+    {
+        var out_ = PuzzleKit.RandomMoves(new System.Random(seed), turns);
+        return out_.Concat(out_.AsEnumerable().Reverse().Select(m => new Move(m.Settings, !m.Clockwise))).ToList();
+    }
+
     private static string PlacesOf(PuzzleState s) =>
         string.Join(";", s.Placements().Select(p => $"{p.position}/{p.orientation}/{p.type.name}/{p.materialIndex}"));
 
@@ -124,8 +131,7 @@ public class SolverTests
         var solved = PuzzleState.Solved(shipped.Value, level.pieces);
         var scrambled = solved.Apply(level.moves[0].List);
         Assert.Equal(12, level.ScramblingMovesCount);
-        var out_ = PuzzleKit.RandomMoves(new System.Random(8), 5);
-        var from = scrambled.Apply(out_.Concat(out_.AsEnumerable().Reverse().Select(m => new Move(m.Settings, !m.Clockwise))));
+        var from = scrambled.Apply(OutAndBack(seed: 8, turns: 5));
         var game = new PuzzleSolver(shipped.Value, SolutionSearch.Capacity).Solve(from, solved, level.grid, SolutionSearch.DepthLimit, Plenty);
         Assert.True(game.Found, $"stopped on {game.stop}");
         Assert.InRange(game.Distance, 11, 12);
@@ -184,8 +190,7 @@ public class SolverTests
         var scrambled = solved.Apply(level.moves[0].List);
         Assert.Equal(3, level.ScramblingMovesCount);
         // Ten turns out and the same ten back: a stack of twenty that undoing would replay.
-        var out_ = PuzzleKit.RandomMoves(new System.Random(5), 10);
-        var wander = out_.Concat(out_.AsEnumerable().Reverse().Select(m => new Move(m.Settings, !m.Clockwise))).ToList();
+        var wander = OutAndBack(seed: 5, turns: 10);
         var from = scrambled.Apply(wander);
         var r = Solver().Solve(from, solved, level.grid, 12, Plenty);
         Assert.True(r.Found);

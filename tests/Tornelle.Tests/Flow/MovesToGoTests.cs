@@ -4,35 +4,19 @@ using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
 using Tornelle.Tests.Keys;
 using Tornelle.Tests.Navigation;
+using Tornelle.Tests.Puzzle;
 
 namespace Tornelle.Tests.Flow;
 
 /// <summary>The HUD's "moves to go": a setting, off at first; when on it follows the body through every kind of change.</summary>
 public class MovesToGoTests
 {
-    /// <summary>The fewest turns after which the body paints the target, by walking every sequence (no solver).</summary>
-    private static int WalkedDistance(PuzzleState from, Grid target, int maxDepth)
-    {
-        var layer = new List<PuzzleState> { from };
-        for (int d = 0; d <= maxDepth; d++)
-        {
-            if (layer.Any(s => s.Paints(target))) return d;
-            layer = layer.SelectMany(s => Enumerable.Range(0, s.tables.moveCount).Select(m =>
-            {
-                var c = s.Clone();
-                c.ApplyInPlace(m);
-                return c;
-            })).ToList();
-        }
-        return -1;
-    }
-
     private static MovesToGoLabel Label(FlowGame game) => game.hud.movesToGo!;
 
     /// <summary>Waits until the HUD shows the number of moves the body really is from its picture.</summary>
     private static int UntilTrueNumberShown(FlowGame game)
     {
-        int expected = WalkedDistance(FlowGame.Find<BlockManager>().Arrangement, game.levelManager.CurrentLevel!.grid, 4);
+        int expected = PuzzleKit.WalkedDistance(FlowGame.Find<BlockManager>().Arrangement, game.levelManager.CurrentLevel!.grid, 4);
         Assert.True(expected > 0);
         var label = Label(game);
         game.Until(() => label.Shown == expected && label.label!.gameObject.activeInHierarchy, 10f, $"{expected} moves to go");

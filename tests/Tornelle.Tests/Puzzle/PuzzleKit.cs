@@ -66,4 +66,21 @@ public sealed class PuzzleKit : IDisposable
         Enumerable.Range(0, count).Select(_ => new Move(new MoveSettings((DirectionType)rng.Next(3), rng.Next(3)), rng.Next(2) == 0)).ToList();
 
     public void Dispose() => host.Dispose();
+
+    /// <summary>The fewest turns after which the body paints the target, by walking every sequence (no solver, no pruning).</summary>
+    public static int WalkedDistance(PuzzleState from, Grid target, int maxDepth)
+    {
+        var layer = new List<PuzzleState> { from };
+        for (int d = 0; d <= maxDepth; d++)
+        {
+            if (layer.Any(s => s.Paints(target))) return d;
+            layer = layer.SelectMany(s => Enumerable.Range(0, s.tables.moveCount).Select(m =>
+            {
+                var c = s.Clone();
+                c.ApplyInPlace(m);
+                return c;
+            })).ToList();
+        }
+        return -1;
+    }
 }

@@ -18,23 +18,6 @@ public class SolverTests
 
     private static PuzzleSolver Solver() => new(shipped.Value, 1 << 18);
 
-    /// <summary>The fewest turns after which some arrangement paints the target, by walking every sequence (no pruning, no tables).</summary>
-    private static int BruteForceDistance(PuzzleState from, Grid target, int maxDepth)
-    {
-        var layer = new List<PuzzleState> { from };
-        for (int d = 0; d <= maxDepth; d++)
-        {
-            if (layer.Any(s => s.Paints(target))) return d;
-            layer = layer.SelectMany(s => Enumerable.Range(0, shipped.Value.moveCount).Select(m =>
-            {
-                var c = s.Clone();
-                c.ApplyInPlace(m);
-                return c;
-            })).ToList();
-        }
-        return -1;
-    }
-
     /// <summary>
     /// The fewest turns from the arrangement to one that paints the target, and to one laid out
     /// as a whole-body turn of the solved body that paints it, breadth first over where the
@@ -153,7 +136,7 @@ public class SolverTests
         for (int round = 0; round < 3; round++)
         {
             var from = solved.Apply(PuzzleKit.RandomMoves(rng, 1 + round));
-            int expected = BruteForceDistance(from, level.grid, 3);
+            int expected = PuzzleKit.WalkedDistance(from, level.grid, 3);
             var r = Solver().Solve(from, solved, level.grid, 12, Plenty);
             Assert.True(r.Found);
             Assert.Equal(expected, r.Distance);
@@ -175,7 +158,7 @@ public class SolverTests
             if (level.ScramblingMovesCount > 3) continue;
             var solved = PuzzleState.Solved(shipped.Value, level.pieces);
             var from = solved.Apply(level.moves[0].List);
-            int expected = BruteForceDistance(from, level.grid, level.ScramblingMovesCount);
+            int expected = PuzzleKit.WalkedDistance(from, level.grid, level.ScramblingMovesCount);
             Assert.Equal((name, expected), (name, solver.Solve(from, solved, level.grid, 12, Plenty).Distance));
             checkedLevels++;
         }

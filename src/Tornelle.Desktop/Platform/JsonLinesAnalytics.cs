@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -14,6 +15,7 @@ namespace Tornelle.Desktop.Platform;
 /// Switched off, it keeps nothing: what was collected is deleted and a marker file remembers
 /// the choice for later runs.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The JSON writer writes into a managed buffer: there is nothing to free.")]
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
@@ -28,7 +30,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private readonly string folder;
     private readonly Func<DateTime> utcNow;
     private readonly Action<string> warn;
-    private readonly List<string> buffered = new();
+    // The lines waiting for the file, each with its line break, and where each one ends: the
+    // buffer and the writer are kept, so an event made during play makes no garbage.
+    private readonly ArrayBufferWriter<byte> pending = new(4096);
+    private readonly List<int> lineEnds = new(MaxBuffered);
+    private readonly Utf8JsonWriter json;
 
     public long rotateBytes = DefaultRotateBytes;
 
@@ -37,34 +43,43 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         folder = dataFolder;
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         this.warn = warn ?? (_ => { });
+        filePath = Path.Combine(folder, FileName);
+        olderFilePath = Path.Combine(folder, OlderFileName);
+        offMarkerPath = Path.Combine(folder, OffMarkerName);
+        json = new Utf8JsonWriter(pending);
     }
 
-    public string filePath => Path.Combine(folder, FileName);
-    public string olderFilePath => Path.Combine(folder, OlderFileName);
-    private string offMarkerPath => Path.Combine(folder, OffMarkerName);
+    public string filePath { get; }
+    public string olderFilePath { get; }
+    private string offMarkerPath { get; }
 
     /// <summary>Whether events are collected (the player's choice, kept across runs).</summary>
     public bool collecting => !File.Exists(offMarkerPath);
 
-    public int bufferedCount => buffered.Count;
+    public int bufferedCount => lineEnds.Count;
 
     public void SendStandard(StandardEvent kind, int? levelIndex = null, string? screenName = null, bool? rewarded = null,
         string? network = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
         if (!collecting) return;
-        var all = new List<KeyValuePair<string, object>>();
-        if (levelIndex is int level) all.Add(new("level_index", level));
-        if (screenName != null) all.Add(new("screen_name", screenName));
-        if (rewarded is bool r) all.Add(new("rewarded", r));
-        if (network != null) all.Add(new("network", network));
-        if (parameters != null) all.AddRange(parameters);
-        Add(StandardName(kind), all);
+        // The line is made now: the caller reuses its dictionary for the next event.
+        json.Reset(pending);
+        Begin(json, utcNow(), StandardName(kind));
+        if (levelIndex is int level) json.WriteNumber("level_index", level);
+        if (screenName != null) json.WriteString("screen_name", screenName);
+        if (rewarded is bool r) json.WriteBoolean("rewarded", r);
+        if (network != null) json.WriteString("network", network);
+        if (parameters != null) WriteAll(json, parameters);
+        EndLine();
     }
 
     public void SendCustom(string name, IReadOnlyDictionary<string, object>? parameters = null)
     {
         if (!collecting) return;
-        Add(name, parameters ?? (IEnumerable<KeyValuePair<string, object>>)Array.Empty<KeyValuePair<string, object>>());
+        json.Reset(pending);
+        Begin(json, utcNow(), name);
+        if (parameters != null) WriteAll(json, parameters);
+        EndLine();
     }
 
     /// <summary>The line names of the standard events.</summary>
@@ -80,31 +95,65 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         _ => kind.ToString(),
     };
 
-    private void Add(string name, IEnumerable<KeyValuePair<string, object>> parameters)
+    private void EndLine()
     {
-        // The line is made now: the caller reuses its dictionary for the next event.
-        buffered.Add(Line(utcNow(), name, parameters));
-        if (buffered.Count >= MaxBuffered) Flush();
+        End(json);
+        json.Flush();
+        pending.Write("\n"u8);
+        lineEnds.Add(pending.WrittenCount);
+        if (lineEnds.Count >= MaxBuffered) Flush();
     }
 
     public static string Line(DateTime utc, string name, IEnumerable<KeyValuePair<string, object>> parameters)
     {
-        var buffer = new MemoryStream();
+        var buffer = new ArrayBufferWriter<byte>();
         using (var w = new Utf8JsonWriter(buffer))
         {
-            w.WriteStartObject();
-            w.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            w.WriteString("name", name);
-            w.WriteStartObject("parameters");
+            Begin(w, utc, name);
             foreach (var (key, value) in parameters)
             {
                 w.WritePropertyName(key);
                 WriteValue(w, value);
             }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            End(w);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A line up to its parameters: {"time": ..., "name": ..., "parameters": {</summary>
+    private static void Begin(Utf8JsonWriter w, DateTime utc, string name)
+    {
+        w.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        utc.ToUniversalTime().TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        w.WriteString("time", time[..length]);
+        w.WriteString("name", name);
+        w.WriteStartObject("parameters");
+    }
+
+    private static void End(Utf8JsonWriter w)
+    {
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteAll(Utf8JsonWriter w, IReadOnlyDictionary<string, object> parameters)
+    {
+        // The game's own dictionaries are walked without boxing their enumerator.
+        if (parameters is Dictionary<string, object> own)
+        {
+            foreach (var (key, value) in own)
+            {
+                w.WritePropertyName(key);
+                WriteValue(w, value);
+            }
+            return;
+        }
+        foreach (var (key, value) in parameters)
+        {
+            w.WritePropertyName(key);
+            WriteValue(w, value);
+        }
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? value)
@@ -125,30 +174,48 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     /// <summary>Writes the waiting lines, moving a full file aside first.</summary>
     public void Flush()
     {
-        if (buffered.Count == 0) return;
-        if (!collecting) { buffered.Clear(); return; }
-        var text = string.Join("\n", buffered) + "\n";
+        if (lineEnds.Count == 0) return;
+        if (!collecting) { ClearPending(); return; }
+        var text = pending.WrittenSpan;
         try
         {
             Directory.CreateDirectory(folder);
             var current = new FileInfo(filePath);
-            if (current.Exists && current.Length > 0 && current.Length + Encoding.UTF8.GetByteCount(text) > rotateBytes)
+            if (current.Exists && current.Length > 0 && current.Length + text.Length > rotateBytes)
                 File.Move(filePath, olderFilePath, overwrite: true);
-            File.AppendAllText(filePath, text);
-            buffered.Clear();
+            using (var file = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read))
+                file.Write(text);
+            ClearPending();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept for the next flush; a game without a writable folder still plays.
             warn($"Analytics not written to {filePath}: {e.Message}");
-            if (buffered.Count > MaxBuffered * 2) buffered.RemoveRange(0, buffered.Count - MaxBuffered * 2);
+            if (lineEnds.Count > MaxBuffered * 2) DropOldest(lineEnds.Count - MaxBuffered * 2);
         }
+    }
+
+    private void ClearPending()
+    {
+        pending.ResetWrittenCount();
+        lineEnds.Clear();
+    }
+
+    /// <summary>Forgets the oldest lines waiting, keeping the rest in order.</summary>
+    private void DropOldest(int lines)
+    {
+        int cut = lineEnds[lines - 1];
+        var kept = pending.WrittenSpan[cut..].ToArray();
+        var ends = lineEnds.Skip(lines).Select(e => e - cut).ToList();
+        ClearPending();
+        pending.Write(kept);
+        lineEnds.AddRange(ends);
     }
 
     /// <summary>Stops collecting and deletes everything collected, now and in later runs.</summary>
     public void Disable()
     {
-        buffered.Clear();
+        ClearPending();
         try
         {
             Directory.CreateDirectory(folder);
@@ -181,7 +248,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     /// <summary>The events kept (written and waiting) and the bytes they take on disk.</summary>
     public (int events, long bytes) Kept()
     {
-        int events = buffered.Count;
+        int events = lineEnds.Count;
         long bytes = 0;
         foreach (var path in new[] { olderFilePath, filePath })
         {

@@ -274,15 +274,27 @@ public sealed class World
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
         hierarchyVersion++;
-        var list = new List<Component>();
-        CollectAffected(go, list, true);
-        foreach (var c in list)
+        // A callback may switch other objects on or off: each nested change takes a list of its own.
+        var list = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+        try
         {
-            if (deferred.Contains(c)) continue;
-            if (nowActive) Wake(c);
-            else if (c.isEnabledNow) { c.isEnabledNow = false; Call(c, Callback.OnDisable); }
+            CollectAffected(go, list, true);
+            foreach (var c in list)
+            {
+                if (deferred.Contains(c)) continue;
+                if (nowActive) Wake(c);
+                else if (c.isEnabledNow) { c.isEnabledNow = false; Call(c, Callback.OnDisable); }
+            }
+        }
+        finally
+        {
+            list.Clear();
+            spareLists.Push(list);
         }
     }
+
+    // Lists switching objects on and off collects into, kept for the next switch.
+    private readonly Stack<List<Component>> spareLists = new();
 
     private static void CollectAffected(GameObject go, List<Component> list, bool isRoot)
     {

@@ -20,7 +20,13 @@ public sealed class DiskSync : IWorldSystem
     private long oldest;
     // The files a sync is flushing (on the worker during play), kept from one sync to the next.
     private readonly List<string> syncing = new();
-    private Task running = Task.CompletedTask;
+    // True while a sync runs on the worker (changed and awaited under the job's lock). The
+    // worker's job is one object for the world's life: handing a sync over makes nothing new.
+    private volatile bool busy;
+    private readonly WorkerFlush job;
+    private Exception? workerFault;
+
+    public DiskSync() => job = new WorkerFlush(this);
 
     public void Attach(World world) { }
 
@@ -29,8 +35,37 @@ public sealed class DiskSync : IWorldSystem
         if (phase != FramePhase.Late) return;
         // Read every frame: one word, no lock (zero while nothing waits).
         long since = Volatile.Read(ref oldest);
-        if (since == 0 || Stopwatch.GetElapsedTime(since) < interval || !running.IsCompleted) return;
-        if (TakeWaiting()) running = Task.Run(FlushTaken);
+        if (since == 0 || Stopwatch.GetElapsedTime(since) < interval || busy) return;
+        if (!TakeWaiting()) return;
+        busy = true;
+        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+    }
+
+    private sealed class WorkerFlush : IThreadPoolWorkItem
+    {
+        private readonly DiskSync owner;
+        public WorkerFlush(DiskSync owner) => this.owner = owner;
+
+        public void Execute()
+        {
+            // A fault is kept for the next sync on the game's thread to raise, as a task would.
+            try { owner.FlushTaken(); }
+            catch (Exception e) { owner.workerFault = e; }
+            finally
+            {
+                lock (this)
+                {
+                    owner.busy = false;
+                    Monitor.PulseAll(this);
+                }
+            }
+        }
+
+        public void WaitIdle()
+        {
+            lock (this)
+                while (owner.busy) Monitor.Wait(this);
+        }
     }
 
     public void OnApplicationPause(bool paused) { if (paused) SyncPending(); }
@@ -59,7 +94,7 @@ public sealed class DiskSync : IWorldSystem
         var full = Path.GetFullPath(path);
         lock (waiting)
             if (waiting.Contains(full)) return true;
-        if (running.IsCompleted) return false;
+        if (!busy) return false;
         lock (syncing) return syncing.Contains(full);
     }
 
@@ -69,7 +104,12 @@ public sealed class DiskSync : IWorldSystem
     /// </summary>
     public void SyncPending()
     {
-        running.GetAwaiter().GetResult();
+        job.WaitIdle();
+        if (workerFault is Exception fault)
+        {
+            workerFault = null;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+        }
         if (TakeWaiting()) FlushTaken();
     }
 

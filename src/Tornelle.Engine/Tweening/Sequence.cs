@@ -198,6 +198,14 @@ public sealed class Sequence : Tween
         }
     }
 
+    internal override void Rearm()
+    {
+        base.Rearm();
+        cursor = -1f;
+        renderedLoop = -1;
+        foreach (var it in items) it.tween?.Rearm();
+    }
+
     internal override void KillChildren()
     {
         foreach (var it in items)

@@ -22,6 +22,8 @@ public abstract class Tween
     internal Action? onComplete, onStepComplete, onUpdate, onKill;
 
     internal int createdFrame;
+    // In its system's list of running tweens (until the system drops it, a frame after it ended).
+    internal bool listed;
     internal bool paused;
     internal bool killed;
     internal bool completed;
@@ -82,7 +84,12 @@ public abstract class Tween
             TweenSystem.Warn("a tween inside a sequence cannot be killed on its own; kill the sequence");
             return;
         }
-        if (complete && !completed) CompleteNow();
+        if (complete && !completed)
+        {
+            CompleteNow();
+            // Its completion played it again: that round goes on.
+            if (isActive) return;
+        }
         KillInternal();
     }
 
@@ -96,6 +103,39 @@ public abstract class Tween
             return;
         }
         CompleteNow();
+    }
+
+    /// <summary>
+    /// Plays a tween that finished or was killed again from its start, with its settings and
+    /// callbacks, starting on the next frame; its start values are read again when it begins. A
+    /// caller that keeps a tween and replays it (also from its own completion) makes no new one.
+    /// A tween inside a sequence replays with the sequence.
+    /// </summary>
+    public void Replay()
+    {
+        if (parent != null)
+        {
+            TweenSystem.Warn("a tween inside a sequence cannot be replayed on its own; replay the sequence");
+            return;
+        }
+        if (isActive) return;
+        Rearm();
+        delayLeft = delay;
+        paused = false;
+        if (World.HasCurrent) World.Current.GetSystem<TweenSystem>().Add(this);
+    }
+
+    /// <summary>Back to the state of a tween not yet begun (for a sequence: with everything in it).</summary>
+    internal virtual void Rearm()
+    {
+        killed = false;
+        completed = false;
+        begun = false;
+        completeFired = false;
+        completedLoops = 0;
+        loopTime = 0f;
+        nestedTime = 0f;
+        nestedDone = false;
     }
 
     /// <summary>Holds the tween where it is.</summary>
@@ -204,8 +244,9 @@ public abstract class Tween
         loopTime = 0f;
         Fire(onUpdate);
         FireComplete();
-        // A finished tween is over: it is killed right away (firing OnKill) and leaves its system.
-        if (parent == null) KillInternal();
+        // A finished tween is over: it is killed right away (firing OnKill) and leaves its system,
+        // unless its completion replayed it.
+        if (parent == null && completed) KillInternal();
     }
 
     internal void FireComplete()

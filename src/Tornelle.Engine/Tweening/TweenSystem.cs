@@ -28,6 +28,9 @@ public sealed class TweenSystem : IWorldSystem
     internal void Add(Tween t)
     {
         t.createdFrame = world?.Clock.frameCount ?? 0;
+        // A replayed tween still in the list (it ended this frame) keeps its place.
+        if (t.listed) return;
+        t.listed = true;
         running.Add(t);
     }
 
@@ -63,7 +66,7 @@ public sealed class TweenSystem : IWorldSystem
         for (int r = 0; r < running.Count; r++)
         {
             var t = running[r];
-            if (t.killed || t.completed || t.parent != null) continue;
+            if (t.killed || t.completed || t.parent != null) { t.listed = false; continue; }
             running[w++] = t;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
@@ -91,7 +94,12 @@ public sealed class TweenSystem : IWorldSystem
         {
             var t = running[i];
             if (t.parent != null || !t.isActive || (which != null && !which(t))) continue;
-            if (complete) t.CompleteNow();
+            if (complete)
+            {
+                t.CompleteNow();
+                // Its completion played it again: that round goes on.
+                if (t.isActive) continue;
+            }
             t.KillInternal();
             n++;
         }

@@ -22,6 +22,37 @@ public abstract class Tweener : Tween
 
     /// <summary>Sets the value for an eased fraction; <paramref name="increment"/> whole changes are added first (incremental loops).</summary>
     protected abstract void Apply(float eased, int increment);
+
+    /// <summary>
+    /// A new end for a tween of a vector that is not running, before it is replayed (see
+    /// <see cref="Tween.Replay"/>); a tween of another kind of value is left as it is.
+    /// </summary>
+    public Tweener SetEnd(Vector2 to)
+    {
+        if (!isActive && this is ValueTweener<Vector2> v) v.to = to;
+        return this;
+    }
+
+    /// <summary>As <see cref="SetEnd(Vector2)"/>, for a number tweened between two given values (no start read).</summary>
+    public Tweener SetFromTo(float from, float to)
+    {
+        if (!isActive && this is ValueTweener<float> v) v.SetFromTo(from, to);
+        return this;
+    }
+
+    /// <summary>A new length for a tween that is not running, before it is replayed.</summary>
+    public Tweener SetDuration(float seconds)
+    {
+        if (!isActive) oneLoopDuration = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        return this;
+    }
+
+    /// <summary>As <see cref="SetEnd(Vector2)"/>, for a rotation tweened the shortest way (given as Euler angles).</summary>
+    public Tweener SetEndRotation(Vector3 euler)
+    {
+        if (!isActive && this is ShortRotationTweener r) r.SetEnd(Quat.Euler(euler));
+        return this;
+    }
 }
 
 /// <summary>
@@ -35,7 +66,7 @@ internal sealed class ValueTweener<T> : Tweener
     private readonly Action<T> set;
     private readonly Func<T, T, float, T> lerp;
     private T from;
-    private readonly T to;
+    internal T to;
 
     public ValueTweener(Func<T>? get, Action<T> set, T from, T to, float duration, Func<T, T, float, T> lerp) : base(duration)
     {
@@ -43,6 +74,12 @@ internal sealed class ValueTweener<T> : Tweener
     }
 
     protected override void Begin() { if (get != null) from = get(); }
+
+    internal void SetFromTo(T start, T end)
+    {
+        from = start;
+        to = end;
+    }
     protected override void Apply(float e, int inc) => set(lerp(from, to, inc + e));
 }
 
@@ -64,7 +101,7 @@ internal sealed class ShortRotationTweener : Tweener
 {
     private readonly Func<Quaternion> get;
     private readonly Action<Quaternion> set;
-    private readonly Quaternion to;
+    private Quaternion to;
     private Quaternion from;
     private Vector3 axis = Vector3.UnitY;
     private float angle; // radians, in [0, π]
@@ -73,6 +110,8 @@ internal sealed class ShortRotationTweener : Tweener
     {
         this.get = get; this.set = set; this.to = Quaternion.Normalize(to);
     }
+
+    internal void SetEnd(Quaternion end) => to = Quaternion.Normalize(end);
 
     protected override void Begin()
     {

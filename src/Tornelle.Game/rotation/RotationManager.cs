@@ -96,15 +96,21 @@ public class RotationManager : MonoBehaviour
     {
         isTurning = true;
         turning = currentRotation!;
-        Pivot.TweenLocalRotate(Settings.GetRotationVector(), Speed)
+        var pivot = Pivot;
+        if (turn != null && !turn.isActive && ReferenceEquals(turn.Target, pivot))
+        {
+            turn.SetEndRotation(Settings.GetRotationVector()).SetDuration(Speed).Replay();
+            return;
+        }
+        turn = pivot.TweenLocalRotate(Settings.GetRotationVector(), Speed)
             .SetEase(Ease.OutExpo)
-            .OnComplete(turnDone ??= () => { isTurning = false; turning!.OnRotationComplete(); });
+            .OnComplete(() => { isTurning = false; turning!.OnRotationComplete(); });
     }
 
-    // The behaviour whose full turn is playing, and the turn's end, made once: a scramble plays
-    // turn after turn, and one turn plays at a time.
+    // The behaviour whose full turn is playing, and the turn itself, played again for the next
+    // turn of the same pivot: a scramble plays turn after turn, and one turn plays at a time.
     private RotationBehaviour? turning;
-    private Action? turnDone;
+    private Tweener? turn;
 
     /// <summary>Turns the pivot to the partial angle and back to rest, then completes the behaviour's step.</summary>
     public void StartPartialRotation()

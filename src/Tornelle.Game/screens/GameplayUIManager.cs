@@ -78,7 +78,16 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     public void SetButtonsInteractability(bool state)
     {
         buttonsInteractable = state;
-        foreach (var item in SideButtons) if (item != null) item.button.interactable = state;
+        SetInteractable(pauseBtn, state);
+        SetInteractable(reloadBtn, state);
+        SetInteractable(lightBulbBtn, state);
+        SetInteractable(oneStepBackBtn, state);
+        SetInteractable(redoBtn, state);
+    }
+
+    private static void SetInteractable(GameplayUIItem? item, bool state)
+    {
+        if (item != null) item.button.interactable = state;
     }
 
     /// <summary>
@@ -92,9 +101,7 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         if (autoMovesBtn != null) RefusalLook.Show(autoMovesBtn.gameObject, commands.CanAutoSolve);
     }
 
-    private IEnumerable<GameplayUIItem?> SideButtons => new GameplayUIItem?[] { pauseBtn, reloadBtn, lightBulbBtn, oneStepBackBtn, redoBtn };
-
-    private static Tween MoveX(GameplayUIItem item, float x, float seconds) =>
+    private static Tweener MoveX(GameplayUIItem item, float x, float seconds) =>
         item.UITransform.TweenAnchorPos(new Vector2(x, item.UITransform.anchoredPosition.Y), seconds).SetEase(Ease.InOutExpo);
 
     private Sequence? buttonsMove;
@@ -106,15 +113,59 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         buttonsMove = null;
     }
 
+    /// <summary>
+    /// The buttons' move in or out, made once and played again each time (every level brings the
+    /// buttons in): its tweens with the button and the x each one goes to.
+    /// </summary>
+    private sealed class ButtonsMove
+    {
+        public Sequence? sequence;
+        public readonly List<(Tweener tween, GameplayUIItem item, float x)> parts = new(5);
+        public float speed, delay;
+
+        /// <summary>The kept move aimed at the buttons' rows as they are now; false when it must be made anew.</summary>
+        public bool Reuse(float speed, float delay)
+        {
+            if (sequence == null || sequence.isActive || speed != this.speed || delay != this.delay) return false;
+            foreach (var (_, item, _) in parts) if (item == null || !item.IsAlive) return false;
+            foreach (var (tween, item, x) in parts) tween.SetEnd(new Vector2(x, item.UITransform.anchoredPosition.Y));
+            return true;
+        }
+
+        public Sequence Start(float speed, float delay)
+        {
+            this.speed = speed;
+            this.delay = delay;
+            parts.Clear();
+            return sequence = Tweens.Sequence();
+        }
+
+        public void Place(float at, GameplayUIItem? item, float x)
+        {
+            if (item == null) return;
+            var tween = MoveX(item, x, speed);
+            sequence!.Insert(at, tween);
+            parts.Add((tween, item, x));
+        }
+    }
+
+    private readonly ButtonsMove buttonsIn = new(), buttonsOut = new();
+
     public void MoveButtonsIn()
     {
         StopButtonsMove();
-        var seq = buttonsMove = Tweens.Sequence();
-        if (pauseBtn != null) seq.Insert(0f, MoveX(pauseBtn, ButtonIn, buttonSpeed));
-        if (lightBulbBtn != null) seq.Insert(0f, MoveX(lightBulbBtn, -ButtonIn, buttonSpeed));
-        if (reloadBtn != null) seq.Insert(buttonDelay, MoveX(reloadBtn, ButtonIn, buttonSpeed));
-        if (oneStepBackBtn != null) seq.Insert(buttonDelay, MoveX(oneStepBackBtn, -ButtonIn, buttonSpeed));
-        if (redoBtn != null) seq.Insert(buttonDelay, MoveX(redoBtn, -ButtonIn, buttonSpeed));
+        if (buttonsIn.Reuse(buttonSpeed, buttonDelay))
+        {
+            buttonsIn.sequence!.Replay();
+            buttonsMove = buttonsIn.sequence;
+            return;
+        }
+        var seq = buttonsMove = buttonsIn.Start(buttonSpeed, buttonDelay);
+        buttonsIn.Place(0f, pauseBtn, ButtonIn);
+        buttonsIn.Place(0f, lightBulbBtn, -ButtonIn);
+        buttonsIn.Place(buttonDelay, reloadBtn, ButtonIn);
+        buttonsIn.Place(buttonDelay, oneStepBackBtn, -ButtonIn);
+        buttonsIn.Place(buttonDelay, redoBtn, -ButtonIn);
         seq.OnComplete(() => SetButtonsInteractability(true));
     }
 
@@ -123,12 +174,18 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         SetButtonsInteractability(false);
         // A solve right after the level came in must not have the move-in hand the buttons back.
         StopButtonsMove();
-        var seq = buttonsMove = Tweens.Sequence();
-        if (reloadBtn != null) seq.Insert(0f, MoveX(reloadBtn, -ButtonIn, buttonSpeed));
-        if (oneStepBackBtn != null) seq.Insert(0f, MoveX(oneStepBackBtn, ButtonIn, buttonSpeed));
-        if (redoBtn != null) seq.Insert(0f, MoveX(redoBtn, ButtonIn, buttonSpeed));
-        if (pauseBtn != null) seq.Insert(buttonDelay, MoveX(pauseBtn, -ButtonIn, buttonSpeed));
-        if (lightBulbBtn != null) seq.Insert(buttonDelay, MoveX(lightBulbBtn, ButtonIn, buttonSpeed));
+        if (buttonsOut.Reuse(buttonSpeed, buttonDelay))
+        {
+            buttonsOut.sequence!.Replay();
+            buttonsMove = buttonsOut.sequence;
+            return;
+        }
+        buttonsMove = buttonsOut.Start(buttonSpeed, buttonDelay);
+        buttonsOut.Place(0f, reloadBtn, -ButtonIn);
+        buttonsOut.Place(0f, oneStepBackBtn, ButtonIn);
+        buttonsOut.Place(0f, redoBtn, ButtonIn);
+        buttonsOut.Place(buttonDelay, pauseBtn, -ButtonIn);
+        buttonsOut.Place(buttonDelay, lightBulbBtn, ButtonIn);
     }
 
     public void ResetButtonsPosition()
@@ -153,15 +210,23 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     /// <summary>Fades bar and slider towards 255 (shown) or 0 (hidden) over a second; alpha stops at 1.</summary>
     public void ShowRotationBar(bool visible)
     {
-        FadeBarPart(rotationBar, visible);
-        FadeBarPart(slider, visible);
+        FadeBarPart(rotationBar, visible, ref barFade);
+        FadeBarPart(slider, visible, ref sliderFade);
     }
 
-    private static void FadeBarPart(Image? image, bool visible)
+    // The bar's and the slider's fades, played again at every level.
+    private Tweener? barFade, sliderFade;
+
+    private static void FadeBarPart(Image? image, bool visible, ref Tweener? fade)
     {
         if (image == null) return;
-        float from = image.color.a;
-        Tweens.Float(from, visible ? 255f : 0f, 1f, v =>
+        float from = image.color.a, to = visible ? 255f : 0f;
+        if (fade != null && !fade.isActive && ReferenceEquals(fade.Target, image))
+        {
+            fade.SetFromTo(from, to).Replay();
+            return;
+        }
+        fade = Tweens.Float(from, to, 1f, v =>
         {
             var c = image.color;
             image.color = new Color(c.r, c.g, c.b, Math.Clamp(v, 0f, 1f));

@@ -16,17 +16,17 @@ public sealed class DiskSync : IWorldSystem
     public TimeSpan interval = DefaultInterval;
 
     // The files quick writes replaced and not yet flushed, and when the oldest was written.
-    private readonly HashSet<string> waiting = new(StringComparer.Ordinal);
+    // Both sets are made with room for the game's few files, so the first save grows neither.
+    private readonly HashSet<string> waiting = new(8, StringComparer.Ordinal);
     private long oldest;
     // The files a sync is flushing (on the worker during play), kept from one sync to the next.
-    private readonly List<string> syncing = new();
-    // True while a sync runs on the worker (changed and awaited under the job's lock). The
-    // worker's job is one object for the world's life: handing a sync over makes nothing new.
+    private readonly List<string> syncing = new(8);
+    // True while a sync runs on the worker (changed and awaited under its lock).
     private volatile bool busy;
-    private readonly WorkerFlush job;
+    private readonly object idleGate = new();
     private Exception? workerFault;
 
-    public DiskSync() => job = new WorkerFlush(this);
+    public DiskSync() => Flusher.EnsureStarted();
 
     public void Attach(World world) { }
 
@@ -38,34 +38,71 @@ public sealed class DiskSync : IWorldSystem
         if (since == 0 || Stopwatch.GetElapsedTime(since) < interval || busy) return;
         if (!TakeWaiting()) return;
         busy = true;
-        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+        Flusher.Hand(this);
     }
 
-    private sealed class WorkerFlush : IThreadPoolWorkItem
+    /// <summary>
+    /// The one thread that flushes every world's quick writes during play, started with the first
+    /// world: handing it a sync makes nothing new, so a frame that starts one makes no garbage.
+    /// </summary>
+    private static class Flusher
     {
-        private readonly DiskSync owner;
-        public WorkerFlush(DiskSync owner) => this.owner = owner;
+        private static readonly Queue<DiskSync> queue = new(16);
+        private static Thread? thread;
 
-        public void Execute()
+        public static void EnsureStarted()
         {
-            // A fault is kept for the next sync on the game's thread to raise, as a task would.
-            try { owner.FlushTaken(); }
-            catch (Exception e) { owner.workerFault = e; }
-            finally
+            lock (queue)
             {
-                lock (this)
-                {
-                    owner.busy = false;
-                    Monitor.PulseAll(this);
-                }
+                if (thread != null) return;
+                thread = new Thread(Run) { IsBackground = true, Name = "disk flush" };
+                thread.Start();
             }
         }
 
-        public void WaitIdle()
+        public static void Hand(DiskSync sync)
         {
-            lock (this)
-                while (owner.busy) Monitor.Wait(this);
+            lock (queue)
+            {
+                queue.Enqueue(sync);
+                Monitor.Pulse(queue);
+            }
         }
+
+        private static void Run()
+        {
+            while (true)
+            {
+                DiskSync sync;
+                lock (queue)
+                {
+                    while (queue.Count == 0) Monitor.Wait(queue);
+                    sync = queue.Dequeue();
+                }
+                sync.FlushOnWorker();
+            }
+        }
+    }
+
+    private void FlushOnWorker()
+    {
+        // A fault is kept for the next sync on the game's thread to raise.
+        try { FlushTaken(); }
+        catch (Exception e) { workerFault = e; }
+        finally
+        {
+            lock (idleGate)
+            {
+                busy = false;
+                Monitor.PulseAll(idleGate);
+            }
+        }
+    }
+
+    private void WaitIdle()
+    {
+        lock (idleGate)
+            while (busy) Monitor.Wait(idleGate);
     }
 
     public void OnApplicationPause(bool paused) { if (paused) SyncPending(); }
@@ -104,7 +141,7 @@ public sealed class DiskSync : IWorldSystem
     /// </summary>
     public void SyncPending()
     {
-        job.WaitIdle();
+        WaitIdle();
         if (workerFault is Exception fault)
         {
             workerFault = null;

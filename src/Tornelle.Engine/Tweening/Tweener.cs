@@ -33,6 +33,13 @@ public abstract class Tweener : Tween
         return this;
     }
 
+    /// <summary>As <see cref="SetEnd(Vector2)"/>, for a tween of a 3D vector (a move, a scale).</summary>
+    public Tweener SetEnd(Vector3 to)
+    {
+        if (!isActive && this is ValueTweener<Vector3> v) v.to = to;
+        return this;
+    }
+
     /// <summary>As <see cref="SetEnd(Vector2)"/>, for a number tweened between two given values (no start read).</summary>
     public Tweener SetFromTo(float from, float to)
     {

@@ -13,7 +13,8 @@ namespace Tornelle.Game.Levels;
 public abstract class LevelData
 {
     public List<PieceSettingsByString> pieceSettingsByString = new();
-    public List<Move> movesStack = new();
+    // Room for a long game of moves, so a scramble and play do not grow it turn by turn.
+    public List<Move> movesStack = new(64);
     public string JSONfileName = "";
     public LevelStatisticsCollection? levelStatisticsCollection;
 

@@ -67,6 +67,7 @@ public partial class LevelManager : MonoBehaviour
     protected override void Start()
     {
         Debug.LogFormat("Max Level Unlocked : {0}", MaxLevelCompleted);
+        shiftInDone ??= OnShiftInComplete;
     }
 
     // ---- progress (the current mode's) --------------------------------------------------
@@ -156,6 +157,10 @@ public partial class LevelManager : MonoBehaviour
     public void OnLevelArranged() => LevelArranged?.Invoke();
 
     public void OnShiftInComplete() => ShiftInCompleted?.Invoke();
+
+    /// <summary><see cref="OnShiftInComplete"/> as a callback, made once: every level's slide-in ends with it.</summary>
+    public Action ShiftInDone => shiftInDone ??= OnShiftInComplete;
+    private Action? shiftInDone;
 
     // ---- level sources ------------------------------------------------------------------
 

@@ -11,8 +11,11 @@ public sealed class UIColorable : MonoBehaviour
     /// <summary>The run's colours, whose theme changes this image follows.</summary>
     [Wired] public ColorSettings colors = null!;
 
-    protected override void OnEnable() => colors.OnUIColorsUpdated += Recolor;
-    protected override void OnDisable() => colors.OnUIColorsUpdated -= Recolor;
+    protected override void OnEnable() => colors.OnUIColorsUpdated += recolor ??= Recolor;
+    protected override void OnDisable() => colors.OnUIColorsUpdated -= recolor ??= Recolor;
+
+    // The handler made once, not at every switch on and off.
+    private Action<Color32>? recolor;
 
     private void Recolor(Color32 accent)
     {

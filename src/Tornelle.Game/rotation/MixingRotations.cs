@@ -59,8 +59,7 @@ public abstract class ListRotation : RotationBehaviour
     protected void SlideIn()
     {
         Hud.BringReferenceIn();
-        var level = Level;
-        Blocks.ShiftIn(level.OnShiftInComplete);
+        Blocks.ShiftIn(Level.ShiftInDone);
     }
 }
 

@@ -60,6 +60,13 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         if (autoMovesBtn?.gameObject.GetComponent<AutoMovesButton>() is { } solve) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(solve.OnAutoMoves);
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
+        // Every level plays these: made now, not while a level comes in.
+        makeButtonsIn = MakeButtonsIn;
+        makeButtonsOut = MakeButtonsOut;
+        makeButtonsIn();
+        makeButtonsOut();
+        barFade = MakeFade(rotationBar);
+        sliderFade = MakeFade(slider);
     }
 
     public bool HelpCardVisible => helpCard != null && helpCard.visible;
@@ -114,8 +121,8 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     }
 
     /// <summary>
-    /// The buttons' move in or out, made once and played again each time (every level brings the
-    /// buttons in): its tweens with the button and the x each one goes to.
+    /// The buttons' move in or out, made when the screen wakes and played again each time (every
+    /// level brings the buttons in): its tweens with the button and the x each one goes to.
     /// </summary>
     private sealed class ButtonsMove
     {
@@ -123,8 +130,8 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         public readonly List<(Tweener tween, GameplayUIItem item, float x)> parts = new(5);
         public float speed, delay;
 
-        /// <summary>The kept move aimed at the buttons' rows as they are now; false when it must be made anew.</summary>
-        public bool Reuse(float speed, float delay)
+        /// <summary>Aims the kept move at the buttons' rows as they are now; false when it must be made anew.</summary>
+        public bool Aim(float speed, float delay)
         {
             if (sequence == null || sequence.isActive || speed != this.speed || delay != this.delay) return false;
             foreach (var (_, item, _) in parts) if (item == null || !item.IsAlive) return false;
@@ -151,22 +158,43 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
 
     private readonly ButtonsMove buttonsIn = new(), buttonsOut = new();
 
-    public void MoveButtonsIn()
+    private void MakeButtonsIn()
     {
-        StopButtonsMove();
-        if (buttonsIn.Reuse(buttonSpeed, buttonDelay))
-        {
-            buttonsIn.sequence!.Replay();
-            buttonsMove = buttonsIn.sequence;
-            return;
-        }
-        var seq = buttonsMove = buttonsIn.Start(buttonSpeed, buttonDelay);
+        var seq = buttonsIn.Start(buttonSpeed, buttonDelay);
         buttonsIn.Place(0f, pauseBtn, ButtonIn);
         buttonsIn.Place(0f, lightBulbBtn, -ButtonIn);
         buttonsIn.Place(buttonDelay, reloadBtn, ButtonIn);
         buttonsIn.Place(buttonDelay, oneStepBackBtn, -ButtonIn);
         buttonsIn.Place(buttonDelay, redoBtn, -ButtonIn);
-        seq.OnComplete(() => SetButtonsInteractability(true));
+        KeptTween.Ready(seq.OnComplete(() => SetButtonsInteractability(true)));
+    }
+
+    private void MakeButtonsOut()
+    {
+        var seq = buttonsOut.Start(buttonSpeed, buttonDelay);
+        buttonsOut.Place(0f, reloadBtn, -ButtonIn);
+        buttonsOut.Place(0f, oneStepBackBtn, ButtonIn);
+        buttonsOut.Place(0f, redoBtn, ButtonIn);
+        buttonsOut.Place(buttonDelay, pauseBtn, -ButtonIn);
+        buttonsOut.Place(buttonDelay, lightBulbBtn, ButtonIn);
+        KeptTween.Ready(seq);
+    }
+
+    private void Play(ButtonsMove move, Action make)
+    {
+        if (!move.Aim(buttonSpeed, buttonDelay))
+        {
+            make();
+            move.Aim(buttonSpeed, buttonDelay);
+        }
+        move.sequence!.Replay();
+        buttonsMove = move.sequence;
+    }
+
+    public void MoveButtonsIn()
+    {
+        StopButtonsMove();
+        Play(buttonsIn, makeButtonsIn ?? MakeButtonsIn);
     }
 
     public void MoveButtonsOut()
@@ -174,19 +202,11 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         SetButtonsInteractability(false);
         // A solve right after the level came in must not have the move-in hand the buttons back.
         StopButtonsMove();
-        if (buttonsOut.Reuse(buttonSpeed, buttonDelay))
-        {
-            buttonsOut.sequence!.Replay();
-            buttonsMove = buttonsOut.sequence;
-            return;
-        }
-        buttonsMove = buttonsOut.Start(buttonSpeed, buttonDelay);
-        buttonsOut.Place(0f, reloadBtn, -ButtonIn);
-        buttonsOut.Place(0f, oneStepBackBtn, ButtonIn);
-        buttonsOut.Place(0f, redoBtn, ButtonIn);
-        buttonsOut.Place(buttonDelay, pauseBtn, -ButtonIn);
-        buttonsOut.Place(buttonDelay, lightBulbBtn, ButtonIn);
+        Play(buttonsOut, makeButtonsOut ?? MakeButtonsOut);
     }
+
+    // The makers, made when the screen wakes.
+    private Action? makeButtonsIn, makeButtonsOut;
 
     public void ResetButtonsPosition()
     {
@@ -220,18 +240,15 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
     private static void FadeBarPart(Image? image, bool visible, ref Tweener? fade)
     {
         if (image == null) return;
-        float from = image.color.a, to = visible ? 255f : 0f;
-        if (fade != null && !fade.isActive && ReferenceEquals(fade.Target, image))
-        {
-            fade.SetFromTo(from, to).Replay();
-            return;
-        }
-        fade = Tweens.Float(from, to, 1f, v =>
-        {
-            var c = image.color;
-            image.color = new Color(c.r, c.g, c.b, Math.Clamp(v, 0f, 1f));
-        }).SetTarget(image);
+        if (!KeptTween.CanReplay(fade, image)) fade = MakeFade(image);
+        fade!.SetFromTo(image.color.a, visible ? 255f : 0f).Replay();
     }
+
+    private static Tweener? MakeFade(Image? image) => image == null ? null : KeptTween.Ready(Tweens.Float(0f, 0f, 1f, v =>
+    {
+        var c = image.color;
+        image.color = new Color(c.r, c.g, c.b, Math.Clamp(v, 0f, 1f));
+    }).SetTarget(image));
 
     public void ResetSlider()
     {

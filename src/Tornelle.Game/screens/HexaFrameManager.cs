@@ -31,9 +31,12 @@ public class HexaFrameManager : ScreenComponent
         }
     }
 
-    protected override void OnEnable() => colorSettings.OnUIColorsUpdated += OnUIColorUpdated;
+    protected override void OnEnable() => colorSettings.OnUIColorsUpdated += uiColorUpdated ??= OnUIColorUpdated;
 
-    protected override void OnDisable() => colorSettings.OnUIColorsUpdated -= OnUIColorUpdated;
+    protected override void OnDisable() => colorSettings.OnUIColorsUpdated -= uiColorUpdated ??= OnUIColorUpdated;
+
+    // The handler made once, not at every switch on and off.
+    private Action<Color32>? uiColorUpdated;
 
     private void OnUIColorUpdated(Color32 color)
     {

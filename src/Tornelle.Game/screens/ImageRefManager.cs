@@ -57,8 +57,24 @@ public class ImageRefManager : ScreenComponent
     {
         FitToWindow();
         resting = false;
-        transform.TweenLocalMove(topPosition, 2.5f).SetEase(Ease.OutExpo).OnComplete(() => resting = true);
-        transform.TweenScale(patternScale, 2.5f).SetEase(Ease.OutExpo);
+        if (!KeptTween.CanReplay(patternMove, transform) || !KeptTween.CanReplay(patternGrow, transform)) MakePatternIn();
+        patternMove!.SetEnd(topPosition).Replay();
+        patternGrow!.SetEnd(new Vector3(patternScale)).Replay();
+    }
+
+    // The target's entry of every level, kept and played again (made when the target wakes).
+    private Tweener? patternMove, patternGrow;
+
+    private void MakePatternIn()
+    {
+        patternMove = KeptTween.Ready(transform.TweenLocalMove(topPosition, 2.5f).SetEase(Ease.OutExpo).OnComplete(() => resting = true));
+        patternGrow = KeptTween.Ready(transform.TweenScale(patternScale, 2.5f).SetEase(Ease.OutExpo));
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        MakePatternIn();
     }
 
     public void ResetPattern()

@@ -19,11 +19,14 @@ public abstract class ThemeFollower : MonoBehaviour
 
     protected override void OnEnable()
     {
-        colors.OnUIColorsUpdated += OnThemeChanged;
+        colors.OnUIColorsUpdated += themeChanged ??= OnThemeChanged;
         Apply();
     }
 
-    protected override void OnDisable() => colors.OnUIColorsUpdated -= OnThemeChanged;
+    protected override void OnDisable() => colors.OnUIColorsUpdated -= themeChanged ??= OnThemeChanged;
+
+    // The handler made once: a part switched on and off (an icon shown for a while) makes none each time.
+    private Action<Color32>? themeChanged;
 
     /// <summary>The role's colour in the current theme.</summary>
     protected Color RoleColor => ThemedGraphic.ColorOf(colors, player.LightMode, role);

@@ -25,8 +25,18 @@ public partial class BlockManager
     public void ShiftIn(Action callback)
     {
         Body.rotation = Quat.Euler(0f, -180f, 0f);
-        Body.TweenMove(basePosition, 2f).SetEase(Ease.OutExpo).OnComplete(callback);
-        Body.TweenRotate(minScale, 2f, RotateMode.Fast).SetEase(Ease.OutExpo);
+        if (!KeptTween.CanReplay(shiftInMove, Body) || !KeptTween.CanReplay(shiftInTurn, Body)) MakeShiftIn();
+        shiftInMove!.SetEnd(basePosition).OnComplete(callback).Replay();
+        shiftInTurn!.SetEndRotation(minScale).Replay();
+    }
+
+    // The entry of every level, kept and played again (made when the body wakes).
+    private Tweener? shiftInMove, shiftInTurn;
+
+    private void MakeShiftIn()
+    {
+        shiftInMove = KeptTween.Ready(Body.TweenMove(basePosition, 2f).SetEase(Ease.OutExpo));
+        shiftInTurn = KeptTween.Ready(Body.TweenRotate(minScale, 2f, RotateMode.Fast).SetEase(Ease.OutExpo));
     }
 
     /// <summary>Sends the body down to its parking place, turning half round.</summary>

@@ -69,7 +69,11 @@ public partial class BlockManager : MonoBehaviour
         }
     }
 
-    protected override void Awake() => ResetBlocks();
+    protected override void Awake()
+    {
+        ResetBlocks();
+        MakeShiftIn();
+    }
 
     public void ResetBlocks()
     {

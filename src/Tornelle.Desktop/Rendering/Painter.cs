@@ -41,6 +41,7 @@ public sealed class Painter : IDisposable
             return themes();
         });
         ui = new UiPainter(fonts, pictures);
+        DrawCallLinks.Start();
     }
 
     public void Draw(World world)

@@ -60,10 +60,17 @@ public static class AtomicFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
+        if (UnixFile.Available)
+        {
+            var target = TargetOf(full);
+            if (!Directory.Exists(target.dir)) Directory.CreateDirectory(target.dir);
+            int fd = UnixFile.CreateNew(target.tempBytes, target.temp);
+            // The kept name is taken (another writer of the same file right now): a fresh one.
+            if (fd >= 0) { Write(full, fd, target.temp, bytes, backupPath, later); return; }
+        }
         var dir = Path.GetDirectoryName(full) ?? ".";
         if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
-        var temp = string.Create(CultureInfo.InvariantCulture,
-            $"{dir}{Path.DirectorySeparatorChar}.{Path.GetFileName(full.AsSpan())}.{(uint)System.Random.Shared.NextInt64(1L << 32):x8}.tmp");
+        var temp = TempName(dir, full);
         bool replaced = false;
         try
         {
@@ -76,19 +83,80 @@ public static class AtomicFile
                 fs.Write(bytes[half..]);
                 if (later == null) fs.Flush(flushToDisk: true);
             }
-            faultHook?.Invoke(Stage.BeforeReplace, temp);
-            if (backupPath != null && File.Exists(full)) File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
-            else File.Move(temp, full, overwrite: true);
-            replaced = true;
-            later?.Add(full);
+            replaced = Replace(temp, full, backupPath, later);
         }
         finally
         {
-            if (!replaced)
-            {
-                try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
+            if (!replaced) DeleteQuietly(temp);
         }
+    }
+
+    private static string TempName(string dir, string full) => string.Create(CultureInfo.InvariantCulture,
+        $"{dir}{Path.DirectorySeparatorChar}.{Path.GetFileName(full.AsSpan())}.{(uint)System.Random.Shared.NextInt64(1L << 32):x8}.tmp");
+
+    /// <summary>The same steps through a file the C library opened (see <see cref="UnixFile"/>).</summary>
+    private static void Write(string full, int fd, string temp, ReadOnlySpan<byte> bytes, string? backupPath, DiskSync? later)
+    {
+        bool replaced = false;
+        try
+        {
+            try
+            {
+                int half = bytes.Length / 2;
+                UnixFile.WriteAll(fd, bytes[..half], temp);
+                faultHook?.Invoke(Stage.TempPartlyWritten, temp);
+                UnixFile.WriteAll(fd, bytes[half..], temp);
+                if (later == null) UnixFile.FlushToDisk(fd, temp);
+            }
+            finally { _ = UnixFile.CloseFile(fd); }
+            replaced = Replace(temp, full, backupPath, later);
+        }
+        finally
+        {
+            if (!replaced) DeleteQuietly(temp);
+        }
+    }
+
+    /// <summary>Renames the complete temporary file over the file (keeping the version it replaces as the backup); true once done.</summary>
+    private static bool Replace(string temp, string full, string? backupPath, DiskSync? later)
+    {
+        faultHook?.Invoke(Stage.BeforeReplace, temp);
+        if (backupPath != null && File.Exists(full)) File.Replace(temp, full, Path.GetFullPath(backupPath), ignoreMetadataErrors: true);
+        else File.Move(temp, full, overwrite: true);
+        later?.Add(full);
+        return true;
+    }
+
+    private static void DeleteQuietly(string temp)
+    {
+        try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>A file's folder and the temporary name its writes use, made on its first write.</summary>
+    private sealed class Target
+    {
+        public readonly string dir, temp;
+        public readonly byte[] tempBytes;
+
+        public Target(string full)
+        {
+            dir = Path.GetDirectoryName(full) ?? ".";
+            temp = TempName(dir, full);
+            tempBytes = new byte[Encoding.UTF8.GetByteCount(temp) + 1];
+            Encoding.UTF8.GetBytes(temp, tempBytes);
+        }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Target> targets = new(StringComparer.Ordinal);
+
+    private static Target TargetOf(string full)
+    {
+        if (targets.TryGetValue(full, out var t)) return t;
+        // The game writes a handful of files; a run through many folders (the tests) starts over now and then.
+        if (targets.Count >= 256) targets.Clear();
+        t = new Target(full);
+        targets[full] = t;
+        return t;
     }
 
     /// <summary>True for the name of a temporary file of this class's writes.</summary>

@@ -143,6 +143,8 @@ internal static class PreferenceFile
         private readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(4096);
         private readonly List<string> keys = new();
         private Utf8JsonWriter? json;
+        // Sorting with a comparer object wraps it in a new delegate at every sort; this one is kept.
+        private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
         /// <summary>The text for the entries, valid until the next write.</summary>
         public ReadOnlySpan<byte> Write(Dictionary<string, PreferenceEntry> entries)
@@ -152,7 +154,7 @@ internal static class PreferenceFile
             else json.Reset(buffer);
             keys.Clear();
             foreach (var key in entries.Keys) keys.Add(key);
-            keys.Sort(StringComparer.Ordinal);
+            keys.Sort(OrdinalOrder);
             var w = json;
             w.WriteStartObject();
             foreach (var key in keys)

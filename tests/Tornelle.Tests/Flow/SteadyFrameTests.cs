@@ -1,5 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Platform;
+using Tornelle.Game.Rotation;
 using Tornelle.Game.Screens;
 
 namespace Tornelle.Tests.Flow;
@@ -38,6 +39,45 @@ public class SteadyFrameTests
         }, iterations: 200);
         Assert.Equal(0, bytes);
         Assert.Equal(1f, brightest);
+    }
+
+    [Fact]
+    public void A_whole_scramble_and_the_levels_entry_with_its_save_make_no_garbage_once_a_level_was_played()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tornelle-flow", Guid.NewGuid().ToString("N"));
+        // The desktop's analytics file: the level's start is written as a line.
+        var analytics = new Tornelle.Desktop.Platform.JsonLinesAnalytics(dir, () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        var game = new FlowGame(dir, beforeBoot: g =>
+        {
+            // A level far from the lessons: its scramble is several turns.
+            g.managers.playerData.CurrentClassicLevelNumber = 40;
+            g.managers.playerData.MaxClassicLevelCompletedLocal = 39;
+        }, services: s => s.analytics = analytics).ToHome().StartFromHome();
+        var prefs = Path.Combine(dir, PreferenceStore.FileName);
+        long least = long.MaxValue;
+        for (int level = 0; level < 2; level++)
+        {
+            game.host.Advance(1f);
+            game.host.Tap("autoMovesBtn");
+            game.Until(() => game.Loaded(SceneNames.InterstitialScreen) && !FlowGame.Find<InterstitialUIManagerNew>().moving, 60f, "the summary");
+            game.host.Tap("startBtn");
+            game.Until(() => game.Loaded(SceneNames.GamePlay) && FlowGame.Find<RotationManager>().isTurning, 30f, "the scramble's first turn");
+            var rotation = game.rotationManager;
+            var hud = game.hud;
+            var savedBefore = File.GetLastWriteTimeUtc(prefs);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 3600; frame++)
+            {
+                if (rotation.CurrentRotationMode == RotationMode.MANUAL && hud.buttonsInteractable) break;
+                game.host.Step(1f / 60f);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(game.Playable);
+            Assert.True(game.moveTracker.MovesCount >= 2, $"the scramble played {game.moveTracker.MovesCount} turns");
+            Assert.True(File.GetLastWriteTimeUtc(prefs) >= savedBefore);
+            Assert.True(analytics.bufferedCount > 0);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -125,6 +125,32 @@ public class AnalyticsFileTests
     }
 
     [Fact]
+    public void Events_keep_their_line_format_and_gathering_them_makes_no_garbage()
+    {
+        var dir = NewFolder();
+        var analytics = new JsonLinesAnalytics(dir, () => Noon);
+        var parameters = new Dictionary<string, object> { ["from_screen"] = "Pause \"one\"", ["number"] = 7 };
+        analytics.SendStandard(StandardEvent.LevelStart, levelIndex: 3);
+        analytics.SendStandard(StandardEvent.ScreenVisit, screenName: "Themes", parameters: parameters);
+        analytics.SendCustom("multicolor_level_start", parameters);
+        analytics.Flush();
+        Assert.Equal(new[]
+        {
+            "{\"time\":\"2026-03-04T12:00:00.000Z\",\"name\":\"level_start\",\"parameters\":{\"level_index\":3}}",
+            "{\"time\":\"2026-03-04T12:00:00.000Z\",\"name\":\"screen_visit\",\"parameters\":{\"screen_name\":\"Themes\",\"from_screen\":\"Pause \\u0022one\\u0022\",\"number\":7}}",
+            "{\"time\":\"2026-03-04T12:00:00.000Z\",\"name\":\"multicolor_level_start\",\"parameters\":{\"from_screen\":\"Pause \\u0022one\\u0022\",\"number\":7}}",
+        }, File.ReadAllLines(analytics.filePath));
+        Assert.Equal(File.ReadAllLines(analytics.filePath)[2], JsonLinesAnalytics.Line(Noon, "multicolor_level_start", parameters));
+
+        // Lines gather in memory until a pause; the buffer is kept from one batch to the next.
+        long bytes = Allocation.Steady(() => analytics.SendStandard(StandardEvent.LevelStart, levelIndex: 4));
+        Assert.Equal(0, bytes);
+        analytics.Flush();
+        Assert.Equal(0, analytics.bufferedCount);
+        Assert.All(File.ReadAllLines(analytics.filePath).Skip(3), l => Assert.Contains("\"level_index\":4}", l, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_file_is_moved_aside_at_its_size_limit_so_at_most_two_files_are_kept()
     {
         var dir = NewFolder();

@@ -109,6 +109,33 @@ public class PreferenceSavingTests
     }
 
     [Fact]
+    public void A_frames_save_and_the_flush_it_hands_over_make_no_garbage_and_every_value_lands()
+    {
+        var dir = TestPaths.NewTempDir();
+        using var host = new HeadlessHost(dataDir: dir);
+        var disk = host.world.GetSystem<DiskSync>();
+        disk.interval = TimeSpan.Zero;
+        PlayerPrefs.SetString("name", "Émile");
+        int moves = 0;
+        void Play()
+        {
+            PlayerPrefs.SetInt("moves", ++moves);
+            host.Step(1f / 60f);
+        }
+        for (int i = 0; i < 10; i++) Play();
+        long bytes = Allocation.Steady(Play);
+        disk.SyncPending();
+        // The file is the one the runtime's own writes made, whole, with the backup beside it.
+        Assert.Equal(moves, ReadAfresh(dir).GetInt("moves"));
+        Assert.Equal("Émile", ReadAfresh(dir).GetString("name"));
+        Assert.Equal(moves - 1, System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, PreferenceStore.BackupFileName)))
+            .RootElement.GetProperty("moves").GetProperty("value").GetInt32());
+        Assert.DoesNotContain(Directory.GetFiles(dir), f => AtomicFile.IsTemporaryName(Path.GetFileName(f)));
+        // Without the C library's calls a write makes the runtime's file objects.
+        if (OperatingSystem.IsLinux()) Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Each_write_keeps_the_previous_version_beside_the_file()
     {
         var dir = TestPaths.NewTempDir();

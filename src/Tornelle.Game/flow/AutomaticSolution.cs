@@ -27,6 +27,18 @@ public sealed class AutomaticSolution
         this.managers = managers;
         this.stillWanted = stillWanted;
         managers.levelManager.LoadRequested += _ => loads++;
+        managers.levelManager.LevelArranged += Prepare;
+    }
+
+    /// <summary>A level is laid out: the search for its picture gets ready while the scramble plays.</summary>
+    private void Prepare()
+    {
+        var target = managers.levelManager.TargetGrid;
+        var blocks = managers.blockManager;
+        if (target == null || blocks.tables == null) return;
+        var stack = new List<Move>();
+        managers.moveTracker.GetTrackedMovesList(stack);
+        managers.solutionSearch.Prepare(blocks.Arrangement, stack, target);
     }
 
     /// <summary>Starts the search; the body must already be out of the player's hands.</summary>

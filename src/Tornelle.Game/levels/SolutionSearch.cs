@@ -34,6 +34,31 @@ public sealed class SolutionSearch
     public SolutionSearch(PuzzleTables? tables) { this.tables = tables; }
 
     /// <summary>
+    /// Gets the searches for this body's picture ready on the worker (the move stack telling
+    /// where the picture is), so a search asked for later only has to search: called once a
+    /// level is laid out, while its scramble plays. It changes no answer, only when it comes.
+    /// </summary>
+    public void Prepare(PuzzleState body, IReadOnlyList<Move> stack, Grid target)
+    {
+        if (tables == null || budget <= TimeSpan.Zero) return;
+        var picture = PictureOf(body.Clone(), stack);
+        queue = queue.ContinueWith(_ =>
+        {
+            // A body the solver cannot read is told when a search asks for it.
+            try { (solver ??= new PuzzleSolver(tables, Capacity)).Prepare(picture, target); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException) { }
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>The arrangement undoing the stack gives.</summary>
+    private static PuzzleState PictureOf(PuzzleState body, IReadOnlyList<Move> stack)
+    {
+        var picture = body.Clone();
+        for (int i = stack.Count - 1; i >= 0; i--) picture.ApplyInPlace(PuzzleTables.Inverse(body.tables.MoveIndex(stack[i])));
+        return picture;
+    }
+
+    /// <summary>
     /// Starts a search for a way of at most <paramref name="maxDepth"/> quarter turns from the
     /// body to an arrangement that paints the target, the move stack telling where the picture
     /// is. The body and the stack are copied now; the answer comes on a later frame. The answer
@@ -43,8 +68,7 @@ public sealed class SolutionSearch
     {
         maxDepth = Math.Min(maxDepth, DepthLimit);
         var from = body.Clone();
-        var picture = from.Clone();
-        for (int i = stack.Count - 1; i >= 0; i--) picture.ApplyInPlace(PuzzleTables.Inverse(from.tables.MoveIndex(stack[i])));
+        var picture = PictureOf(from, stack);
         var job = new SolutionJob(from, picture, target, maxDepth);
         if (last != null && last.Answers(job)) return last;
         last = job;

@@ -25,6 +25,9 @@ public sealed class SolutionSearch
     /// <summary>How long one search may take; past it the search says it found nothing.</summary>
     public TimeSpan budget = DefaultBudget;
 
+    /// <summary>Searches handed to the worker so far.</summary>
+    public int Started { get; private set; }
+
     private readonly PuzzleTables? tables;
     private PuzzleSolver? solver;
     private Task queue = Task.CompletedTask;
@@ -77,6 +80,7 @@ public sealed class SolutionSearch
             job.Finish(new SolverResult { stop = budget <= TimeSpan.Zero ? SolverStop.TIME : SolverStop.DEPTH }, null);
             return job;
         }
+        Started++;
         var allowed = budget;
         // On the shared pool: a search is short and one at a time, and a thread of its own
         // would cost every search a thread start the game's frame waits for.

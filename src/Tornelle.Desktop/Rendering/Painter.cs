@@ -43,6 +43,9 @@ public sealed class Painter : IDisposable
         ui = new UiPainter(fonts, pictures);
     }
 
+    /// <summary>The world's UI layout measures its texts with the window's fonts from now on.</summary>
+    public void MeasureTexts(World world) => ui.MeasureTexts(world);
+
     public void Draw(World world)
     {
         world.MakeCurrent();

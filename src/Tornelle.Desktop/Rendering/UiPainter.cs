@@ -40,6 +40,9 @@ public sealed class UiPainter
         return texts.Width(text, fontSize, bold);
     }
 
+    /// <summary>The world's UI layout measures its texts with these fonts from now on.</summary>
+    public void MeasureTexts(World world) => world.GetSystem<UISystem>().textMeasurer ??= measure;
+
     public void Draw(World world)
     {
         world.MakeCurrent();

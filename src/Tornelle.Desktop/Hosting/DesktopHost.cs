@@ -49,6 +49,8 @@ public sealed partial class DesktopHost
     private readonly Action<string> logInfo;
 
     private RaylibAudio? audio;
+    /// <summary>The fonts being drawn on a worker for the painter.</summary>
+    private FontPreparation? fontsReady;
     private Painter? painter;
     public Painter? currentPainter => painter;
     /// <summary>Called after every drawn frame with the frame count (benchmarks watch the game through it).</summary>
@@ -90,18 +92,23 @@ public sealed partial class DesktopHost
     /// <summary>Opens the window and runs until the game quits or the window is closed; returns the exit code.</summary>
     public int Run()
     {
+        try { return RunWindow(); }
+        finally { fontsReady?.Dispose(); }
+    }
+
+    private int RunWindow()
+    {
         List<ScriptCommand>? commands = null;
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
         StartTrace.Mark("run");
 
-        // The fonts are drawn and the puzzle content is read on worker threads while the window opens.
-        using var fontsReady = FontPreparation.Start(Painter.FontCacheFile(dataFolder));
-        if (!options.dev) contentReadAhead = PuzzleContentReadAhead.Start(contentFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bootClock.Start();
-        // A player's start: the sound, the game and its boot get going while the window opens (a
-        // script's frames are counted from the first one drawn, so it boots in the window).
+        // A player's start: the workers, the sound, the game and its boot get going on a thread
+        // of their own while the window opens (a script's frames are counted from the first one
+        // drawn, so it boots in the window).
         var ahead = commands == null && !options.dev ? BootAhead.Start(world, StartAhead, () => Booting() && !world.App.quitRequested, StepAhead) : null;
+        if (ahead == null) StartWorkers();
         StartTrace.Mark("workers started");
         bool opened = OpenWindow(scripted: commands != null);
         StartTrace.Mark("window open");
@@ -244,9 +251,17 @@ public sealed partial class DesktopHost
     /// <summary>Still on the way to the game's first screen (for a second at most, should a boot wait on something).</summary>
     private bool Booting() => BootAhead.OnTheWay(world) && bootClock.Elapsed.TotalSeconds < MaxBootSeconds;
 
-    /// <summary>On the boot's own thread: the sound device, then the game.</summary>
+    /// <summary>The fonts are drawn and the puzzle content is read on worker threads while the window opens.</summary>
+    private void StartWorkers()
+    {
+        fontsReady = FontPreparation.Start(Painter.FontCacheFile(dataFolder));
+        if (!options.dev) contentReadAhead = PuzzleContentReadAhead.Start(contentFolder);
+    }
+
+    /// <summary>On the boot's own thread: the workers, the sound device, then the game.</summary>
     private void StartAhead()
     {
+        StartWorkers();
         audio = new RaylibAudio(contentFolder, logInfo);
         world.Audio = audio;
         Guard("start-up", () => compose(this));

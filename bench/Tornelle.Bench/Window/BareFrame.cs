@@ -26,9 +26,13 @@ internal sealed class BareFrame
         var list = painter.lastWorld;
         background = RaylibWorldPainter.ToRay(list.hasCamera ? list.background.WithAlpha(1f) : Tornelle.Engine.Color.black);
         below.Clear(); opaque.Clear(); translucent.Clear(); above.Clear();
-        list.ForEachLayer(copyLayer);
-        Copy(list.opaque, opaque);
-        Copy(list.translucent, translucent);
+        // A frame whose UI hid the world drew none of it: neither does its bare copy.
+        if (painter.worldShown)
+        {
+            list.ForEachLayer(copyLayer);
+            Copy(list.opaque, opaque);
+            Copy(list.translucent, translucent);
+        }
         ui.Clear();
         ui.AddRange(painter.ui.recording.ops);
     }

@@ -27,9 +27,11 @@ internal static class StartupRun
 
     private static int Bare(DesktopOptions options)
     {
+        StartTrace.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(DesktopHost.WindowFlags(options));
         Raylib.InitWindow(options.width, options.height, "bench: bare");
+        StartTrace.Mark("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.RayWhite);
         Raylib.EndDrawing();
@@ -41,12 +43,20 @@ internal static class StartupRun
 
     private static int Game(DesktopOptions options)
     {
+        StartTrace.Mark("main");
         bool told = false;
-        var host = new DesktopHost(options, Tornelle.Desktop.Program.Compose)
+        // TORNELLE_START_SHOTS=DIR keeps every frame up to the first home frame as DIR/frame-N.png, to look at.
+        var shots = Environment.GetEnvironmentVariable("TORNELLE_START_SHOTS");
+        void Shoot(DesktopHost h, int frame)
         {
-            afterFrame = (h, _) =>
+            if (!string.IsNullOrEmpty(shots)) h.RequestShot(Path.Combine(Path.GetFullPath(shots), $"frame-{frame}.png"));
+        }
+        var host = new DesktopHost(options, h => { Tornelle.Desktop.Program.Compose(h); Shoot(h, 0); })
+        {
+            afterFrame = (h, frame) =>
             {
-                if (told || !h.world.Scenes.IsLoaded("Home")) return;
+                if (told) return;
+                if (!h.world.Scenes.IsLoaded("Home")) { Shoot(h, frame); return; }
                 told = true;
                 Console.WriteLine(Signal);
                 Console.Out.Flush();

@@ -24,6 +24,8 @@ public sealed partial class DesktopHost
     public const float ScriptFrameSeconds = 1f / 60f;
     /// <summary>The frame, about three seconds in, at which the rate-the-app card may show.</summary>
     private const int RatePromptFrame = 180;
+    /// <summary>How long the boot's frames may run unheld by the frame rate.</summary>
+    private const double MaxBootSeconds = 1.0;
 
     public readonly DesktopOptions options;
     private readonly Action<DesktopHost> compose;
@@ -47,6 +49,8 @@ public sealed partial class DesktopHost
     private readonly Action<string> logInfo;
 
     private RaylibAudio? audio;
+    /// <summary>The fonts being drawn on a worker for the painter.</summary>
+    private FontPreparation? fontsReady;
     private Painter? painter;
     public Painter? currentPainter => painter;
     /// <summary>Called after every drawn frame with the frame count (benchmarks watch the game through it).</summary>
@@ -60,6 +64,8 @@ public sealed partial class DesktopHost
     public PuzzleContentReadAhead? contentReadAhead { get; private set; }
     /// <summary>The drawing of one frame, made once so the loop does not build it anew every frame.</summary>
     private readonly Action drawFrame;
+    /// <summary>Time since the start began, for the boot's unheld frames.</summary>
+    private readonly System.Diagnostics.Stopwatch bootClock = new();
 
     public DesktopHost(DesktopOptions options, Action<DesktopHost> compose)
     {
@@ -86,35 +92,78 @@ public sealed partial class DesktopHost
     /// <summary>Opens the window and runs until the game quits or the window is closed; returns the exit code.</summary>
     public int Run()
     {
+        try { return RunWindow(); }
+        finally { fontsReady?.Dispose(); }
+    }
+
+    private int RunWindow()
+    {
         List<ScriptCommand>? commands = null;
         if (options.scriptPath != null && !TryLoadScript(options.scriptPath, out commands)) return 2;
+        StartTrace.Mark("run");
 
-        // The fonts are drawn and the puzzle content is read on worker threads while the window opens.
-        using var fontsReady = FontPreparation.Start(Painter.FontCacheFile(dataFolder));
-        if (!options.dev) contentReadAhead = PuzzleContentReadAhead.Start(contentFolder);
-        if (!OpenWindow(scripted: commands != null)) return 1;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bootClock.Start();
+        // A player's start: the workers, the sound, the game and its boot get going on a thread
+        // of their own while the window opens (a script's frames are counted from the first one
+        // drawn, so it boots in the window).
+        var ahead = commands == null && !options.dev ? BootAhead.Start(world, StartAhead, () => Booting() && !world.App.quitRequested, StepAhead) : null;
+        if (ahead == null) StartWorkers();
+        StartTrace.Mark("workers started");
+        bool opened = OpenWindow(scripted: commands != null);
+        StartTrace.Mark("window open");
+        try { ahead?.Join(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { log.Write(LogLevel.Warning, $"Problem during start-up: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        if (StartTrace.on) StartTrace.Mark($"joined the boot ahead ({ahead?.frames ?? 0} frames)");
+        if (!opened)
+        {
+            // What the boot ahead changed is saved as at any quit.
+            if (ahead != null) Guard("saving at quit", world.Shutdown);
+            audio?.Dispose();
+            return 1;
+        }
         // A scripted run keeps the size it was given; a player's window opens as it was left.
         var habits = new WindowHabits(dataFolder);
         if (commands == null && !options.sizeGiven) habits.Restore();
-        audio = new RaylibAudio(contentFolder, logInfo);
-        world.Audio = audio;
+        if (audio == null)
+        {
+            audio = new RaylibAudio(contentFolder, logInfo);
+            world.Audio = audio;
+        }
+        StartTrace.Mark("audio");
         painter = new Painter(world, logInfo, nudge, Themes, RoleColour, fontsReady);
         // Without multisampling the body's outlines are feathered instead.
         painter.lastWorld.smoothEdges = !options.UseMsaa();
         if (options.devSheet) painter.overlay = p => p.DrawDevSheet();
+        StartTrace.Mark("painter (fonts)");
         if (commands != null) script = new ScriptRunner(commands, this);
 
         world.MakeCurrent();
-        UpdateScreenSize(force: true);
-        Guard("start-up", () => compose(this));
+        if (ahead == null)
+        {
+            UpdateScreenSize(force: true);
+            Guard("start-up", () => compose(this));
+        }
+        else
+        {
+            // The screens booted ahead were laid out for the size asked for; they follow the
+            // window's real one as after a resize, and measure their texts with the real fonts.
+            UpdateScreenSize(force: false);
+            painter.MeasureTexts(world);
+        }
+        StartTrace.Mark("composed");
 
         int exitCode = 0;
         bool wasPaused = false;
+        // The boot's frames only step the screens into place: they are not held to the frame
+        // rate, so the first screen the player meets is up as soon as it is built.
+        bool booting = script == null;
+        if (booting) Raylib.SetTargetFPS(0);
         int frameRate = world.App.targetFrameRate;
         while (true)
         {
             // The game's own frame-rate setting, when playing by hand.
-            if (script == null && world.App.targetFrameRate != frameRate)
+            if (!booting && script == null && world.App.targetFrameRate != frameRate)
             {
                 frameRate = world.App.targetFrameRate;
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
@@ -151,14 +200,23 @@ public sealed partial class DesktopHost
                 world.Tick(dt);
                 ReleaseScriptKeys();
             }
+            if (StartTrace.on && frame < 20) StartTrace.Mark($"frame {frame} ticked, scenes {string.Join(",", world.Scenes.loadedScenes.Select(s => s.name))}");
             audio.Update();
 
             cards.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             Guard("drawing", drawFrame);
             SavePendingShots();
+            if (StartTrace.on && frame < 20) StartTrace.Mark($"frame {frame} drawn");
             Raylib.EndDrawing();
+            if (StartTrace.on && frame < 20) StartTrace.Mark($"frame {frame} shown");
             frame++;
+            if (booting && !Booting())
+            {
+                booting = false;
+                frameRate = world.App.targetFrameRate;
+                Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+            }
             if (frame == RatePromptFrame && script == null) AskForRating();
             afterFrame?.Invoke(this, frame);
         }
@@ -188,6 +246,32 @@ public sealed partial class DesktopHost
         Raylib.SetTargetFPS(scripted ? 0 : 60);
         Raylib.SetWindowMinSize(270, 360);
         return true;
+    }
+
+    /// <summary>Still on the way to the game's first screen (for a second at most, should a boot wait on something).</summary>
+    private bool Booting() => BootAhead.OnTheWay(world) && bootClock.Elapsed.TotalSeconds < MaxBootSeconds;
+
+    /// <summary>The fonts are drawn and the puzzle content is read on worker threads while the window opens.</summary>
+    private void StartWorkers()
+    {
+        fontsReady = FontPreparation.Start(Painter.FontCacheFile(dataFolder));
+        if (!options.dev) contentReadAhead = PuzzleContentReadAhead.Start(contentFolder);
+    }
+
+    /// <summary>On the boot's own thread: the workers, the sound device, then the game.</summary>
+    private void StartAhead()
+    {
+        StartWorkers();
+        audio = new RaylibAudio(contentFolder, logInfo);
+        world.Audio = audio;
+        Guard("start-up", () => compose(this));
+    }
+
+    /// <summary>A frame of the boot ahead of the window: the world and its music, nothing drawn, no input.</summary>
+    private void StepAhead(float dt)
+    {
+        Guard("boot", () => world.Tick(dt));
+        audio?.Update();
     }
 
     /// <summary>The game's colour themes; the development screens read them from the content folder.</summary>

@@ -44,13 +44,22 @@ public sealed class Painter : IDisposable
         DrawCallLinks.Start();
     }
 
+    /// <summary>The world's UI layout measures its texts with the window's fonts from now on.</summary>
+    public void MeasureTexts(World world) => ui.MeasureTexts(world);
+
+    /// <summary>Whether the last frame drew the world: not under a UI that hides the whole screen (a menu, the loading screen).</summary>
+    public bool worldShown { get; private set; }
+
     public void Draw(World world)
     {
         world.MakeCurrent();
-        worldList.Build(world);
-        Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
+        ui.Collect(world);
+        worldShown = !ui.coversScreen;
         var (nx, ny) = nudge.Step(Raylib.GetFrameTime());
-        RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
+        // Under a UI that hides it all, the world is neither listed nor drawn.
+        if (worldShown) worldList.Build(world);
+        Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
+        if (worldShown) RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
         ui.Draw(world);
         overlay?.Invoke(this);
     }

@@ -40,14 +40,53 @@ public sealed class UiPainter
         return texts.Width(text, fontSize, bold);
     }
 
-    public void Draw(World world)
+    /// <summary>The world's UI layout measures its texts with these fonts from now on.</summary>
+    public void MeasureTexts(World world) => world.GetSystem<UISystem>().textMeasurer ??= measure;
+
+    /// <summary>The top element of this frame's UI that hides the whole screen (see <see cref="Collect"/>); -1 when none does.</summary>
+    private int cover = -1;
+
+    /// <summary>Whether this frame's UI (from <see cref="Collect"/>) hides the whole screen under it, the world included.</summary>
+    public bool coversScreen => cover >= 0;
+
+    /// <summary>Lists the frame's UI elements and finds what of them shows.</summary>
+    public void Collect(World world)
     {
         world.MakeCurrent();
         var ui = world.GetSystem<UISystem>();
         ui.textMeasurer ??= measure;
         ui.CollectDrawables(items);
+        cover = TopCover(items, world.ScreenWidth, world.ScreenHeight);
+    }
+
+    /// <summary>
+    /// The index of the top element that paints every pixel of the screen in an opaque plain
+    /// colour (a loading screen's or a menu's background): nothing under it shows. -1 when none does.
+    /// </summary>
+    public static int TopCover(List<UIDrawItem> items, int width, int height)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (Covers(items[i], width, height)) return i;
+        return -1;
+    }
+
+    private static bool Covers(UIDrawItem it, int width, int height)
+    {
+        if (it.image is not Image img || img.shape != ImageShape.Rect || !string.IsNullOrEmpty(img.sprite) || img.triangles != null) return false;
+        if (img.fillAmount < 0.999f || it.clipped || MathF.Abs(it.rotation) > 0.01f) return false;
+        if (RaylibWorldPainter.ToRay(it.color).A != 255) return false;
+        var r = it.rect;
+        if (r.x > 0 || r.y > 0 || r.xMax < width || r.yMax < height) return false;
+        // A pressed element is drawn a little smaller.
+        return !IsPressed(img);
+    }
+
+    /// <summary>Draws the UI listed by <see cref="Collect"/>, from the first element that shows.</summary>
+    public void Draw(World world)
+    {
+        world.MakeCurrent();
         int h = world.ScreenHeight;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = Math.Max(0, cover); i < items.Count; i++)
         {
             var it = items[i];
             SetClip(it.clipped ? it.clip : (Rect?)null, h);

@@ -148,6 +148,22 @@ for day in 2026-12-21 2024-02-29; do
   expect "$d/daily-summary.json" '"InterstitialScreen" in s["scenes"]' "no summary after the daily puzzle of $day"
 done
 
+# A player's start, unscripted: the game boots on its own thread while the window opens, then
+# runs its first frames in the window; a first start and a returning one, without a fault.
+player="$out/player-start"
+mkdir -p "$player"
+for start in first returning; do
+  rc=0
+  (cd "$player" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" \
+    "$exe" --data-dir "$player/data" --frames 120 >"$player/$start.log" 2>&1) || rc=$?
+  if [ $rc -ne 0 ]; then tail -n 30 "$player/$start.log" >&2; echo "window smoke: FAILED: the $start player start exited with $rc" >&2; fail=1; fi
+done
+if grep -qE '^[^ ]+ +warning' "$player/data/tornelle.log" 2>/dev/null; then
+  grep -E -A3 '^[^ ]+ +warning' "$player/data/tornelle.log" >&2
+  echo "window smoke: FAILED: a player's start logged a warning" >&2
+  fail=1
+fi
+
 # A first launch through the privacy dialog, level 1, the privacy policy and the analytics switch.
 bash "$here/privacy-journey.sh" "$out/privacy-journey" || fail=1
 

@@ -27,6 +27,7 @@ public static class RaylibWorldPainter
         Rlgl.LoadIdentity();
         Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
+        bool flat = FlatShader.Begin();
 
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].order < 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
@@ -44,6 +45,7 @@ public static class RaylibWorldPainter
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].order > 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
 
+        if (flat) FlatShader.End();
         Rlgl.EnableBackfaceCulling();
         // One matrix stack for both modes: pop in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);

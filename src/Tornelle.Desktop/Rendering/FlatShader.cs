@@ -7,8 +7,9 @@ namespace Tornelle.Desktop.Rendering;
 /// own shader multiplies that colour by its one white pixel of texture, the same colour at the
 /// price of a texture read per pixel, which a window drawn on the processor pays for every
 /// layer of glass. Where the GL cannot build it, raylib's own shader draws as before.
+/// One per window, made on its first frame.
 /// </summary>
-internal static class FlatShader
+public sealed class FlatShader : IDisposable
 {
     private const string Vertex330 = """
         #version 330
@@ -26,11 +27,11 @@ internal static class FlatShader
         void main() { finalColor = fragColor; }
         """;
 
-    private static Shader shader;
-    private static bool tried, usable;
+    private Shader shader;
+    private bool tried, usable;
 
     /// <summary>Draws with the flat shader from here on (until <see cref="End"/>); false where there is none.</summary>
-    public static bool Begin()
+    public bool Begin()
     {
         if (!tried)
         {
@@ -46,5 +47,11 @@ internal static class FlatShader
         return true;
     }
 
-    public static void End() => Raylib.EndShaderMode();
+    public void End() => Raylib.EndShaderMode();
+
+    public void Dispose()
+    {
+        if (usable) Raylib.UnloadShader(shader);
+        usable = false;
+    }
 }

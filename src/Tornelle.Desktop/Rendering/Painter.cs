@@ -9,6 +9,7 @@ namespace Tornelle.Desktop.Rendering;
 public sealed class Painter : IDisposable
 {
     private readonly WorldDrawList worldList = new();
+    private readonly FlatShader flatShader = new();
     /// <summary>The triangles of the last frame's 3D pass.</summary>
     public WorldDrawList lastWorld => worldList;
 
@@ -49,7 +50,7 @@ public sealed class Painter : IDisposable
         worldList.Build(world);
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
         var (nx, ny) = nudge.Step(Raylib.GetFrameTime());
-        RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
+        RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny, flatShader);
         ui.Draw(world);
         overlay?.Invoke(this);
     }
@@ -148,6 +149,7 @@ public sealed class Painter : IDisposable
 
     public void Dispose()
     {
+        flatShader.Dispose();
         pictures.Dispose();
         fonts.Dispose();
     }

@@ -12,7 +12,8 @@ public static class RaylibWorldPainter
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
-    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0)
+    /// <param name="shader">The flat shader to draw with, where the window has one.</param>
+    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0, FlatShader? shader = null)
     {
         if (list.isEmpty) return;
         var layers = list.layersInOrder;
@@ -27,7 +28,7 @@ public static class RaylibWorldPainter
         Rlgl.LoadIdentity();
         Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
-        bool flat = FlatShader.Begin();
+        bool flat = shader?.Begin() ?? false;
 
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].order < 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
@@ -45,7 +46,7 @@ public static class RaylibWorldPainter
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].order > 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
 
-        if (flat) FlatShader.End();
+        if (flat) shader!.End();
         Rlgl.EnableBackfaceCulling();
         // One matrix stack for both modes: pop in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);

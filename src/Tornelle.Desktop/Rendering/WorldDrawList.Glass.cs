@@ -142,6 +142,14 @@ public sealed partial class WorldDrawList
     private MeshFace[][] Faces(Mesh mesh)
     {
         if (faceCache.TryGetValue(mesh, out var cached) && cached.version == mesh.version) return cached.bySub;
+        var bySub = FacesOf(mesh);
+        faceCache[mesh] = (mesh.version, bySub);
+        return bySub;
+    }
+
+    // Apart from the cache look-up, which then allocates nothing.
+    private static MeshFace[][] FacesOf(Mesh mesh)
+    {
         var v = mesh.vertices;
         var id = WeldedIds(v);
         var bySub = new MeshFace[mesh.subMeshes.Count][];
@@ -166,7 +174,6 @@ public sealed partial class WorldDrawList
             }
             bySub[s] = order.Select(k => new MeshFace(groups[k].starts.ToArray(), groups[k].corners.ToArray())).ToArray();
         }
-        faceCache[mesh] = (mesh.version, bySub);
         return bySub;
     }
 

@@ -132,6 +132,18 @@ public class SharedGlassTests
                 Assert.Contains(expected, e => Vector2.Distance(e, new Vector2(p.X, p.Y)) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void Pairing_the_glass_again_each_frame_allocates_nothing(float turned)
+    {
+        using var host = new HeadlessHost(540, 960);
+        Turn(Build(), turned);
+        var list = new WorldDrawList();
+        list.Build(host.world);
+        Assert.Equal(0, Allocation.Steady(() => list.Build(host.world), iterations: 10));
+    }
+
     [Fact]
     public void Faces_of_two_different_glasses_stay_two()
     {

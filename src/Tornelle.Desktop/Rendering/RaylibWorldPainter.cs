@@ -56,9 +56,19 @@ public static class RaylibWorldPainter
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
+    // The colour raylib holds for the next vertex: set only when it changes, one call fewer per vertex.
+    private static long heldColour;
+    // No colour packs to this (a packed colour is 32 bits): the next vertex sets its own.
+    private const long Unheld = -1;
+
     private static void Vertex(System.Numerics.Vector3 p, Color c, bool clear)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, clear ? (byte)0 : c.A);
+        long packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)(clear ? 0 : c.A) << 24;
+        if (packed != heldColour)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, clear ? (byte)0 : c.A);
+            heldColour = packed;
+        }
         Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
 
@@ -66,6 +76,8 @@ public static class RaylibWorldPainter
     {
         if (tris.Count == 0) return;
         Rlgl.Begin(DrawMode.Triangles);
+        // Whatever was drawn before may have left another colour set.
+        heldColour = Unheld;
         for (int n = 0; n < tris.Count; n++)
         {
             // Keep each batch well inside raylib's vertex buffer.
@@ -74,6 +86,7 @@ public static class RaylibWorldPainter
                 Rlgl.End();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Begin(DrawMode.Triangles);
+                heldColour = Unheld;
             }
             var t = tris[n];
             var c = ToRay(t.color);

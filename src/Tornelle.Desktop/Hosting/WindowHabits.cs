@@ -159,7 +159,7 @@ public sealed class WindowHabits
             || scenes.IsLoaded(SceneNames.LevelNavigator) || scenes.IsLoaded(SceneNames.LevelSelected);
         var levels = EngineObject.FindObjectOfType<LevelManager>();
         if (menus || levels?.currentLevel == null) return DesktopHost.Title;
-        return PlayTitle(levels.LevelModeName, levels.CurrentLevelNumber);
+        return PlayTitle(levels.ModeTitle, levels.CurrentLevelNumber);
     }
 
     // The title of the level in play is made again only when the level or its mode changes.

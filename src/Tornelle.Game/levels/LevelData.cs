@@ -33,6 +33,8 @@ public abstract class LevelData
     // ---- what each mode answers its own way ---------------------------------------------
 
     public abstract string LevelModeName { get; }
+    /// <summary>The mode's name as the player reads it on cards and the title bar.</summary>
+    public virtual string ModeTitle => LevelModeName;
     public abstract string Prefix { get; }
     public abstract string KeyModeName { get; }
     public abstract string LevelCompletedGrpID { get; }

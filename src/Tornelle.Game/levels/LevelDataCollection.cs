@@ -122,6 +122,7 @@ public class LevelDataCollection : ILevelRecords
     // ---- forwarded to the current mode --------------------------------------------------------
 
     public string LevelModeName => Current.LevelModeName;
+    public string ModeTitle => Current.ModeTitle;
     public string Prefix => Current.Prefix;
     public string LevelCompletedGrpID => Current.LevelCompletedGrpID;
     public string LevelCompletedWithoutHelpGrpID => Current.LevelCompletedWithoutHelpGrpID;

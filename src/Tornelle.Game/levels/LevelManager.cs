@@ -76,6 +76,7 @@ public partial class LevelManager : MonoBehaviour
     public LevelProgress Progress => progress ??= new LevelProgress(levelDataCollection, cloudDataManager, () => analyticsTracker);
 
     public string LevelModeName => Progress.LevelModeName;
+    public string ModeTitle => Progress.ModeTitle;
     public string CurrentGrpID => Progress.CurrentGrpID;
     public int CurrentLevelNumber { get => Progress.CurrentLevelNumber; set => Progress.CurrentLevelNumber = value; }
     public int CurrentLevelSelected { get => Progress.CurrentLevelSelected; set => Progress.CurrentLevelSelected = value; }

@@ -21,6 +21,7 @@ public sealed class LevelProgress
     }
 
     public string LevelModeName => data.LevelModeName;
+    public string ModeTitle => data.ModeTitle;
     public string CurrentGrpID => data.LevelCompletedGrpID;
     public int CurrentLevelNumber { get => data.CurrentLevelNumber; set => data.CurrentLevelNumber = value; }
     public int CurrentLevelSelected { get => data.CurrentLevelSelected; set => data.CurrentLevelSelected = value; }

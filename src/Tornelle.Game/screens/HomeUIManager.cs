@@ -74,7 +74,7 @@ public class HomeUIManager : ScreenComponent
 
     public void UpdateLevelsLabel()
     {
-        if (levelModeTxt != null) levelModeTxt.text = levelManager.LevelModeName;
+        if (levelModeTxt != null) levelModeTxt.text = levelManager.ModeTitle;
         if (levelsLabel != null) levelsLabel.text = levelManager.NumberLabel(levelManager.CurrentLevelNumber);
         // Play names the level it starts.
         var play = startBtn?.GetComponentInChildren<Text>(true);

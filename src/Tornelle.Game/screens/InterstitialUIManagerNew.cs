@@ -48,7 +48,7 @@ public class InterstitialUIManagerNew : ScreenComponent
 
         bool usedHints = levelManager.usedHints;
         if (levelNumber != null) levelNumber.text = levelManager.NumberLabel(levelManager.lastLevelPlayed);
-        if (gameModeTxt != null) gameModeTxt.text = levelManager.LevelModeName;
+        if (gameModeTxt != null) gameModeTxt.text = levelManager.ModeTitle;
         // A level finished with the automatic solution has no time (it is recorded as skipped), so
         // its summary shows no time either rather than a play time and best time of 0.000.
         bool finishedForThePlayer = usedHints || timeManager.IsSkipped(levelManager.lastLevelPlayed);

@@ -3,6 +3,7 @@ using Tornelle.Engine;
 using Tornelle.Game.Levels;
 using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;
+using Tornelle.Tests.Pause;
 
 namespace Tornelle.Tests.Editor;
 
@@ -116,6 +117,8 @@ public class EditorFlowTests
         var picture = editor.Picture();
 
         game.host.Tap("testBtn");
+        game.Until(() => game.Playable, 30f, "the draft to be playable");
+        Assert.Equal("Test", FlowGame.Find<GameplayUIManager>().levelNumber!.text);
         SolveByKeys(game);
         game.Until(() => game.Loaded(LevelEditorUIManager.SceneName) && !game.Fading, 20f, "the editor after the test");
         Assert.False(game.Loaded(SceneNames.InterstitialScreen));
@@ -133,6 +136,13 @@ public class EditorFlowTests
         Open(game, "backBtn", MyLevelsUIManager.SceneName);
         Assert.NotNull(game.host.FindControl("playBtn" + saved.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         game.host.Tap("playBtn1");
+        game.Until(() => game.Playable, 30f, "the saved level to be playable");
+        Assert.Equal("1", FlowGame.Find<GameplayUIManager>().levelNumber!.text);
+        game.host.Tap("pauseBtn");
+        game.UntilCardIn<PauseUIManger>(SceneNames.Pause, p => p.moving);
+        Assert.Equal("My levels", FlowGame.Find<PauseUIManger>().levelModeTxt!.text);
+        game.TapBackdrop();
+        game.Until(() => !game.Loaded(SceneNames.Pause), 10f, "the pause card to close");
         SolveByKeys(game);
         game.Until(() => game.Loaded(MyLevelsUIManager.SceneName) && !game.Fading, 20f, "My levels after the play");
         var times = game.managers.levelDataCollection;

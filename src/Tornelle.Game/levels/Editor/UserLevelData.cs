@@ -20,6 +20,9 @@ public sealed class UserLevelData : PlayedLevelData
 
     public override string LevelModeName => ModeName;
     public override string KeyModeName => ModeName;
+    public override string ModeTitle => "My levels";
+    /// <summary>A draft under test has no number yet.</summary>
+    public override string NumberLabel(int levelNumber) => levelNumber == 0 ? "Test" : base.NumberLabel(levelNumber);
     public override string Prefix => UserLevelPackage.Prefix;
     /// <summary>Own levels go to no leaderboard.</summary>
     public override string LevelCompletedGrpID => "";

@@ -35,7 +35,7 @@ public class PauseUIManger : CardScreenManager, IBackHandler
         var levels = levelManager;
         if (levels != null)
         {
-            if (levelModeTxt != null) levelModeTxt.text = levels.LevelModeName;
+            if (levelModeTxt != null) levelModeTxt.text = levels.ModeTitle;
             if (levelNumberTxt != null) levelNumberTxt.text = levels.NumberLabel(levels.CurrentLevelNumber);
         }
 

@@ -6,7 +6,7 @@ namespace Tornelle.Bench.Headless;
 
 /// <summary>
 /// Where a headless frame's time goes, by the stopwatch: a frame at home and in play (once the
-/// code is warm), the layout pass alone in each, and starting a level from home (the frame
+/// code is warm), the layout pass alone in each and how many frames ran it, and starting a level from home (the frame
 /// that lays it out, and the frames until it can be played). Plain numbers; nothing fails.
 /// </summary>
 internal static class FrameProfile
@@ -49,12 +49,18 @@ internal static class FrameProfile
     private static void Frames(BenchGame game, Action layout, string where)
     {
         for (int i = 0; i < WarmFrames; i++) game.host.Step(1f / 60f);
+        int passes0 = FramePasses(game);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < TimedFrames; i++) game.host.Step(1f / 60f);
         double frame = clock.Elapsed.TotalMicroseconds / TimedFrames;
+        int laidOut = FramePasses(game) - passes0;
         clock.Restart();
         for (int i = 0; i < TimedFrames; i++) layout();
         double pass = clock.Elapsed.TotalMicroseconds / TimedFrames;
-        Console.WriteLine($"profile: a frame {where} {frame:0.00} us, of which the layout pass {pass:0.00} us ({pass / frame:P0})");
+        Console.WriteLine($"profile: a frame {where} {frame:0.00} us; the layout pass {pass:0.00} us when it runs, in {laidOut} of {TimedFrames} frames");
     }
+
+    /// <summary>Layout passes the frames have made so far (a frame lays the UI out only when something in it changed).</summary>
+    private static int FramePasses(BenchGame game) =>
+        (int)typeof(UISystem).GetField("framePasses", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(game.host.world.GetSystem<UISystem>())!;
 }

@@ -10,6 +10,8 @@ public sealed class GameObject : EngineObject
     public string tag = "Untagged";
     public Transform transform { get; }
     public Scene scene { get; internal set; }
+    /// <summary>The world the object was made in (its changes are counted there).</summary>
+    internal readonly World world;
     /// <summary>Layer used only as a free integer marker by the game (e.g. draw passes).</summary>
     public int layer;
 
@@ -17,7 +19,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string name = "GameObject", Transform? parent = null, bool ui = false)
     {
         this.name = name;
-        var world = World.Current;
+        world = World.Current;
         transform = ui ? new RectTransform(this) : new Transform(this);
         scene = parent?.gameObject.scene ?? world.Scenes.SceneForNewObjects;
         if (parent != null) transform.SetParent(parent, false);

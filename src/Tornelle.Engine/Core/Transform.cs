@@ -11,7 +11,19 @@ public class Transform : Component
     internal readonly List<Transform> childList = new();
     private Transform? parentField;
 
-    public Vector3 localPosition = Vector3.Zero;
+    private Vector3 localPositionValue = Vector3.Zero;
+    // Set on rect transforms: where their moves are counted, so the UI lays out again.
+    private protected World? layoutWorld;
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            if (layoutWorld != null && value != localPositionValue) layoutWorld.LayoutChanged();
+            localPositionValue = value;
+        }
+    }
     public Quaternion localRotation = Quaternion.Identity;
     public Vector3 localScale = Vector3.One;
 

@@ -55,6 +55,13 @@ public sealed class World
     /// </summary>
     internal int hierarchyVersion;
     internal void HierarchyChanged() => hierarchyVersion++;
+    /// <summary>
+    /// Counts changes to what places UI elements: a rect transform's local position, anchors,
+    /// pivot or size, a canvas's scaling, a layout group's or layout element's settings. With
+    /// the hierarchy version and the window size it tells the UI whether to lay out again.
+    /// </summary>
+    internal int layoutVersion;
+    internal void LayoutChanged() => layoutVersion++;
 
     public SceneManager Scenes { get; }
     public FrameClock Clock { get; } = new();

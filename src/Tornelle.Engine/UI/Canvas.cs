@@ -29,10 +29,15 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 referenceResolution = new(1080, 1920);
-    public CanvasScaleMode scaleMode = CanvasScaleMode.Expand;
+    private Vector2 referenceResolutionValue = new(1080, 1920);
+    private CanvasScaleMode scaleModeValue = CanvasScaleMode.Expand;
+    private float matchValue = 0.5f;
+
+    // The scaling sizes every element on the canvas: a change lays the UI out again.
+    public Vector2 referenceResolution { get => referenceResolutionValue; set => UISystem.Set(ref referenceResolutionValue, value, this); }
+    public CanvasScaleMode scaleMode { get => scaleModeValue; set => UISystem.Set(ref scaleModeValue, value, this); }
     /// <summary>0 matches the width, 1 the height (used by <see cref="CanvasScaleMode.MatchWidthOrHeight"/>).</summary>
-    public float matchWidthOrHeight = 0.5f;
+    public float matchWidthOrHeight { get => matchValue; set => UISystem.Set(ref matchValue, value, this); }
     public int sortingOrder;
     /// <summary>For a nested canvas: draw it as its own layer at <see cref="sortingOrder"/>.</summary>
     public bool overrideSorting;

@@ -2,10 +2,13 @@ using System.Numerics;
 
 namespace Tornelle.Engine;
 
-/// <summary>Inner margins of a layout group, in canvas units.</summary>
+/// <summary>Inner margins of a layout group, in canvas units; other margins are a new value given to the group.</summary>
 public sealed class RectOffset
 {
-    public float left, right, top, bottom;
+    public float left { get; }
+    public float right { get; }
+    public float top { get; }
+    public float bottom { get; }
     public RectOffset() { }
     public RectOffset(float left, float right, float top, float bottom) { this.left = left; this.right = right; this.top = top; this.bottom = bottom; }
     public float horizontal => left + right;
@@ -15,22 +18,31 @@ public sealed class RectOffset
 /// <summary>Per-child layout settings: left out of its parent's layout, or a preferred size.</summary>
 public sealed class LayoutElement : Component
 {
-    public bool ignoreLayout;
+    private bool ignore;
+    private float width = -1f, height = -1f;
+
+    public bool ignoreLayout { get => ignore; set => UISystem.Set(ref ignore, value, this); }
     /// <summary>Size used by a vertical (height) or horizontal (width) group; negative means the child's own size.</summary>
-    public float preferredWidth = -1f, preferredHeight = -1f;
+    public float preferredWidth { get => width; set => UISystem.Set(ref width, value, this); }
+    public float preferredHeight { get => height; set => UISystem.Set(ref height, value, this); }
 }
 
 /// <summary>
 /// Places the active children of its object (in sibling order). Layouts are applied whenever the
-/// UI is walked (each frame, each hit test) and at once through
-/// <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/>.
+/// UI is walked (a frame in which something that places elements changed, a draw, a hit test)
+/// and at once through <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/>.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    public RectOffset padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private RectOffset paddingValue = new();
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private bool fit;
+
+    // Settings are counted as they change, so the UI lays out again.
+    public RectOffset padding { get => paddingValue; set => UISystem.Set(ref paddingValue, value, this); }
+    public TextAnchor childAlignment { get => alignment; set => UISystem.Set(ref alignment, value, this); }
     /// <summary>Also grow or shrink this object's own height to its content (its vertical anchors must not stretch).</summary>
-    public bool fitContentHeight;
+    public bool fitContentHeight { get => fit; set => UISystem.Set(ref fit, value, this); }
 
     protected internal override void OnEnable() => World.Current.GetSystem<UISystem>().layoutGroups++;
     protected internal override void OnDisable() => World.Current.GetSystem<UISystem>().layoutGroups--;
@@ -95,9 +107,13 @@ public abstract class LayoutGroup : Component
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
-    public int constraintCount;
+    private Vector2 cell = new(100, 100);
+    private Vector2 gap;
+    private int columns;
+
+    public Vector2 cellSize { get => cell; set => UISystem.Set(ref cell, value, this); }
+    public Vector2 spacing { get => gap; set => UISystem.Set(ref gap, value, this); }
+    public int constraintCount { get => columns; set => UISystem.Set(ref columns, value, this); }
 
     public int ColumnsFor(float width)
     {
@@ -132,9 +148,12 @@ public sealed class GridLayoutGroup : LayoutGroup
 /// <summary>Children stacked top to bottom, each its own height (or its layout element's), spaced evenly.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
+    private float gap;
+    private bool expand = true;
+
+    public float spacing { get => gap; set => UISystem.Set(ref gap, value, this); }
     /// <summary>Children take the full inner width; otherwise they keep their width and follow the alignment.</summary>
-    public bool childForceExpandWidth = true;
+    public bool childForceExpandWidth { get => expand; set => UISystem.Set(ref expand, value, this); }
 
     public override void Apply()
     {

@@ -18,10 +18,23 @@ public sealed class RectTransform : Transform
 {
     public enum Axis { Horizontal, Vertical }
 
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 sizeDelta = new(100, 100);
+    private Vector2 anchorMinValue = new(0.5f, 0.5f);
+    private Vector2 anchorMaxValue = new(0.5f, 0.5f);
+    private Vector2 pivotValue = new(0.5f, 0.5f);
+    private Vector2 sizeDeltaValue = new(100, 100);
+
+    // Every change of what places the element is counted, so the UI lays out again (only) then.
+    public Vector2 anchorMin { get => anchorMinValue; set => Set(ref anchorMinValue, value); }
+    public Vector2 anchorMax { get => anchorMaxValue; set => Set(ref anchorMaxValue, value); }
+    public Vector2 pivot { get => pivotValue; set => Set(ref pivotValue, value); }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set => Set(ref sizeDeltaValue, value); }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        layoutWorld!.LayoutChanged();
+    }
 
     // Set when this rectangle is a scroll view's viewport: it clips the content.
     internal ScrollRect? scrollClip;
@@ -30,7 +43,7 @@ public sealed class RectTransform : Transform
     // The xy of localPosition as last written here: a different value means someone moved the transform.
     private Vector2 lastLocal;
 
-    internal RectTransform(GameObject owner) : base(owner) { }
+    internal RectTransform(GameObject owner) : base(owner) { layoutWorld = owner.world; }
 
     /// <summary>The pivot's offset from the anchor point, in the parent's units.</summary>
     public Vector2 anchoredPosition
@@ -42,7 +55,7 @@ public sealed class RectTransform : Transform
     public Vector3 anchoredPosition3D
     {
         get { var a = anchoredPosition; return new Vector3(a.X, a.Y, localPosition.Z); }
-        set { anchoredPosition = new Vector2(value.X, value.Y); localPosition.Z = value.Z; }
+        set { anchoredPosition = new Vector2(value.X, value.Y); localPosition = localPosition with { Z = value.Z }; }
     }
 
     /// <summary>The rectangle in its own units, relative to the pivot.</summary>
@@ -83,8 +96,8 @@ public sealed class RectTransform : Transform
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var parentSize = parent is RectTransform p ? p.ComputeSize() : Vector2.Zero;
-        if (axis == Axis.Horizontal) sizeDelta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
-        else sizeDelta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        if (axis == Axis.Horizontal) sizeDelta = sizeDelta with { X = size - parentSize.X * (anchorMax.X - anchorMin.X) };
+        else sizeDelta = sizeDelta with { Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y) };
     }
 
     /// <summary>The rectangle on screen in pixels (origin bottom left, y up), scales included.</summary>
@@ -132,11 +145,11 @@ public sealed class RectTransform : Transform
     internal void Reconcile(Vector2 parentSize, Vector2 parentPivot)
     {
         var offset = parentSize * (anchorMin + (anchorMax - anchorMin) * pivot - parentPivot);
-        var local = new Vector2(localPosition.X, localPosition.Y);
+        var local3 = localPosition;
+        var local = new Vector2(local3.X, local3.Y);
         if (local != lastLocal) anchored = local - offset;
         var wanted = anchored + offset;
-        localPosition.X = wanted.X;
-        localPosition.Y = wanted.Y;
+        localPosition = new Vector3(wanted.X, wanted.Y, local3.Z);
         lastLocal = wanted;
     }
 
@@ -148,8 +161,7 @@ public sealed class RectTransform : Transform
         pivot = new Vector2(0.5f, 0.5f);
         sizeDelta = size;
         var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-        localPosition.X = centre.X;
-        localPosition.Y = centre.Y;
+        localPosition = localPosition with { X = centre.X, Y = centre.Y };
         localScale.X = s;
         localScale.Y = s;
         anchored = lastLocal = centre;

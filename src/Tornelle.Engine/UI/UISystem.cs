@@ -106,6 +106,11 @@ public sealed class UISystem : IWorldSystem
     private int sequence;
     // Enabled layout groups in this world: the layout pass is skipped while there are none.
     internal int layoutGroups;
+    // What the last layout pass of a frame started from: while none of it moves, the layout
+    // stands as that pass (and any pass after it) left it, and the frame lays nothing out.
+    private int laidOutLayout = -1, laidOutHierarchy = -1, laidOutWidth = -1, laidOutHeight = -1;
+    /// <summary>Layout passes the frames have made (one per frame in which something that places elements changed).</summary>
+    internal int framePasses;
 
     /// <summary>
     /// Real text measurement (width in canvas units of a string at a font size, bold or not),
@@ -120,7 +125,32 @@ public sealed class UISystem : IWorldSystem
         // After the frame's updates and tweens: bring every local position in line with the layout
         // (a resized window moves anchored elements) so what is read next agrees. The draw list
         // and hit tests are gathered when they are asked for, not here.
-        if (phase == FramePhase.Late) Relayout();
+        if (phase == FramePhase.Late) RelayoutIfChanged();
+    }
+
+    /// <summary>
+    /// Lays the UI out when anything that places elements changed since the last pass began: a
+    /// rect transform moved or resized, anchors or pivot, a canvas's scaling or a layout's
+    /// settings, the hierarchy (objects made, moved, shown, hidden, destroyed, components
+    /// switched), or the window's size. A pass that itself moves elements is followed by one
+    /// more on the next frame, which finds the layout settled (as every frame's pass did).
+    /// </summary>
+    private void RelayoutIfChanged()
+    {
+        var w = world ?? World.Current;
+        if (laidOutLayout == w.layoutVersion && laidOutHierarchy == w.hierarchyVersion
+            && laidOutWidth == w.ScreenWidth && laidOutHeight == w.ScreenHeight) return;
+        (laidOutLayout, laidOutHierarchy, laidOutWidth, laidOutHeight) = (w.layoutVersion, w.hierarchyVersion, w.ScreenWidth, w.ScreenHeight);
+        framePasses++;
+        Relayout();
+    }
+
+    /// <summary>Sets a setting that places elements; a change is counted in the owner's world.</summary>
+    internal static void Set<T>(ref T field, T value, Component owner)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        owner.gameObjectField?.world.LayoutChanged();
     }
 
     /// <summary>Updates every rect transform's local position from the layout now.</summary>

@@ -27,6 +27,18 @@ public sealed class AutomaticSolution
         this.managers = managers;
         this.stillWanted = stillWanted;
         managers.levelManager.LoadRequested += _ => loads++;
+        managers.levelManager.LevelArranged += Prepare;
+    }
+
+    /// <summary>A level is laid out: the search for its picture gets ready while the scramble plays.</summary>
+    private void Prepare()
+    {
+        var target = managers.levelManager.TargetGrid;
+        var blocks = managers.blockManager;
+        if (target == null || blocks.tables == null) return;
+        var stack = new List<Move>();
+        managers.moveTracker.GetTrackedMovesList(stack);
+        managers.solutionSearch.Prepare(blocks.Arrangement, stack, target);
     }
 
     /// <summary>Starts the search; the body must already be out of the player's hands.</summary>
@@ -43,9 +55,26 @@ public sealed class AutomaticSolution
             var stack = new List<Move>();
             tracker.GetTrackedMovesList(stack);
             // Only a way shorter than undoing the stack is worth taking.
-            job = managers.solutionSearch.Find(blocks.Arrangement, stack, target, stack.Count - 1);
+            if (!StillScrambled(stack.Count, target))
+                job = managers.solutionSearch.Find(blocks.Arrangement, stack, target, stack.Count - 1);
         }
         rotation.RunRoutine(Await(job, loads));
+    }
+
+    /// <summary>
+    /// The body lies as the level's scramble left it, on a level whose scramble is known to be
+    /// the shortest way back, and the stack is no longer than the scramble: no way shorter than
+    /// the stack exists, so the search could only say so and the stack is undone at once.
+    /// </summary>
+    private bool StillScrambled(int stackCount, Grid target)
+    {
+        var level = managers.levelManager.currentLevel;
+        var tables = managers.blockManager.tables;
+        if (level is not { scrambleIsShortest: true } || tables == null || !ReferenceEquals(target, level.grid)
+            || level.moves.Count == 0 || stackCount > level.ScramblingMovesCount) return false;
+        var scrambled = PuzzleState.Solved(tables, level.pieces);
+        foreach (var m in level.moves[0].List) scrambled.ApplyInPlace(tables.MoveIndex(m));
+        return scrambled.SameAs(managers.blockManager.Arrangement);
     }
 
     private IEnumerator Await(SolutionJob? job, int load)

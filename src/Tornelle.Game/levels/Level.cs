@@ -14,6 +14,12 @@ public class Level
     public List<PieceSettings> pieces = new();
     public Grid grid = new();
     public List<Moves> moves = new();
+    /// <summary>
+    /// No way shorter than the scramble paints the picture from the scrambled arrangement. The
+    /// package's levels are made so (every move of a scramble proven to lead one move further
+    /// from the picture) and are marked as they are read; levels from elsewhere are not.
+    /// </summary>
+    public bool scrambleIsShortest;
 
     /// <summary>The definition name of a level of a mode: prefix and the decimal number.</summary>
     public static string NameOf(string prefix, int number) =>

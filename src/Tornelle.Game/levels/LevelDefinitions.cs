@@ -23,6 +23,7 @@ public sealed class LevelDefinitions
     {
         var level = package.LoadLevel(name, check);
         if (level == null) Debug.LogWarning($"Level \"{name}\" could not be read from the level package.");
+        else level.scrambleIsShortest = true;
         return level;
     }
 

@@ -25,6 +25,9 @@ public sealed class SolutionSearch
     /// <summary>How long one search may take; past it the search says it found nothing.</summary>
     public TimeSpan budget = DefaultBudget;
 
+    /// <summary>Searches handed to the worker so far.</summary>
+    public int Started { get; private set; }
+
     private readonly PuzzleTables? tables;
     private PuzzleSolver? solver;
     private Task queue = Task.CompletedTask;
@@ -32,6 +35,31 @@ public sealed class SolutionSearch
 
     /// <param name="tables">The body's tables; without them (incomplete content) every search finds nothing.</param>
     public SolutionSearch(PuzzleTables? tables) { this.tables = tables; }
+
+    /// <summary>
+    /// Gets the searches for this body's picture ready on the worker (the move stack telling
+    /// where the picture is), so a search asked for later only has to search: called once a
+    /// level is laid out, while its scramble plays. It changes no answer, only when it comes.
+    /// </summary>
+    public void Prepare(PuzzleState body, IReadOnlyList<Move> stack, Grid target)
+    {
+        if (tables == null || budget <= TimeSpan.Zero) return;
+        var picture = PictureOf(body.Clone(), stack);
+        queue = queue.ContinueWith(_ =>
+        {
+            // A body the solver cannot read is told when a search asks for it.
+            try { (solver ??= new PuzzleSolver(tables, Capacity)).Prepare(picture, target); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException) { }
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    /// <summary>The arrangement undoing the stack gives.</summary>
+    private static PuzzleState PictureOf(PuzzleState body, IReadOnlyList<Move> stack)
+    {
+        var picture = body.Clone();
+        for (int i = stack.Count - 1; i >= 0; i--) picture.ApplyInPlace(PuzzleTables.Inverse(body.tables.MoveIndex(stack[i])));
+        return picture;
+    }
 
     /// <summary>
     /// Starts a search for a way of at most <paramref name="maxDepth"/> quarter turns from the
@@ -43,8 +71,7 @@ public sealed class SolutionSearch
     {
         maxDepth = Math.Min(maxDepth, DepthLimit);
         var from = body.Clone();
-        var picture = from.Clone();
-        for (int i = stack.Count - 1; i >= 0; i--) picture.ApplyInPlace(PuzzleTables.Inverse(from.tables.MoveIndex(stack[i])));
+        var picture = PictureOf(from, stack);
         var job = new SolutionJob(from, picture, target, maxDepth);
         if (last != null && last.Answers(job)) return last;
         last = job;
@@ -53,6 +80,7 @@ public sealed class SolutionSearch
             job.Finish(new SolverResult { stop = budget <= TimeSpan.Zero ? SolverStop.TIME : SolverStop.DEPTH }, null);
             return job;
         }
+        Started++;
         var allowed = budget;
         // On the shared pool: a search is short and one at a time, and a thread of its own
         // would cost every search a thread start the game's frame waits for.

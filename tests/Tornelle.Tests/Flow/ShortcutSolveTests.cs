@@ -89,6 +89,30 @@ public class ShortcutSolveTests
         Assert.Equal(0, game.moveTracker.MovesCount);
     }
 
+    [Theory]
+    // Straight from the scramble of a shipped level: its three moves are the shortest way, undone at once.
+    [InlineData(false, 0)]
+    // A turn out and back leaves the body where the scramble did, but the stack holds five: searched.
+    [InlineData(true, 1)]
+    public void A_shipped_level_as_its_scramble_left_it_is_undone_without_a_search_unless_the_stack_grew(bool wandered, int searches)
+    {
+        var game = KeyGame.Playing(level: 30);
+        game.managers.solutionSearch.budget = TimeSpan.FromMilliseconds(1500);
+        var scrambled = FlowGame.Find<BlockManager>().Arrangement.Clone();
+        if (wandered)
+        {
+            var turn = new Move(new MoveSettings(DirectionType.HORIZONTAL, 0), true);
+            Play(game, new[] { turn, new Move(turn.Settings, false) });
+            Assert.True(scrambled.SameAs(FlowGame.Find<BlockManager>().Arrangement));
+        }
+        int before = game.managers.solutionSearch.Started;
+
+        var solution = Solve(game);
+        Assert.Equal(searches, game.managers.solutionSearch.Started - before);
+        Assert.Equal((3, RotationMode.AUTO), (solution.turns, solution.mode));
+        Assert.True(solution.end.Paints(game.levelManager.CurrentLevel!.grid));
+    }
+
     [Fact]
     public void After_the_short_way_a_replay_starts_from_the_scramble_and_steps_back_over_the_players_turn()
     {

@@ -243,6 +243,33 @@ public class SolverTests
         Assert.Empty(cramped.moves);
     }
 
+    [Theory]
+    [InlineData("level_200", "level_120")]
+    [InlineData("level_500", "level_bc_5")]
+    public void A_solver_made_ready_for_a_picture_after_searching_another_answers_as_a_fresh_one(string before, string name)
+    {
+        var solver = Solver();
+        var earlier = ShippedLevel(before);
+        var earlierSolved = PuzzleState.Solved(shipped.Value, earlier.pieces);
+        // Short of its scramble: nothing is found, and the half grown from that picture is whole.
+        var short_ = solver.Solve(earlierSolved.Apply(earlier.moves[0].List), earlierSolved, earlier.grid, earlier.ScramblingMovesCount - 1, Plenty);
+        Assert.Equal(SolverStop.DEPTH, short_.stop);
+
+        var level = ShippedLevel(name);
+        var solved = PuzzleState.Solved(shipped.Value, level.pieces);
+        solver.Prepare(solved, level.grid);
+        var rng = new System.Random(5);
+        var starts = new[] { level.moves[0].List.ToList(), PuzzleKit.RandomMoves(rng, 4), PuzzleKit.RandomMoves(rng, 5) };
+        foreach (var scramble in starts)
+        {
+            var from = solved.Apply(scramble);
+            var fresh = Solver().Solve(from, solved, level.grid, 12, Plenty);
+            var ready = solver.Solve(from, solved, level.grid, 12, Plenty);
+            Assert.Equal((fresh.stop, fresh.Distance), (ready.stop, ready.Distance));
+            Assert.True(from.Apply(ready.moves).Paints(level.grid));
+        }
+    }
+
     [Fact]
     public void An_arrangement_that_paints_the_target_needs_no_move_and_one_solver_serves_many_searches()
     {

@@ -74,6 +74,34 @@ public sealed class PuzzleSolver
     }
 
     /// <summary>
+    /// Makes the model of a picture (and the arrangements that paint it) ahead of the searches
+    /// for it, which then start from it as the second search of a picture does. The model is
+    /// the same whenever it is made, so every answer is too.
+    /// </summary>
+    public void Prepare(PuzzleState solved, Grid target) => UsePicture(solved, target);
+
+    /// <summary>The model of a picture serves every search for it: made anew only for another picture (then true).</summary>
+    private bool UsePicture(PuzzleState solved, Grid target)
+    {
+        if (goalModel != null && ReferenceEquals(goalTarget, target) && goalSolved!.SameAs(solved)) return false;
+        var model = new SolverModel(tables, solved, target);
+        var codes = new List<ushort[]>();
+        foreach (var goal in WholeBodyTurns(solved))
+        {
+            var c = new ushort[Math.Max(1, model.BlockCount)];
+            if (goal.Paints(target) && model.Encode(goal, c)) codes.Add(c);
+        }
+        goalModel = model;
+        goalSolved = solved.Clone();
+        goalTarget = target;
+        goalCodes.Clear();
+        goalCodes.AddRange(codes);
+        // The half kept from the picture searched before is of no use to this one.
+        goalSideWhole = false;
+        return true;
+    }
+
+    /// <summary>
     /// Keep the half searched from the picture between searches for the same solved arrangement
     /// and target (a level's proof asks many times; the way back from the picture is the same).
     /// </summary>
@@ -93,21 +121,8 @@ public sealed class PuzzleSolver
     {
         var clock = Stopwatch.StartNew();
         var result = new SolverResult();
-        // The model of a picture (and the arrangements that paint it) serve every search for it.
-        bool samePicture = goalModel != null && ReferenceEquals(goalTarget, target) && goalSolved!.SameAs(solved);
+        bool samePicture = !UsePicture(solved, target);
         bool reuse = keepPictureSide && goalSideWhole && samePicture;
-        if (!samePicture)
-        {
-            goalModel = new SolverModel(tables, solved, target);
-            goalSolved = solved.Clone();
-            goalTarget = target;
-            goalCodes.Clear();
-            foreach (var goal in WholeBodyTurns(solved))
-            {
-                var c = new ushort[Math.Max(1, goalModel.BlockCount)];
-                if (goal.Paints(target) && goalModel.Encode(goal, c)) goalCodes.Add(c);
-            }
-        }
         var model = goalModel!;
         goalSideWhole = false;
         int k = model.BlockCount;

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every bench of Tornelle (see the README's bench section) and ends with one line:
-#   bench: frame F, summary S, start T, headless H, alloc A
+#   bench: frame F, summary S, start T, headless H, alloc A, raster R
 # Under no display it starts a virtual one (Xvfb, installed with apt-get when missing).
 #
 #   bash scripts/bench.sh                 five runs of each figure, then the pure parts

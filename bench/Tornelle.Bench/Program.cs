@@ -5,7 +5,7 @@ using Tornelle.Bench.Window;
 
 // The benches of the game. They measure and print; nothing here fails on a timing.
 //   all [--runs N] [--no-micro]   every figure below, each run in a fresh process, then the summary line
-//   window                       one paired window run (game frame, then the same frame drawn bare)
+//   window [GAME OPTIONS]        one paired window run (game frame, then the same frame drawn bare), e.g. --msaa on
 //   start game|bare [DATA]       one start-up to the first frame (the parent times it), in a data folder of its own or DATA
 //   headless [--levels N]        virtual seconds of play per real second, memory over levels
 //   micro [BenchmarkDotNet args]  the pure parts: reading a level, the JSON reader
@@ -19,7 +19,7 @@ var rest = args.Length > 0 ? args[1..] : Array.Empty<string>();
 return mode switch
 {
     "all" => Suite.Run(rest),
-    "window" => WindowRun.Run(),
+    "window" => WindowRun.Run(rest),
     "start" => StartupRun.Child(rest.Length > 0 ? rest[0] : "game", rest.Length > 1 ? rest[1] : null),
     "headless" => HeadlessBenchmarks.Run(rest),
     "micro" => MicroBenchmarks.Run(rest),

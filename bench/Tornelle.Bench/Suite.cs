@@ -26,12 +26,18 @@ internal static class Suite
             if (args[i] == "--runs" && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1) runs = n;
 
         var windowRuns = new List<Dictionary<string, Phase>>();
+        var msaaRuns = new List<Dictionary<string, Phase>>();
         for (int r = 0; r < runs; r++)
         {
             var (rc, lines) = Child("window");
             var phases = lines.Select(ParsePhase).OfType<Phase>().ToDictionary(p => p.name);
             Console.WriteLine($"window run {r + 1}: " + string.Join(", ", phases.Values.Select(p => $"{p.name} {p.gameMedian:0.00}/{p.bareMedian:0.00} ms = {p.ratioMedian:0.00}")) + (rc != 0 ? $" (exit {rc}: {string.Join(" ", lines.Where(l => l.StartsWith("window-failed", StringComparison.Ordinal)))})" : ""));
             if (phases.Count > 0) windowRuns.Add(phases);
+            // The look before multisampling became a setting, alternating with the default one.
+            var (_, msaaLines) = Child("window", "--msaa", "on");
+            var msaaPhases = msaaLines.Select(ParsePhase).OfType<Phase>().ToDictionary(p => p.name);
+            Console.WriteLine($"window run {r + 1} --msaa on: " + string.Join(", ", msaaPhases.Values.Where(p => PlayPhases.Contains(p.name)).Select(p => $"{p.name} {p.gameMedian:0.00} ms")));
+            if (msaaPhases.Count > 0) msaaRuns.Add(msaaPhases);
         }
 
         // A returning player's start: the data folder one earlier start left (its font lookup
@@ -84,12 +90,15 @@ internal static class Suite
                 $"alloc {ps.Max(p => p.allocPerFrame):0} B/frame, gen0 {ps.Sum(p => p.gen0) * 3600.0 / Math.Max(1, ps.Sum(p => p.frames)):0.0} per minute of play");
         }
         Console.WriteLine($"  play frame (idle, drag, scramble): {Row(playMs)} ms, ratio {Row(playRatio)}");
+        var msaaMs = msaaRuns.Select(r => Pooled(r, PlayPhases, p => p.gameMedian)).ToList();
+        var rasterRatio = playMs.Zip(msaaMs, (d, m) => d / m).ToList();
+        Console.WriteLine($"  raster: play frame default {Row(playMs)} ms, msaa-on {Row(msaaMs)} ms, ratio {Row(rasterRatio)}");
         Console.WriteLine($"  start-up to first home frame: game {Row(gameStart)} ms, bare window {Row(bareStart)} ms, ratio {Row(startRatios)}");
         Console.WriteLine($"  headless ({HeadlessLevels} levels): {Row(headless)} virtual s per real s; over the game thread's own processor time {Row(headlessCpu)}");
         double alloc = windowRuns.Count == 0 ? double.NaN : windowRuns.Max(r => r.Values.Max(p => p.allocPerFrame));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: frame {Stats.Median(playRatio):0.00}, summary {Stats.Median(summaryRatio):0.00}, start {Stats.Median(startRatios):0.00}, headless {Stats.Median(headless):0}, alloc {alloc:0}"));
-        return windowRuns.Count == runs && headless.Count == runs ? 0 : 1;
+            $"bench: frame {Stats.Median(playRatio):0.00}, summary {Stats.Median(summaryRatio):0.00}, start {Stats.Median(startRatios):0.00}, headless {Stats.Median(headless):0}, alloc {alloc:0}, raster {Stats.Median(rasterRatio):0.00}"));
+        return windowRuns.Count == runs && msaaRuns.Count == runs && headless.Count == runs ? 0 : 1;
     }
 
     private static string Row(IEnumerable<double> values)

@@ -6,7 +6,7 @@ namespace Tornelle.Bench.Window;
 
 /// <summary>
 /// One game frame kept as the raw draw calls it made (the body's triangles in their passes, the
-/// UI's calls already laid out), and drawn again with the same GL state and nothing of the game:
+/// UI's calls already laid out), and drawn again with the same GL state (the same shader) and nothing of the game:
 /// no scene walk, no projection, no layout, no measuring.
 /// </summary>
 internal sealed class BareFrame
@@ -58,6 +58,7 @@ internal sealed class BareFrame
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
             Rlgl.DisableBackfaceCulling();
+            bool flat = painter.worldShader.Begin();
             Emit(below);
             Rlgl.EnableDepthTest();
             Emit(opaque);
@@ -66,6 +67,7 @@ internal sealed class BareFrame
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Emit(above);
+            if (flat) painter.worldShader.End();
             Rlgl.EnableBackfaceCulling();
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.PopMatrix();

@@ -43,20 +43,24 @@ internal sealed class WindowRun
     private string failure = "";
     private readonly AllocationTypes? allocTypes = Environment.GetEnvironmentVariable("TORNELLE_BENCH_ALLOCS") == "1" ? new AllocationTypes() : null;
 
-    public static int Run()
+    /// <summary>Plays one run; <paramref name="gameArgs"/> are the game's own options (such as --msaa on).</summary>
+    public static int Run(string[] gameArgs)
     {
+        var options = DesktopOptions.Parse(gameArgs, out var error);
+        if (options == null) { Console.Error.WriteLine(error); return 2; }
         var dataDir = Path.Combine(Path.GetTempPath(), "tornelle-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
         // A script puts the window on the fixed 1/60 s frame and the bench's own pointer; it only waits.
         var scriptPath = Path.Combine(dataDir, "bench.script");
         File.WriteAllText(scriptPath, "wait 100000\n");
-        try { return new WindowRun().Play(dataDir, scriptPath); }
+        options.dataDir = dataDir;
+        options.scriptPath = scriptPath;
+        try { return new WindowRun().Play(options); }
         finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
     }
 
-    private int Play(string dataDir, string scriptPath)
+    private int Play(DesktopOptions options)
     {
-        var options = new DesktopOptions { dataDir = dataDir, scriptPath = scriptPath };
         var host = new DesktopHost(options, h =>
         {
             Tornelle.Desktop.Program.Compose(h);

@@ -9,6 +9,9 @@ namespace Tornelle.Desktop.Rendering;
 public sealed class Painter : IDisposable
 {
     private readonly WorldDrawList worldList = new();
+    private readonly FlatShader flatShader = new();
+    /// <summary>The shader the body is drawn with (the bench draws its bare frames with it too).</summary>
+    public FlatShader worldShader => flatShader;
     /// <summary>The triangles of the last frame's 3D pass.</summary>
     public WorldDrawList lastWorld => worldList;
 
@@ -59,7 +62,7 @@ public sealed class Painter : IDisposable
         // Under a UI that hides it all, the world is neither listed nor drawn.
         if (worldShown) worldList.Build(world);
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
-        if (worldShown) RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny);
+        if (worldShown) RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny, flatShader);
         ui.Draw(world);
         overlay?.Invoke(this);
     }
@@ -158,6 +161,7 @@ public sealed class Painter : IDisposable
 
     public void Dispose()
     {
+        flatShader.Dispose();
         pictures.Dispose();
         fonts.Dispose();
     }

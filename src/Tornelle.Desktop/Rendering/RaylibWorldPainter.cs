@@ -12,7 +12,8 @@ public static class RaylibWorldPainter
         (byte)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
-    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0)
+    /// <param name="shader">The flat shader to draw with, where the window has one.</param>
+    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0, FlatShader? shader = null)
     {
         if (list.isEmpty) return;
         var layers = list.layersInOrder;
@@ -27,6 +28,7 @@ public static class RaylibWorldPainter
         Rlgl.LoadIdentity();
         Rlgl.Translatef(offsetX, offsetY, 0);
         Rlgl.DisableBackfaceCulling();
+        bool flat = shader?.Begin() ?? false;
 
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].order < 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
@@ -44,6 +46,7 @@ public static class RaylibWorldPainter
         for (int i = 0; i < layers.Count; i++)
             if (layers[i].order > 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
 
+        if (flat) shader!.End();
         Rlgl.EnableBackfaceCulling();
         // One matrix stack for both modes: pop in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -53,9 +56,19 @@ public static class RaylibWorldPainter
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
+    // The colour raylib holds for the next vertex: set only when it changes, one call fewer per vertex.
+    private static long heldColour;
+    // No colour packs to this (a packed colour is 32 bits): the next vertex sets its own.
+    private const long Unheld = -1;
+
     private static void Vertex(System.Numerics.Vector3 p, Color c, bool clear)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, clear ? (byte)0 : c.A);
+        long packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)(clear ? 0 : c.A) << 24;
+        if (packed != heldColour)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, clear ? (byte)0 : c.A);
+            heldColour = packed;
+        }
         Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
 
@@ -63,6 +76,8 @@ public static class RaylibWorldPainter
     {
         if (tris.Count == 0) return;
         Rlgl.Begin(DrawMode.Triangles);
+        // Whatever was drawn before may have left another colour set.
+        heldColour = Unheld;
         for (int n = 0; n < tris.Count; n++)
         {
             // Keep each batch well inside raylib's vertex buffer.
@@ -71,6 +86,7 @@ public static class RaylibWorldPainter
                 Rlgl.End();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Begin(DrawMode.Triangles);
+                heldColour = Unheld;
             }
             var t = tris[n];
             var c = ToRay(t.color);

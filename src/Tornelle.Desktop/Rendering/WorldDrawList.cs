@@ -105,6 +105,7 @@ public sealed partial class WorldDrawList
         var scenes = world.Scenes.loadedScenes;
         for (int i = 0; i < scenes.Count; i++) CollectScene(scenes[i], cam, h, lineWidth);
         CollectScene(world.Scenes.persistent, cam, h, lineWidth);
+        FlushGlass();
 
         translucent.Sort(BackToFront);
         for (int i = 0; i < layerOrder.Count; i++) layerOrder[i].list.Sort(BackToFront);
@@ -186,7 +187,8 @@ public sealed partial class WorldDrawList
             return;
         }
         // One matrix per renderer: its own transform and the camera's projection combined.
-        var m = r.transform.localToWorldMatrix * worldToWindow;
+        var localToWorld = r.transform.localToWorldMatrix;
+        var m = localToWorld * worldToWindow;
         if (projected.Length < v.Length) projected = new Vector3[v.Length * 2];
         for (int i = 0; i < v.Length; i++) projected[i] = Vector3.Transform(v[i], m);
 
@@ -205,6 +207,11 @@ public sealed partial class WorldDrawList
                 color = mat.GetColor("_Color1").WithAlpha(mat.GetColor("_Color1").a * color.a);
             if (color.a <= 0.001f) continue;
             bool see = glass || color.a < 0.999f;
+            if (glass)
+            {
+                QueueGlass(mesh, s, localToWorld, color, bias);
+                continue;
+            }
             var tris = sub.triangles;
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {

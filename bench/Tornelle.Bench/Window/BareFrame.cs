@@ -11,7 +11,8 @@ namespace Tornelle.Bench.Window;
 /// </summary>
 internal sealed class BareFrame
 {
-    private struct Tri { public Vector3 a, b, c; public Raylib_cs.Color color; public byte clear; }
+    // A feathered line's quad keeps its half-width and far corners for the shader's fade (outer 0: no line).
+    private struct Tri { public Vector3 a, b, c; public Raylib_cs.Color color; public byte clear, back; public float outer; }
 
     // Buffers kept between frames, so capturing allocates nothing once they have grown.
     private readonly List<Tri> below = new(), opaque = new(), translucent = new(), above = new();
@@ -39,7 +40,7 @@ internal sealed class BareFrame
 
     private static void Copy(List<DrawTriangle> from, List<Tri> to)
     {
-        foreach (var t in from) to.Add(new Tri { a = t.a, b = t.b, c = t.c, color = RaylibWorldPainter.ToRay(t.color), clear = t.clearCorners });
+        foreach (var t in from) to.Add(new Tri { a = t.a, b = t.b, c = t.c, color = RaylibWorldPainter.ToRay(t.color), clear = t.clearCorners, back = t.lineBack, outer = t.lineOuter });
     }
 
     /// <summary>Draws the kept frame as a whole frame of its own (begin, clear, draw, end).</summary>
@@ -59,14 +60,14 @@ internal sealed class BareFrame
             Rlgl.LoadIdentity();
             Rlgl.DisableBackfaceCulling();
             bool flat = painter.worldShader.Begin();
-            Emit(below);
+            Emit(below, flat);
             Rlgl.EnableDepthTest();
-            Emit(opaque);
+            Emit(opaque, flat);
             Rlgl.DisableDepthMask();
-            Emit(translucent);
+            Emit(translucent, flat);
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
-            Emit(above);
+            Emit(above, flat);
             if (flat) painter.worldShader.End();
             Rlgl.EnableBackfaceCulling();
             Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -79,7 +80,14 @@ internal sealed class BareFrame
         Raylib.EndDrawing();
     }
 
-    private static void Emit(List<Tri> tris)
+    /// <summary>What the game sends the flat shader for one corner: its distance across its line and the line's half-width.</summary>
+    private static void Across(in Tri t, int corner)
+    {
+        if (t.outer > 0f) Rlgl.TexCoord2f((t.back & (1 << corner)) != 0 ? -t.outer : t.outer, t.outer);
+        else Rlgl.TexCoord2f(FlatShader.OffLineAcross, FlatShader.OffLineOuter);
+    }
+
+    private static void Emit(List<Tri> tris, bool shaded)
     {
         if (tris.Count == 0) return;
         Rlgl.Begin(DrawMode.Triangles);
@@ -87,10 +95,13 @@ internal sealed class BareFrame
         {
             if (i > 0 && i % 999 == 0) { Rlgl.End(); Rlgl.DrawRenderBatchActive(); Rlgl.Begin(DrawMode.Triangles); }
             var t = tris[i];
+            if (shaded) Across(t, 0);
             Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 1) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.a.X, t.a.Y, -t.a.Z);
+            if (shaded) Across(t, 1);
             Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 2) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.b.X, t.b.Y, -t.b.Z);
+            if (shaded) Across(t, 2);
             Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 4) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.c.X, t.c.Y, -t.c.Z);
         }

@@ -60,7 +60,11 @@ public sealed class Painter : IDisposable
         worldShown = !ui.coversScreen;
         var (nx, ny) = nudge.Step(Raylib.GetFrameTime());
         // Under a UI that hides it all, the world is neither listed nor drawn.
-        if (worldShown) worldList.Build(world);
+        if (worldShown)
+        {
+            worldList.shadedLines = flatShader.Ready();
+            worldList.Build(world);
+        }
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
         if (worldShown) RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny, flatShader);
         ui.Draw(world);

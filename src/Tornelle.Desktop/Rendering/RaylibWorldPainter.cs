@@ -31,20 +31,20 @@ public static class RaylibWorldPainter
         bool flat = shader?.Begin() ?? false;
 
         for (int i = 0; i < layers.Count; i++)
-            if (layers[i].order < 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
+            if (layers[i].order < 0) { Emit(layers[i].list, flat); Rlgl.DrawRenderBatchActive(); }
 
         Rlgl.EnableDepthTest();
-        Emit(list.opaque);
+        Emit(list.opaque, flat);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Emit(list.translucent);
+        Emit(list.translucent, flat);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
 
         // Layers above the body cover it whatever their depth (masks, frames).
         for (int i = 0; i < layers.Count; i++)
-            if (layers[i].order > 0) { Emit(layers[i].list); Rlgl.DrawRenderBatchActive(); }
+            if (layers[i].order > 0) { Emit(layers[i].list, flat); Rlgl.DrawRenderBatchActive(); }
 
         if (flat) shader!.End();
         Rlgl.EnableBackfaceCulling();
@@ -61,6 +61,9 @@ public static class RaylibWorldPainter
     // No colour packs to this (a packed colour is 32 bits): the next vertex sets its own.
     private const long Unheld = -1;
 
+    // Likewise the texture coordinate, which carries the flat shader's line fade (NaN: none held).
+    private static float heldAcross = float.NaN, heldOuter;
+
     private static void Vertex(System.Numerics.Vector3 p, Color c, bool clear)
     {
         long packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)(clear ? 0 : c.A) << 24;
@@ -72,12 +75,25 @@ public static class RaylibWorldPainter
         Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
 
-    private static void Emit(List<DrawTriangle> tris)
+    /// <summary>Sets the distance across a line (and the line's half-width) for the next vertex, for the flat shader.</summary>
+    private static void Across(in DrawTriangle t, int corner)
+    {
+        float across = t.lineOuter > 0f ? t.Across(corner) : FlatShader.OffLineAcross;
+        float outer = t.lineOuter > 0f ? t.lineOuter : FlatShader.OffLineOuter;
+        if (across == heldAcross && outer == heldOuter) return;
+        Rlgl.TexCoord2f(across, outer);
+        heldAcross = across;
+        heldOuter = outer;
+    }
+
+    /// <param name="shaded">Drawn with the flat shader: every vertex says where it lies across its line.</param>
+    private static void Emit(List<DrawTriangle> tris, bool shaded)
     {
         if (tris.Count == 0) return;
         Rlgl.Begin(DrawMode.Triangles);
-        // Whatever was drawn before may have left another colour set.
+        // Whatever was drawn before may have left another colour and texture coordinate set.
         heldColour = Unheld;
+        heldAcross = float.NaN;
         for (int n = 0; n < tris.Count; n++)
         {
             // Keep each batch well inside raylib's vertex buffer.
@@ -87,11 +103,15 @@ public static class RaylibWorldPainter
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.Begin(DrawMode.Triangles);
                 heldColour = Unheld;
+                heldAcross = float.NaN;
             }
             var t = tris[n];
             var c = ToRay(t.color);
+            if (shaded) Across(t, 0);
             Vertex(t.a, c, (t.clearCorners & 1) != 0);
+            if (shaded) Across(t, 1);
             Vertex(t.b, c, (t.clearCorners & 2) != 0);
+            if (shaded) Across(t, 2);
             Vertex(t.c, c, (t.clearCorners & 4) != 0);
         }
         Rlgl.End();

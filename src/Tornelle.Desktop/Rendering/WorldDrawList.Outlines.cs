@@ -6,8 +6,11 @@ namespace Tornelle.Desktop.Rendering;
 /// <summary>The outlines of the draw list: screen-space lines, feathered or not, and the edges a glass block shows.</summary>
 public sealed partial class WorldDrawList
 {
-    /// <summary>Adds a screen-space line of the given pixel width as two triangles.</summary>
-    public static void AddLine(Vector3 a, Vector3 b, float width, Color color, List<DrawTriangle> into, bool feathered = false)
+    /// <summary>
+    /// Adds a screen-space line of the given pixel width: two triangles, or when feathered six
+    /// (core and fades), or two again when the shader does the fading (<paramref name="shaded"/>).
+    /// </summary>
+    public static void AddLine(Vector3 a, Vector3 b, float width, Color color, List<DrawTriangle> into, bool feathered = false, bool shaded = false)
     {
         var d = new Vector2(b.X - a.X, b.Y - a.Y);
         float len = d.Length();
@@ -31,6 +34,15 @@ public sealed partial class WorldDrawList
         var unit = new Vector2(-d.Y, d.X) / len;
         float core = MathF.Max(0f, width - 1f) * 0.5f, outer = core + 1f;
         Vector3 At(Vector3 p, float off) => new(p.X + unit.X * off, p.Y + unit.Y * off, p.Z - lift);
+        if (shaded)
+        {
+            // One quad out to the fade's end; the shader keeps what lies within the core and
+            // fades the last pixel on each side, the same profile as the strips below.
+            var oa0 = At(a, outer); var oa1 = At(a, -outer); var ob0 = At(b, outer); var ob1 = At(b, -outer);
+            into.Add(new DrawTriangle { a = oa0, b = oa1, c = ob1, color = color, depth = depth, lineOuter = outer, lineBack = 2 | 4 });
+            into.Add(new DrawTriangle { a = oa0, b = ob1, c = ob0, color = color, depth = depth, lineOuter = outer, lineBack = 2 });
+            return;
+        }
         var ca0 = At(a, core); var ca1 = At(a, -core); var cb0 = At(b, core); var cb1 = At(b, -core);
         if (core > 0f)
         {

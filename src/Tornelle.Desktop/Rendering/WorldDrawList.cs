@@ -12,6 +12,16 @@ public struct DrawTriangle
     public float depth;
     /// <summary>Corners drawn fully transparent (bit 0: a, 1: b, 2: c): the soft side of a feathered edge.</summary>
     public byte clearCorners;
+    /// <summary>
+    /// For one quad of a feathered line (0 for any other triangle): the line's half-width out to
+    /// where its fade ends, in pixels. The shader fades the line by each pixel's distance across it.
+    /// </summary>
+    public float lineOuter;
+    /// <summary>Corners on the line's far side (bit 0: a, 1: b, 2: c): across the line they lie at -<see cref="lineOuter"/>, the others at +.</summary>
+    public byte lineBack;
+
+    /// <summary>How far across its line a corner lies (0 off a line): what the shader interpolates.</summary>
+    public readonly float Across(int corner) => (lineBack & (1 << corner)) != 0 ? -lineOuter : lineOuter;
 }
 
 /// <summary>
@@ -61,6 +71,11 @@ public sealed partial class WorldDrawList
     /// multisampling: the glass edges stay as smooth as multisampled ones.
     /// </summary>
     public bool smoothEdges;
+    /// <summary>
+    /// The window's shader fades feathered lines itself, so each is one quad; without it a line
+    /// is a solid core and two fading strips.
+    /// </summary>
+    public bool shadedLines;
 
     /// <summary>Window pixels per world unit of the camera (for line and particle sizes).</summary>
     public float pixelsPerUnit;
@@ -238,7 +253,7 @@ public sealed partial class WorldDrawList
                 : mat.HasProperty("_Color0") ? mat.GetColor("_Color0").WithAlpha(edgeAlpha)
                 : new Color(Math.Min(1f, baseColor.r * shade), Math.Min(1f, baseColor.g * shade), Math.Min(1f, baseColor.b * shade), edgeAlpha);
             if (edge.a > 0.001f)
-                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent, smoothEdges);
+                foreach (var (a, b) in FeatureEdges(mesh)) AddLine(projected[a], projected[b], lineWidth, edge, toTranslucent, smoothEdges, shadedLines);
         }
     }
 

@@ -10,13 +10,13 @@ public struct DrawTriangle
     public Color color;
     /// <summary>Depth used to order translucent triangles (larger is farther).</summary>
     public float depth;
-    /// <summary>Corners drawn fully transparent (bit 0: a, 1: b, 2: c): the soft side of a feathered edge.</summary>
-    public byte clearCorners;
     /// <summary>
     /// For one quad of a feathered line (0 for any other triangle): the line's half-width out to
     /// where its fade ends, in pixels. The shader fades the line by each pixel's distance across it.
     /// </summary>
     public float lineOuter;
+    /// <summary>Corners drawn fully transparent (bit 0: a, 1: b, 2: c): the soft side of a feathered edge.</summary>
+    public byte clearCorners;
     /// <summary>Corners on the line's far side (bit 0: a, 1: b, 2: c): across the line they lie at -<see cref="lineOuter"/>, the others at +.</summary>
     public byte lineBack;
 

@@ -87,7 +87,7 @@ internal static class Suite
             var ps = windowRuns.Where(r => r.ContainsKey(name)).Select(r => r[name]).ToList();
             if (ps.Count == 0) continue;
             Console.WriteLine($"  {name,-9} frame: game {Row(ps.Select(p => p.gameMedian))} ms, bare {Row(ps.Select(p => p.bareMedian))} ms, ratio {Row(ps.Select(p => p.ratioMedian))}, " +
-                $"alloc {ps.Max(p => p.allocPerFrame):0} B/frame, gen0 {ps.Sum(p => p.gen0) * 3600.0 / Math.Max(1, ps.Sum(p => p.frames)):0.0} per minute of play");
+                $"alloc {ps.Max(p => p.allocPerFrame):0.#} B/frame, gen0 {ps.Sum(p => p.gen0) * 3600.0 / Math.Max(1, ps.Sum(p => p.frames)):0.0} per minute of play");
         }
         Console.WriteLine($"  play frame (idle, drag, scramble): {Row(playMs)} ms, ratio {Row(playRatio)}");
         var msaaMs = msaaRuns.Select(r => Pooled(r, PlayPhases, p => p.gameMedian)).ToList();
@@ -97,7 +97,7 @@ internal static class Suite
         Console.WriteLine($"  headless ({HeadlessLevels} levels): {Row(headless)} virtual s per real s; over the game thread's own processor time {Row(headlessCpu)}");
         double alloc = windowRuns.Count == 0 ? double.NaN : windowRuns.Max(r => r.Values.Max(p => p.allocPerFrame));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: frame {Stats.Median(playRatio):0.00}, summary {Stats.Median(summaryRatio):0.00}, start {Stats.Median(startRatios):0.00}, headless {Stats.Median(headless):0}, alloc {alloc:0}, raster {Stats.Median(rasterRatio):0.00}"));
+            $"bench: frame {Stats.Median(playRatio):0.00}, summary {Stats.Median(summaryRatio):0.00}, start {Stats.Median(startRatios):0.00}, headless {Stats.Median(headless):0}, alloc {alloc:0.#}, raster {Stats.Median(rasterRatio):0.00}"));
         return windowRuns.Count == runs && msaaRuns.Count == runs && headless.Count == runs ? 0 : 1;
     }
 

@@ -14,8 +14,9 @@ internal sealed class BareFrame
     // A feathered line's quad keeps its half-width and far corners for the shader's fade (outer 0: no line).
     private struct Tri { public Vector3 a, b, c; public Raylib_cs.Color color; public byte clear, back; public float outer; }
 
-    // Buffers kept between frames, so capturing allocates nothing once they have grown.
-    private readonly List<Tri> below = new(), opaque = new(), translucent = new(), above = new();
+    // Buffers kept between frames and sized like the game's own lists, so capturing allocates
+    // nothing, not even the first time a frame has more triangles than any before it.
+    private readonly List<Tri> below = new(1024), opaque = new(4096), translucent = new(4096), above = new(1024);
     private readonly List<DrawOp> ui = new();
     private Raylib_cs.Color background;
     private readonly Action<int, List<DrawTriangle>> copyLayer;

@@ -84,7 +84,7 @@ internal sealed class BareFrame
     /// <summary>What the game sends the flat shader for one corner: its distance across its line and the line's half-width.</summary>
     private static void Across(in Tri t, int corner)
     {
-        if (t.outer > 0f) Rlgl.TexCoord2f((t.back & (1 << corner)) != 0 ? -t.outer : t.outer, t.outer);
+        if (t.outer > 0f) Rlgl.TexCoord2f(DrawTriangle.AcrossAt(t.outer, t.back, corner), t.outer);
         else Rlgl.TexCoord2f(FlatShader.OffLineAcross, FlatShader.OffLineOuter);
     }
 

@@ -53,9 +53,8 @@ public sealed class UiPainter
     public void Collect(World world)
     {
         world.MakeCurrent();
-        var ui = world.GetSystem<UISystem>();
-        ui.textMeasurer ??= measure;
-        ui.CollectDrawables(items);
+        MeasureTexts(world);
+        world.GetSystem<UISystem>().CollectDrawables(items);
         cover = TopCover(items, world.ScreenWidth, world.ScreenHeight);
     }
 

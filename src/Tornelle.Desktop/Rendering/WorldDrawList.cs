@@ -21,7 +21,10 @@ public struct DrawTriangle
     public byte lineBack;
 
     /// <summary>How far across its line a corner lies (0 off a line): what the shader interpolates.</summary>
-    public readonly float Across(int corner) => (lineBack & (1 << corner)) != 0 ? -lineOuter : lineOuter;
+    public readonly float Across(int corner) => AcrossAt(lineOuter, lineBack, corner);
+
+    /// <summary>How far across a line of that half-width a corner lies, given which corners are on its far side.</summary>
+    public static float AcrossAt(float outer, byte back, int corner) => (back & (1 << corner)) != 0 ? -outer : outer;
 }
 
 /// <summary>

@@ -16,7 +16,7 @@ public sealed class DiskSync : IWorldSystem
     public TimeSpan interval = DefaultInterval;
 
     // The files quick writes replaced and not yet flushed, and when the oldest was written.
-    // Both sets are made with room for the game's few files, so the first save grows neither.
+    // Both are made with room for the game's few files, so the first save grows neither.
     private readonly HashSet<string> waiting = new(8, StringComparer.Ordinal);
     private long oldest;
     // The files a sync is flushing (on the worker during play), kept from one sync to the next.

@@ -24,17 +24,10 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDeltaValue = new(100, 100);
 
     // Every change of what places the element is counted, so the UI lays out again (only) then.
-    public Vector2 anchorMin { get => anchorMinValue; set => Set(ref anchorMinValue, value); }
-    public Vector2 anchorMax { get => anchorMaxValue; set => Set(ref anchorMaxValue, value); }
-    public Vector2 pivot { get => pivotValue; set => Set(ref pivotValue, value); }
-    public Vector2 sizeDelta { get => sizeDeltaValue; set => Set(ref sizeDeltaValue, value); }
-
-    private void Set(ref Vector2 field, Vector2 value)
-    {
-        if (field == value) return;
-        field = value;
-        layoutWorld!.LayoutChanged();
-    }
+    public Vector2 anchorMin { get => anchorMinValue; set => UISystem.Set(ref anchorMinValue, value, this); }
+    public Vector2 anchorMax { get => anchorMaxValue; set => UISystem.Set(ref anchorMaxValue, value, this); }
+    public Vector2 pivot { get => pivotValue; set => UISystem.Set(ref pivotValue, value, this); }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set => UISystem.Set(ref sizeDeltaValue, value, this); }
 
     // Set when this rectangle is a scroll view's viewport: it clips the content.
     internal ScrollRect? scrollClip;

@@ -100,8 +100,6 @@ public sealed partial class WorldDrawList
     private Vector3[] projected = new Vector3[64];
     // World to window pixels (y down, z the view depth), made once a frame from the camera.
     private Matrix4x4 worldToWindow;
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<ParticleSystem> particleSystems = new();
     private static readonly Comparison<DrawTriangle> BackToFront = static (x, y) => y.depth.CompareTo(x.depth);
 
     public void Build(World world)
@@ -158,19 +156,19 @@ public sealed partial class WorldDrawList
     private void Collect(GameObject go, Camera cam, int h, float lineWidth)
     {
         if (!go.activeSelf) return;
-        go.GetComponents(renderers);
-        for (int i = 0; i < renderers.Count; i++)
+        // Renderers first, then particles, each in component order. Tested against their sealed
+        // types, not through GetComponents<T>: a generic test fills the runtime's shared cast
+        // cache with every new component type it meets, and the cache grows in large steps.
+        int count = go.componentCount;
+        for (int i = 0; i < count; i++)
         {
-            var r = renderers[i];
-            if (!r.isVisible) continue;
+            if (go.GetComponentAt(i) is not MeshRenderer { isVisible: true } r) continue;
             Target(r.sortingOrder);
             AddMesh(r, cam, h, lineWidth);
         }
-        go.GetComponents(particleSystems);
-        for (int i = 0; i < particleSystems.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var p = particleSystems[i];
-            if (!p.isActiveAndEnabled) continue;
+            if (go.GetComponentAt(i) is not ParticleSystem { isActiveAndEnabled: true } p) continue;
             Target(0);
             AddParticles(p, cam, h);
         }

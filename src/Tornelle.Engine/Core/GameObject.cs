@@ -107,6 +107,12 @@ public sealed class GameObject : EngineObject
             if (!components[i].destroyed && components[i] is T t) results.Add(t);
     }
 
+    /// <summary>How many components the object has (destroyed ones until the frame ends among them).</summary>
+    public int componentCount => components.Count;
+
+    /// <summary>The component at a place in attach order: for walks that test exact types themselves.</summary>
+    public Component GetComponentAt(int index) => components[index];
+
     /// <summary>This object's component or the first of a descendant's (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -433,6 +433,32 @@ public sealed class World
         return list;
     }
 
+    /// <summary>
+    /// Adds every live box collider of the active objects of the loaded scenes, in draw order.
+    /// Not <see cref="CollectAll{T}"/>: a pointer press asks during play, and a generic type test
+    /// meeting component types it has not met before fills the runtime's shared cast cache,
+    /// which now and then grows by tens of kilobytes at once; a test against the sealed collider
+    /// type is a plain comparison.
+    /// </summary>
+    internal void CollectColliders(List<BoxCollider> list)
+    {
+        for (int i = 0; i < SceneCount; i++)
+        {
+            var roots = SceneAt(i).roots;
+            for (int r = 0; r < roots.Count; r++) CollectColliders(roots[r], list);
+        }
+    }
+
+    private static void CollectColliders(GameObject go, List<BoxCollider> list)
+    {
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is BoxCollider b && !b.destroyed) list.Add(b);
+        var kids = go.transform.childList;
+        for (int i = 0; i < kids.Count; i++) CollectColliders(kids[i].gameObject, list);
+    }
+
     /// <summary>Adds every component of type T of the loaded scenes to the list, in draw order.</summary>
     internal void CollectAll<T>(List<T> list, bool includeInactive) where T : class
     {

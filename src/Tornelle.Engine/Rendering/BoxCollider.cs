@@ -57,7 +57,7 @@ public static class Physics
         // One list per thread, kept between queries: a drag asks every frame.
         var colliders = candidates ??= new List<BoxCollider>();
         colliders.Clear();
-        World.Current.CollectAll(colliders, includeInactive: false);
+        World.Current.CollectColliders(colliders);
         foreach (var c in colliders)
         {
             if (!c.enabled) continue;

@@ -47,4 +47,32 @@ public class RenderingModelTests
         box.enabled = false;
         Assert.False(Physics.Raycast(ray, out _));
     }
+
+    [Fact]
+    public void A_ray_hits_the_nearest_live_collider_at_any_depth_of_the_hierarchy_and_skips_hidden_ones()
+    {
+        using var host = new HeadlessHost(540, 960);
+        new GameObject("cam").AddComponent<Camera>();
+        var ray = new Ray(new Vector3(0, 0, -10), Vector3.UnitZ);
+        var root = new GameObject("root");
+        var middle = new GameObject("middle");
+        middle.transform.SetParent(root.transform, false);
+        var far = new GameObject("far").AddComponent<BoxCollider>();
+        far.transform.SetParent(middle.transform, false);
+        far.transform.localPosition = new Vector3(0, 0, 3);
+        var near = new GameObject("near").AddComponent<BoxCollider>();
+        near.transform.SetParent(middle.transform, false);
+
+        Assert.True(Physics.Raycast(ray, out var hit));
+        Assert.Same(near, hit.collider);
+        near.gameObject.SetActive(false);
+        Assert.True(Physics.Raycast(ray, out hit));
+        Assert.Same(far, hit.collider);
+        middle.SetActive(false);
+        Assert.False(Physics.Raycast(ray, out _));
+        middle.SetActive(true);
+        EngineObject.Destroy(far);
+        host.Step(0.016f);
+        Assert.False(Physics.Raycast(ray, out _));
+    }
 }

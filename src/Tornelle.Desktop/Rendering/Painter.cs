@@ -53,8 +53,11 @@ public sealed class Painter : IDisposable
     /// <summary>Whether the last frame drew the world: not under a UI that hides the whole screen (a menu, the loading screen).</summary>
     public bool worldShown { get; private set; }
 
+    private bool warmed;
+
     public void Draw(World world)
     {
+        if (!warmed) { DrawCallLinks.WarmOnWindowThread(); warmed = true; }
         world.MakeCurrent();
         ui.Collect(world);
         worldShown = !ui.coversScreen;

@@ -36,7 +36,9 @@ public class RotationManager : MonoBehaviour
     /// <summary>The behaviours of the scene, one per mode name.</summary>
     public List<RotationBehaviour> rotationModes = RotationBehaviour.CreateAll();
     public RotationBehaviour? currentRotation;
-    public readonly Dictionary<RotationMode, RotationBehaviour> rotationByMode = new();
+    // By the mode's number: a dictionary keyed by an enum boxes the key on every look-up in
+    // the build compiled ahead of time, and the mode changes in play.
+    private readonly RotationBehaviour?[] rotationByMode = new RotationBehaviour?[RotationModes.All.Length];
     public Vector3 vectorZero = Vector3.Zero;
     private RotationMode? currentRotationMode;
 
@@ -65,7 +67,7 @@ public class RotationManager : MonoBehaviour
         foreach (var behaviour in rotationModes)
         {
             behaviour.managers = this;
-            rotationByMode[behaviour.mode] = behaviour;
+            rotationByMode[(int)behaviour.mode] = behaviour;
         }
     }
 
@@ -75,7 +77,7 @@ public class RotationManager : MonoBehaviour
     /// <summary>Selects the behaviour of the mode (every mode has one once this manager is enabled).</summary>
     public void SetRotationMode(RotationMode mode)
     {
-        if (!rotationByMode.TryGetValue(mode, out var behaviour))
+        if ((uint)mode >= (uint)rotationByMode.Length || rotationByMode[(int)mode] is not { } behaviour)
             throw new InvalidOperationException($"no behaviour for rotation mode {mode.Name()}: the rotation manager is not enabled yet");
         currentRotation = behaviour;
     }

@@ -58,6 +58,9 @@ public partial class GameplayUIManager : ScreenComponent, IGameplayView
         Bind(othersRect, () => commands.OpenColorThemes());
         Bind(restartBtn, () => commands.Restart());
         if (autoMovesBtn?.gameObject.GetComponent<AutoMovesButton>() is { } solve) autoMovesBtn.gameObject.GetComponent<Button>()?.onClick.AddListener(solve.OnAutoMoves);
+        RefusalLook.Prepare(oneStepBackBtn?.gameObject);
+        RefusalLook.Prepare(reloadBtn?.gameObject);
+        RefusalLook.Prepare(autoMovesBtn?.gameObject);
         // Until a level is ready the side buttons are out of view and refuse presses.
         SetButtonsInteractability(buttonsInteractable);
         // Every level plays these: made now, not while a level comes in.

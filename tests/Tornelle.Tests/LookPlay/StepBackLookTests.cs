@@ -1,5 +1,6 @@
 using Tornelle.Engine;
 using Tornelle.Game.Puzzle;
+using Tornelle.Game.Screens;
 using Tornelle.Tests.Flow;
 
 namespace Tornelle.Tests.LookPlay;
@@ -35,5 +36,22 @@ public class StepBackLookTests
         game.Until(() => game.Playable, 5f, "the step back");
         game.host.Frames(2);
         Assert.False(button.available);
+    }
+
+    [Fact]
+    public void A_prepared_control_reads_usable_and_its_refusals_change_the_fade_it_already_has()
+    {
+        using var host = new HeadlessHost();
+        var control = new GameObject("reloadBtn");
+        RefusalLook.Prepare(control);
+        Assert.True(RefusalLook.Usable(control));
+        int components = control.componentCount;
+
+        RefusalLook.Show(control, false);
+        Assert.False(RefusalLook.Usable(control));
+        Assert.Equal(RefusalLook.DisabledAlpha, control.GetComponent<CanvasGroup>()!.alpha);
+        RefusalLook.Show(control, true);
+        Assert.True(RefusalLook.Usable(control));
+        Assert.Equal(components, control.componentCount);
     }
 }

@@ -11,15 +11,16 @@ namespace Tornelle.Bench.Window;
 /// </summary>
 internal sealed class BareFrame
 {
+    // A feathered line's quad keeps its half-width and far corners for the shader's fade (outer 0: no line).
+    private struct Tri { public Vector3 a, b, c; public Raylib_cs.Color color; public byte clear, back; public float outer; }
+
     // Buffers kept between frames and sized like the game's own lists, so capturing allocates
     // nothing, not even the first time a frame has more triangles than any before it.
-    private readonly List<DrawTriangle> below = new(1024), opaque = new(4096), translucent = new(4096), above = new(1024);
+    private readonly List<Tri> below = new(1024), opaque = new(4096), translucent = new(4096), above = new(1024);
     private readonly List<DrawOp> ui = new();
-    // The frame's vertices, packed and sent as the game sends them where the shader takes a buffer.
-    private readonly WorldVertexBuffer packed = new();
     private Raylib_cs.Color background;
     private readonly Action<int, List<DrawTriangle>> copyLayer;
-    public BareFrame() { copyLayer = (order, layer) => (order < 0 ? below : above).AddRange(layer); }
+    public BareFrame() { copyLayer = (order, layer) => Copy(layer, order < 0 ? below : above); }
     public int triangles => below.Count + opaque.Count + translucent.Count + above.Count;
 
     public void Capture(Painter painter)
@@ -31,11 +32,16 @@ internal sealed class BareFrame
         if (painter.worldShown)
         {
             list.ForEachLayer(copyLayer);
-            opaque.AddRange(list.opaque);
-            translucent.AddRange(list.translucent);
+            Copy(list.opaque, opaque);
+            Copy(list.translucent, translucent);
         }
         ui.Clear();
         ui.AddRange(painter.ui.recording.ops);
+    }
+
+    private static void Copy(List<DrawTriangle> from, List<Tri> to)
+    {
+        foreach (var t in from) to.Add(new Tri { a = t.a, b = t.b, c = t.c, color = RaylibWorldPainter.ToRay(t.color), clear = t.clearCorners, back = t.lineBack, outer = t.lineOuter });
     }
 
     /// <summary>Draws the kept frame as a whole frame of its own (begin, clear, draw, end).</summary>
@@ -43,16 +49,7 @@ internal sealed class BareFrame
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
-        if (triangles > 0 && painter.worldShader.TakesBuffers())
-        {
-            packed.Clear();
-            var b = packed.Add(below);
-            var o = packed.Add(opaque);
-            var t = packed.Add(translucent);
-            var a = packed.Add(above);
-            RaylibWorldPainter.DrawPacked(packed, b, o, t, a, width, height, painter.worldShader);
-        }
-        else if (triangles > 0)
+        if (triangles > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -85,13 +82,13 @@ internal sealed class BareFrame
     }
 
     /// <summary>What the game sends the flat shader for one corner: its distance across its line and the line's half-width.</summary>
-    private static void Across(in DrawTriangle t, int corner)
+    private static void Across(in Tri t, int corner)
     {
-        if (t.lineOuter > 0f) Rlgl.TexCoord2f(t.Across(corner), t.lineOuter);
+        if (t.outer > 0f) Rlgl.TexCoord2f(DrawTriangle.AcrossAt(t.outer, t.back, corner), t.outer);
         else Rlgl.TexCoord2f(FlatShader.OffLineAcross, FlatShader.OffLineOuter);
     }
 
-    private static void Emit(List<DrawTriangle> tris, bool shaded)
+    private static void Emit(List<Tri> tris, bool shaded)
     {
         if (tris.Count == 0) return;
         Rlgl.Begin(DrawMode.Triangles);
@@ -99,15 +96,14 @@ internal sealed class BareFrame
         {
             if (i > 0 && i % 999 == 0) { Rlgl.End(); Rlgl.DrawRenderBatchActive(); Rlgl.Begin(DrawMode.Triangles); }
             var t = tris[i];
-            var c = RaylibWorldPainter.ToRay(t.color);
             if (shaded) Across(t, 0);
-            Rlgl.Color4ub(c.R, c.G, c.B, (t.clearCorners & 1) != 0 ? (byte)0 : c.A);
+            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 1) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.a.X, t.a.Y, -t.a.Z);
             if (shaded) Across(t, 1);
-            Rlgl.Color4ub(c.R, c.G, c.B, (t.clearCorners & 2) != 0 ? (byte)0 : c.A);
+            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 2) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.b.X, t.b.Y, -t.b.Z);
             if (shaded) Across(t, 2);
-            Rlgl.Color4ub(c.R, c.G, c.B, (t.clearCorners & 4) != 0 ? (byte)0 : c.A);
+            Rlgl.Color4ub(t.color.R, t.color.G, t.color.B, (t.clear & 4) != 0 ? (byte)0 : t.color.A);
             Rlgl.Vertex3f(t.c.X, t.c.Y, -t.c.Z);
         }
         Rlgl.End();

@@ -54,17 +54,6 @@ public sealed class FlatShader : IDisposable
         return usable;
     }
 
-    public uint id => shader.Id;
-    public int mvpLocation => Location(ShaderLocationIndex.MatrixMvp);
-    public int positionLocation => Location(ShaderLocationIndex.VertexPosition);
-    public int lineLocation => Location(ShaderLocationIndex.VertexTexcoord01);
-    public int colorLocation => Location(ShaderLocationIndex.VertexColor);
-
-    /// <summary>Whether the world's vertices can go to it from a vertex buffer of their own: the shader is there with all its places.</summary>
-    public bool TakesBuffers() => Ready() && mvpLocation >= 0 && positionLocation >= 0 && lineLocation >= 0 && colorLocation >= 0;
-
-    private unsafe int Location(ShaderLocationIndex which) => shader.Locs == null ? -1 : shader.Locs[(int)which];
-
     /// <summary>Draws with the flat shader from here on (until <see cref="End"/>); false where there is none.</summary>
     public bool Begin()
     {

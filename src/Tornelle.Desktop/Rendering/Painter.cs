@@ -10,7 +10,6 @@ public sealed class Painter : IDisposable
 {
     private readonly WorldDrawList worldList = new();
     private readonly FlatShader flatShader = new();
-    private readonly WorldVertexBuffer worldBuffer = new();
     /// <summary>The shader the body is drawn with (the bench draws its bare frames with it too).</summary>
     public FlatShader worldShader => flatShader;
     /// <summary>The triangles of the last frame's 3D pass.</summary>
@@ -70,7 +69,7 @@ public sealed class Painter : IDisposable
             worldList.Build(world);
         }
         Raylib.ClearBackground(RaylibWorldPainter.ToRay(worldList.hasCamera ? worldList.background.WithAlpha(1f) : Tornelle.Engine.Color.black));
-        if (worldShown) RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny, flatShader, worldBuffer);
+        if (worldShown) RaylibWorldPainter.Paint(worldList, world.ScreenWidth, world.ScreenHeight, nx, ny, flatShader);
         ui.Draw(world);
         overlay?.Invoke(this);
     }
@@ -169,7 +168,6 @@ public sealed class Painter : IDisposable
 
     public void Dispose()
     {
-        worldBuffer.Dispose();
         flatShader.Dispose();
         pictures.Dispose();
         fonts.Dispose();

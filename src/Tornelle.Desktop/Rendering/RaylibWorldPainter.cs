@@ -13,15 +13,9 @@ public static class RaylibWorldPainter
         (byte)MathF.Round(Math.Clamp(c.a, 0f, 1f) * 255f));
 
     /// <param name="shader">The flat shader to draw with, where the window has one.</param>
-    /// <param name="buffer">The window's vertex buffer for the body, used where the shader takes one.</param>
-    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0, FlatShader? shader = null, WorldVertexBuffer? buffer = null)
+    public static void Paint(WorldDrawList list, int width, int height, float offsetX = 0, float offsetY = 0, FlatShader? shader = null)
     {
         if (list.isEmpty) return;
-        if (buffer != null && shader != null && shader.TakesBuffers())
-        {
-            PaintBuffered(list, width, height, offsetX, offsetY, shader, buffer);
-            return;
-        }
         var layers = list.layersInOrder;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -57,56 +51,6 @@ public static class RaylibWorldPainter
         // One matrix stack for both modes: pop in the reverse order of the pushes.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-    }
-
-    /// <summary>
-    /// The same passes as <see cref="Paint"/>, every vertex packed and uploaded at once. The
-    /// shake's offset is added to each vertex, as raylib's model-view translation would. The
-    /// layers of a side are packed one after another, so each side draws as one range.
-    /// </summary>
-    private static void PaintBuffered(WorldDrawList list, int width, int height, float offsetX, float offsetY, FlatShader shader, WorldVertexBuffer buffer)
-    {
-        var layers = list.layersInOrder;
-        buffer.Clear();
-        for (int i = 0; i < layers.Count; i++) if (layers[i].order < 0) buffer.Add(layers[i].list, offsetX, offsetY);
-        var below = (0, buffer.vertexCount);
-        var opaque = buffer.Add(list.opaque, offsetX, offsetY);
-        var translucent = buffer.Add(list.translucent, offsetX, offsetY);
-        int aboveFirst = buffer.vertexCount;
-        for (int i = 0; i < layers.Count; i++) if (layers[i].order > 0) buffer.Add(layers[i].list, offsetX, offsetY);
-        DrawPacked(buffer, below, opaque, translucent, (aboveFirst, buffer.vertexCount - aboveFirst), width, height, shader);
-    }
-
-    /// <summary>
-    /// Draws what a buffer holds in the body's passes: the layers below it, the opaque
-    /// triangles with depth, the translucent ones over them without writing depth, the layers above.
-    /// </summary>
-    public static void DrawPacked(WorldVertexBuffer buffer, (int first, int count) below, (int first, int count) opaque,
-        (int first, int count) translucent, (int first, int count) above, int width, int height, FlatShader shader)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, -500, 500);
-        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.DisableBackfaceCulling();
-        if (buffer.Begin(shader, mvp))
-        {
-            WorldVertexBuffer.Draw(below);
-            Rlgl.EnableDepthTest();
-            WorldVertexBuffer.Draw(opaque);
-            Rlgl.DisableDepthMask();
-            WorldVertexBuffer.Draw(translucent);
-            Rlgl.EnableDepthMask();
-            Rlgl.DisableDepthTest();
-            WorldVertexBuffer.Draw(above);
-            WorldVertexBuffer.End();
-        }
-        Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
